@@ -1,0 +1,114 @@
+namespace Easel;
+
+/// <summary>
+/// Behaviour attached to a <see cref="Node"/>. The engine calls the hooks in a fixed order:
+/// <see cref="OnCreated"/> once, the first time the node is shown in a live scene; <see cref="OnShown"/> right after it
+/// and on every later showing; <see cref="OnStarted"/> once, before the first <see cref="OnFrame"/>;
+/// <see cref="OnFrame"/> and <see cref="OnFrameEnd"/> every frame while shown; <see cref="OnHidden"/> when the node
+/// stops being shown (its routines stop then); <see cref="OnDestroyed"/> once, when the node is destroyed.
+/// Hooks of hidden nodes do not run.
+/// </summary>
+public abstract class Component
+{
+    private Node? _node;
+
+    public Node Node => _node ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a node");
+
+    /// <summary>The engine of the node's scene; null while the node is not part of a live scene.</summary>
+    public Engine? Engine => _node?.Engine;
+
+    internal bool IsCreated { get; set; }
+
+    internal bool IsStarted { get; set; }
+
+    public bool IsDestroyed { get; internal set; }
+
+    /// <summary>True while the node is shown in a live scene, so the every-frame hooks run.</summary>
+    public bool IsShown => _node is { IsShown: true } && !IsDestroyed;
+
+    internal void Attach(Node node) => _node = node;
+
+    protected internal virtual void OnCreated()
+    {
+    }
+
+    protected internal virtual void OnShown()
+    {
+    }
+
+    protected internal virtual void OnStarted()
+    {
+    }
+
+    protected internal virtual void OnFrame()
+    {
+    }
+
+    protected internal virtual void OnFrameEnd()
+    {
+    }
+
+    protected internal virtual void OnHidden()
+    {
+    }
+
+    protected internal virtual void OnDestroyed()
+    {
+    }
+
+    /// <summary>
+    /// Runs <paramref name="steps"/> as a step routine until it ends, it is stopped, or the component is hidden.
+    /// The routine runs at once up to its first wait. Returns null (with a log line) when the component is hidden.
+    /// </summary>
+    public Routine? StartRoutine(IEnumerator<object?> steps)
+    {
+        ArgumentNullException.ThrowIfNull(steps);
+        if (!IsShown || Engine is not { } engine)
+        {
+            Log.Warn($"{GetType().Name} on '{_node?.Name}' cannot start a routine while hidden");
+            return null;
+        }
+
+        return engine.Scheduler.Start(this, steps);
+    }
+
+    /// <summary>Stops one of this component's routines; a routine of another component is left alone.</summary>
+    public void StopRoutine(Routine? routine)
+    {
+        if (routine?.Owner == this)
+        {
+            routine.Stop();
+        }
+    }
+
+    public void StopAllRoutines() => Engine?.Scheduler.StopAll(this);
+
+    /// <summary>Calls <paramref name="action"/> after <paramref name="seconds"/>, under the name of its method.</summary>
+    public void CallAfter(Action action, float seconds)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        if (Engine is not { } engine)
+        {
+            Log.Warn($"{GetType().Name} on '{_node?.Name}' is not in a live scene; delayed call {action.Method.Name} dropped");
+            return;
+        }
+
+        engine.Scheduler.CallAfter(this, action, seconds);
+    }
+
+    /// <summary>Cancels every pending delayed call of this component.</summary>
+    public void CancelCalls() => Engine?.Scheduler.CancelCalls(this);
+
+    public bool IsCallPending(string name) => Engine?.Scheduler.IsCallPending(this, name) ?? false;
+
+    /// <summary>A copy for a cloned node: fields are copied as they are; the engine's own state starts fresh.</summary>
+    internal Component CloneUnattached()
+    {
+        var copy = (Component)MemberwiseClone();
+        copy._node = null;
+        copy.IsCreated = false;
+        copy.IsStarted = false;
+        copy.IsDestroyed = false;
+        return copy;
+    }
+}

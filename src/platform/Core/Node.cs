@@ -1,0 +1,373 @@
+using System.Numerics;
+using System.Reflection;
+
+namespace Easel;
+
+/// <summary>
+/// A scene object: a name, an active flag, a parent, ordered children, components and a placement.
+/// A node is shown when it and all its parents are active and its root belongs to a live scene.
+/// When a subtree becomes shown, nodes are entered depth-first, parent before children, and for each node its
+/// components in the order they were added get <see cref="Component.OnCreated"/> (first time only) and then
+/// <see cref="Component.OnShown"/>. Hiding runs <see cref="Component.OnHidden"/> in the same order.
+/// </summary>
+public sealed class Node
+{
+    private readonly List<Node> _children = [];
+    private readonly List<Component> _components = [];
+    private bool _active = true;
+
+    public Node(string name = "Node")
+    {
+        Name = name;
+    }
+
+    public string Name { get; set; }
+
+    public Node? Parent { get; private set; }
+
+    public IReadOnlyList<Node> Children => _children;
+
+    public IReadOnlyList<Component> Components => _components;
+
+    /// <summary>The scene the node's root belongs to.</summary>
+    public Scene? Scene => Parent is { } p ? p.Scene : RootScene;
+
+    public Engine? Engine => Scene is { IsLive: true } s ? s.Engine : null;
+
+    public bool IsActive => _active;
+
+    public bool IsShown => _active && !IsDestroyed && (Parent is { } p ? p.IsShown : RootScene is { IsLive: true });
+
+    public bool IsDestroyed { get; private set; }
+
+    public Vector3 LocalPosition { get; set; }
+
+    public Vector3 LocalScale { get; set; } = Vector3.One;
+
+    /// <summary>Rotation about the screen axis, in degrees, counter-clockwise.</summary>
+    public float Rotation { get; set; }
+
+    /// <summary>Extra per-node data of an engine system (the UI rectangle, for one), copied with the node.</summary>
+    public INodeData? Data { get; set; }
+
+    internal Scene? RootScene { get; set; }
+
+    public T Add<T>()
+        where T : Component, new() => Add(new T());
+
+    public T Add<T>(T component)
+        where T : Component
+    {
+        ArgumentNullException.ThrowIfNull(component);
+        component.Attach(this);
+        _components.Add(component);
+        if (IsShown)
+        {
+            Lifecycle.EnterComponent(component);
+        }
+
+        return component;
+    }
+
+    public T? Get<T>()
+        where T : class
+    {
+        foreach (var c in _components)
+        {
+            if (c is T t && !c.IsDestroyed)
+            {
+                return t;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The first component of type T on this node or below it, depth-first.</summary>
+    public T? GetBelow<T>()
+        where T : class
+    {
+        if (Get<T>() is { } here)
+        {
+            return here;
+        }
+
+        foreach (var child in _children)
+        {
+            if (child.GetBelow<T>() is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The direct child of that name, or a path of names separated by '/'.</summary>
+    public Node? Find(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        var node = this;
+        foreach (var part in path.Split('/'))
+        {
+            node = node._children.Find(c => c.Name == part);
+            if (node is null)
+            {
+                return null;
+            }
+        }
+
+        return node;
+    }
+
+    public Node AddChild(Node child, int index = -1)
+    {
+        ArgumentNullException.ThrowIfNull(child);
+        child.SetParent(this, index);
+        return child;
+    }
+
+    /// <summary>Moves the node under <paramref name="parent"/> (at <paramref name="index"/>, or last), or makes it a root of its scene.</summary>
+    public void SetParent(Node? parent, int index = -1)
+    {
+        if (IsDestroyed)
+        {
+            Log.Warn($"node '{Name}' is destroyed and cannot be moved");
+            return;
+        }
+
+        for (var p = parent; p is not null; p = p.Parent)
+        {
+            if (p == this)
+            {
+                throw new InvalidOperationException($"node '{Name}' cannot become its own descendant");
+            }
+        }
+
+        var wasShown = IsShown;
+        var scene = Scene;
+        Detach();
+        if (parent is not null)
+        {
+            var at = index < 0 || index > parent._children.Count ? parent._children.Count : index;
+            parent._children.Insert(at, this);
+            Parent = parent;
+        }
+        else
+        {
+            scene?.AddRootInternal(this);
+        }
+
+        Lifecycle.Transition(this, wasShown);
+    }
+
+    /// <summary>The position of the node among its parent's children.</summary>
+    public int SiblingIndex => Parent?._children.IndexOf(this) ?? RootScene?.Roots.ToList().IndexOf(this) ?? 0;
+
+    public void SetActive(bool active)
+    {
+        if (_active == active || IsDestroyed)
+        {
+            return;
+        }
+
+        var wasShown = IsShown;
+        _active = active;
+        Lifecycle.Transition(this, wasShown);
+    }
+
+    /// <summary>
+    /// A deep copy of this node's tree, placed under <paramref name="parent"/> (or as a root of this node's scene).
+    /// Component fields are copied; fields that point at nodes or components inside the copied tree point at their
+    /// copies (lists and arrays of them too); other references are shared.
+    /// </summary>
+    public Node Clone(Node? parent = null)
+    {
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var copy = CloneTree(map);
+        foreach (var pair in map)
+        {
+            if (pair.Value is Component c)
+            {
+                Remap(c, map);
+            }
+        }
+
+        if (parent is not null)
+        {
+            copy.SetParent(parent);
+        }
+        else if (Scene is { } scene)
+        {
+            scene.AddRoot(copy);
+        }
+
+        return copy;
+    }
+
+    /// <summary>Destroys the node and its subtree now: hidden hooks if shown, then destroyed hooks, then removal.</summary>
+    public void Destroy()
+    {
+        if (IsDestroyed)
+        {
+            return;
+        }
+
+        var wasShown = IsShown;
+        if (wasShown)
+        {
+            Lifecycle.Exit(this);
+        }
+
+        MarkDestroyed(this);
+        Detach();
+    }
+
+    /// <summary>Destroys the node after <paramref name="seconds"/> of the engine's clock.</summary>
+    public void Destroy(float seconds)
+    {
+        if (Engine is { } engine && seconds > 0)
+        {
+            engine.Scheduler.After(seconds, () => Destroy());
+        }
+        else
+        {
+            Destroy();
+        }
+    }
+
+    /// <summary>Keeps this node's root alive when the next scene replaces the current one.</summary>
+    public void KeepAcrossScenes()
+    {
+        var root = this;
+        while (root.Parent is not null)
+        {
+            root = root.Parent;
+        }
+
+        if (root != this)
+        {
+            Log.Warn($"node '{Name}' is not a root; its root '{root.Name}' is kept across scenes instead");
+        }
+
+        root.Scene?.Keep(root);
+    }
+
+    internal void DetachFromSceneList()
+    {
+        RootScene = null;
+    }
+
+    private void Detach()
+    {
+        if (Parent is { } p)
+        {
+            p._children.Remove(this);
+            Parent = null;
+        }
+        else
+        {
+            RootScene?.RemoveRootInternal(this);
+        }
+    }
+
+    private static void MarkDestroyed(Node node)
+    {
+        foreach (var c in node._components.ToArray())
+        {
+            if (!c.IsDestroyed)
+            {
+                c.IsDestroyed = true;
+                c.Engine?.Scheduler.StopAll(c);
+                c.Engine?.Scheduler.CancelCalls(c);
+                if (c.IsCreated)
+                {
+                    Lifecycle.Guard(c, "destroyed", c.OnDestroyed);
+                }
+            }
+        }
+
+        foreach (var child in node._children.ToArray())
+        {
+            MarkDestroyed(child);
+        }
+
+        node.IsDestroyed = true;
+    }
+
+    private Node CloneTree(Dictionary<object, object> map)
+    {
+        var copy = new Node(Name)
+        {
+            _active = _active,
+            LocalPosition = LocalPosition,
+            LocalScale = LocalScale,
+            Rotation = Rotation,
+            Data = Data?.Copy(),
+        };
+        map[this] = copy;
+        foreach (var c in _components)
+        {
+            if (c.IsDestroyed)
+            {
+                continue;
+            }
+
+            var cc = c.CloneUnattached();
+            cc.Attach(copy);
+            copy._components.Add(cc);
+            map[c] = cc;
+        }
+
+        foreach (var child in _children)
+        {
+            var cc = child.CloneTree(map);
+            cc.Parent = copy;
+            copy._children.Add(cc);
+        }
+
+        return copy;
+    }
+
+    private static void Remap(Component component, Dictionary<object, object> map)
+    {
+        for (var t = component.GetType(); t is not null && t != typeof(Component); t = t.BaseType)
+        {
+            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                var value = f.GetValue(component);
+                switch (value)
+                {
+                    case Node or Component when map.TryGetValue(value, out var mapped):
+                        f.SetValue(component, mapped);
+                        break;
+                    case Array array when IsRemappable(f.FieldType.GetElementType()):
+                        var newArray = (Array)array.Clone();
+                        for (var i = 0; i < newArray.Length; i++)
+                        {
+                            if (newArray.GetValue(i) is { } e && map.TryGetValue(e, out var m))
+                            {
+                                newArray.SetValue(m, i);
+                            }
+                        }
+
+                        f.SetValue(component, newArray);
+                        break;
+                    case System.Collections.IList list when f.FieldType.IsGenericType && IsRemappable(f.FieldType.GetGenericArguments()[0]):
+                        var newList = (System.Collections.IList)Activator.CreateInstance(f.FieldType)!;
+                        foreach (var e in list)
+                        {
+                            newList.Add(e is not null && map.TryGetValue(e, out var m) ? m : e);
+                        }
+
+                        f.SetValue(component, newList);
+                        break;
+                }
+            }
+        }
+    }
+
+    private static bool IsRemappable(Type? t) => t is not null && (t == typeof(Node) || typeof(Component).IsAssignableFrom(t));
+
+    public override string ToString() => Name;
+}

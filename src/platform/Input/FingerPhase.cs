@@ -1,0 +1,10 @@
+namespace Easel;
+
+public enum FingerPhase
+{
+    Began,
+    Moved,
+    Stationary,
+    Ended,
+    Canceled,
+}

@@ -1,0 +1,23 @@
+using System.Numerics;
+
+namespace Easel;
+
+/// <summary>What a backend reads at one poll: the contacts held down now, those the system cancelled, wheel and keys.</summary>
+public sealed class InputSample
+{
+    public Dictionary<int, Vector2> Contacts { get; } = [];
+
+    public HashSet<int> Canceled { get; } = [];
+
+    public float Wheel { get; set; }
+
+    public HashSet<Key> KeysHeld { get; } = [];
+
+    public void Clear()
+    {
+        Contacts.Clear();
+        Canceled.Clear();
+        Wheel = 0;
+        KeysHeld.Clear();
+    }
+}

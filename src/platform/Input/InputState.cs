@@ -1,0 +1,113 @@
+using System.Numerics;
+
+namespace Easel;
+
+/// <summary>
+/// Input as the game sees it for one frame: the touches with their phases (found by comparing this frame's contacts
+/// with the last frame's), the primary pointer, the wheel and keys. Positions are screen pixels, origin bottom-left.
+/// </summary>
+public sealed class InputState
+{
+    private readonly InputSample _sample = new();
+    private readonly Dictionary<int, Vector2> _previous = [];
+    private readonly List<Finger> _fingers = [];
+    private readonly HashSet<Key> _keysBefore = [];
+    private readonly HashSet<Key> _keys = [];
+    private int? _primaryId;
+
+    public IReadOnlyList<Finger> Fingers => _fingers;
+
+    public int FingerCount => _fingers.Count;
+
+    /// <summary>The primary pointer went down this frame.</summary>
+    public bool PointerWentDown { get; private set; }
+
+    public bool PointerIsDown { get; private set; }
+
+    /// <summary>The primary pointer was lifted (or cancelled) this frame.</summary>
+    public bool PointerWentUp { get; private set; }
+
+    /// <summary>The primary pointer's position; it stays at the last known place after release.</summary>
+    public Vector2 PointerPosition { get; private set; }
+
+    public float Wheel { get; private set; }
+
+    public bool IsHeld(Key key) => _keys.Contains(key);
+
+    public bool WentDown(Key key) => _keys.Contains(key) && !_keysBefore.Contains(key);
+
+    public bool WentUp(Key key) => !_keys.Contains(key) && _keysBefore.Contains(key);
+
+    public void Update(IInputBackend backend)
+    {
+        ArgumentNullException.ThrowIfNull(backend);
+        _sample.Clear();
+        backend.Poll(_sample);
+
+        _fingers.Clear();
+        foreach (var (id, old) in _previous)
+        {
+            if (!_sample.Contacts.ContainsKey(id))
+            {
+                var phase = _sample.Canceled.Contains(id) ? FingerPhase.Canceled : FingerPhase.Ended;
+                _fingers.Add(new Finger(id, old, Vector2.Zero, phase));
+            }
+        }
+
+        foreach (var (id, pos) in _sample.Contacts)
+        {
+            var phase = !_previous.TryGetValue(id, out var old) ? FingerPhase.Began
+                : old == pos ? FingerPhase.Stationary : FingerPhase.Moved;
+            _fingers.Add(new Finger(id, pos, _previous.ContainsKey(id) ? pos - old : Vector2.Zero, phase));
+        }
+
+        _fingers.Sort((a, b) => a.Id.CompareTo(b.Id));
+        _previous.Clear();
+        foreach (var (id, pos) in _sample.Contacts)
+        {
+            _previous[id] = pos;
+        }
+
+        UpdatePointer();
+        Wheel = _sample.Wheel;
+        _keysBefore.Clear();
+        _keysBefore.UnionWith(_keys);
+        _keys.Clear();
+        _keys.UnionWith(_sample.KeysHeld);
+    }
+
+    /// <summary>The primary pointer follows the first finger down until it lifts.</summary>
+    private void UpdatePointer()
+    {
+        PointerWentDown = false;
+        PointerWentUp = false;
+        if (_primaryId is { } id)
+        {
+            var f = _fingers.Find(x => x.Id == id);
+            if (f.Phase is FingerPhase.Ended or FingerPhase.Canceled)
+            {
+                PointerWentUp = true;
+                PointerIsDown = false;
+                _primaryId = null;
+            }
+            else
+            {
+                PointerPosition = f.Position;
+            }
+
+            return;
+        }
+
+        foreach (var f in _fingers)
+        {
+            if (f.Phase == FingerPhase.Began)
+            {
+                _primaryId = f.Id;
+                PointerWentDown = true;
+                PointerIsDown = true;
+                PointerPosition = f.Position;
+                return;
+            }
+        }
+    }
+}

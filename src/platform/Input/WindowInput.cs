@@ -1,0 +1,52 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Easel;
+
+/// <summary>
+/// The window's mouse and keyboard. The left button is touch 0. Holding Shift or Control while the button is down
+/// adds touch 1 mirrored around the window centre, so a drag with the key held makes a pinch.
+/// </summary>
+public sealed class WindowInput : IInputBackend
+{
+    public const int MirroredFinger = 1;
+
+    private static readonly (Key Key, KeyboardKey Raw)[] KeyMap =
+    [
+        (Key.Escape, KeyboardKey.Escape), (Key.Enter, KeyboardKey.Enter), (Key.Space, KeyboardKey.Space),
+        (Key.Backspace, KeyboardKey.Backspace), (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right),
+        (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down), (Key.Plus, KeyboardKey.Equal),
+        (Key.Plus, KeyboardKey.KpAdd), (Key.Minus, KeyboardKey.Minus), (Key.Minus, KeyboardKey.KpSubtract),
+        (Key.LeftShift, KeyboardKey.LeftShift), (Key.LeftControl, KeyboardKey.LeftControl), (Key.F12, KeyboardKey.F12),
+    ];
+
+    public void Poll(InputSample sample)
+    {
+        ArgumentNullException.ThrowIfNull(sample);
+        var height = Raylib.GetScreenHeight();
+        var width = Raylib.GetScreenWidth();
+        var raw = Raylib.GetMousePosition();
+
+        // The window library counts y from the top; the engine counts from the bottom.
+        var pos = new Vector2(raw.X, height - raw.Y);
+        if (Raylib.IsMouseButtonDown(MouseButton.Left))
+        {
+            sample.Contacts[0] = pos;
+            var mirror = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift)
+                || Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+            if (mirror)
+            {
+                sample.Contacts[MirroredFinger] = new Vector2(width - pos.X, height - pos.Y);
+            }
+        }
+
+        sample.Wheel = Raylib.GetMouseWheelMove();
+        foreach (var (key, rawKey) in KeyMap)
+        {
+            if (Raylib.IsKeyDown(rawKey))
+            {
+                sample.KeysHeld.Add(key);
+            }
+        }
+    }
+}

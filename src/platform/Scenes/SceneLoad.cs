@@ -1,0 +1,32 @@
+namespace Easel;
+
+/// <summary>
+/// A scene loading in the background. <see cref="Progress"/> climbs to 0.9 while the scene is prepared; the scene
+/// then waits until <see cref="AllowActivation"/> is true, replaces the current scene, and the load is done (1).
+/// </summary>
+public sealed class SceneLoad
+{
+    private volatile float _progress;
+
+    internal SceneLoad(int index)
+    {
+        Index = index;
+    }
+
+    public int Index { get; }
+
+    public float Progress
+    {
+        get => _progress;
+        internal set => _progress = value;
+    }
+
+    public bool IsDone { get; internal set; }
+
+    /// <summary>While false, a prepared scene waits and does not replace the current one.</summary>
+    public bool AllowActivation { get; set; } = true;
+
+    internal bool IsPrepared { get; set; }
+
+    internal Exception? Failure { get; set; }
+}

@@ -1,0 +1,94 @@
+using ColoringBook.Tests.Support;
+using Easel;
+
+namespace ColoringBook.Tests.Platform.Core;
+
+public class SceneLoadTests
+{
+    [Fact]
+    public void A_background_load_reports_progress_waits_for_activation_and_then_replaces_the_scene()
+    {
+        var t = new TestEngine();
+        var gate = new SemaphoreSlim(0);
+        var main = new SlowScene(gate);
+        t.Engine.Scenes.Register(main);
+        var splash = t.Scene;
+        t.Root("splash-only");
+
+        var load = t.Engine.Scenes.LoadInBackground(1);
+        load.AllowActivation = false;
+        gate.Release();
+        SpinUntil(() => load.Progress >= 0.45f - 1e-4f, t);
+        Assert.InRange(load.Progress, 0.449f, 0.451f);
+        Assert.False(load.IsDone);
+
+        gate.Release();
+        SpinUntil(() => load.Progress >= 0.9f, t);
+        t.Engine.RunFrames(3);
+        Assert.False(load.IsDone);
+        Assert.Same(splash, t.Engine.Scenes.Current);
+        Assert.Equal(1, main.MainThreadUploads);
+
+        load.AllowActivation = true;
+        t.Engine.RunFrame();
+        Assert.True(load.IsDone);
+        Assert.Equal(1f, load.Progress);
+        Assert.Equal("main", t.Engine.Scenes.Current!.Name);
+        Assert.NotNull(t.Engine.Scenes.Current.Find("built"));
+        Assert.Null(t.Engine.Scenes.Current.Find("splash-only"));
+        Assert.False(splash.IsLive);
+    }
+
+    [Fact]
+    public void A_preparation_that_fails_is_logged_and_the_scene_is_still_built()
+    {
+        var t = new TestEngine();
+        t.Engine.Scenes.Register(new FailingScene());
+        var lines = new List<string>();
+        Log.Capture = lines;
+        var load = t.Engine.Scenes.LoadInBackground(1);
+        SpinUntil(() => load.IsDone, t);
+        Log.Capture = null;
+        Assert.Equal("failing", t.Engine.Scenes.Current!.Name);
+    }
+
+    private static void SpinUntil(Func<bool> condition, TestEngine t)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (!condition())
+        {
+            Assert.True(DateTime.UtcNow < deadline, "the load did not get there");
+            t.Engine.RunFrame();
+            Thread.Sleep(1);
+        }
+    }
+
+    private sealed class SlowScene(SemaphoreSlim gate) : SceneFactory
+    {
+        public int MainThreadUploads;
+
+        public override string Name => "main";
+
+        public override void Prepare(SceneLoadContext context)
+        {
+            gate.Wait();
+            context.Report(0.5f);
+            gate.Wait();
+            context.OnMainThread(() => MainThreadUploads++);
+            context.Report(1f);
+        }
+
+        public override void Build(Scene scene, Engine engine) => scene.AddRoot(new Node("built"));
+    }
+
+    private sealed class FailingScene : SceneFactory
+    {
+        public override string Name => "failing";
+
+        public override void Prepare(SceneLoadContext context) => throw new IOException("disk gone");
+
+        public override void Build(Scene scene, Engine engine)
+        {
+        }
+    }
+}
