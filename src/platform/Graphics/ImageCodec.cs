@@ -1,0 +1,140 @@
+using System.Buffers.Binary;
+using System.Runtime.InteropServices;
+using SkiaSharp;
+
+namespace Easel;
+
+/// <summary>
+/// PNG and Base64 for pictures, with no device needed. Every decode path is defensive: files come from disk and
+/// from saved drawings, so bad bytes give null and a log line, never an exception.
+/// </summary>
+public static class ImageCodec
+{
+    /// <summary>Bigger than any page we draw; stops a forged header from asking for gigabytes.</summary>
+    public const int MaxSide = 8192;
+
+    private static ReadOnlySpan<byte> PngSignature => [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
+
+    /// <summary>Encodes straight RGBA losslessly, so every channel (alpha included) decodes back exactly.</summary>
+    public static byte[] EncodePng(PixelImage image)
+    {
+        ArgumentNullException.ThrowIfNull(image);
+        var topFirst = FlipRows(image.Pixels, image.Width, image.Height);
+        var info = new SKImageInfo(image.Width, image.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        var handle = GCHandle.Alloc(topFirst, GCHandleType.Pinned);
+        try
+        {
+            using var pixmap = new SKPixmap(info, handle.AddrOfPinnedObject(), info.RowBytes);
+            using var data = pixmap.Encode(SKPngEncoderOptions.Default)
+                ?? throw new InvalidOperationException($"PNG encoder refused a {image.Width}x{image.Height} image");
+            return data.ToArray();
+        }
+        finally
+        {
+            handle.Free();
+        }
+    }
+
+    /// <summary>Decodes a PNG; null (and a log line) for anything that is not a sound PNG within <see cref="MaxSide"/>.</summary>
+    public static PixelImage? DecodePng(ReadOnlySpan<byte> bytes, string what = "image")
+    {
+        // Signature (8) + IHDR length and type (8) + width and height (8).
+        if (bytes.Length < 24 || !bytes[..8].SequenceEqual(PngSignature))
+        {
+            Log.Warn($"{what}: not a PNG ({bytes.Length} bytes, no PNG signature)");
+            return null;
+        }
+
+        if (!bytes.Slice(12, 4).SequenceEqual("IHDR"u8))
+        {
+            Log.Warn($"{what}: PNG has no IHDR header");
+            return null;
+        }
+
+        var width = BinaryPrimitives.ReadUInt32BigEndian(bytes.Slice(16, 4));
+        var height = BinaryPrimitives.ReadUInt32BigEndian(bytes.Slice(20, 4));
+        if (width == 0 || height == 0 || width > MaxSide || height > MaxSide)
+        {
+            Log.Warn($"{what}: PNG claims {width}x{height}; refused (limit {MaxSide} a side)");
+            return null;
+        }
+
+        try
+        {
+            return Decode(bytes, (int)width, (int)height, what);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // Native decoders report through many exception types; none of them may take the game down.
+            Log.Warn($"{what}: PNG could not be decoded ({e.GetType().Name}: {e.Message})");
+            return null;
+        }
+    }
+
+    /// <summary>Base64 text to bytes; null (and a log line) when the text is not valid Base64.</summary>
+    public static byte[]? DecodeBase64(string? text, string what = "data")
+    {
+        if (string.IsNullOrEmpty(text))
+        {
+            Log.Warn($"{what}: empty Base64 text");
+            return null;
+        }
+
+        var buffer = new byte[(text.Length * 3 / 4) + 3];
+        if (!Convert.TryFromBase64String(text, buffer, out var written))
+        {
+            Log.Warn($"{what}: text is not valid Base64 ({text.Length} characters)");
+            return null;
+        }
+
+        return buffer.AsSpan(0, written).ToArray();
+    }
+
+    internal static Rgba[] FlipRows(Rgba[] pixels, int width, int height)
+    {
+        var flipped = new Rgba[pixels.Length];
+        for (var y = 0; y < height; y++)
+        {
+            Array.Copy(pixels, y * width, flipped, (height - 1 - y) * width, width);
+        }
+
+        return flipped;
+    }
+
+    private static unsafe PixelImage? Decode(ReadOnlySpan<byte> bytes, int width, int height, string what)
+    {
+        fixed (byte* start = bytes)
+        {
+            using var data = SKData.Create((IntPtr)start, bytes.Length);
+            using var codec = SKCodec.Create(data);
+            if (codec is null)
+            {
+                Log.Warn($"{what}: PNG could not be opened");
+                return null;
+            }
+
+            if (codec.Info.Width != width || codec.Info.Height != height)
+            {
+                Log.Warn($"{what}: PNG header says {width}x{height} but decodes as {codec.Info.Width}x{codec.Info.Height}");
+                return null;
+            }
+
+            var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+            var topFirst = new Rgba[width * height];
+            SKCodecResult result;
+            fixed (Rgba* target = topFirst)
+            {
+                result = codec.GetPixels(info, (IntPtr)target);
+            }
+
+            if (result != SKCodecResult.Success)
+            {
+                // IncompleteInput fills the rest with zeros: a cut-off file must not pass as a whole picture.
+                Log.Warn($"{what}: PNG decode failed ({result})");
+                return null;
+            }
+
+            return new PixelImage(width, height, FlipRows(topFirst, width, height));
+        }
+    }
+}

@@ -1,0 +1,118 @@
+using Easel;
+
+namespace ColoringBook.Tests.Platform.Graphics;
+
+public class ImageCodecTests
+{
+    private static PixelImage Sample()
+    {
+        // Every row and alpha level differs, so a flipped row or premultiplied alpha shows up.
+        const int w = 7, h = 5;
+        var pixels = new Rgba[w * h];
+        for (var y = 0; y < h; y++)
+        {
+            for (var x = 0; x < w; x++)
+            {
+                pixels[(y * w) + x] = new Rgba((byte)(x * 36), (byte)(y * 60), (byte)(200 - (x * 20)), (byte)((x * 37) + (y * 11)));
+            }
+        }
+
+        pixels[3] = new Rgba(255, 128, 7, 0);
+        pixels[4] = new Rgba(9, 200, 77, 1);
+        return new PixelImage(w, h, pixels);
+    }
+
+    private static (T Result, List<string> Lines) Logged<T>(Func<T> action)
+    {
+        var lines = new List<string>();
+        Log.Capture = lines;
+        try
+        {
+            return (action(), lines);
+        }
+        finally
+        {
+            Log.Capture = null;
+        }
+    }
+
+    [Fact]
+    public void Png_round_trip_keeps_every_channel_including_alpha_and_row_order()
+    {
+        var image = Sample();
+        var decoded = ImageCodec.DecodePng(ImageCodec.EncodePng(image));
+
+        Assert.NotNull(decoded);
+        Assert.Equal((image.Width, image.Height), (decoded.Width, decoded.Height));
+        Assert.Equal(image.Pixels, decoded.Pixels);
+    }
+
+    public static TheoryData<string, byte[]> BadPngs()
+    {
+        var good = ImageCodec.EncodePng(Sample());
+        var random = new byte[500];
+        new Random(7).NextBytes(random);
+        var huge = (byte[])good.Clone();
+        // IHDR width and height, big-endian, at bytes 16..23.
+        huge[16] = 0; huge[17] = 0; huge[18] = 0xEA; huge[19] = 0x60;
+        huge[20] = 0; huge[21] = 0; huge[22] = 0xEA; huge[23] = 0x60;
+        var mangled = (byte[])good.Clone();
+        for (var i = 40; i < mangled.Length - 12; i++)
+        {
+            mangled[i] ^= 0x5A;
+        }
+
+        return new TheoryData<string, byte[]>
+        {
+            { "empty", [] },
+            { "random bytes", random },
+            { "truncated", good[..(good.Length / 2)] },
+            { "signature only", good[..8] },
+            { "60000x60000 header", huge },
+            { "corrupt image data", mangled },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(BadPngs))]
+    public void Bad_png_bytes_give_no_image_and_a_log_line(string name, byte[] bytes)
+    {
+        var (image, lines) = Logged(() => ImageCodec.DecodePng(bytes, name));
+
+        Assert.Null(image);
+        Assert.Contains(lines, l => l.StartsWith(name, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_forged_huge_header_is_refused_before_decoding()
+    {
+        var bytes = ImageCodec.EncodePng(Sample());
+        bytes[18] = 0xEA; bytes[19] = 0x60;
+
+        var (image, lines) = Logged(() => ImageCodec.DecodePng(bytes));
+
+        Assert.Null(image);
+        Assert.Contains(lines, l => l.Contains("refused", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("aGVsbG8=", "hello")]
+    [InlineData("aGVs bG8=", "hello")]
+    public void Base64_decodes_valid_text(string text, string expected)
+    {
+        Assert.Equal(expected, System.Text.Encoding.ASCII.GetString(ImageCodec.DecodeBase64(text)!));
+    }
+
+    [Theory]
+    [InlineData("not base64!!")]
+    [InlineData("aGVsbG8")]
+    [InlineData("")]
+    [InlineData(null)]
+    public void Bad_base64_gives_null_and_a_log_line(string? text)
+    {
+        var (bytes, lines) = Logged(() => ImageCodec.DecodeBase64(text, "page"));
+
+        Assert.Null(bytes);
+        Assert.Contains(lines, l => l.StartsWith("page", StringComparison.Ordinal));
+    }
+}

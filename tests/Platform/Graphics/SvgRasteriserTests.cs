@@ -1,0 +1,75 @@
+using Easel;
+
+namespace ColoringBook.Tests.Platform.Graphics;
+
+public class SvgRasteriserTests
+{
+    // A 100x50 drawing: left half red, right half empty, a blue square in the top-right corner.
+    private const string Wide = """
+        <svg xmlns="http://www.w3.org/2000/svg" width="100" height="50" viewBox="0 0 100 50">
+          <rect x="0" y="0" width="50" height="50" fill="#ff0000"/>
+          <rect x="90" y="0" width="10" height="10" fill="#0000ff"/>
+        </svg>
+        """;
+
+    [Fact]
+    public void Svg_is_fitted_into_the_size_with_its_aspect_kept_and_rows_bottom_first()
+    {
+        // 200x200 holds the 2:1 drawing as 200x100, centred: rows 50..149.
+        var image = SvgRasteriser.Rasterise(Wide, 200, 200);
+
+        Assert.NotNull(image);
+        Assert.Equal((200, 200), (image.Width, image.Height));
+        Assert.Equal(new Rgba(255, 0, 0, 255), image[50, 100]);
+        Assert.Equal(Rgba.Transparent, image[150, 100]);
+        Assert.Equal(Rgba.Transparent, image[50, 20]);
+        Assert.Equal(Rgba.Transparent, image[50, 180]);
+        // Top of the drawing is the top of the picture: high y.
+        Assert.Equal(new Rgba(0, 0, 255, 255), image[190, 145]);
+        Assert.Equal(Rgba.Transparent, image[190, 55]);
+    }
+
+    [Fact]
+    public void Svg_from_a_file_rasterises_like_the_text()
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"easel-{Guid.NewGuid():N}.svg");
+        File.WriteAllText(path, Wide);
+        try
+        {
+            var fromFile = SvgRasteriser.RasteriseFile(path, 40, 20);
+            var fromText = SvgRasteriser.Rasterise(Wide, 40, 20);
+
+            Assert.NotNull(fromFile);
+            Assert.Equal(fromText!.Pixels, fromFile.Pixels);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Theory]
+    [InlineData("<svg")]
+    [InlineData("hello")]
+    public void Broken_svg_gives_no_image_and_a_log_line(string text)
+    {
+        var lines = new List<string>();
+        Log.Capture = lines;
+        try
+        {
+            Assert.Null(SvgRasteriser.Rasterise(text, 64, 64, "page.svg"));
+        }
+        finally
+        {
+            Log.Capture = null;
+        }
+
+        Assert.Contains(lines, l => l.StartsWith("page.svg", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_missing_file_gives_no_image()
+    {
+        Assert.Null(SvgRasteriser.RasteriseFile("/no/such/page.svg", 64, 64));
+    }
+}
