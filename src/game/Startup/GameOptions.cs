@@ -1,0 +1,26 @@
+namespace ColoringBook.Startup;
+
+/// <summary>The command line, parsed.</summary>
+internal sealed record GameOptions
+{
+    public string? DataDir { get; init; }
+
+    public int WindowWidth { get; init; } = 540;
+
+    public int WindowHeight { get; init; } = 960;
+
+    public bool Fullscreen { get; init; }
+
+    public bool Mute { get; init; }
+
+    public string? Script { get; init; }
+
+    public string? ScreenshotDir { get; init; }
+
+    public int Seed { get; init; } = 1;
+
+    /// <summary>The safe area in window pixels (x, y from the bottom, width, height); null means the whole window.</summary>
+    public (int X, int Y, int Width, int Height)? SafeArea { get; init; }
+
+    public bool Help { get; init; }
+}

@@ -1,0 +1,106 @@
+using System.Globalization;
+
+namespace ColoringBook.Startup;
+
+/// <summary>Reads the command line; any mistake is reported as one clear line.</summary>
+internal static class OptionParser
+{
+    public const string Usage = """
+        usage: colour-meadow [options]
+
+          --data-dir DIR        keep settings, pictures and the log in DIR
+                                (default: $XDG_DATA_HOME/colour-meadow, else ~/.local/share/colour-meadow)
+          --window WxH          window size in pixels (default 540x960)
+          --fullscreen          fill the screen
+          --mute                start with sound off for this run (the stored setting is kept)
+          --script FILE         play the input script FILE on a fixed 1/60 s clock, then exit
+          --screenshot-dir DIR  where the script's screenshots go (default: ./screenshots)
+          --seed N              seed of the random numbers (default 1)
+          --safe-area X,Y,W,H   pretend the screen's safe area is this rectangle (pixels, y from the bottom)
+          --help                print this text
+        """;
+
+    public static GameOptions Parse(IReadOnlyList<string> args, out string? error)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        error = null;
+        var o = new GameOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    throw new FormatException($"{arg} needs a value");
+                }
+
+                return args[++i];
+            }
+
+            try
+            {
+                o = arg switch
+                {
+                    "--help" or "-h" => o with { Help = true },
+                    "--data-dir" => o with { DataDir = Value() },
+                    "--window" => WithWindow(o, Value()),
+                    "--fullscreen" => o with { Fullscreen = true },
+                    "--mute" => o with { Mute = true },
+                    "--script" => o with { Script = Value() },
+                    "--screenshot-dir" => o with { ScreenshotDir = Value() },
+                    "--seed" => o with { Seed = ParseInt(Value(), "--seed") },
+                    "--safe-area" => WithSafeArea(o, Value()),
+                    _ => throw new FormatException($"unknown option '{arg}'"),
+                };
+            }
+            catch (FormatException e)
+            {
+                error = e.Message;
+                return o;
+            }
+        }
+
+        return o;
+    }
+
+    private static GameOptions WithWindow(GameOptions o, string value)
+    {
+        var parts = value.Split('x', 'X');
+        if (parts.Length != 2)
+        {
+            throw new FormatException($"--window wants WIDTHxHEIGHT, such as 540x960, not '{value}'");
+        }
+
+        var w = ParseInt(parts[0], "--window");
+        var h = ParseInt(parts[1], "--window");
+        if (w < 200 || h < 200 || w > 8192 || h > 8192)
+        {
+            throw new FormatException($"--window size {w}x{h} is outside 200 to 8192 pixels a side");
+        }
+
+        return o with { WindowWidth = w, WindowHeight = h };
+    }
+
+    private static GameOptions WithSafeArea(GameOptions o, string value)
+    {
+        var parts = value.Split(',');
+        if (parts.Length != 4)
+        {
+            throw new FormatException($"--safe-area wants X,Y,W,H in pixels, not '{value}'");
+        }
+
+        var v = parts.Select(p => ParseInt(p, "--safe-area")).ToArray();
+        if (v[0] < 0 || v[1] < 0 || v[2] <= 0 || v[3] <= 0)
+        {
+            throw new FormatException($"--safe-area '{value}' needs a positive size and a corner at or above 0,0");
+        }
+
+        return o with { SafeArea = (v[0], v[1], v[2], v[3]) };
+    }
+
+    private static int ParseInt(string text, string option) =>
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v)
+            ? v
+            : throw new FormatException($"{option}: '{text}' is not a whole number");
+}

@@ -1,0 +1,27 @@
+using System.Numerics;
+
+namespace Easel;
+
+/// <summary>
+/// What the UI needs of the graphics device to draw itself. Corners are in canvas units (lower-left, lower-right,
+/// upper-right, upper-left); <see cref="CanvasScale"/> turns them into pixels.
+/// </summary>
+public interface IUiPainter
+{
+    float CanvasScale { get; }
+
+    /// <summary>A sprite over the quad, taking the part <paramref name="uv"/> of it; drawn at <paramref name="pixelSize"/>.</summary>
+    void DrawSprite(Sprite sprite, Vector2[] corners, RectF uv, ColorF color, Vector2 pixelSize, IUiMaterial? material);
+
+    /// <summary>A plain coloured quad (panels, blockers, covers).</summary>
+    void DrawSolid(Vector2[] corners, ColorF color);
+
+    void DrawTexture(IUiTexture texture, Vector2[] corners, RectF uv, ColorF color, IUiMaterial? material);
+
+    void DrawText(UiText text, Vector2[] corners, ColorF color, Vector2 pixelSize);
+
+    /// <summary>Clips later draws to a rectangle in canvas units (scroll view viewports), until the matching pop.</summary>
+    void PushClip(RectF canvasRect);
+
+    void PopClip();
+}

@@ -1,0 +1,99 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.RegularExpressions;
+
+namespace Easel;
+
+/// <summary>
+/// A picture for UI images: an SVG file (drawn crisp at whatever size it has on screen) or a PNG file, or pixels made
+/// at run time. <see cref="Size"/> is its natural size, used for its aspect ratio.
+/// </summary>
+public sealed partial class Sprite
+{
+    private Sprite(string name, string? path, PixelImage? pixels, Vector2 size)
+    {
+        Name = name;
+        Path = path;
+        Pixels = pixels;
+        Size = size;
+    }
+
+    public string Name { get; }
+
+    /// <summary>The SVG or PNG file, when the sprite comes from one.</summary>
+    public string? Path { get; }
+
+    /// <summary>The pixels of a bitmap sprite (a PNG, or made at run time); null for vector art.</summary>
+    public PixelImage? Pixels { get; }
+
+    public Vector2 Size { get; }
+
+    public bool IsVector => Pixels is null;
+
+    public float Aspect => Size.Y > 0 ? Size.X / Size.Y : 1f;
+
+    /// <summary>A sprite from an art file; null with a log line when the file is missing or its size cannot be read.</summary>
+    public static Sprite? FromFile(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        if (!File.Exists(path))
+        {
+            Log.Warn($"art file {path} is missing");
+            return null;
+        }
+
+        var name = System.IO.Path.GetFileNameWithoutExtension(path);
+        if (!path.EndsWith(".svg", StringComparison.OrdinalIgnoreCase))
+        {
+            // Bitmaps are small UI pieces: decode them once and keep the pixels.
+            var image = ImageCodec.DecodePng(File.ReadAllBytes(path), path);
+            return image is null ? null : new Sprite(name, path, image, new Vector2(image.Width, image.Height));
+        }
+
+        if (SvgSize(path) is not { } size)
+        {
+            Log.Warn($"art file {path}: its size cannot be read");
+            return null;
+        }
+
+        return new Sprite(name, path, null, size);
+    }
+
+    public static Sprite FromPixels(string name, PixelImage pixels)
+    {
+        ArgumentNullException.ThrowIfNull(pixels);
+        return new Sprite(name, null, pixels, new Vector2(pixels.Width, pixels.Height));
+    }
+
+    /// <summary>The SVG's size from its viewBox, else its width and height attributes.</summary>
+    private static Vector2? SvgSize(string path)
+    {
+        try
+        {
+            using var reader = new StreamReader(path);
+            var head = new char[4096];
+            var n = reader.ReadBlock(head, 0, head.Length);
+            var text = new string(head, 0, n);
+            var vb = ViewBox().Match(text);
+            if (vb.Success)
+            {
+                var parts = vb.Groups[1].Value.Split([' ', ','], StringSplitOptions.RemoveEmptyEntries);
+                if (parts.Length == 4 && float.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var w)
+                    && float.TryParse(parts[3], NumberStyles.Float, CultureInfo.InvariantCulture, out var h) && w > 0 && h > 0)
+                {
+                    return new Vector2(w, h);
+                }
+            }
+
+            return null;
+        }
+        catch (IOException e)
+        {
+            Log.Warn($"art file {path} cannot be read: {e.Message}");
+            return null;
+        }
+    }
+
+    [GeneratedRegex("viewBox\\s*=\\s*\"([^\"]+)\"")]
+    private static partial Regex ViewBox();
+}

@@ -1,0 +1,225 @@
+using System.Numerics;
+
+namespace Easel;
+
+/// <summary>
+/// The UI toolkit's place in the frame. At the input step it fits every canvas to the screen and turns the primary
+/// pointer into taps on buttons and toggles and drags on scroll views; at the render step it draws every canvas,
+/// lowest order first, each in hierarchy order (later siblings on top).
+/// </summary>
+public sealed class UiSystem : IFrameSystem
+{
+    private readonly ScreenInfo _screen;
+    private IUiPointerTarget? _pressed;
+    private IUiDragTarget? _dragCandidate;
+    private IUiDragTarget? _dragging;
+    private Vector2 _pressAt;
+
+    public UiSystem(ScreenInfo screen, IUiPainter? painter = null)
+    {
+        _screen = screen ?? throw new ArgumentNullException(nameof(screen));
+        Painter = painter;
+    }
+
+    public IUiPainter? Painter { get; set; }
+
+    public ScreenInfo Screen => _screen;
+
+    /// <summary>How far (pixels) a press must move before it becomes a drag instead of a tap.</summary>
+    public float DragThreshold { get; set; } = 12f;
+
+    /// <summary>What the primary pointer went down on this press, or null when it went down outside every UI graphic.</summary>
+    public UiGraphic? PressedGraphic { get; private set; }
+
+    public void HandleInput(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        var canvases = Canvases(engine);
+        foreach (var c in canvases)
+        {
+            c.Fit(_screen);
+        }
+
+        var input = engine.Input;
+        if (input.PointerWentDown)
+        {
+            PressedGraphic = Raycast(engine, input.PointerPosition);
+            _pressAt = input.PointerPosition;
+            _pressed = FindUp<IUiPointerTarget>(PressedGraphic?.Node, t => t.IsInteractable);
+            _dragCandidate = FindUp<IUiDragTarget>(PressedGraphic?.Node, t => t.CanDrag);
+            _pressed?.PointerDown();
+        }
+        else if (input.PointerIsDown)
+        {
+            var canvasPoint = ToCanvas(PressedGraphic, input.PointerPosition);
+            if (_dragging is null && _dragCandidate is not null && Vector2.Distance(_pressAt, input.PointerPosition) > DragThreshold)
+            {
+                _dragging = _dragCandidate;
+                _pressed?.PointerUp(click: false);
+                _pressed = null;
+                _dragging.BeginDrag(ToCanvas(PressedGraphic, _pressAt));
+            }
+
+            _dragging?.Drag(canvasPoint);
+        }
+
+        if (input.PointerWentUp)
+        {
+            if (_dragging is not null)
+            {
+                _dragging.EndDrag();
+            }
+            else if (_pressed is not null)
+            {
+                var over = FindUp<IUiPointerTarget>(Raycast(engine, input.PointerPosition)?.Node, _ => true);
+                _pressed.PointerUp(click: over == _pressed);
+            }
+
+            _pressed = null;
+            _dragging = null;
+            _dragCandidate = null;
+        }
+    }
+
+    public void Render(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        if (Painter is not { } painter)
+        {
+            return;
+        }
+
+        foreach (var canvas in Canvases(engine))
+        {
+            Paint(canvas.Node, UiFrame.Root(canvas.Rect), 1f, painter);
+        }
+    }
+
+    /// <summary>The topmost shown graphic that takes rays at a screen point (pixels), or null.</summary>
+    public static UiGraphic? Raycast(Engine engine, Vector2 screenPoint)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        UiGraphic? top = null;
+        foreach (var canvas in Canvases(engine))
+        {
+            var point = canvas.PixelsToUnits(screenPoint);
+            Hit(canvas.Node, UiFrame.Root(canvas.Rect), point, ref top);
+        }
+
+        return top;
+    }
+
+    /// <summary>Every shown canvas of the current scene and of the kept nodes, lowest order first.</summary>
+    public static List<UiCanvas> Canvases(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        var list = new List<UiCanvas>();
+        void Collect(Scene? scene)
+        {
+            if (scene is null)
+            {
+                return;
+            }
+
+            foreach (var root in scene.Roots)
+            {
+                if (root.IsShown && root.Get<UiCanvas>() is { } c)
+                {
+                    list.Add(c);
+                }
+            }
+        }
+
+        Collect(engine.KeptNodes);
+        Collect(engine.Scenes.Current);
+        return [.. list.OrderBy(c => c.Order)];
+    }
+
+    private static void Paint(Node node, UiFrame frame, float alpha, IUiPainter painter)
+    {
+        if (node.Get<UiGroup>() is { } group)
+        {
+            alpha *= group.Alpha;
+        }
+
+        if (alpha <= 0f)
+        {
+            return;
+        }
+
+        foreach (var c in node.Components)
+        {
+            if (c is UiGraphic g && !g.IsDestroyed)
+            {
+                g.Paint(painter, frame, alpha);
+            }
+        }
+
+        var masked = node.Get<UiMask>() is not null;
+        if (masked)
+        {
+            painter.PushClip(frame.CanvasBounds());
+        }
+
+        foreach (var child in node.Children)
+        {
+            if (child.IsShown)
+            {
+                Paint(child, frame.Child(child), alpha, painter);
+            }
+        }
+
+        if (masked)
+        {
+            painter.PopClip();
+        }
+    }
+
+    private static void Hit(Node node, UiFrame frame, Vector2 point, ref UiGraphic? top)
+    {
+        var inside = frame.Contains(point);
+        if (inside)
+        {
+            foreach (var c in node.Components)
+            {
+                if (c is UiGraphic { TakesRays: true, IsDestroyed: false } g)
+                {
+                    top = g;
+                }
+            }
+        }
+
+        if (!inside && node.Get<UiMask>() is not null)
+        {
+            return;
+        }
+
+        foreach (var child in node.Children)
+        {
+            if (child.IsShown)
+            {
+                Hit(child, frame.Child(child), point, ref top);
+            }
+        }
+    }
+
+    private static T? FindUp<T>(Node? node, Func<T, bool> accept)
+        where T : class
+    {
+        for (var n = node; n is not null; n = n.Parent)
+        {
+            foreach (var c in n.Components)
+            {
+                if (c is T t && !c.IsDestroyed && accept(t))
+                {
+                    return t;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    private static Vector2 ToCanvas(UiGraphic? graphic, Vector2 screenPoint) =>
+        graphic is not null && UiLayout.CanvasOf(graphic.Node) is { } canvas ? canvas.PixelsToUnits(screenPoint) : screenPoint;
+}

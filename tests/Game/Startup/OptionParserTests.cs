@@ -1,0 +1,47 @@
+using ColoringBook.Startup;
+
+namespace ColoringBook.Tests.Game.Startup;
+
+public class OptionParserTests
+{
+    [Fact]
+    public void Every_option_is_read()
+    {
+        var o = OptionParser.Parse(
+            ["--data-dir", "/tmp/d", "--window", "720x1280", "--fullscreen", "--mute", "--script", "s.txt",
+             "--screenshot-dir", "shots", "--seed", "42", "--safe-area", "0,66,1080,2208"],
+            out var error);
+        Assert.Null(error);
+        Assert.Equal(
+            new GameOptions
+            {
+                DataDir = "/tmp/d", WindowWidth = 720, WindowHeight = 1280, Fullscreen = true, Mute = true,
+                Script = "s.txt", ScreenshotDir = "shots", Seed = 42, SafeArea = (0, 66, 1080, 2208),
+            },
+            o);
+    }
+
+    [Fact]
+    public void No_options_give_the_portrait_default_window()
+    {
+        var o = OptionParser.Parse([], out var error);
+        Assert.Null(error);
+        Assert.Equal((540, 960), (o.WindowWidth, o.WindowHeight));
+    }
+
+    [Theory]
+    [InlineData("--frobnicate", "unknown option '--frobnicate'")]
+    [InlineData("--window 540", "--window wants WIDTHxHEIGHT")]
+    [InlineData("--window 10x10", "outside 200 to 8192")]
+    [InlineData("--window axb", "'a' is not a whole number")]
+    [InlineData("--seed", "--seed needs a value")]
+    [InlineData("--script --mute", "--script needs a value")]
+    [InlineData("--safe-area 1,2,3", "--safe-area wants X,Y,W,H")]
+    [InlineData("--safe-area 0,0,-5,10", "needs a positive size")]
+    public void Mistakes_give_one_clear_line(string line, string expected)
+    {
+        OptionParser.Parse(line.Split(' '), out var error);
+        Assert.NotNull(error);
+        Assert.Contains(expected, error, StringComparison.Ordinal);
+    }
+}
