@@ -213,6 +213,17 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
                 return null;
             }
 
+            // Read before changing anything, so a file that is not ours is kept aside exactly as it was.
+            if (Scalar(connection, "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = 'prefs'") is > 0L)
+            {
+                problem = LoadAll(connection, values);
+                if (problem is not null)
+                {
+                    connection.Dispose();
+                    return null;
+                }
+            }
+
             if (Scalar(connection, "PRAGMA journal_mode=WAL") as string != "wal")
             {
                 Log.Warn($"preferences: {path} cannot use a write-ahead journal; using the default journal");
@@ -221,13 +232,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             Execute(connection, "PRAGMA synchronous=FULL");
             Execute(connection,
                 "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind TEXT NOT NULL, int_value INTEGER, text_value TEXT)");
-            problem = LoadAll(connection, values);
-            if (problem is not null)
-            {
-                connection.Dispose();
-                return null;
-            }
-
+            problem = null;
             return connection;
         }
         catch
