@@ -1,0 +1,18 @@
+namespace Easel;
+
+/// <summary>Small named settings and progress that outlive the session. A value read as the wrong kind counts as absent.</summary>
+public interface IPreferenceStore
+{
+    bool HasKey(string key);
+
+    int GetInt(string key, int fallback = 0);
+
+    void SetInt(string key, int value);
+
+    string? GetString(string key, string? fallback = null);
+
+    void SetString(string key, string value);
+
+    /// <summary>Every write is already durable when it returns; this only tidies the backing storage.</summary>
+    void Save();
+}

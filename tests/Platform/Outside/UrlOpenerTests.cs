@@ -1,0 +1,110 @@
+using System.Runtime.Versioning;
+using Easel;
+
+namespace ColoringBook.Tests.Platform.Outside;
+
+// The stand-in opener is a shell script.
+[UnsupportedOSPlatform("windows")]
+public class UrlOpenerTests
+{
+    public static TheoryData<string> Hostile => new()
+    {
+        "javascript:alert(1)",
+        "file:///etc/passwd",
+        "/etc/passwd",
+        "https://x/$(rm -rf ~)",
+        "; ls",
+        "https://example.org/\nrm -rf ~",
+        "https://example.org/a\tb",
+        "https://example.org/\u202Egnp.exe",
+        "--help",
+        "",
+        "data:text/html,<script>alert(1)</script>",
+        "https:///no-host",
+    };
+
+    [Theory]
+    [MemberData(nameof(Hostile))]
+    public void Hostile_addresses_are_refused_with_a_safe_log_line_and_nothing_runs(string url)
+    {
+        using var dir = new TempFolder();
+        var stub = WriteStub(dir);
+        var recorder = new RecordingUrlOpener();
+        var lines = new List<string>();
+        Log.Capture = lines;
+        try
+        {
+            Assert.False(new DesktopUrlOpener(stub).Open(url));
+            Assert.False(recorder.Open(url));
+        }
+        finally
+        {
+            Log.Capture = null;
+        }
+
+        Assert.Empty(recorder.Opened);
+        Assert.False(File.Exists(stub + ".args"));
+        Assert.Equal(2, lines.Count(l => l.StartsWith("url refused", StringComparison.Ordinal)));
+        Assert.All(lines, l => Assert.DoesNotContain(l, c => char.IsControl(c) || c == '\u202E'));
+    }
+
+    [Theory]
+    [InlineData("https://example.org/colour?page=2&x=$(id)'\"`;|")]
+    [InlineData("http://example.org/")]
+    [InlineData("mailto:hello@example.org?subject=Hi%20there")]
+    [InlineData("market://details?id=org.example.colourmeadow")]
+    public void An_allowed_address_reaches_the_opener_as_exactly_one_unchanged_argument(string url)
+    {
+        using var dir = new TempFolder();
+        var stub = WriteStub(dir);
+
+        Assert.True(new DesktopUrlOpener(stub).Open(url));
+
+        var args = WaitForFile(stub + ".args");
+        Assert.Equal($"1\n{url}\0", args);
+        var recorder = new RecordingUrlOpener();
+        Assert.True(recorder.Open(url));
+        Assert.Equal([url], recorder.Opened);
+    }
+
+    [Fact]
+    public void A_missing_opener_is_logged_not_fatal()
+    {
+        using var dir = new TempFolder();
+        var lines = new List<string>();
+        Log.Capture = lines;
+        try
+        {
+            Assert.False(new DesktopUrlOpener(dir.File("no-such-opener")).Open("https://example.org/"));
+        }
+        finally
+        {
+            Log.Capture = null;
+        }
+
+        Assert.Contains(lines, l => l.Contains("cannot be started", StringComparison.Ordinal));
+    }
+
+    /// <summary>A stand-in opener that writes its argument count and NUL-ended arguments next to itself.</summary>
+    private static string WriteStub(TempFolder dir)
+    {
+        var path = dir.File("opener-stub");
+        File.WriteAllText(path,
+            "#!/bin/sh\n" +
+            "out=\"$0.args\"\n" +
+            "{ printf '%s\\n' \"$#\"; for a in \"$@\"; do printf '%s\\0' \"$a\"; done; } > \"$out.tmp\"\n" +
+            "mv \"$out.tmp\" \"$out\"\n");
+        File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        return path;
+    }
+
+    private static string WaitForFile(string path)
+    {
+        for (var waited = 0; waited < 10_000 && !File.Exists(path); waited += 20)
+        {
+            Thread.Sleep(20);
+        }
+
+        return File.ReadAllText(path);
+    }
+}

@@ -1,0 +1,46 @@
+using Easel;
+
+namespace ColoringBook.Tests.Platform.Storage;
+
+public class DataFolderTests
+{
+    [Theory]
+    [InlineData("override", "xdg", "override")]
+    [InlineData(null, "xdg", "xdg/meadow")]
+    [InlineData(null, "relative-xdg", "home/.local/share/meadow")]
+    [InlineData(null, null, "home/.local/share/meadow")]
+    [InlineData("   ", "xdg", "xdg/meadow")]
+    public void The_folder_comes_from_the_flag_then_xdg_then_home_and_is_created(string? overrideDir, string? xdg, string expected)
+    {
+        using var dir = new TempFolder();
+        string? Under(string? p) => p is null or "   " ? p : p == "relative-xdg" ? "some/relative/dir" : dir.File(p);
+        var xdgValue = Under(xdg);
+
+        var folder = DataFolder.Resolve("meadow", Under(overrideDir), name => name == "XDG_DATA_HOME" ? xdgValue : null, dir.File("home"));
+
+        Assert.Equal(dir.File(expected), folder.Path);
+        Assert.True(Directory.Exists(folder.Path));
+        Assert.Equal(Path.Combine(folder.Path, "prefs.db"), folder.StoreFile);
+        Assert.Equal(Path.Combine(folder.Path, "game.log"), folder.LogFile);
+    }
+
+    [Fact]
+    public void An_override_that_cannot_be_created_falls_back_with_a_log_line()
+    {
+        using var dir = new TempFolder();
+        File.WriteAllText(dir.File("a-file"), "");
+        var lines = new List<string>();
+        Log.Capture = lines;
+        try
+        {
+            var folder = DataFolder.Resolve("meadow", dir.File("a-file/sub"), _ => null, dir.File("home"));
+            Assert.Equal(dir.File("home/.local/share/meadow"), folder.Path);
+        }
+        finally
+        {
+            Log.Capture = null;
+        }
+
+        Assert.Contains(lines, l => l.Contains("cannot be used", StringComparison.Ordinal));
+    }
+}
