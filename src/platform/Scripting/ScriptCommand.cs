@@ -1,0 +1,39 @@
+using System.Numerics;
+
+namespace Easel;
+
+/// <summary>One line of an input script, parsed.</summary>
+public abstract record ScriptCommand(int Line)
+{
+    public sealed record Tap(int Line, ScriptPoint At) : ScriptCommand(Line);
+
+    public sealed record Press(int Line, ScriptPoint At, int Finger) : ScriptCommand(Line);
+
+    public sealed record Move(int Line, ScriptPoint At, int Finger) : ScriptCommand(Line);
+
+    public sealed record Release(int Line, int Finger) : ScriptCommand(Line);
+
+    public sealed record Drag(int Line, ScriptPoint From, ScriptPoint To, float Seconds) : ScriptCommand(Line);
+
+    /// <summary>Two fingers either side of a centre, their distance going from one value to another.</summary>
+    public sealed record Pinch(int Line, ScriptPoint Center, float FromDistance, float ToDistance, float Seconds) : ScriptCommand(Line);
+
+    public sealed record Wheel(int Line, float Steps) : ScriptCommand(Line);
+
+    public sealed record KeyTap(int Line, Key Key) : ScriptCommand(Line);
+
+    public sealed record WaitSeconds(int Line, float Seconds) : ScriptCommand(Line);
+
+    public sealed record WaitFrames(int Line, int Frames) : ScriptCommand(Line);
+
+    public sealed record Screenshot(int Line, string Name) : ScriptCommand(Line);
+}
+
+/// <summary>A place on screen: UI reference units, or percent of the screen; both from the bottom-left.</summary>
+public readonly record struct ScriptPoint(float X, float Y, bool XPercent, bool YPercent)
+{
+    /// <summary>Screen pixels for a screen of that size whose UI has that many pixels per unit.</summary>
+    public Vector2 ToPixels(float width, float height, float unitsToPixels) => new(
+        XPercent ? X / 100f * width : X * unitsToPixels,
+        YPercent ? Y / 100f * height : Y * unitsToPixels);
+}

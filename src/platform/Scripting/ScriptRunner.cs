@@ -1,0 +1,134 @@
+using System.Numerics;
+
+namespace Easel;
+
+/// <summary>
+/// Plays a parsed script into scripted input, one engine frame at a time: <see cref="NextFrame"/> sets up the input
+/// of the coming frame and says whether there is one. Screenshots are asked of the host for the coming frame.
+/// </summary>
+public sealed class ScriptRunner
+{
+    private readonly ScriptedInput _input;
+    private readonly ScreenInfo _screen;
+    private readonly float _referenceHeight;
+    private readonly double _frameTime;
+    private readonly Action<string> _screenshot;
+    private readonly IEnumerator<bool> _frames;
+
+    public ScriptRunner(IReadOnlyList<ScriptCommand> commands, ScriptedInput input, ScreenInfo screen, Action<string> screenshot, double frameTime = 1.0 / 60.0, float referenceHeight = 1920f)
+    {
+        ArgumentNullException.ThrowIfNull(commands);
+        _input = input ?? throw new ArgumentNullException(nameof(input));
+        _screen = screen ?? throw new ArgumentNullException(nameof(screen));
+        _screenshot = screenshot ?? throw new ArgumentNullException(nameof(screenshot));
+        _frameTime = frameTime;
+        _referenceHeight = referenceHeight;
+        _frames = Frames(commands).GetEnumerator();
+    }
+
+    /// <summary>The line being played, for error messages.</summary>
+    public int Line { get; private set; }
+
+    /// <summary>Prepares the input of the next frame; false once the script has ended.</summary>
+    public bool NextFrame() => _frames.MoveNext();
+
+    private Vector2 Px(ScriptPoint p) => p.ToPixels(_screen.Width, _screen.Height, _screen.Height / _referenceHeight);
+
+    private int FramesFor(float seconds) => Math.Max(1, (int)Math.Round(seconds / _frameTime));
+
+    private IEnumerable<bool> Frames(IReadOnlyList<ScriptCommand> commands)
+    {
+        foreach (var command in commands)
+        {
+            Line = command.Line;
+            switch (command)
+            {
+                case ScriptCommand.Tap t:
+                    _input.Press(0, Px(t.At));
+                    yield return true;
+                    _input.Release(0);
+                    yield return true;
+                    break;
+                case ScriptCommand.Press p:
+                    _input.Press(p.Finger, Px(p.At));
+                    yield return true;
+                    break;
+                case ScriptCommand.Move m:
+                    _input.Move(m.Finger, Px(m.At));
+                    yield return true;
+                    break;
+                case ScriptCommand.Release r:
+                    _input.Release(r.Finger);
+                    yield return true;
+                    break;
+                case ScriptCommand.Drag d:
+                    {
+                        var from = Px(d.From);
+                        var to = Px(d.To);
+                        _input.Press(0, from);
+                        yield return true;
+                        var n = FramesFor(d.Seconds);
+                        for (var i = 1; i <= n; i++)
+                        {
+                            _input.Move(0, Vector2.Lerp(from, to, i / (float)n));
+                            yield return true;
+                        }
+
+                        _input.Release(0);
+                        yield return true;
+                        break;
+                    }
+
+                case ScriptCommand.Pinch p:
+                    {
+                        var c = Px(p.Center);
+                        var scale = _screen.Height / _referenceHeight;
+                        Vector2 Half(float d) => new(d * scale / 2f, 0);
+                        _input.Press(0, c - Half(p.FromDistance));
+                        _input.Press(1, c + Half(p.FromDistance));
+                        yield return true;
+                        var n = FramesFor(p.Seconds);
+                        for (var i = 1; i <= n; i++)
+                        {
+                            var d = p.FromDistance + ((p.ToDistance - p.FromDistance) * i / n);
+                            _input.Move(0, c - Half(d));
+                            _input.Move(1, c + Half(d));
+                            yield return true;
+                        }
+
+                        _input.Release(0);
+                        _input.Release(1);
+                        yield return true;
+                        break;
+                    }
+
+                case ScriptCommand.Wheel w:
+                    _input.Scroll(w.Steps);
+                    yield return true;
+                    break;
+                case ScriptCommand.KeyTap k:
+                    _input.TapKey(k.Key);
+                    yield return true;
+                    break;
+                case ScriptCommand.WaitSeconds w:
+                    for (var i = FramesFor(w.Seconds); i > 0; i--)
+                    {
+                        yield return true;
+                    }
+
+                    break;
+                case ScriptCommand.WaitFrames f:
+                    for (var i = 0; i < f.Frames; i++)
+                    {
+                        yield return true;
+                    }
+
+                    break;
+                case ScriptCommand.Screenshot s:
+                    _screenshot(s.Name);
+                    yield return true;
+                    break;
+            }
+        }
+    }
+}

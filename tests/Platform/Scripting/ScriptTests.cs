@@ -1,0 +1,78 @@
+using System.Numerics;
+using Easel;
+
+namespace ColoringBook.Tests.Platform.Scripting;
+
+public class ScriptTests
+{
+    [Fact]
+    public void Every_command_is_read_with_units_or_percent_positions()
+    {
+        var commands = ScriptParser.Parse("""
+            # look at the home page
+            tap 540 960
+            press 50% 25% 1   # second finger
+            move 10 20 1
+            release 1
+            drag 100 200 300 400 0.5
+            pinch 540 900 200 600 1
+            wheel -2
+            key escape
+            wait 1.5
+            frames 3
+            screenshot home-page_1
+            """);
+        Assert.Equal(
+            [
+                new ScriptCommand.Tap(2, new ScriptPoint(540, 960, false, false)),
+                new ScriptCommand.Press(3, new ScriptPoint(50, 25, true, true), 1),
+                new ScriptCommand.Move(4, new ScriptPoint(10, 20, false, false), 1),
+                new ScriptCommand.Release(5, 1),
+                new ScriptCommand.Drag(6, new ScriptPoint(100, 200, false, false), new ScriptPoint(300, 400, false, false), 0.5f),
+                new ScriptCommand.Pinch(7, new ScriptPoint(540, 900, false, false), 200, 600, 1),
+                new ScriptCommand.Wheel(8, -2),
+                new ScriptCommand.KeyTap(9, Key.Escape),
+                new ScriptCommand.WaitSeconds(10, 1.5f),
+                new ScriptCommand.WaitFrames(11, 3),
+                new ScriptCommand.Screenshot(12, "home-page_1"),
+            ],
+            commands);
+    }
+
+    [Theory]
+    [InlineData("jump 1 2", "line 1: unknown command 'jump'")]
+    [InlineData("tap 1", "'tap' takes X Y")]
+    [InlineData("tap x 2", "'x' is not a number")]
+    [InlineData("tap -5 2", "is below zero")]
+    [InlineData("wait NaN", "'NaN' is not a number")]
+    [InlineData("frames 0", "not a positive whole number")]
+    [InlineData("key hyperspace", "unknown key 'hyperspace'")]
+    [InlineData("screenshot ../../etc/passwd", "may only hold letters")]
+    [InlineData("press 1 2 11", "finger '11' is not 0 to 9")]
+    public void A_wrong_line_is_reported_with_its_number(string line, string expected)
+    {
+        var e = Assert.Throws<ScriptException>(() => ScriptParser.Parse("wait 1\n" + line));
+        Assert.Contains(expected.Replace("line 1", "line 2", StringComparison.Ordinal), e.Message, StringComparison.Ordinal);
+        Assert.Contains("line 2", e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_runner_turns_commands_into_frames_of_input()
+    {
+        var input = new ScriptedInput();
+        var screen = new ScreenInfo();
+        screen.Resize(540, 960);
+        var shots = new List<string>();
+        var runner = new ScriptRunner(ScriptParser.Parse("tap 1080 1920\nwait 0.05\nscreenshot a\ndrag 0 0 100% 0 0.05"), input, screen, shots.Add);
+        var state = new InputState();
+        var log = new List<string>();
+        while (runner.NextFrame())
+        {
+            state.Update(input);
+            log.Add(string.Join(",", state.Fingers.Select(f => FormattableString.Invariant($"{f.Phase}@{f.Position.X:0}"))));
+        }
+
+        Assert.Equal(["a"], shots);
+        Assert.Equal(["Began@540", "Ended@540", "", "", "", "", "Began@0", "Moved@180", "Moved@360", "Moved@540", "Ended@540"], log);
+    }
+}
