@@ -1,0 +1,58 @@
+namespace Easel;
+
+/// <summary>
+/// Anything a device holds on the GPU. Counted from creation to <see cref="Release"/> so leaks are visible; release is
+/// idempotent, and using a released object logs and does nothing rather than touching freed GPU memory.
+/// </summary>
+public abstract class GpuObject : IDisposable
+{
+    private readonly LiveCount _count;
+
+    private protected GpuObject(IGraphicsDevice device, LiveCount count, string name)
+    {
+        Device = device;
+        Name = name;
+        _count = count;
+        count.Add();
+    }
+
+    public IGraphicsDevice Device { get; }
+
+    /// <summary>For log lines only.</summary>
+    public string Name { get; }
+
+    public bool IsReleased { get; private set; }
+
+    public void Release()
+    {
+        if (IsReleased)
+        {
+            return;
+        }
+
+        IsReleased = true;
+        FreeGpu();
+        _count.Remove();
+    }
+
+    public void Dispose()
+    {
+        Release();
+        GC.SuppressFinalize(this);
+    }
+
+    public override string ToString() => $"{GetType().Name} {Name}";
+
+    private protected abstract void FreeGpu();
+
+    /// <summary>False (with a log line) once released, so callers skip the work.</summary>
+    private protected bool Usable(string action)
+    {
+        if (IsReleased)
+        {
+            Log.Warn($"{action}: {this} was already released; ignored");
+        }
+
+        return !IsReleased;
+    }
+}

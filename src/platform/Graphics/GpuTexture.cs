@@ -1,0 +1,68 @@
+namespace Easel;
+
+/// <summary>
+/// A picture kept twice: <see cref="Pixels"/> on the CPU (rows bottom first) for painting into, and a GPU copy that
+/// draws use. Edits reach the GPU only on <see cref="Upload"/>, so many strokes can be batched into one transfer.
+/// </summary>
+public abstract class GpuTexture : Surface
+{
+    private protected GpuTexture(IGraphicsDevice device, LiveCount count, string name, int width, int height, Rgba[]? pixels)
+        : base(device, count, name, width, height)
+    {
+        Pixels = CheckedPixels(width, height, pixels);
+    }
+
+    /// <summary>Index y * Width + x, row 0 at the bottom. Edit in place, then <see cref="Upload"/>.</summary>
+    public Rgba[] Pixels { get; private set; }
+
+    /// <summary>Whether the last upload built mipmaps (trilinear filtering) rather than plain bilinear.</summary>
+    public bool HasMipmaps { get; private set; }
+
+    /// <summary>Sends the CPU pixels to the GPU; the GPU copy takes the current size.</summary>
+    public void Upload(bool mipmaps)
+    {
+        if (Usable("upload"))
+        {
+            HasMipmaps = mipmaps;
+            SendPixels(mipmaps);
+        }
+    }
+
+    /// <summary>New CPU pixels, possibly of a new size; the GPU keeps the old ones until the next upload.</summary>
+    public void Replace(int width, int height, Rgba[] pixels)
+    {
+        ArgumentNullException.ThrowIfNull(pixels);
+        CheckSize(width, height);
+        var checkedPixels = CheckedPixels(width, height, pixels);
+        if (Usable("replace pixels"))
+        {
+            Width = width;
+            Height = height;
+            Pixels = checkedPixels;
+        }
+    }
+
+    /// <summary>A new size with all pixels transparent; the old content is dropped, not scaled.</summary>
+    public void Resize(int width, int height)
+    {
+        CheckSize(width, height);
+        Replace(width, height, new Rgba[width * height]);
+    }
+
+    private protected abstract void SendPixels(bool mipmaps);
+
+    private static Rgba[] CheckedPixels(int width, int height, Rgba[]? pixels)
+    {
+        if (pixels is null)
+        {
+            return new Rgba[width * height];
+        }
+
+        if (pixels.Length != width * height)
+        {
+            throw new ArgumentException($"{pixels.Length} pixels do not fill {width}x{height}", nameof(pixels));
+        }
+
+        return pixels;
+    }
+}

@@ -1,0 +1,30 @@
+namespace Easel;
+
+/// <summary>A texture whose "GPU copy" is a snapshot of the CPU pixels taken at upload.</summary>
+public sealed class HeadlessTexture : GpuTexture
+{
+    internal HeadlessTexture(HeadlessDevice device, LiveCount count, string name, int width, int height, Rgba[]? pixels)
+        : base(device, count, name, width, height, pixels)
+    {
+        Upload(mipmaps: false);
+    }
+
+    /// <summary>What a GPU would sample: the pixels as of the last upload.</summary>
+    public Rgba[] Uploaded { get; private set; } = [];
+
+    public int UploadedWidth { get; private set; }
+
+    public int UploadedHeight { get; private set; }
+
+    public int UploadCount { get; private set; }
+
+    private protected override void SendPixels(bool mipmaps)
+    {
+        Uploaded = (Rgba[])Pixels.Clone();
+        UploadedWidth = Width;
+        UploadedHeight = Height;
+        UploadCount++;
+    }
+
+    private protected override void FreeGpu() => Uploaded = [];
+}

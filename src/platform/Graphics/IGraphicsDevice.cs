@@ -1,0 +1,101 @@
+using System.Numerics;
+
+namespace Easel;
+
+/// <summary>
+/// Everything the game draws with. Positions are pixels of the active target (the window when none), origin
+/// bottom-left, y up; pixel arrays hold rows bottom to top. Bad calls (released objects, unbalanced clips) are
+/// logged and skipped.
+/// </summary>
+public interface IGraphicsDevice : IDisposable
+{
+    int WindowWidth { get; }
+
+    int WindowHeight { get; }
+
+    /// <summary>GPU objects created on this device and not yet released.</summary>
+    int LiveObjects { get; }
+
+    /// <summary>Where draws, clears and lines go; null for the window.</summary>
+    DrawTarget? ActiveTarget { get; set; }
+
+    /// <summary>A texture of the given pixels (transparent when null), already uploaded without mipmaps.</summary>
+    GpuTexture CreateTexture(int width, int height, Rgba[]? pixels = null, string name = "texture");
+
+    GpuTexture CreateTexture(PixelImage image, string name = "texture")
+    {
+        ArgumentNullException.ThrowIfNull(image);
+        return CreateTexture(image.Width, image.Height, (Rgba[])image.Pixels.Clone(), name);
+    }
+
+    /// <summary>A draw target cleared to transparent.</summary>
+    DrawTarget CreateTarget(int width, int height, string name = "target");
+
+    /// <summary>A material from a shader file (see <see cref="ShaderFile"/>); a file that cannot be read or built falls back to the plain shader.</summary>
+    Material LoadMaterial(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Warn($"shader {path} cannot be read ({e.Message}); using the plain shader");
+            text = "";
+        }
+
+        return CreateMaterial(text, Path.GetFileNameWithoutExtension(path));
+    }
+
+    /// <summary>A material from shader text in our file format; falls back to the plain shader on any error.</summary>
+    Material CreateMaterial(string shaderText, string name);
+
+    /// <summary>A material on the built-in plain shader: texture times vertex colour.</summary>
+    Material CreatePlainMaterial(string name = "plain");
+
+    Mesh CreateMesh(string name = "mesh");
+
+    /// <summary>Fills the active target (inside the current clip) with one colour, alpha included.</summary>
+    void Clear(ColorF color);
+
+    /// <summary>Copies pixels 1:1 into the destination's lower-left corner, alpha included; sizes may differ (the overlap is copied).</summary>
+    void Copy(Surface source, DrawTarget destination);
+
+    /// <summary>Stretches the source over the whole destination with bilinear filtering, alpha included.</summary>
+    void CopyScaled(Surface source, DrawTarget destination);
+
+    /// <summary>The target's pixels, rows bottom first; pending draws are finished first.</summary>
+    Rgba[] ReadPixels(DrawTarget target);
+
+    /// <summary>Line segments from vertex pairs, in pixels of the active target, with the material's current pass (plain when null).</summary>
+    void DrawLines(ReadOnlySpan<LineVertex> vertices, Material? material = null);
+
+    /// <summary>
+    /// A textured quad over <paramref name="destination"/> (pixels), sampling <paramref name="sourceUv"/> (0..1, v up),
+    /// tinted and alpha blended, rotated counter-clockwise by <paramref name="rotationDegrees"/> about
+    /// <paramref name="pivot"/> (0..1 within the destination; the centre when null).
+    /// </summary>
+    void DrawQuad(Surface texture, RectF destination, RectF sourceUv, ColorF tint, float rotationDegrees = 0, Vector2? pivot = null, Material? material = null);
+
+    /// <summary>A solid, alpha-blended rectangle in pixels.</summary>
+    void FillRect(RectF rect, ColorF color);
+
+    /// <summary>Limits later drawing to <paramref name="rect"/> within the current clip (pixels of the active target).</summary>
+    void PushClip(RectF rect);
+
+    void PopClip();
+
+    /// <summary>The clip in force, or null when drawing is not clipped.</summary>
+    RectF? CurrentClip { get; }
+
+    /// <summary>Draws a mesh's triangles with a world-to-clip matrix (row-vector convention), into the active target.</summary>
+    void DrawMesh(Mesh mesh, Matrix4x4 viewProjection);
+
+    /// <summary>Starts a frame on the window; the active target is the window.</summary>
+    void BeginFrame();
+
+    /// <summary>Finishes the frame and shows it; unbalanced clips and a left-over target are logged and reset.</summary>
+    void EndFrame();
+}

@@ -1,0 +1,68 @@
+using System.Numerics;
+
+namespace Easel;
+
+/// <summary>
+/// A shader (one or more passes) and its named parameters. Parameters the shader does not declare are ignored, so
+/// one piece of game code can drive several shaders. A shader that failed to build stands in as the plain shader.
+/// </summary>
+public abstract class Material : GpuObject
+{
+    private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Vector4> _vectors = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Surface> _textures = new(StringComparer.Ordinal);
+    private int _pass;
+
+    private protected Material(IGraphicsDevice device, LiveCount count, string name, int passCount, bool isFallback)
+        : base(device, count, name)
+    {
+        PassCount = passCount;
+        IsFallback = isFallback;
+    }
+
+    public int PassCount { get; }
+
+    /// <summary>True when the shader could not be used and the plain shader draws instead.</summary>
+    public bool IsFallback { get; }
+
+    /// <summary>The pass draws use; a number out of range is logged and leaves the pass as it was.</summary>
+    public int Pass
+    {
+        get => _pass;
+        set
+        {
+            if (value < 0 || value >= PassCount)
+            {
+                Log.Warn($"{this}: no pass {value} (it has {PassCount}); staying on pass {_pass}");
+                return;
+            }
+
+            _pass = value;
+        }
+    }
+
+    public IReadOnlyDictionary<string, float> Floats => _floats;
+
+    public IReadOnlyDictionary<string, Vector4> Vectors => _vectors;
+
+    public IReadOnlyDictionary<string, Surface> Textures => _textures;
+
+    public void SetFloat(string name, float value)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        _floats[name] = value;
+    }
+
+    public void SetVector(string name, Vector4 value)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        _vectors[name] = value;
+    }
+
+    public void SetTexture(string name, Surface texture)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        ArgumentNullException.ThrowIfNull(texture);
+        _textures[name] = texture;
+    }
+}

@@ -1,0 +1,106 @@
+using System.Numerics;
+
+namespace Easel;
+
+/// <summary>
+/// An orthographic view looking down -Z from <see cref="Position"/>. Screen points are pixels of the camera's
+/// target (or the window when it has none), origin bottom-left, y up.
+/// </summary>
+public sealed class OrthoCamera
+{
+    private const float Near = 0.01f;
+    private const float Far = 1000f;
+
+    public OrthoCamera(IGraphicsDevice device)
+    {
+        ArgumentNullException.ThrowIfNull(device);
+        Device = device;
+    }
+
+    public IGraphicsDevice Device { get; }
+
+    /// <summary>Half the visible height, in world units.</summary>
+    public float Size { get; set; } = 1f;
+
+    public Vector3 Position { get; set; } = new(0, 0, 10);
+
+    /// <summary>Where <see cref="Render"/> draws; null for the window.</summary>
+    public DrawTarget? Target { get; set; }
+
+    /// <summary>Cleared to before drawing; null keeps what is there.</summary>
+    public ColorF? ClearColor { get; set; } = ColorF.Clear;
+
+    /// <summary>Drawn in list order, so later meshes cover earlier ones.</summary>
+    public List<Mesh> Meshes { get; } = [];
+
+    public Vector2 ViewportSize => Target is { IsReleased: false } t
+        ? new Vector2(t.Width, t.Height)
+        : new Vector2(Device.WindowWidth, Device.WindowHeight);
+
+    public float Aspect
+    {
+        get
+        {
+            var size = ViewportSize;
+            return size.Y > 0 ? size.X / size.Y : 1f;
+        }
+    }
+
+    /// <summary>World to clip space, row-vector convention (v * ViewProjection).</summary>
+    public Matrix4x4 ViewProjection
+    {
+        get
+        {
+            var halfWidth = Size * Aspect;
+            return Matrix4x4.CreateTranslation(-Position)
+                * Matrix4x4.CreateOrthographicOffCenter(-halfWidth, halfWidth, -Size, Size, Near, Far);
+        }
+    }
+
+    /// <summary>The world x, y seen at a screen pixel (the same at every depth in an orthographic view).</summary>
+    public Vector2 ScreenToWorld(Vector2 screen)
+    {
+        var ray = RayThrough(screen);
+        return new Vector2(ray.Origin.X, ray.Origin.Y);
+    }
+
+    public Vector2 WorldToScreen(Vector3 world)
+    {
+        var size = ViewportSize;
+        var clip = Vector4.Transform(new Vector4(world, 1), ViewProjection);
+        return new Vector2((clip.X + 1) / 2 * size.X, (clip.Y + 1) / 2 * size.Y);
+    }
+
+    /// <summary>The ray from the camera through a screen pixel, pointing into the scene (-Z).</summary>
+    public PickRay RayThrough(Vector2 screen)
+    {
+        var size = ViewportSize;
+        var ndc = new Vector2((screen.X / size.X * 2) - 1, (screen.Y / size.Y * 2) - 1);
+        var origin = new Vector3(Position.X + (ndc.X * Size * Aspect), Position.Y + (ndc.Y * Size), Position.Z);
+        return new PickRay(origin, -Vector3.UnitZ);
+    }
+
+    /// <summary>Draws the listed meshes into the target once; the device's active target is restored after.</summary>
+    public void Render()
+    {
+        var previous = Device.ActiveTarget;
+        Device.ActiveTarget = Target;
+        try
+        {
+            if (ClearColor is { } clear)
+            {
+                Device.Clear(clear);
+            }
+
+            var viewProjection = ViewProjection;
+            foreach (var mesh in Meshes)
+            {
+                Device.DrawMesh(mesh, viewProjection);
+            }
+        }
+        finally
+        {
+            Device.ActiveTarget = previous;
+        }
+    }
+}
