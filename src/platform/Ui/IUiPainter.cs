@@ -11,12 +11,12 @@ public interface IUiPainter
     float CanvasScale { get; }
 
     /// <summary>A sprite over the quad, taking the part <paramref name="uv"/> of it; drawn at <paramref name="pixelSize"/>.</summary>
-    void DrawSprite(Sprite sprite, Vector2[] corners, RectF uv, ColorF color, Vector2 pixelSize, IUiMaterial? material);
+    void DrawSprite(Sprite sprite, Vector2[] corners, RectF uv, ColorF color, Vector2 pixelSize, Material? material);
 
     /// <summary>A plain coloured quad (panels, blockers, covers).</summary>
     void DrawSolid(Vector2[] corners, ColorF color);
 
-    void DrawTexture(IUiTexture texture, Vector2[] corners, RectF uv, ColorF color, IUiMaterial? material);
+    void DrawTexture(Surface texture, Vector2[] corners, RectF uv, ColorF color, Material? material);
 
     void DrawText(UiText text, Vector2[] corners, ColorF color, Vector2 pixelSize);
 

@@ -9,7 +9,7 @@ public sealed class UiImage : UiGraphic
 
     public Sprite? Sprite { get; set; }
 
-    public IUiMaterial? Material { get; set; }
+    public Material? Material { get; set; }
 
     /// <summary>How much of the image shows, from 0 to 1, from the side <see cref="FillDirection"/> names.</summary>
     public float FillAmount

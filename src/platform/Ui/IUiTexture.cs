@@ -1,9 +1,0 @@
-namespace Easel;
-
-/// <summary>A texture a raw image can show.</summary>
-public interface IUiTexture
-{
-    int Width { get; }
-
-    int Height { get; }
-}
