@@ -8,7 +8,8 @@ namespace Easel;
 /// </summary>
 public interface IUiPainter
 {
-    float CanvasScale { get; }
+    /// <summary>Pixels per canvas unit of the canvas being drawn.</summary>
+    float CanvasScale { get; set; }
 
     /// <summary>A sprite over the quad, taking the part <paramref name="uv"/> of it; drawn at <paramref name="pixelSize"/>.</summary>
     void DrawSprite(Sprite sprite, Vector2[] corners, RectF uv, ColorF color, Vector2 pixelSize, Material? material);

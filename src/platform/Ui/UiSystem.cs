@@ -91,6 +91,7 @@ public sealed class UiSystem : IFrameSystem
 
         foreach (var canvas in Canvases(engine))
         {
+            painter.CanvasScale = canvas.Scale;
             Paint(canvas.Node, UiFrame.Root(canvas.Rect), 1f, painter);
         }
     }
