@@ -16,6 +16,9 @@ public sealed class SceneDirector
 
     public int Count => _factories.Count;
 
+    /// <summary>Background loads advance one progress report per frame, so repeated runs see the same frames.</summary>
+    public bool LockStepLoading { get; set; }
+
     public void Register(SceneFactory factory)
     {
         ArgumentNullException.ThrowIfNull(factory);
@@ -37,19 +40,36 @@ public sealed class SceneDirector
         var factory = FactoryAt(index);
         var load = new SceneLoad(index);
         _pending = load;
-        Task.Run(() => Prepare(factory, load));
+        if (LockStepLoading)
+        {
+            var step = new LockStep();
+            load.LockStep = step;
+            Task.Run(() =>
+            {
+                step.WaitForStart();
+                Prepare(factory, load);
+                step.Finish();
+            });
+        }
+        else
+        {
+            Task.Run(() => Prepare(factory, load));
+        }
+
         return load;
     }
 
     /// <summary>Called once a frame: activates a prepared scene that is allowed to.</summary>
     internal void Update()
     {
+        _pending?.LockStep?.Step();
         if (_pending is not { IsPrepared: true, AllowActivation: true } load)
         {
             return;
         }
 
         _pending = null;
+        load.LockStep?.Dispose();
         Activate(FactoryAt(load.Index), load.Index);
         load.Progress = 1f;
         load.IsDone = true;
@@ -59,7 +79,7 @@ public sealed class SceneDirector
     {
         try
         {
-            factory.Prepare(new SceneLoadContext(_engine, f => load.Progress = 0.9f * f));
+            factory.Prepare(new SceneLoadContext(_engine, f => load.Progress = 0.9f * f, load.LockStep));
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {

@@ -29,4 +29,7 @@ public sealed class SceneLoad
     internal bool IsPrepared { get; set; }
 
     internal Exception? Failure { get; set; }
+
+    /// <summary>Set when the load runs in step with the frames.</summary>
+    internal LockStep? LockStep { get; set; }
 }

@@ -5,17 +5,23 @@ public sealed class SceneLoadContext
 {
     private readonly Engine _engine;
     private readonly Action<float> _report;
+    private readonly LockStep? _lockStep;
 
-    internal SceneLoadContext(Engine engine, Action<float> report)
+    internal SceneLoadContext(Engine engine, Action<float> report, LockStep? lockStep = null)
     {
         _engine = engine;
         _report = report;
+        _lockStep = lockStep;
     }
 
     public Engine Engine => _engine;
 
     /// <summary>Reports the fraction of the preparation done so far (0 to 1).</summary>
-    public void Report(float fraction) => _report(Math.Clamp(fraction, 0f, 1f));
+    public void Report(float fraction)
+    {
+        _report(Math.Clamp(fraction, 0f, 1f));
+        _lockStep?.Pause();
+    }
 
     /// <summary>Runs <paramref name="work"/> on the main thread (GPU uploads) and waits for it.</summary>
     public T OnMainThread<T>(Func<T> work)
@@ -24,6 +30,24 @@ public sealed class SceneLoadContext
         if (_engine.IsMainThread)
         {
             return work();
+        }
+
+        if (_lockStep is not null)
+        {
+            T result = default!;
+            Exception? failure = null;
+            _lockStep.RunOnMain(() =>
+            {
+                try
+                {
+                    result = work();
+                }
+                catch (Exception e) when (e is not OutOfMemoryException)
+                {
+                    failure = e;
+                }
+            });
+            return failure is null ? result : throw new InvalidOperationException("main-thread work of a scene load failed", failure);
         }
 
         var done = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);

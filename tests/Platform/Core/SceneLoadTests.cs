@@ -52,6 +52,27 @@ public class SceneLoadTests
         Assert.Equal("failing", t.Engine.Scenes.Current!.Name);
     }
 
+    [Fact]
+    public void A_lock_step_load_advances_one_report_per_frame_with_its_main_thread_work_in_between()
+    {
+        var progress = new List<float>();
+        for (var run = 0; run < 2; run++)
+        {
+            var t = new TestEngine();
+            t.Engine.Scenes.LockStepLoading = true;
+            t.Engine.Scenes.Register(new SteppedScene());
+            var load = t.Engine.Scenes.LoadInBackground(1);
+            while (!load.IsDone)
+            {
+                t.Engine.RunFrame();
+                progress.Add(load.Progress);
+            }
+        }
+
+        float[] once = [0.225f, 0.45f, 0.675f, 0.9f, 1f];
+        Assert.Equal([.. once, .. once], progress.Select(p => MathF.Round(p, 3)));
+    }
+
     private static void SpinUntil(Func<bool> condition, TestEngine t)
     {
         var deadline = DateTime.UtcNow.AddSeconds(10);
@@ -79,6 +100,25 @@ public class SceneLoadTests
         }
 
         public override void Build(Scene scene, Engine engine) => scene.AddRoot(new Node("built"));
+    }
+
+    private sealed class SteppedScene : SceneFactory
+    {
+        public override string Name => "stepped";
+
+        public override void Prepare(SceneLoadContext context)
+        {
+            for (var i = 1; i <= 4; i++)
+            {
+                Thread.Sleep(Random.Shared.Next(0, 3));
+                context.OnMainThread(() => Assert.True(context.Engine.IsMainThread));
+                context.Report(i / 4f);
+            }
+        }
+
+        public override void Build(Scene scene, Engine engine)
+        {
+        }
     }
 
     private sealed class FailingScene : SceneFactory
