@@ -22,32 +22,14 @@ public interface IGraphicsDevice : IDisposable
     /// <summary>A texture of the given pixels (transparent when null), already uploaded without mipmaps.</summary>
     GpuTexture CreateTexture(int width, int height, Rgba[]? pixels = null, string name = "texture");
 
-    GpuTexture CreateTexture(PixelImage image, string name = "texture")
-    {
-        ArgumentNullException.ThrowIfNull(image);
-        return CreateTexture(image.Width, image.Height, (Rgba[])image.Pixels.Clone(), name);
-    }
+    /// <summary>A texture of a decoded picture (its pixels are copied), already uploaded without mipmaps.</summary>
+    GpuTexture CreateTexture(PixelImage image, string name = "texture");
 
     /// <summary>A draw target cleared to transparent.</summary>
     DrawTarget CreateTarget(int width, int height, string name = "target");
 
     /// <summary>A material from a shader file (see <see cref="ShaderFile"/>); a file that cannot be read or built falls back to the plain shader.</summary>
-    Material LoadMaterial(string path)
-    {
-        ArgumentNullException.ThrowIfNull(path);
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Log.Warn($"shader {path} cannot be read ({e.Message}); using the plain shader");
-            text = "";
-        }
-
-        return CreateMaterial(text, Path.GetFileNameWithoutExtension(path));
-    }
+    Material LoadMaterial(string path);
 
     /// <summary>A material from shader text in our file format; falls back to the plain shader on any error.</summary>
     Material CreateMaterial(string shaderText, string name);

@@ -26,6 +26,21 @@ public sealed record ShaderPassSource(string? Vertex, string Fragment);
 /// </summary>
 public static class ShaderFile
 {
+    /// <summary>The text of a shader file; empty (which falls back to the plain shader) when it cannot be read.</summary>
+    public static string ReadText(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        try
+        {
+            return File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Warn($"shader {path} cannot be read ({e.Message})");
+            return "";
+        }
+    }
+
     /// <summary>The passes of a file; null (with a log line) when the layout is wrong.</summary>
     public static IReadOnlyList<ShaderPassSource>? Parse(string text, string what)
     {

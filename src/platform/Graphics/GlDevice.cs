@@ -1,0 +1,536 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Easel;
+
+/// <summary>
+/// The device on OpenGL 3.3 through raylib's rlgl batcher. Everything draws with our own y-up pixel projection
+/// and GL's native bottom-left framebuffer and texture orientation, so no row flipping happens anywhere.
+/// </summary>
+/// <remarks>
+/// rlgl batches vertices and draws them later into whatever framebuffer is bound then, with the shader, texture
+/// and matrices in force then. So every change of any of those goes through <see cref="Flush"/> first.
+/// </remarks>
+public sealed class GlDevice : IGraphicsDevice
+{
+    // GL blend constants: colour blends by source alpha; alpha accumulates so targets keep straight coverage.
+    private const int GlOne = 1;
+    private const int GlSrcAlpha = 0x0302;
+    private const int GlOneMinusSrcAlpha = 0x0303;
+    private const int GlFuncAdd = 0x8006;
+
+    private readonly GameWindow _window;
+    private readonly LiveCount _live = new();
+    private readonly ClipStack _clips = new();
+    private readonly Shader _plain;
+    private readonly bool _ownsPlain;
+    private DrawTarget? _active;
+    private uint _shaderId;
+    private (int Mode, uint Texture)? _batchKey;
+
+    public unsafe GlDevice(GameWindow window)
+    {
+        ArgumentNullException.ThrowIfNull(window);
+        if (!window.IsOpen)
+        {
+            throw new InvalidOperationException("the GL device needs an open window");
+        }
+
+        _window = window;
+        _plain = Raylib.LoadShaderFromMemory(PlainShader.Vertex, PlainShader.Fragment);
+        _ownsPlain = Raylib.IsShaderValid(_plain);
+        if (!_ownsPlain)
+        {
+            Log.Error("the plain shader did not build; using raylib's default shader");
+            _plain = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
+        }
+
+        ResetState();
+        BindActive();
+    }
+
+    public int WindowWidth => _window.Width;
+
+    public int WindowHeight => _window.Height;
+
+    public int LiveObjects => _live.Value;
+
+    public RectF? CurrentClip => _clips.Current;
+
+    public DrawTarget? ActiveTarget
+    {
+        get => _active;
+        set
+        {
+            var next = Own(value, "set the active target") ? value : null;
+            if (!ReferenceEquals(next, _active))
+            {
+                _active = next;
+                BindActive();
+            }
+        }
+    }
+
+    public GpuTexture CreateTexture(int width, int height, Rgba[]? pixels = null, string name = "texture") =>
+        new GlTexture(this, _live, name, width, height, pixels);
+
+    public GpuTexture CreateTexture(PixelImage image, string name = "texture")
+    {
+        ArgumentNullException.ThrowIfNull(image);
+        return CreateTexture(image.Width, image.Height, (Rgba[])image.Pixels.Clone(), name);
+    }
+
+    public Material LoadMaterial(string path) =>
+        CreateMaterial(ShaderFile.ReadText(path), Path.GetFileNameWithoutExtension(path));
+
+    public DrawTarget CreateTarget(int width, int height, string name = "target") =>
+        new GlTarget(this, _live, name, width, height);
+
+    public Material CreateMaterial(string shaderText, string name)
+    {
+        ArgumentNullException.ThrowIfNull(shaderText);
+        var passes = ShaderFile.Parse(shaderText, name);
+        var shaders = new List<Shader>();
+        foreach (var pass in passes ?? [])
+        {
+            var shader = Raylib.LoadShaderFromMemory(pass.Vertex ?? PlainShader.Vertex, pass.Fragment);
+            if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
+            {
+                Log.Warn($"shader {name}: pass {shaders.Count} did not compile (raylib's log above has the GLSL error)");
+                shaders.ForEach(Raylib.UnloadShader);
+                passes = null;
+                break;
+            }
+
+            shaders.Add(shader);
+        }
+
+        if (passes is null)
+        {
+            Log.Warn($"shader {name}: falling back to the plain shader");
+            return new GlMaterial(this, _live, name, [_plain], ownsShaders: false, isFallback: true);
+        }
+
+        return new GlMaterial(this, _live, name, [.. shaders], ownsShaders: true, isFallback: false);
+    }
+
+    public Material CreatePlainMaterial(string name = "plain") =>
+        new GlMaterial(this, _live, name, [_plain], ownsShaders: false, isFallback: false);
+
+    public Mesh CreateMesh(string name = "mesh") => new(this, _live, name);
+
+    public void Clear(ColorF color)
+    {
+        Flush();
+        Raylib.ClearBackground(ToColor(color));
+    }
+
+    public void Copy(Surface source, DrawTarget destination)
+    {
+        if (CopySource(source, destination, "copy") is { } texture)
+        {
+            CopyQuad(texture, destination, new RectF(0, 0, source.Width, source.Height));
+        }
+    }
+
+    public void CopyScaled(Surface source, DrawTarget destination)
+    {
+        if (CopySource(source, destination, "scaled copy") is { } texture)
+        {
+            CopyQuad(texture, destination, new RectF(0, 0, destination.Width, destination.Height));
+        }
+    }
+
+    public unsafe Rgba[] ReadPixels(DrawTarget target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (!Own(target, "read pixels") || target is not GlTarget { Handle.Id: not 0 } gl)
+        {
+            return [];
+        }
+
+        Flush();
+        var data = Rlgl.ReadTexturePixels(gl.Handle.Texture.Id, gl.Width, gl.Height, PixelFormat.UncompressedR8G8B8A8);
+        if (data is null)
+        {
+            Log.Error($"{target}: pixels could not be read back");
+            return [];
+        }
+
+        try
+        {
+            return new ReadOnlySpan<Rgba>(data, gl.Width * gl.Height).ToArray();
+        }
+        finally
+        {
+            Raylib.MemFree(data);
+        }
+    }
+
+    public void DrawLines(ReadOnlySpan<LineVertex> vertices, Material? material = null)
+    {
+        if (vertices.Length % 2 != 0)
+        {
+            Log.Warn($"lines: {vertices.Length} vertices is not a whole number of pairs; the last one is dropped");
+        }
+
+        if (vertices.Length < 2 || !Own(material, "draw lines"))
+        {
+            return;
+        }
+
+        UseMaterial(material);
+        Batch(DrawMode.Lines, Rlgl.GetTextureIdDefault());
+        foreach (var v in vertices[..(vertices.Length & ~1)])
+        {
+            Rlgl.Color4f(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
+            Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+        }
+
+        Rlgl.End();
+    }
+
+    public void DrawQuad(Surface texture, RectF destination, RectF sourceUv, ColorF tint, float rotationDegrees = 0, Vector2? pivot = null, Material? material = null)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        if (!Own(material, "draw a quad") || TextureOf(texture, "draw a quad") is not { Id: not 0 } handle)
+        {
+            return;
+        }
+
+        var p = pivot ?? new Vector2(0.5f);
+        var origin = new Vector2(destination.X + (p.X * destination.Width), destination.Y + (p.Y * destination.Height));
+        var turn = Matrix3x2.CreateRotation(rotationDegrees * MathF.PI / 180f, origin);
+        UseMaterial(material);
+        Batch(DrawMode.Quads, handle.Id);
+        Rlgl.Color4f(tint.R, tint.G, tint.B, tint.A);
+        Corner(destination.X, destination.Y, sourceUv.X, sourceUv.Y);
+        Corner(destination.XMax, destination.Y, sourceUv.XMax, sourceUv.Y);
+        Corner(destination.XMax, destination.YMax, sourceUv.XMax, sourceUv.YMax);
+        Corner(destination.X, destination.YMax, sourceUv.X, sourceUv.YMax);
+        Rlgl.End();
+
+        void Corner(float x, float y, float u, float v)
+        {
+            var at = Vector2.Transform(new Vector2(x, y), turn);
+            Rlgl.TexCoord2f(u, v);
+            Rlgl.Vertex2f(at.X, at.Y);
+        }
+    }
+
+    public void FillRect(RectF rect, ColorF color)
+    {
+        UseMaterial(null);
+        Batch(DrawMode.Quads, Rlgl.GetTextureIdDefault());
+        Rlgl.Color4f(color.R, color.G, color.B, color.A);
+        Rlgl.TexCoord2f(0, 0);
+        Rlgl.Vertex2f(rect.X, rect.Y);
+        Rlgl.Vertex2f(rect.XMax, rect.Y);
+        Rlgl.Vertex2f(rect.XMax, rect.YMax);
+        Rlgl.Vertex2f(rect.X, rect.YMax);
+        Rlgl.End();
+    }
+
+    public void PushClip(RectF rect)
+    {
+        _clips.Push(rect);
+        ApplyClip();
+    }
+
+    public void PopClip()
+    {
+        if (_clips.Pop())
+        {
+            ApplyClip();
+        }
+    }
+
+    public void DrawMesh(Mesh mesh, Matrix4x4 viewProjection)
+    {
+        ArgumentNullException.ThrowIfNull(mesh);
+        if (!Own(mesh, "draw a mesh") || !Own(mesh.Material, "draw a mesh") || mesh.Triangles.Length == 0)
+        {
+            return;
+        }
+
+        var texture = mesh.Texture is null ? Rlgl.GetTextureIdDefault() : TextureOf(mesh.Texture, "draw a mesh")?.Id ?? 0;
+        if (texture == 0)
+        {
+            return;
+        }
+
+        UseMaterial(mesh.Material);
+        Flush();
+        // rlgl takes column-vector matrices: the transpose of System.Numerics' row-vector ones.
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(mesh.Model * viewProjection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Batch(DrawMode.Triangles, texture);
+        var tint = mesh.Tint;
+        Rlgl.Color4f(tint.R, tint.G, tint.B, tint.A);
+        foreach (var index in mesh.Triangles)
+        {
+            var uv = mesh.Uvs[index];
+            var position = mesh.Positions[index];
+            Rlgl.TexCoord2f(uv.X, uv.Y);
+            Rlgl.Vertex3f(position.X, position.Y, position.Z);
+        }
+
+        Rlgl.End();
+        Flush();
+        SetPixelProjection();
+    }
+
+    public void BeginFrame()
+    {
+        Raylib.BeginDrawing();
+        ResetState();
+        _active = null;
+        BindActive();
+    }
+
+    public void EndFrame()
+    {
+        if (_active is not null)
+        {
+            Log.Warn($"frame ended with {_active} still active; back to the window");
+            _active = null;
+        }
+
+        _clips.Reset();
+        BindActive();
+        Flush();
+        Raylib.EndShaderMode();
+        _shaderId = 0;
+        Raylib.EndDrawing();
+    }
+
+    public void Dispose()
+    {
+        Flush();
+        if (LiveObjects > 0)
+        {
+            Log.Warn($"GL device closed with {LiveObjects} GPU object(s) never released");
+        }
+
+        Raylib.EndShaderMode();
+        if (_ownsPlain && _window.IsOpen)
+        {
+            Raylib.UnloadShader(_plain);
+        }
+    }
+
+    /// <summary>Draws everything rlgl has queued, under the state in force now.</summary>
+    internal void Flush()
+    {
+        Rlgl.DrawRenderBatchActive();
+        _batchKey = null;
+    }
+
+    /// <summary>The GL texture behind a surface of this device; null (logged) for anything unusable.</summary>
+    internal Texture2D? TextureOf(Surface surface, string action)
+    {
+        if (!Own(surface, action))
+        {
+            return null;
+        }
+
+        return surface switch
+        {
+            GlTexture t => t.Handle,
+            GlTarget t => t.Handle.Texture,
+            _ => null,
+        };
+    }
+
+    /// <summary>A fresh framebuffer holds garbage; clear it, then go back to the active target.</summary>
+    internal void ClearNew(GlTarget target)
+    {
+        if (target.Handle.Id != 0)
+        {
+            Rlgl.EnableFramebuffer(target.Handle.Id);
+            Rlgl.DisableScissorTest();
+            Raylib.ClearBackground(new Color(0, 0, 0, 0));
+        }
+
+        BindActive();
+    }
+
+    /// <summary>A released target cannot stay bound; a released material cannot stay in use.</summary>
+    internal void Forget(GpuObject item)
+    {
+        if (ReferenceEquals(item, _active))
+        {
+            _active = null;
+            BindActive();
+        }
+
+        if (item is GlMaterial m && m.CurrentShader.Id == _shaderId)
+        {
+            UseShader(_plain);
+        }
+    }
+
+    private void ResetState()
+    {
+        Flush();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        _shaderId = 0;
+        UseShader(_plain);
+    }
+
+    private void BindActive()
+    {
+        Flush();
+        if (_active is GlTarget { Handle.Id: not 0 } target)
+        {
+            Rlgl.EnableFramebuffer(target.Handle.Id);
+        }
+        else
+        {
+            Rlgl.DisableFramebuffer();
+        }
+
+        var (width, height) = ActiveSize();
+        Rlgl.Viewport(0, 0, width, height);
+        SetPixelProjection();
+        ApplyClip();
+    }
+
+    private (int Width, int Height) ActiveSize() =>
+        _active is { } target ? (target.Width, target.Height) : (WindowWidth, WindowHeight);
+
+    private void SetPixelProjection()
+    {
+        var (width, height) = ActiveSize();
+        Rlgl.SetMatrixProjection(Raymath.MatrixOrtho(0, width, 0, height, -1, 1));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+    }
+
+    private void ApplyClip()
+    {
+        Flush();
+        if (_clips.Current is { } clip)
+        {
+            // GL's scissor box is bottom-left based, like our pixels.
+            var x = (int)MathF.Round(clip.X);
+            var y = (int)MathF.Round(clip.Y);
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(x, y, Math.Max(0, (int)MathF.Round(clip.XMax) - x), Math.Max(0, (int)MathF.Round(clip.YMax) - y));
+        }
+        else
+        {
+            Rlgl.DisableScissorTest();
+        }
+    }
+
+    private void UseMaterial(Material? material)
+    {
+        if (material is GlMaterial gl)
+        {
+            // Queued vertices were meant for the old uniform values.
+            UseShader(gl.CurrentShader);
+            Flush();
+            gl.Apply();
+        }
+        else
+        {
+            UseShader(_plain);
+        }
+    }
+
+    private void UseShader(Shader shader)
+    {
+        if (shader.Id != _shaderId)
+        {
+            Flush();
+            Raylib.BeginShaderMode(shader);
+            _shaderId = shader.Id;
+        }
+    }
+
+    /// <summary>Opens an rlgl primitive; a new mode or texture starts from an empty batch so rlgl keeps both.</summary>
+    private void Batch(DrawMode mode, uint texture)
+    {
+        var key = ((int)mode, texture);
+        if (_batchKey != key)
+        {
+            Flush();
+            _batchKey = key;
+        }
+
+        Rlgl.Begin((int)mode);
+        Rlgl.SetTexture(texture);
+    }
+
+    private Texture2D? CopySource(Surface source, DrawTarget destination, string action)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        ArgumentNullException.ThrowIfNull(destination);
+        if (ReferenceEquals(source, destination))
+        {
+            Log.Warn($"{action}: {source} onto itself; ignored");
+            return null;
+        }
+
+        return Own(destination, action) && destination is GlTarget { Handle.Id: not 0 }
+            && TextureOf(source, action) is { Id: not 0 } texture ? texture : null;
+    }
+
+    /// <summary>Replaces the pixels under <paramref name="area"/> with the texture, no blending and no clip.</summary>
+    private void CopyQuad(Texture2D texture, DrawTarget destination, RectF area)
+    {
+        var previous = _active;
+        _active = destination;
+        BindActive();
+        UseShader(_plain);
+        Rlgl.DisableScissorTest();
+        Rlgl.DisableColorBlend();
+        Batch(DrawMode.Quads, texture.Id);
+        Rlgl.Color4f(1, 1, 1, 1);
+        Rlgl.TexCoord2f(0, 0);
+        Rlgl.Vertex2f(area.X, area.Y);
+        Rlgl.TexCoord2f(1, 0);
+        Rlgl.Vertex2f(area.XMax, area.Y);
+        Rlgl.TexCoord2f(1, 1);
+        Rlgl.Vertex2f(area.XMax, area.YMax);
+        Rlgl.TexCoord2f(0, 1);
+        Rlgl.Vertex2f(area.X, area.YMax);
+        Rlgl.End();
+        Flush();
+        Rlgl.EnableColorBlend();
+        _active = previous;
+        BindActive();
+    }
+
+    private bool Own(GpuObject? item, string action)
+    {
+        if (item is null)
+        {
+            return true;
+        }
+
+        if (!ReferenceEquals(item.Device, this))
+        {
+            Log.Warn($"{action}: {item} belongs to another device; ignored");
+            return false;
+        }
+
+        if (item.IsReleased)
+        {
+            Log.Warn($"{action}: {item} was already released; ignored");
+            return false;
+        }
+
+        return true;
+    }
+
+    private static Color ToColor(ColorF c)
+    {
+        var rgba = c.ToRgba();
+        return new Color(rgba.R, rgba.G, rgba.B, rgba.A);
+    }
+}

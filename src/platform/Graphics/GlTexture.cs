@@ -1,0 +1,71 @@
+using Raylib_cs;
+
+namespace Easel;
+
+/// <summary>A texture on the GL device: bilinear, or trilinear when uploaded with mipmaps; edges clamped.</summary>
+internal sealed class GlTexture : GpuTexture
+{
+    private readonly GlDevice _device;
+
+    public GlTexture(GlDevice device, LiveCount count, string name, int width, int height, Rgba[]? pixels)
+        : base(device, count, name, width, height, pixels)
+    {
+        _device = device;
+        Upload(mipmaps: false);
+    }
+
+    public Texture2D Handle { get; private set; }
+
+    private protected override unsafe void SendPixels(bool mipmaps)
+    {
+        // Draws already queued must see the old pixels.
+        _device.Flush();
+        var handle = Handle;
+        fixed (Rgba* pixels = Pixels)
+        {
+            if (handle.Id == 0 || handle.Width != Width || handle.Height != Height)
+            {
+                if (handle.Id != 0)
+                {
+                    Rlgl.UnloadTexture(handle.Id);
+                }
+
+                var id = Rlgl.LoadTexture(pixels, Width, Height, PixelFormat.UncompressedR8G8B8A8, 1);
+                if (id == 0)
+                {
+                    Log.Error($"{this}: the GPU refused a {Width}x{Height} texture; it draws as white");
+                }
+
+                handle = new Texture2D { Id = id, Width = Width, Height = Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            }
+            else
+            {
+                Raylib.UpdateTexture(handle, pixels);
+            }
+        }
+
+        if (handle.Id != 0)
+        {
+            if (mipmaps)
+            {
+                Raylib.GenTextureMipmaps(ref handle);
+            }
+
+            Raylib.SetTextureFilter(handle, mipmaps ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(handle, TextureWrap.Clamp);
+        }
+
+        Handle = handle;
+    }
+
+    private protected override void FreeGpu()
+    {
+        _device.Flush();
+        if (Handle.Id != 0)
+        {
+            Rlgl.UnloadTexture(Handle.Id);
+        }
+
+        Handle = default;
+    }
+}

@@ -1,0 +1,94 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Easel;
+
+/// <summary>
+/// The one game window and its GL context. Raylib counts y from the top; this is the one place that converts to
+/// our bottom-left screen positions (<see cref="FromTopLeft"/>).
+/// </summary>
+public sealed class GameWindow : IDisposable
+{
+    private static GameWindow? _current;
+
+    private GameWindow(string title)
+    {
+        Title = title;
+    }
+
+    public string Title { get; }
+
+    public bool IsOpen => ReferenceEquals(_current, this);
+
+    /// <summary>Width of the drawable area in pixels.</summary>
+    public int Width => IsOpen ? Raylib.GetRenderWidth() : 0;
+
+    public int Height => IsOpen ? Raylib.GetRenderHeight() : 0;
+
+    /// <summary>True once the player closed the window (Escape does not close it: small hands find that key).</summary>
+    public bool ShouldClose => !IsOpen || Raylib.WindowShouldClose();
+
+    /// <summary>Opens the window; throws <see cref="DisplayUnavailableException"/> when there is no display.</summary>
+    public static GameWindow Open(string title, int width = 540, int height = 960, bool fullscreen = false, bool hidden = false)
+    {
+        ArgumentNullException.ThrowIfNull(title);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        if (_current is not null)
+        {
+            throw new InvalidOperationException("the game window is already open; there is only one");
+        }
+
+        // Raylib aborts the process when X has no display, so look before calling it.
+        if (!HasDisplay())
+        {
+            throw new DisplayUnavailableException($"no DISPLAY or WAYLAND_DISPLAY is set: {DisplayUnavailableException.Advice}");
+        }
+
+        RaylibLog.Install();
+        var flags = ConfigFlags.VSyncHint;
+        if (fullscreen)
+        {
+            flags |= ConfigFlags.FullscreenMode;
+        }
+
+        if (hidden)
+        {
+            flags |= ConfigFlags.HiddenWindow;
+        }
+
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(width, height, title);
+        if (!Raylib.IsWindowReady())
+        {
+            throw new DisplayUnavailableException($"the window could not be opened: {DisplayUnavailableException.Advice}");
+        }
+
+        Raylib.SetExitKey(KeyboardKey.Null);
+        _current = new GameWindow(title);
+        Log.Info($"window '{title}' open at {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}{(hidden ? " (hidden)" : "")}");
+        return _current;
+    }
+
+    /// <summary>Whether a window could be opened here at all, judged from the environment alone.</summary>
+    public static bool HasDisplay() => HasDisplay(Environment.GetEnvironmentVariable);
+
+    internal static bool HasDisplay(Func<string, string?> environment) =>
+        !(OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
+        || !string.IsNullOrEmpty(environment("DISPLAY"))
+        || !string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"));
+
+    /// <summary>A raylib position (origin top-left, y down) as our screen position (origin bottom-left, y up).</summary>
+    public Vector2 FromTopLeft(Vector2 topLeft) => new(topLeft.X, Height - topLeft.Y);
+
+    public void Close()
+    {
+        if (IsOpen)
+        {
+            Raylib.CloseWindow();
+            _current = null;
+        }
+    }
+
+    public void Dispose() => Close();
+}
