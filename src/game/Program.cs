@@ -1,10 +1,25 @@
+using ColoringBook.Startup;
+
 namespace ColoringBook;
 
 internal static class Program
 {
-    private static int Main()
+    private static int Main(string[] args)
     {
-        Easel.Log.Info("starting");
-        return 0;
+        var options = OptionParser.Parse(args, out var error);
+        if (error is not null)
+        {
+            Console.Error.WriteLine($"colour-meadow: {error}");
+            Console.Error.WriteLine(OptionParser.Usage);
+            return 2;
+        }
+
+        if (options.Help)
+        {
+            Console.WriteLine(OptionParser.Usage);
+            return 0;
+        }
+
+        return GameHost.Run(options);
     }
 }

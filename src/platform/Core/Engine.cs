@@ -17,7 +17,7 @@ public sealed class Engine
     {
         Clock = clock ?? throw new ArgumentNullException(nameof(clock));
         InputBackend = input ?? throw new ArgumentNullException(nameof(input));
-        Random = new Random(seed);
+        Random = new RandomSource(seed);
         Scheduler = new Scheduler(clock);
         Tweens = new TweenRunner(clock, Random);
         Scenes = new SceneDirector(this);
@@ -31,7 +31,8 @@ public sealed class Engine
 
     public InputState Input { get; } = new();
 
-    public Random Random { get; }
+    /// <summary>The game's seedable random numbers.</summary>
+    public RandomSource Random { get; }
 
     public Scheduler Scheduler { get; }
 

@@ -13,18 +13,18 @@ public sealed class ShakeTween : Tween
     private readonly Vector3[] _offsets;
     private Vector3 _start;
 
-    public ShakeTween(Node node, float duration, Vector3 strength, int vibrato, float randomness, bool fadeOut, Random random)
+    public ShakeTween(Node node, float duration, Vector3 strength, int vibrato, float randomness, bool fadeOut, RandomSource random)
         : base(node, duration)
     {
         ArgumentNullException.ThrowIfNull(random);
         _node = node ?? throw new ArgumentNullException(nameof(node));
         var count = Math.Max(1, (int)MathF.Round(vibrato * Math.Max(duration, 0f)));
         _offsets = new Vector3[count + 2];
-        var angle = random.NextSingle() * 360f;
+        var angle = random.NextFloat() * 360f;
         for (var k = 1; k <= count; k++)
         {
             var amplitude = fadeOut ? 1f - ((k - 1f) / count) : 1f;
-            angle += 180f + ((random.NextSingle() * 2f) - 1f) * Math.Clamp(randomness, 0f, 180f);
+            angle += 180f + ((random.NextFloat() * 2f) - 1f) * Math.Clamp(randomness, 0f, 180f);
             var rad = angle * MathF.PI / 180f;
             _offsets[k] = new Vector3(MathF.Cos(rad) * strength.X, MathF.Sin(rad) * strength.Y, MathF.Cos(rad) * strength.Z) * amplitude;
         }

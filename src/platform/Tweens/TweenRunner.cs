@@ -6,10 +6,10 @@ namespace Easel;
 public sealed class TweenRunner
 {
     private readonly IClock _clock;
-    private readonly Random _random;
+    private readonly RandomSource _random;
     private readonly List<Tween> _tweens = [];
 
-    internal TweenRunner(IClock clock, Random random)
+    internal TweenRunner(IClock clock, RandomSource random)
     {
         _clock = clock;
         _random = random;

@@ -26,11 +26,28 @@ public sealed class DevicePainter : IUiPainter, IDisposable
 
     public int CachedTextures => _cache.Count(e => e.Value.Texture is not null);
 
+    /// <summary>The whole-pixel size a vector sprite of that on-screen size is rasterised at.</summary>
+    public static (int Width, int Height) RasterSize(Vector2 pixelSize) =>
+        (Math.Clamp((int)MathF.Ceiling(pixelSize.X), 1, 4096), Math.Clamp((int)MathF.Ceiling(pixelSize.Y), 1, 4096));
+
+    /// <summary>Hands over a sprite already rasterised (on a worker thread) for the size it will be drawn at.</summary>
+    public void Preload(Sprite sprite, PixelImage image)
+    {
+        ArgumentNullException.ThrowIfNull(sprite);
+        ArgumentNullException.ThrowIfNull(image);
+        object key = sprite.IsVector ? (sprite, image.Width, image.Height) : sprite;
+        if (_cache.Remove(key, out var old))
+        {
+            old.Texture?.Release();
+        }
+
+        _cache[key] = new CacheEntry(_device.CreateTexture(image, sprite.Name)) { LastUsed = _frame };
+    }
+
     public void DrawSprite(Sprite sprite, Vector2[] corners, RectF uv, ColorF color, Vector2 pixelSize, Material? material)
     {
         ArgumentNullException.ThrowIfNull(sprite);
-        var w = Math.Clamp((int)MathF.Ceiling(pixelSize.X), 1, 4096);
-        var h = Math.Clamp((int)MathF.Ceiling(pixelSize.Y), 1, 4096);
+        var (w, h) = RasterSize(pixelSize);
         object key = sprite.IsVector ? (sprite, w, h) : sprite;
         var texture = Cached(key, () => sprite.IsVector
             ? (sprite.Path is { } p ? SvgRasteriser.RasteriseFile(p, w, h) : null)
@@ -52,8 +69,7 @@ public sealed class DevicePainter : IUiPainter, IDisposable
     public void DrawText(UiText text, Vector2[] corners, ColorF color, Vector2 pixelSize)
     {
         ArgumentNullException.ThrowIfNull(text);
-        var w = Math.Clamp((int)MathF.Ceiling(pixelSize.X), 1, 4096);
-        var h = Math.Clamp((int)MathF.Ceiling(pixelSize.Y), 1, 4096);
+        var (w, h) = RasterSize(pixelSize);
         var size = text.FontSize * CanvasScale;
         var key = (text.Text, text.FontPath, text.Bold, size, w, h, text.Align, text.Wrap);
         var texture = Cached(key, () => TextRasteriser.Rasterise(text.Text, _fonts.Face(text.FontPath, text.Bold), size, w, h, text.Align, text.Wrap), "text");

@@ -1,0 +1,122 @@
+using Easel;
+
+namespace ColoringBook.Startup;
+
+/// <summary>Sets up the engine layer's services, opens the window and runs the game until it closes or its script ends.</summary>
+internal static class GameHost
+{
+    public const int DisplayMissing = 3;
+    public const int ScriptFailed = 2;
+
+    public static int Run(GameOptions options)
+    {
+        List<ScriptCommand>? script = null;
+        if (options.Script is { } scriptPath)
+        {
+            try
+            {
+                script = ScriptParser.Parse(File.ReadAllText(scriptPath));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"colour-meadow: script {scriptPath} cannot be read: {e.Message}");
+                return ScriptFailed;
+            }
+            catch (ScriptException e)
+            {
+                Console.Error.WriteLine($"colour-meadow: {scriptPath}: {e.Message}");
+                return ScriptFailed;
+            }
+        }
+
+        var folder = DataFolder.Resolve(GameInfo.FolderName, options.DataDir);
+        Log.AttachFile(folder.LogFile);
+        Log.Info($"{GameInfo.Name} starts; data in {folder.Path}");
+
+        GameWindow window;
+        try
+        {
+            window = GameWindow.Open(GameInfo.Name, options.WindowWidth, options.WindowHeight, options.Fullscreen);
+        }
+        catch (DisplayUnavailableException e)
+        {
+            Console.Error.WriteLine($"colour-meadow: {e.Message}");
+            Log.DetachFile();
+            return DisplayMissing;
+        }
+
+        try
+        {
+            return RunIn(window, options, folder, script);
+        }
+        finally
+        {
+            window.Dispose();
+            Log.DetachFile();
+        }
+    }
+
+    private static int RunIn(GameWindow window, GameOptions options, DataFolder folder, List<ScriptCommand>? script)
+    {
+        var content = ContentPaths.Default;
+        using var store = new SqlitePreferenceStore(folder.StoreFile);
+        using var audio = AudioDevices.Open(silent: script is not null);
+        using var device = new GlDevice(window);
+        using var fonts = new FontLibrary(content.Fonts);
+        var screen = new ScreenInfo();
+        screen.Resize(device.WindowWidth, device.WindowHeight);
+        if (options.SafeArea is { } sa)
+        {
+            screen.OverrideSafeArea(new RectF(sa.X, sa.Y, sa.Width, sa.Height));
+        }
+
+        var scripted = script is null ? null : new ScriptedInput();
+        IClock clock = script is null ? new RealClock() : new ManualClock(1.0 / 60.0);
+        var engine = new Engine(clock, scripted ?? (IInputBackend)new WindowInput(), options.Seed);
+        engine.Scenes.LockStepLoading = script is not null;
+
+        using var painter = new DevicePainter(device, fonts);
+        var services = engine.Services;
+        services.Set<IGraphicsDevice>(device);
+        services.Set<IAudioDevice>(audio);
+        services.Set<IPreferenceStore>(store);
+        services.Set<IUrlOpener>(new DesktopUrlOpener());
+        services.Set<IDateSource>(new SystemDate());
+        services.Set(new AppIdentity(GameInfo.ApplicationId, GameInfo.Name));
+        services.Set(screen);
+        services.Set(painter);
+        services.Set(fonts);
+        services.Set(content);
+        services.Set(options);
+
+        engine.AddSystem(new FrameStart(device, screen));
+        engine.AddSystem(new UiSystem(screen, painter));
+
+        var shots = new Screenshots(options.ScreenshotDir ?? "screenshots");
+        engine.Present = () =>
+        {
+            shots.TakeIfAsked(device.WindowWidth, device.WindowHeight);
+            painter.EndFrame();
+            audio.Update();
+            device.EndFrame();
+        };
+
+        Scenes.GameScenes.Register(engine, content);
+        engine.Scenes.LoadNow(0);
+
+        var runner = scripted is null ? null : new ScriptRunner(script!, scripted, screen, shots.Ask);
+        FramePacing.Limit(runner is null ? 60 : 0);
+        while (!window.ShouldClose)
+        {
+            if (runner is not null && !runner.NextFrame())
+            {
+                Log.Info("the script has ended");
+                break;
+            }
+
+            engine.RunFrame();
+        }
+
+        return shots.Failed ? ScriptFailed : 0;
+    }
+}

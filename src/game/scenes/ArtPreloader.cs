@@ -1,0 +1,52 @@
+using System.Numerics;
+using Easel;
+
+namespace ColoringBook.Scenes;
+
+/// <summary>
+/// Rasterises a scene's art at the pixel sizes it will be drawn at, on the loading thread, and hands each picture
+/// to the painter on the main thread, so the first frame of the scene draws without stalling.
+/// </summary>
+internal sealed class ArtPreloader
+{
+    private readonly List<(Sprite Sprite, Vector2 Units)> _items = [];
+
+    public int Count => _items.Count;
+
+    /// <summary>Asks for <paramref name="sprite"/> at <paramref name="units"/> UI units (the size its image will have).</summary>
+    public Sprite? Add(Sprite? sprite, Vector2 units)
+    {
+        if (sprite is not null)
+        {
+            _items.Add((sprite, units));
+        }
+
+        return sprite;
+    }
+
+    /// <summary>Does the work, reporting after each picture through <paramref name="report"/> (0 to 1).</summary>
+    public void Run(SceneLoadContext context, float canvasScale, Action<float> report)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        ArgumentNullException.ThrowIfNull(report);
+        var painter = context.Engine.Services.Find<DevicePainter>();
+        for (var i = 0; i < _items.Count; i++)
+        {
+            var (sprite, units) = _items[i];
+            if (painter is not null && sprite.IsVector && sprite.Path is { } path)
+            {
+                var (w, h) = DevicePainter.RasterSize(units * canvasScale);
+                if (SvgRasteriser.RasteriseFile(path, w, h) is { } image)
+                {
+                    context.OnMainThread(() => painter.Preload(sprite, image));
+                }
+            }
+
+            report((i + 1f) / _items.Count);
+        }
+    }
+
+    /// <summary>The size an image has when it covers a parent of <paramref name="parent"/> units at <paramref name="aspect"/>.</summary>
+    public static Vector2 EnvelopeSize(Vector2 parent, float aspect) =>
+        parent.X / parent.Y > aspect ? new Vector2(parent.X, parent.X / aspect) : new Vector2(parent.Y * aspect, parent.Y);
+}

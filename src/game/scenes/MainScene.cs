@@ -1,0 +1,54 @@
+using System.Numerics;
+using ColoringBook.Startup;
+using Easel;
+
+namespace ColoringBook.Scenes;
+
+/// <summary>
+/// Scene 1: the pages of the game. Its preparation (on the loading thread, behind the splash's bar) reads and
+/// rasterises the content the pages show; building then only puts the nodes together.
+/// </summary>
+internal sealed class MainScene(ContentPaths content) : SceneFactory
+{
+    public static readonly Vector2 SoundButtonSize = new(170, 170);
+
+    private Sprite? _background;
+    private Sprite? _soundOn;
+    private Sprite? _soundOff;
+
+    public override string Name => "main";
+
+    public override void Prepare(SceneLoadContext context)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        var screen = context.Engine.Services.Find<ScreenInfo>() ?? new ScreenInfo();
+        var scale = screen.Height / 1920f;
+        var canvas = new Vector2(screen.Width / scale, 1920f);
+        var art = new ArtPreloader();
+
+        _background = Sprite.FromFile(content.Ui("home-background.svg"));
+        art.Add(_background, ArtPreloader.EnvelopeSize(canvas, _background?.Aspect ?? 1f));
+        _soundOn = art.Add(Sprite.FromFile(content.Ui("sound-on.svg")), SoundButtonSize);
+        _soundOff = art.Add(Sprite.FromFile(content.Ui("sound-off.svg")), SoundButtonSize);
+
+        context.Engine.Services.Find<FontLibrary>()?.Face(null, bold: true);
+        art.Run(context, scale, context.Report);
+    }
+
+    public override void Build(Scene scene, Engine engine)
+    {
+        var canvas = UiBuilder.Canvas("MainCanvas");
+        var home = UiBuilder.Stretched("HomePage", canvas);
+        UiBuilder.Backdrop("Background", home, _background);
+
+        var sound = UiBuilder.Placed("SoundButton", home, new Vector2(1, 1), SoundButtonSize, new Vector2(-120, -120));
+        var off = UiBuilder.Stretched("SoundOn", sound);
+        UiBuilder.Picture(off, _soundOn);
+        var on = UiBuilder.Stretched("Muted", sound);
+        UiBuilder.Picture(on, _soundOff);
+        sound.Add(new UiImage { Color = ColorF.Clear });
+        sound.Add(new UiToggle { OnLook = on, OffLook = off });
+
+        scene.AddRoot(canvas);
+    }
+}

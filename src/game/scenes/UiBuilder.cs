@@ -1,0 +1,54 @@
+using System.Numerics;
+using Easel;
+
+namespace ColoringBook.Scenes;
+
+/// <summary>Small helpers the scene builders lay their pages out with.</summary>
+internal static class UiBuilder
+{
+    public static Node Canvas(string name, int order = 0)
+    {
+        var node = UiNodes.Element(name);
+        node.Add(new UiCanvas { Order = order });
+        return node;
+    }
+
+    /// <summary>A node stretched over its parent, with margins.</summary>
+    public static Node Stretched(string name, Node parent, float left = 0, float bottom = 0, float right = 0, float top = 0)
+    {
+        var node = UiNodes.Element(name, parent);
+        node.Rect().Stretch(left, bottom, right, top);
+        return node;
+    }
+
+    /// <summary>A node of a fixed size centred on an anchor point of its parent (plus an offset).</summary>
+    public static Node Placed(string name, Node parent, Vector2 anchor, Vector2 size, Vector2 offset = default)
+    {
+        var node = UiNodes.Element(name, parent);
+        node.Rect().Place(anchor, offset, size);
+        return node;
+    }
+
+    public static UiImage Picture(Node node, Sprite? sprite, bool preserveAspect = true, bool takesRays = false)
+    {
+        var image = new UiImage { Sprite = sprite, PreserveAspect = preserveAspect, TakesRays = takesRays };
+        node.Add(image);
+        return image;
+    }
+
+    /// <summary>A full-page backdrop that covers its parent whatever the screen's shape, keeping the art's shape.</summary>
+    public static Node Backdrop(string name, Node parent, Sprite? sprite)
+    {
+        var node = UiNodes.Element(name, parent);
+        node.Add(new UiImage { Sprite = sprite, TakesRays = false, Color = sprite is null ? new ColorF(0.75f, 0.9f, 1f) : ColorF.White });
+        node.Add(new UiAspectFitter { Mode = AspectMode.EnvelopeParent, AspectRatio = sprite?.Aspect ?? (1080f / 1920f) });
+        return node;
+    }
+
+    public static UiText Label(Node node, string text, float size, ColorF color, bool bold = true)
+    {
+        var label = new UiText { Text = text, FontSize = size, Color = color, Bold = bold };
+        node.Add(label);
+        return label;
+    }
+}
