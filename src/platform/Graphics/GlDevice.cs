@@ -63,7 +63,7 @@ public sealed class GlDevice : IGraphicsDevice
         set
         {
             var next = Own(value, "set the active target") ? value : null;
-            if (!ReferenceEquals(next, _active))
+            if (!ReferenceEquals(next, _active) && Live("set the active target"))
             {
                 _active = next;
                 BindActive();
@@ -72,7 +72,7 @@ public sealed class GlDevice : IGraphicsDevice
     }
 
     public GpuTexture CreateTexture(int width, int height, Rgba[]? pixels = null, string name = "texture") =>
-        new GlTexture(this, _live, name, width, height, pixels);
+        new GlTexture(RequireLive(), _live, name, width, height, pixels);
 
     public GpuTexture CreateTexture(PixelImage image, string name = "texture")
     {
@@ -84,11 +84,12 @@ public sealed class GlDevice : IGraphicsDevice
         CreateMaterial(ShaderFile.ReadText(path), Path.GetFileNameWithoutExtension(path));
 
     public DrawTarget CreateTarget(int width, int height, string name = "target") =>
-        new GlTarget(this, _live, name, width, height);
+        new GlTarget(RequireLive(), _live, name, width, height);
 
     public Material CreateMaterial(string shaderText, string name)
     {
         ArgumentNullException.ThrowIfNull(shaderText);
+        RequireLive();
         var passes = ShaderFile.Parse(shaderText, name);
         var shaders = new List<Shader>();
         foreach (var pass in passes ?? [])
@@ -121,6 +122,11 @@ public sealed class GlDevice : IGraphicsDevice
 
     public void Clear(ColorF color)
     {
+        if (!Live("clear"))
+        {
+            return;
+        }
+
         Flush();
         Raylib.ClearBackground(ToColor(color));
     }
@@ -144,7 +150,7 @@ public sealed class GlDevice : IGraphicsDevice
     public unsafe Rgba[] ReadPixels(DrawTarget target)
     {
         ArgumentNullException.ThrowIfNull(target);
-        if (!Own(target, "read pixels") || target is not GlTarget { Handle.Id: not 0 } gl)
+        if (!Live("read pixels") || !Own(target, "read pixels") || target is not GlTarget { Handle.Id: not 0 } gl)
         {
             return [];
         }
@@ -174,7 +180,7 @@ public sealed class GlDevice : IGraphicsDevice
             Log.Warn($"lines: {vertices.Length} vertices is not a whole number of pairs; the last one is dropped");
         }
 
-        if (vertices.Length < 2 || !Own(material, "draw lines"))
+        if (vertices.Length < 2 || !Live("draw lines") || !Own(material, "draw lines"))
         {
             return;
         }
@@ -193,7 +199,7 @@ public sealed class GlDevice : IGraphicsDevice
     public void DrawQuad(Surface texture, RectF destination, RectF sourceUv, ColorF tint, float rotationDegrees = 0, Vector2? pivot = null, Material? material = null)
     {
         ArgumentNullException.ThrowIfNull(texture);
-        if (!Own(material, "draw a quad") || TextureOf(texture, "draw a quad") is not { Id: not 0 } handle)
+        if (!Live("draw a quad") || !Own(material, "draw a quad") || TextureOf(texture, "draw a quad") is not { Id: not 0 } handle)
         {
             return;
         }
@@ -220,6 +226,11 @@ public sealed class GlDevice : IGraphicsDevice
 
     public void FillRect(RectF rect, ColorF color)
     {
+        if (!Live("fill a rectangle"))
+        {
+            return;
+        }
+
         UseMaterial(null);
         Batch(DrawMode.Quads, Rlgl.GetTextureIdDefault());
         Rlgl.Color4f(color.R, color.G, color.B, color.A);
@@ -248,7 +259,7 @@ public sealed class GlDevice : IGraphicsDevice
     public void DrawMesh(Mesh mesh, Matrix4x4 viewProjection)
     {
         ArgumentNullException.ThrowIfNull(mesh);
-        if (!Own(mesh, "draw a mesh") || !Own(mesh.Material, "draw a mesh") || mesh.Triangles.Length == 0)
+        if (!Live("draw a mesh") || !Own(mesh, "draw a mesh") || !Own(mesh.Material, "draw a mesh") || mesh.Triangles.Length == 0)
         {
             return;
         }
@@ -282,6 +293,11 @@ public sealed class GlDevice : IGraphicsDevice
 
     public void BeginFrame()
     {
+        if (!Live("begin a frame"))
+        {
+            return;
+        }
+
         Raylib.BeginDrawing();
         ResetState();
         _active = null;
@@ -297,6 +313,11 @@ public sealed class GlDevice : IGraphicsDevice
         }
 
         _clips.Reset();
+        if (!Live("end a frame"))
+        {
+            return;
+        }
+
         BindActive();
         Flush();
         Raylib.EndShaderMode();
@@ -306,23 +327,34 @@ public sealed class GlDevice : IGraphicsDevice
 
     public void Dispose()
     {
-        Flush();
         if (LiveObjects > 0)
         {
             Log.Warn($"GL device closed with {LiveObjects} GPU object(s) never released");
         }
 
-        Raylib.EndShaderMode();
-        if (_ownsPlain && _window.IsOpen)
+        // A closed window took the context and everything in it along.
+        if (ContextAlive)
         {
-            Raylib.UnloadShader(_plain);
+            Flush();
+            Raylib.EndShaderMode();
+            if (_ownsPlain)
+            {
+                Raylib.UnloadShader(_plain);
+            }
         }
     }
+
+    /// <summary>False once the window closed: GL calls then would touch a destroyed context.</summary>
+    internal bool ContextAlive => _window.IsOpen;
 
     /// <summary>Draws everything rlgl has queued, under the state in force now.</summary>
     internal void Flush()
     {
-        Rlgl.DrawRenderBatchActive();
+        if (ContextAlive)
+        {
+            Rlgl.DrawRenderBatchActive();
+        }
+
         _batchKey = null;
     }
 
@@ -385,6 +417,11 @@ public sealed class GlDevice : IGraphicsDevice
     private void BindActive()
     {
         Flush();
+        if (!ContextAlive)
+        {
+            return;
+        }
+
         if (_active is GlTarget { Handle.Id: not 0 } target)
         {
             Rlgl.EnableFramebuffer(target.Handle.Id);
@@ -412,6 +449,11 @@ public sealed class GlDevice : IGraphicsDevice
 
     private void ApplyClip()
     {
+        if (!ContextAlive)
+        {
+            return;
+        }
+
         Flush();
         if (_clips.Current is { } clip)
         {
@@ -444,7 +486,7 @@ public sealed class GlDevice : IGraphicsDevice
 
     private void UseShader(Shader shader)
     {
-        if (shader.Id != _shaderId)
+        if (shader.Id != _shaderId && ContextAlive)
         {
             Flush();
             Raylib.BeginShaderMode(shader);
@@ -476,7 +518,7 @@ public sealed class GlDevice : IGraphicsDevice
             return null;
         }
 
-        return Own(destination, action) && destination is GlTarget { Handle.Id: not 0 }
+        return Live(action) && Own(destination, action) && destination is GlTarget { Handle.Id: not 0 }
             && TextureOf(source, action) is { Id: not 0 } texture ? texture : null;
     }
 
@@ -505,6 +547,19 @@ public sealed class GlDevice : IGraphicsDevice
         _active = previous;
         BindActive();
     }
+
+    private bool Live(string action)
+    {
+        if (!ContextAlive)
+        {
+            Log.Warn($"{action}: the window is closed; ignored");
+        }
+
+        return ContextAlive;
+    }
+
+    private GlDevice RequireLive() =>
+        ContextAlive ? this : throw new InvalidOperationException("the window is closed: no GPU objects can be made");
 
     private bool Own(GpuObject? item, string action)
     {

@@ -64,7 +64,7 @@ internal sealed class GlMaterial : Material
     private protected override void FreeGpu()
     {
         _device.Forget(this);
-        if (_ownsShaders)
+        if (_ownsShaders && _device.ContextAlive)
         {
             foreach (var shader in _passes)
             {

@@ -38,7 +38,14 @@ internal sealed class GlTarget : DrawTarget
     private protected override void Reallocate()
     {
         Unload();
-        Allocate();
+        if (_device.ContextAlive)
+        {
+            Allocate();
+        }
+        else
+        {
+            Log.Warn($"resize: {this}: the window is closed; it has no pixels now");
+        }
     }
 
     private protected override void FreeGpu()
@@ -50,7 +57,7 @@ internal sealed class GlTarget : DrawTarget
     private void Unload()
     {
         _device.Flush();
-        if (Handle.Id != 0)
+        if (Handle.Id != 0 && _device.ContextAlive)
         {
             Raylib.UnloadRenderTexture(Handle);
         }

@@ -18,6 +18,12 @@ internal sealed class GlTexture : GpuTexture
 
     private protected override unsafe void SendPixels(bool mipmaps)
     {
+        if (!_device.ContextAlive)
+        {
+            Log.Warn($"upload: {this}: the window is closed; ignored");
+            return;
+        }
+
         // Draws already queued must see the old pixels.
         _device.Flush();
         var handle = Handle;
@@ -61,7 +67,7 @@ internal sealed class GlTexture : GpuTexture
     private protected override void FreeGpu()
     {
         _device.Flush();
-        if (Handle.Id != 0)
+        if (Handle.Id != 0 && _device.ContextAlive)
         {
             Rlgl.UnloadTexture(Handle.Id);
         }

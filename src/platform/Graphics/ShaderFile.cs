@@ -45,6 +45,12 @@ public static class ShaderFile
     public static IReadOnlyList<ShaderPassSource>? Parse(string text, string what)
     {
         ArgumentNullException.ThrowIfNull(text);
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            Log.Warn($"shader {what}: empty");
+            return null;
+        }
+
         var passes = new List<ShaderPassSource>();
         StringBuilder? vertex = null;
         StringBuilder? fragment = null;
@@ -69,7 +75,7 @@ public static class ShaderFile
             return true;
         }
 
-        foreach (var raw in text.ReplaceLineEndings("\n").Split('\n'))
+        foreach (var raw in text.ReplaceLineEndings("\n").TrimEnd('\n').Split('\n'))
         {
             lineNumber++;
             var line = raw.Trim();

@@ -153,7 +153,7 @@ internal static class DeviceContract
         GpuObject[] made =
         [
             device.CreateTexture(8, 8),
-            device.CreateTexture(device.CreateTextureImage()),
+            device.CreateTexture(new PixelImage(3, 2, Distinct(3, 2))),
             device.CreateTarget(16, 8),
             device.CreatePlainMaterial(),
             device.CreateMaterial("#pass 0\n#fragment\n#version 330\nout vec4 c; void main() { c = vec4(1); }\n", "white"),
@@ -223,8 +223,6 @@ internal static class DeviceContract
 
         Assert.Single(lines);
     }
-
-    private static PixelImage CreateTextureImage(this IGraphicsDevice _) => new(3, 2, Distinct(3, 2));
 
     private static Rgba Average(params Rgba[] p) => new(
         (byte)MathF.Round(p.Average(c => (float)c.R)), (byte)MathF.Round(p.Average(c => (float)c.G)),

@@ -83,6 +83,28 @@ public class GlDeviceTests(GlFixture gl)
     });
 
     [GlFact]
+    public void The_shipped_shaders_build_and_draw() => gl.Run(device =>
+    {
+        using var picture = device.CreateTexture(1, 1, [new Rgba(255, 0, 0, 255)]);
+        using var target = device.CreateTarget(2, 1);
+        using var material = device.LoadMaterial(Path.Combine(ShaderFileTests.RepoRoot(), "content", "shaders", "tinted.shader"));
+        material.SetVector("tint", new Vector4(1, 1, 1, 0.5f));
+        material.SetFloat("fade", 0);
+        device.ActiveTarget = target;
+        device.Clear(ColorF.Black);
+
+        device.DrawQuad(picture, new RectF(0, 0, 1, 1), new RectF(0, 0, 1, 1), ColorF.White, material: material);
+        material.Pass = 1;
+        device.DrawQuad(picture, new RectF(1, 0, 1, 1), new RectF(0, 0, 1, 1), ColorF.White, material: material);
+        device.ActiveTarget = null;
+
+        var read = device.ReadPixels(target);
+        Assert.Equal((false, 2), (material.IsFallback, material.PassCount));
+        DeviceContract.AssertNear(new Rgba(128, 0, 0, 255), read[0]);
+        DeviceContract.AssertNear(new Rgba(76, 76, 76, 255), read[1]);
+    });
+
+    [GlFact]
     public void A_shader_that_does_not_compile_logs_and_draws_as_the_plain_shader() => gl.Run(device =>
     {
         using var red = device.CreateTexture(1, 1, [Red]);

@@ -38,6 +38,8 @@ public sealed class GlFixture : IDisposable
         });
     }
 
+    public GameWindow? Window => _window;
+
     /// <summary>Runs a test body on the GL thread, with the caller's log capture, and rethrows its failure here.</summary>
     public void Run(Action<GlDevice> test) => OnGlThread(() => test(_device ?? throw new InvalidOperationException("no GL device")));
 

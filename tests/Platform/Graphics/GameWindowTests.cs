@@ -1,0 +1,42 @@
+using System.Numerics;
+using Easel;
+
+namespace ColoringBook.Tests.Platform.Graphics;
+
+public class GameWindowTests
+{
+    [Theory]
+    [InlineData(null, null, false)]
+    [InlineData("", "", false)]
+    [InlineData(":99", null, true)]
+    [InlineData(null, "wayland-0", true)]
+    public void A_display_is_looked_for_in_the_environment_before_raylib_is_called(string? display, string? wayland, bool expected)
+    {
+        var environment = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland };
+
+        Assert.Equal(expected || !OperatingSystem.IsLinux(), GameWindow.HasDisplay(name => environment[name]));
+    }
+
+    [Fact]
+    public void The_missing_display_message_says_what_is_needed_and_how_to_get_it()
+    {
+        var message = new DisplayUnavailableException().Message;
+
+        Assert.Contains("display is needed", message, StringComparison.Ordinal);
+        Assert.Contains("xvfb-run", message, StringComparison.Ordinal);
+    }
+}
+
+[Collection("GL")]
+public class GameWindowGlTests(GlFixture gl)
+{
+    [GlFact]
+    public void Raylib_positions_turn_into_bottom_left_screen_positions() => gl.Run(_ =>
+    {
+        // The fixture's window is 256 high.
+        var window = gl.Window!;
+        Assert.Equal(new Vector2(10, 256), window.FromTopLeft(new Vector2(10, 0)));
+        Assert.Equal(new Vector2(10, 56), window.FromTopLeft(new Vector2(10, 200)));
+        Assert.False(window.ShouldClose);
+    });
+}
