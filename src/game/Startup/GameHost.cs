@@ -72,7 +72,7 @@ internal static class GameHost
 
         var scripted = script is null ? null : new ScriptedInput();
         IClock clock = script is null ? new RealClock() : new ManualClock(1.0 / 60.0);
-        var engine = new Engine(clock, scripted ?? (IInputBackend)new WindowInput(), options.Seed);
+        var engine = new Engine(clock, scripted ?? (IInputBackend)new WindowInput(window), options.Seed);
         engine.Scenes.LockStepLoading = script is not null;
 
         using var painter = new DevicePainter(device, fonts);

@@ -7,7 +7,7 @@ namespace Easel;
 /// The window's mouse and keyboard. The left button is touch 0. Holding Shift or Control while the button is down
 /// adds touch 1 mirrored around the window centre, so a drag with the key held makes a pinch.
 /// </summary>
-public sealed class WindowInput : IInputBackend
+public sealed class WindowInput(GameWindow window) : IInputBackend
 {
     public const int MirroredFinger = 1;
 
@@ -23,12 +23,9 @@ public sealed class WindowInput : IInputBackend
     public void Poll(InputSample sample)
     {
         ArgumentNullException.ThrowIfNull(sample);
-        var height = Raylib.GetScreenHeight();
-        var width = Raylib.GetScreenWidth();
-        var raw = Raylib.GetMousePosition();
-
-        // The window library counts y from the top; the engine counts from the bottom.
-        var pos = new Vector2(raw.X, height - raw.Y);
+        var width = window.Width;
+        var height = window.Height;
+        var pos = window.FromTopLeft(Raylib.GetMousePosition());
         if (Raylib.IsMouseButtonDown(MouseButton.Left))
         {
             sample.Contacts[0] = pos;
