@@ -1,4 +1,5 @@
 using System.Numerics;
+using ColoringBook.Sound;
 using ColoringBook.Startup;
 using Easel;
 
@@ -15,6 +16,7 @@ internal sealed class MainScene(ContentPaths content) : SceneFactory
     private Sprite? _background;
     private Sprite? _soundOn;
     private Sprite? _soundOff;
+    private SoundManager? _sound;
 
     public override string Name => "main";
 
@@ -32,7 +34,16 @@ internal sealed class MainScene(ContentPaths content) : SceneFactory
         _soundOff = art.Add(Sprite.FromFile(content.Ui("sound-off.svg")), SoundButtonSize);
 
         context.Engine.Services.Find<FontLibrary>()?.Face(null, bold: true);
-        art.Run(context, scale, context.Report);
+
+        // Sounds are a fifth of the work; the art the rest.
+        _sound = new SoundManager { MuteForThisRun = context.Engine.Services.Find<GameOptions>()?.Mute ?? false };
+        if (context.Engine.Services.Find<IAudioDevice>() is { } audio)
+        {
+            context.OnMainThread(() => SoundLibrary.Fill(_sound, audio, content.Sounds));
+        }
+
+        context.Report(0.2f);
+        art.Run(context, scale, f => context.Report(0.2f + (0.8f * f)));
     }
 
     public override void Build(Scene scene, Engine engine)
@@ -47,8 +58,15 @@ internal sealed class MainScene(ContentPaths content) : SceneFactory
         var on = UiBuilder.Stretched("Muted", sound);
         UiBuilder.Picture(on, _soundOff);
         sound.Add(new UiImage { Color = ColorF.Clear });
-        sound.Add(new UiToggle { OnLook = on, OffLook = off });
+        var toggle = sound.Add(new UiToggle { OnLook = on, OffLook = off });
 
+        var manager = _sound ?? new SoundManager();
+        manager.SoundButton = toggle;
+        var soundNode = new Node("SoundManager");
+        soundNode.Add(new SoundEmitter());
+        soundNode.Add(manager);
+
+        scene.AddRoot(soundNode);
         scene.AddRoot(canvas);
     }
 }

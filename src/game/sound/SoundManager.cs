@@ -263,7 +263,7 @@ public sealed class SoundManager : Component
             return;
         }
 
-        CreatGameSound(voices[engine.Random.Next(voices.Length)]);
+        CreatGameSound(voices[engine.Random.NextInt(0, voices.Length)]);
     }
 
     private SoundClip? ClipFor(Sound sound) => sound switch
