@@ -89,7 +89,10 @@ internal static class GameHost
         services.Set(content);
         services.Set(options);
 
+        var cameras = new WorldCameras();
+        services.Set(cameras);
         engine.AddSystem(new FrameStart(device, screen));
+        engine.AddSystem(cameras);
         engine.AddSystem(new UiSystem(screen, painter));
 
         var shots = new Screenshots(options.ScreenshotDir ?? "screenshots");

@@ -1,0 +1,42 @@
+namespace Easel;
+
+/// <summary>
+/// The world's place in the frame's drawing: every camera that is switched on renders its meshes (into its target,
+/// or the window) before the UI is drawn over them. Cameras asked to render once do so and switch off.
+/// </summary>
+public sealed class WorldCameras : IFrameSystem
+{
+    private readonly List<(OrthoCamera Camera, bool EveryFrame)> _cameras = [];
+
+    public IReadOnlyList<OrthoCamera> Cameras => [.. _cameras.Select(c => c.Camera)];
+
+    /// <summary>Renders <paramref name="camera"/> every frame, in the order cameras were added, until removed.</summary>
+    public void Add(OrthoCamera camera)
+    {
+        ArgumentNullException.ThrowIfNull(camera);
+        _cameras.Add((camera, true));
+    }
+
+    /// <summary>Renders <paramref name="camera"/> once, in this frame's drawing step.</summary>
+    public void RenderOnce(OrthoCamera camera)
+    {
+        ArgumentNullException.ThrowIfNull(camera);
+        _cameras.Add((camera, false));
+    }
+
+    public void Remove(OrthoCamera camera) => _cameras.RemoveAll(c => c.Camera == camera);
+
+    public void HandleInput(Engine engine)
+    {
+    }
+
+    public void Render(Engine engine)
+    {
+        foreach (var (camera, _) in _cameras.ToArray())
+        {
+            camera.Render();
+        }
+
+        _cameras.RemoveAll(c => !c.EveryFrame);
+    }
+}
