@@ -29,5 +29,5 @@ public readonly record struct ColorF(float R, float G, float B, float A = 1f)
         return new ColorF(((v >> 24) & 0xFF) / 255f, ((v >> 16) & 0xFF) / 255f, ((v >> 8) & 0xFF) / 255f, (v & 0xFF) / 255f);
     }
 
-    private static byte ToByte(float f) => (byte)Math.Clamp(MathF.Round(f * 255f), 0, 255);
+    private static byte ToByte(float f) => (byte)Math.Clamp(float.Round(f * 255f), 0, 255);
 }

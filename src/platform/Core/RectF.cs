@@ -24,10 +24,10 @@ public readonly record struct RectF(float X, float Y, float Width, float Height)
     /// <summary>The overlap of two rectangles; empty (zero size) when they do not meet.</summary>
     public RectF Intersect(RectF other)
     {
-        var x0 = MathF.Max(X, other.X);
-        var y0 = MathF.Max(Y, other.Y);
-        var x1 = MathF.Min(XMax, other.XMax);
-        var y1 = MathF.Min(YMax, other.YMax);
+        var x0 = float.Max(X, other.X);
+        var y0 = float.Max(Y, other.Y);
+        var x1 = float.Min(XMax, other.XMax);
+        var y1 = float.Min(YMax, other.YMax);
         return x1 <= x0 || y1 <= y0 ? new RectF(x0, y0, 0, 0) : new RectF(x0, y0, x1 - x0, y1 - y0);
     }
 }

@@ -12,7 +12,7 @@ internal sealed class ClipStack
     public void Push(RectF rect)
     {
         var clipped = Current is { } outer ? outer.Intersect(rect) : rect;
-        _rects.Push(clipped with { Width = MathF.Max(0, clipped.Width), Height = MathF.Max(0, clipped.Height) });
+        _rects.Push(clipped with { Width = float.Max(0, clipped.Width), Height = float.Max(0, clipped.Height) });
     }
 
     /// <summary>False (logged) when there is nothing to pop.</summary>

@@ -29,10 +29,10 @@ internal static class CpuPixels
     /// <summary>Fills the part of <paramref name="rect"/> inside the surface; pixels whose centre lies inside count.</summary>
     public static void Fill(Rgba[] pixels, int width, int height, RectF rect, Rgba color)
     {
-        var x0 = Math.Max(0, (int)MathF.Round(rect.X));
-        var y0 = Math.Max(0, (int)MathF.Round(rect.Y));
-        var x1 = Math.Min(width, (int)MathF.Round(rect.XMax));
-        var y1 = Math.Min(height, (int)MathF.Round(rect.YMax));
+        var x0 = Math.Max(0, (int)float.Round(rect.X));
+        var y0 = Math.Max(0, (int)float.Round(rect.Y));
+        var x1 = Math.Min(width, (int)float.Round(rect.XMax));
+        var y1 = Math.Min(height, (int)float.Round(rect.YMax));
         for (var y = y0; y < y1; y++)
         {
             Array.Fill(pixels, color, (y * width) + x0, Math.Max(0, x1 - x0));
@@ -41,8 +41,8 @@ internal static class CpuPixels
 
     private static Rgba Sample(Rgba[] pixels, int width, int height, float x, float y)
     {
-        var fx = MathF.Floor(x);
-        var fy = MathF.Floor(y);
+        var fx = float.Floor(x);
+        var fy = float.Floor(y);
         var tx = x - fx;
         var ty = y - fy;
         int x0 = Math.Clamp((int)fx, 0, width - 1), x1 = Math.Clamp((int)fx + 1, 0, width - 1);
@@ -54,7 +54,7 @@ internal static class CpuPixels
         {
             var bottom = p + ((q - p) * tx);
             var top = r + ((s - r) * tx);
-            return (byte)Math.Clamp(MathF.Round(bottom + ((top - bottom) * ty)), 0, 255);
+            return (byte)Math.Clamp(float.Round(bottom + ((top - bottom) * ty)), 0, 255);
         }
 
         return new Rgba(Mix(a.R, b.R, c.R, d.R), Mix(a.G, b.G, c.G, d.G), Mix(a.B, b.B, c.B, d.B), Mix(a.A, b.A, c.A, d.A));

@@ -206,7 +206,7 @@ public sealed class GlDevice : IGraphicsDevice
 
         var p = pivot ?? new Vector2(0.5f);
         var origin = new Vector2(destination.X + (p.X * destination.Width), destination.Y + (p.Y * destination.Height));
-        var turn = Matrix3x2.CreateRotation(rotationDegrees * MathF.PI / 180f, origin);
+        var turn = Matrix3x2.CreateRotation(rotationDegrees * float.Pi / 180f, origin);
         UseMaterial(material);
         Batch(DrawMode.Quads, handle.Id);
         Rlgl.Color4f(tint.R, tint.G, tint.B, tint.A);
@@ -458,10 +458,10 @@ public sealed class GlDevice : IGraphicsDevice
         if (_clips.Current is { } clip)
         {
             // GL's scissor box is bottom-left based, like our pixels.
-            var x = (int)MathF.Round(clip.X);
-            var y = (int)MathF.Round(clip.Y);
+            var x = (int)float.Round(clip.X);
+            var y = (int)float.Round(clip.Y);
             Rlgl.EnableScissorTest();
-            Rlgl.Scissor(x, y, Math.Max(0, (int)MathF.Round(clip.XMax) - x), Math.Max(0, (int)MathF.Round(clip.YMax) - y));
+            Rlgl.Scissor(x, y, Math.Max(0, (int)float.Round(clip.XMax) - x), Math.Max(0, (int)float.Round(clip.YMax) - y));
         }
         else
         {

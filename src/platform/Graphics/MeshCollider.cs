@@ -53,7 +53,7 @@ public sealed class MeshCollider
         var ac = c - a;
         var p = Vector3.Cross(direction, ac);
         var det = Vector3.Dot(ab, p);
-        if (MathF.Abs(det) < Epsilon)
+        if (float.Abs(det) < Epsilon)
         {
             return false;
         }

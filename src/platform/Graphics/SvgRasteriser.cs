@@ -59,7 +59,7 @@ public static class SvgRasteriser
             return null;
         }
 
-        var scale = MathF.Min(width / bounds.Width, height / bounds.Height);
+        var scale = float.Min(width / bounds.Width, height / bounds.Height);
         var premul = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
         using var surface = SKSurface.Create(premul);
         var canvas = surface.Canvas;

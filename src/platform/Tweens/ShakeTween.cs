@@ -18,15 +18,15 @@ public sealed class ShakeTween : Tween
     {
         ArgumentNullException.ThrowIfNull(random);
         _node = node ?? throw new ArgumentNullException(nameof(node));
-        var count = Math.Max(1, (int)MathF.Round(vibrato * Math.Max(duration, 0f)));
+        var count = Math.Max(1, (int)float.Round(vibrato * Math.Max(duration, 0f)));
         _offsets = new Vector3[count + 2];
         var angle = random.NextFloat() * 360f;
         for (var k = 1; k <= count; k++)
         {
             var amplitude = fadeOut ? 1f - ((k - 1f) / count) : 1f;
             angle += 180f + ((random.NextFloat() * 2f) - 1f) * Math.Clamp(randomness, 0f, 180f);
-            var rad = angle * MathF.PI / 180f;
-            _offsets[k] = new Vector3(MathF.Cos(rad) * strength.X, MathF.Sin(rad) * strength.Y, MathF.Cos(rad) * strength.Z) * amplitude;
+            var rad = angle * float.Pi / 180f;
+            _offsets[k] = new Vector3(float.Cos(rad) * strength.X, float.Sin(rad) * strength.Y, float.Cos(rad) * strength.Z) * amplitude;
         }
     }
 

@@ -28,7 +28,7 @@ public sealed class DevicePainter : IUiPainter, IDisposable
 
     /// <summary>The whole-pixel size a vector sprite of that on-screen size is rasterised at.</summary>
     public static (int Width, int Height) RasterSize(Vector2 pixelSize) =>
-        (Math.Clamp((int)MathF.Ceiling(pixelSize.X), 1, 4096), Math.Clamp((int)MathF.Ceiling(pixelSize.Y), 1, 4096));
+        (Math.Clamp((int)float.Ceiling(pixelSize.X), 1, 4096), Math.Clamp((int)float.Ceiling(pixelSize.Y), 1, 4096));
 
     /// <summary>Hands over a sprite already rasterised (on a worker thread) for the size it will be drawn at.</summary>
     public void Preload(Sprite sprite, PixelImage image)
@@ -138,7 +138,7 @@ public sealed class DevicePainter : IUiPainter, IDisposable
         }
 
         var center = ((corners[0] + corners[2]) * s) / 2f;
-        var angle = MathF.Atan2(c1.Y - c0.Y, c1.X - c0.X) * 180f / MathF.PI;
+        var angle = float.Atan2(c1.Y - c0.Y, c1.X - c0.X) * 180f / float.Pi;
         var dest = new RectF(center.X - (width / 2f), center.Y - (height / 2f), width, height);
         _device.DrawQuad(texture, dest, uv, color, angle, null, material);
     }

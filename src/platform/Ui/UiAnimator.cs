@@ -73,7 +73,7 @@ public sealed class UiAnimator : Component
             return;
         }
 
-        Apply(m, t - MathF.Floor(t));
+        Apply(m, t - float.Floor(t));
     }
 
     protected internal override void OnHidden()
@@ -113,14 +113,14 @@ public sealed class UiAnimator : Component
 
     private void Apply(Motion m, float t)
     {
-        var wave = MathF.Sin(t * MathF.PI);
+        var wave = float.Sin(t * float.Pi);
         switch (m.Kind)
         {
             case MotionKind.Pulse:
                 Node.LocalScale = _restScale * (1f + (m.Amount * wave));
                 break;
             case MotionKind.Bounce:
-                var hop = MathF.Abs(MathF.Sin(t * MathF.PI));
+                var hop = float.Abs(float.Sin(t * float.Pi));
                 Node.LocalPosition = _restPosition + new Vector3(0, m.Amount * 100f * hop, 0);
                 var squash = 1f - (m.Amount * 0.5f * (1f - hop));
                 Node.LocalScale = new Vector3(_restScale.X * (2f - squash), _restScale.Y * squash, _restScale.Z);

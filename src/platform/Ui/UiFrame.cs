@@ -24,7 +24,7 @@ public readonly record struct UiFrame(RectF Rect, Matrix3x2 ToCanvas)
         var scale = new Vector2(node.LocalScale.X, node.LocalScale.Y);
         var local = Matrix3x2.CreateTranslation(-pivot)
             * Matrix3x2.CreateScale(scale)
-            * Matrix3x2.CreateRotation(node.Rotation * MathF.PI / 180f)
+            * Matrix3x2.CreateRotation(node.Rotation * float.Pi / 180f)
             * Matrix3x2.CreateTranslation(pivot + new Vector2(node.LocalPosition.X, node.LocalPosition.Y));
         return new UiFrame(rect, local * ToCanvas);
     }

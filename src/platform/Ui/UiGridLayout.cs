@@ -64,7 +64,7 @@ public sealed class UiGridLayout : Component, IUiLayoutSource
                 return (int)Math.Ceiling(n / (double)Math.Max(1, ConstraintCount));
             default:
                 var width = UiLayout.FrameOf(Node)?.Rect.Width ?? 0f;
-                var fit = (int)MathF.Floor((width - Padding.X - Padding.Z + Spacing.X) / (CellSize.X + Spacing.X));
+                var fit = (int)float.Floor((width - Padding.X - Padding.Z + Spacing.X) / (CellSize.X + Spacing.X));
                 return Math.Clamp(fit, 1, Math.Max(1, n));
         }
     }

@@ -41,7 +41,7 @@ public sealed class UiImage : UiGraphic
         if (PreserveAspect && rect.Height > 0)
         {
             var aspect = Sprite.Aspect;
-            var w = MathF.Min(rect.Width, rect.Height * aspect);
+            var w = float.Min(rect.Width, rect.Height * aspect);
             var h = w / aspect;
             rect = new RectF(rect.X + ((rect.Width - w) / 2), rect.Y + ((rect.Height - h) / 2), w, h);
         }

@@ -143,7 +143,7 @@ public sealed class UiScrollView : Component, IUiDragTarget
         if (IsDragging)
         {
             var speed = (pos - _lastContent) / dt;
-            Velocity = Vector2.Lerp(Velocity, speed, MathF.Min(1f, dt * 10f));
+            Velocity = Vector2.Lerp(Velocity, speed, float.Min(1f, dt * 10f));
             _lastContent = pos;
             return;
         }
@@ -161,7 +161,7 @@ public sealed class UiScrollView : Component, IUiDragTarget
                 // A critically damped spring back to the edge.
                 var target = p - o;
                 p = SmoothDamp(p, target, ref v, Elasticity, dt);
-                if (MathF.Abs(p - target) < 0.5f)
+                if (float.Abs(p - target) < 0.5f)
                 {
                     p = target;
                     v = 0;
@@ -169,8 +169,8 @@ public sealed class UiScrollView : Component, IUiDragTarget
             }
             else if (Inertia && v != 0)
             {
-                v *= MathF.Pow(DecelerationRate, dt);
-                if (MathF.Abs(v) < 1f)
+                v *= float.Pow(DecelerationRate, dt);
+                if (float.Abs(v) < 1f)
                 {
                     v = 0;
                 }
@@ -227,11 +227,11 @@ public sealed class UiScrollView : Component, IUiDragTarget
     }
 
     private static float RubberBand(float overStretch, float viewSize) =>
-        viewSize <= 0 ? 0 : (1f - (1f / ((MathF.Abs(overStretch) * 0.55f / viewSize) + 1f))) * viewSize * MathF.Sign(overStretch);
+        viewSize <= 0 ? 0 : (1f - (1f / ((float.Abs(overStretch) * 0.55f / viewSize) + 1f))) * viewSize * float.Sign(overStretch);
 
     private static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float dt)
     {
-        smoothTime = MathF.Max(0.0001f, smoothTime);
+        smoothTime = float.Max(0.0001f, smoothTime);
         var omega = 2f / smoothTime;
         var x = omega * dt;
         var exp = 1f / (1f + x + (0.48f * x * x) + (0.235f * x * x * x));

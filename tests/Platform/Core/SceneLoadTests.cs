@@ -70,7 +70,7 @@ public class SceneLoadTests
         }
 
         float[] once = [0.225f, 0.45f, 0.675f, 0.9f, 1f];
-        Assert.Equal([.. once, .. once], progress.Select(p => MathF.Round(p, 3)));
+        Assert.Equal([.. once, .. once], progress.Select(p => float.Round(p, 3)));
     }
 
     private static void SpinUntil(Func<bool> condition, TestEngine t)

@@ -72,8 +72,8 @@ public class TweenTests
         {
             SeekAndRun(time);
             var away = (node.LocalScale - new Vector3(0.8f)).Length();
-            maxAway = MathF.Max(maxAway, away);
-            Assert.True(away <= 0.3f * MathF.Sqrt(3) + 1e-4f, $"shake went {away} away at {time}");
+            maxAway = float.Max(maxAway, away);
+            Assert.True(away <= 0.3f * float.Sqrt(3) + 1e-4f, $"shake went {away} away at {time}");
         }
 
         Assert.True(maxAway > 0.05f);

@@ -225,8 +225,8 @@ internal static class DeviceContract
     }
 
     private static Rgba Average(params Rgba[] p) => new(
-        (byte)MathF.Round(p.Average(c => (float)c.R)), (byte)MathF.Round(p.Average(c => (float)c.G)),
-        (byte)MathF.Round(p.Average(c => (float)c.B)), (byte)MathF.Round(p.Average(c => (float)c.A)));
+        (byte)float.Round(p.Average(c => (float)c.R)), (byte)float.Round(p.Average(c => (float)c.G)),
+        (byte)float.Round(p.Average(c => (float)c.B)), (byte)float.Round(p.Average(c => (float)c.A)));
 
     /// <summary>GPUs interpolate with a few bits less precision than floats.</summary>
     public static void AssertNear(Rgba expected, Rgba actual, int tolerance = 2)

@@ -60,7 +60,7 @@ public class MeshRayCastTests
         using (quad)
         {
             // Turned a quarter counter-clockwise and moved right: its UV (0,0) corner is now at world (3, -1).
-            quad.Model = Matrix4x4.CreateRotationZ(MathF.PI / 2) * Matrix4x4.CreateTranslation(2, 0, 0);
+            quad.Model = Matrix4x4.CreateRotationZ(float.Pi / 2) * Matrix4x4.CreateTranslation(2, 0, 0);
             var collider = new MeshCollider(quad);
 
             var corner = collider.Cast(camera.RayThrough(camera.WorldToScreen(new Vector3(2.9f, -0.9f, 0))));
