@@ -561,27 +561,7 @@ public sealed class GlDevice : IGraphicsDevice
     private GlDevice RequireLive() =>
         ContextAlive ? this : throw new InvalidOperationException("the window is closed: no GPU objects can be made");
 
-    private bool Own(GpuObject? item, string action)
-    {
-        if (item is null)
-        {
-            return true;
-        }
-
-        if (!ReferenceEquals(item.Device, this))
-        {
-            Log.Warn($"{action}: {item} belongs to another device; ignored");
-            return false;
-        }
-
-        if (item.IsReleased)
-        {
-            Log.Warn($"{action}: {item} was already released; ignored");
-            return false;
-        }
-
-        return true;
-    }
+    private bool Own(GpuObject? item, string action) => GpuObject.IsUsableOn(item, this, action);
 
     private static Color ToColor(ColorF c)
     {

@@ -55,4 +55,27 @@ public abstract class GpuObject : IDisposable
 
         return !IsReleased;
     }
+
+    /// <summary>True for null or a live object of <paramref name="device"/>; anything else is logged and skipped.</summary>
+    internal static bool IsUsableOn(GpuObject? item, IGraphicsDevice device, string action)
+    {
+        if (item is null)
+        {
+            return true;
+        }
+
+        if (!ReferenceEquals(item.Device, device))
+        {
+            Log.Warn($"{action}: {item} belongs to another device; ignored");
+            return false;
+        }
+
+        if (item.IsReleased)
+        {
+            Log.Warn($"{action}: {item} was already released; ignored");
+            return false;
+        }
+
+        return true;
+    }
 }

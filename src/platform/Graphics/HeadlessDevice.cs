@@ -190,26 +190,5 @@ public sealed class HeadlessDevice : IGraphicsDevice
         };
     }
 
-    /// <summary>True for null or a live object of this device; anything else is logged and skipped.</summary>
-    private bool Own(GpuObject? item, string action)
-    {
-        if (item is null)
-        {
-            return true;
-        }
-
-        if (!ReferenceEquals(item.Device, this))
-        {
-            Log.Warn($"{action}: {item} belongs to another device; ignored");
-            return false;
-        }
-
-        if (item.IsReleased)
-        {
-            Log.Warn($"{action}: {item} was already released; ignored");
-            return false;
-        }
-
-        return true;
-    }
+    private bool Own(GpuObject? item, string action) => GpuObject.IsUsableOn(item, this, action);
 }
