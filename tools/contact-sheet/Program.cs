@@ -27,29 +27,29 @@ internal static class Program
         }
 
         Directory.CreateDirectory(output);
-        var sheets = new List<(string Name, string[] Files)>();
+        var sheets = new List<(string Name, string Folder, string[] Files)>();
         var albums = Path.Combine(content, "albums");
         if (Directory.Exists(albums))
         {
             foreach (var album in Directory.GetDirectories(albums).Order(StringComparer.Ordinal))
             {
-                sheets.Add(("album-" + Path.GetFileName(album), Svgs(album)));
+                sheets.Add(("album-" + Path.GetFileName(album), album, Svgs(album)));
             }
         }
 
-        sheets.Add(("stickers", Svgs(Path.Combine(content, "stickers"))));
-        sheets.Add(("patterns", Svgs(Path.Combine(content, "patterns"))));
+        sheets.Add(("stickers", Path.Combine(content, "stickers"), Svgs(Path.Combine(content, "stickers"))));
+        sheets.Add(("patterns", Path.Combine(content, "patterns"), Svgs(Path.Combine(content, "patterns"))));
         var apps = Path.Combine(content, "apps");
         if (Directory.Exists(apps))
         {
-            sheets.Add(("apps", Directory.GetDirectories(apps).Order(StringComparer.Ordinal).SelectMany(Svgs).ToArray()));
+            sheets.Add(("apps", apps, Directory.GetDirectories(apps).Order(StringComparer.Ordinal).SelectMany(Svgs).ToArray()));
         }
 
         var failed = 0;
-        foreach (var (name, files) in sheets.Where(s => s.Files.Length > 0))
+        foreach (var (name, folder, files) in sheets.Where(s => s.Files.Length > 0))
         {
             var path = Path.Combine(output, name + ".png");
-            failed += Render(files, path, content);
+            failed += Render(files, path, folder);
             Log.Info($"{path}: {files.Length} pictures");
         }
 
@@ -60,7 +60,7 @@ internal static class Program
         Directory.Exists(folder) ? Directory.GetFiles(folder, "*.svg").Order(StringComparer.Ordinal).ToArray() : [];
 
     /// <summary>Draws one sheet; returns how many pictures failed to rasterise (they show as a red cross).</summary>
-    private static int Render(string[] files, string path, string content)
+    private static int Render(string[] files, string path, string folder)
     {
         var rows = (files.Length + Columns - 1) / Columns;
         var width = Gap + (Columns * (CellWidth + Gap));
@@ -92,8 +92,8 @@ internal static class Program
             }
 
             canvas.DrawRect(cell, frame);
-            var label = Path.GetRelativePath(content, files[i]).Replace('\\', '/');
-            canvas.DrawText(Path.GetFileNameWithoutExtension(label), x + (CellWidth / 2f), y + CellHeight + 24, SKTextAlign.Center, font, ink);
+            var label = Path.ChangeExtension(Path.GetRelativePath(folder, files[i]), null).Replace('\\', '/');
+            canvas.DrawText(label, x + (CellWidth / 2f), y + CellHeight + 24, SKTextAlign.Center, font, ink);
         }
 
         using var snapshot = surface.Snapshot();
