@@ -1,0 +1,302 @@
+using System.Text.Json;
+using Easel;
+
+namespace ColoringBook;
+
+/// <summary>
+/// Reads content/catalogue.json and content/settings.json. Only files are read and sprites described (no GPU work),
+/// so the main scene's background load calls this on its worker thread. A bad entry is logged and left out; a file
+/// that cannot be read at all gives an empty catalogue or the default settings, and the game starts with what is left.
+/// </summary>
+public static class CatalogueLoader
+{
+    public const string CatalogueFileName = "catalogue.json";
+
+    public const string SettingsFileName = "settings.json";
+
+    private const int MinAdultAge = 16;
+    private const int MaxAdultAge = 99;
+
+    private static readonly string[] WebSchemes = [Uri.UriSchemeHttps, Uri.UriSchemeHttp];
+    private static readonly string[] MailSchemes = [Uri.UriSchemeMailto];
+
+    public static CatalogueData LoadCatalogue(string contentFolder)
+    {
+        ArgumentNullException.ThrowIfNull(contentFolder);
+        var reader = new EntryReader(CatalogueFileName, "skipped");
+        using var document = reader.Open(Path.Join(contentFolder, CatalogueFileName));
+        if (document is null)
+        {
+            return CatalogueData.Empty;
+        }
+
+        var files = new ContentFiles(contentFolder, reader);
+        var root = document.RootElement;
+        var catalogue = new CatalogueData(
+            Albums(root, reader, files),
+            Pictures(root, "stickers", reader, files).Select(s => new ImageManager.Stickers { Sticker = s }).ToList(),
+            Pictures(root, "patterns", reader, files).Select(p => new ImageManager.Patterns { Pattern = p }).ToList(),
+            OtherApps(root, reader, files));
+        Log.Info($"{CatalogueFileName}: {catalogue.Albums.Count} albums, {catalogue.Stickers.Count} stickers, "
+            + $"{catalogue.Patterns.Count} patterns, {catalogue.OtherApps.Count} other apps");
+        return catalogue;
+    }
+
+    public static GameSettings LoadSettings(string contentFolder)
+    {
+        ArgumentNullException.ThrowIfNull(contentFolder);
+        var reader = new EntryReader(SettingsFileName, "the default is used");
+        using var document = reader.Open(Path.Join(contentFolder, SettingsFileName));
+        if (document is null)
+        {
+            return GameSettings.Default;
+        }
+
+        var root = document.RootElement;
+        var fallback = GameSettings.Default;
+        var adverts = reader.Object(root, "adverts", "adverts");
+        return new GameSettings
+        {
+            ContactAddress = Link(root, "contact", MailSchemes, reader) ?? fallback.ContactAddress,
+            PrivacyPage = Link(root, "privacy", WebSchemes, reader) ?? fallback.PrivacyPage,
+            SocialPage = Link(root, "social", WebSchemes, reader) ?? fallback.SocialPage,
+            StoreId = Id(root, "storeId", "storeId", reader) ?? fallback.StoreId,
+            BannerAdId = adverts is { } a ? Id(a, "banner", "adverts.banner", reader) ?? fallback.BannerAdId : fallback.BannerAdId,
+            InterstitialAdId = adverts is { } b ? Id(b, "interstitial", "adverts.interstitial", reader) ?? fallback.InterstitialAdId : fallback.InterstitialAdId,
+            AdAppId = adverts is { } c ? Id(c, "app", "adverts.app", reader) ?? fallback.AdAppId : fallback.AdAppId,
+            AdultAge = AdultAge(root, reader) ?? fallback.AdultAge,
+            Palette = Palette(root, reader) ?? fallback.Palette,
+        };
+    }
+
+    private static List<ImageManager.Album> Albums(JsonElement root, EntryReader reader, ContentFiles files)
+    {
+        var albums = new List<ImageManager.Album>();
+        if (reader.List(root, "albums", "albums") is not { } list)
+        {
+            return albums;
+        }
+
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        var i = 0;
+        foreach (var element in list.EnumerateArray())
+        {
+            var entry = $"albums[{i++}]";
+            if (!reader.IsObject(element, entry) || reader.Text(element, "name", entry) is not { } name)
+            {
+                continue;
+            }
+
+            entry = $"{entry} '{name}'";
+            if (name.Length == 0)
+            {
+                reader.Skip(entry, "the album name is empty");
+                continue;
+            }
+
+            if (names.Contains(name))
+            {
+                reader.Skip(entry, "an earlier album has the same name");
+                continue;
+            }
+
+            if (reader.List(element, "pages", entry) is not { } pages)
+            {
+                continue;
+            }
+
+            var album = new ImageManager.Album
+            {
+                id = albums.Count,
+                AlbumName = name,
+                coloringImage = Pages(pages, entry, reader, files),
+            };
+            if (album.coloringImage.Count == 0)
+            {
+                reader.Skip(entry, "it has no usable pages");
+                continue;
+            }
+
+            // The icon only decorates the album button; the album is still worth keeping without one.
+            if (reader.Text(element, "icon", $"{entry} icon") is { } icon)
+            {
+                album.AlbumIcon = files.Art(icon, $"{entry} icon");
+            }
+
+            names.Add(name);
+            albums.Add(album);
+        }
+
+        return albums;
+    }
+
+    /// <summary>A page is a drawing's path, or an advert object: {"ads": true, "art": path, "link": address}.</summary>
+    private static List<ImageManager.Album.ColoringImage> Pages(JsonElement pages, string album, EntryReader reader, ContentFiles files)
+    {
+        var result = new List<ImageManager.Album.ColoringImage>();
+        var i = 0;
+        foreach (var page in pages.EnumerateArray())
+        {
+            var entry = $"{album} pages[{i++}]";
+            if (page.ValueKind == JsonValueKind.String)
+            {
+                if (files.Art(page.GetString()!, entry) is { } drawing)
+                {
+                    result.Add(new ImageManager.Album.ColoringImage { OriginImage = drawing });
+                }
+
+                continue;
+            }
+
+            if (!reader.IsObject(page, entry))
+            {
+                continue;
+            }
+
+            if (reader.Flag(page, "ads", fallback: false, entry) is not true)
+            {
+                reader.Skip(entry, "a page object must be an advert with \"ads\": true; a drawing is a plain path");
+                continue;
+            }
+
+            if (reader.Text(page, "art", entry) is { } art
+                && Link(page, "link", WebSchemes, reader, entry) is { } link
+                && files.Art(art, entry) is { } picture)
+            {
+                result.Add(new ImageManager.Album.ColoringImage { OriginImage = picture, Ads = true, URL = link });
+            }
+        }
+
+        return result;
+    }
+
+    private static List<Sprite> Pictures(JsonElement root, string section, EntryReader reader, ContentFiles files)
+    {
+        var result = new List<Sprite>();
+        if (reader.List(root, section, section) is not { } list)
+        {
+            return result;
+        }
+
+        var i = 0;
+        foreach (var element in list.EnumerateArray())
+        {
+            var entry = $"{section}[{i++}]";
+            if (element.ValueKind != JsonValueKind.String)
+            {
+                reader.Skip(entry, $"it is {element.ValueKind}, not a path");
+            }
+            else if (files.Art(element.GetString()!, entry) is { } sprite)
+            {
+                result.Add(sprite);
+            }
+        }
+
+        return result;
+    }
+
+    private static List<ImageManager.MoreGame> OtherApps(JsonElement root, EntryReader reader, ContentFiles files)
+    {
+        var result = new List<ImageManager.MoreGame>();
+        if (reader.List(root, "apps", "apps") is not { } list)
+        {
+            return result;
+        }
+
+        var i = 0;
+        foreach (var element in list.EnumerateArray())
+        {
+            var entry = $"apps[{i++}]";
+            if (reader.IsObject(element, entry)
+                && reader.Text(element, "name", entry) is { Length: > 0 } name
+                && Link(element, "link", WebSchemes, reader, $"{entry} '{name}'") is { } link
+                && reader.Text(element, "icon", $"{entry} '{name}'") is { } iconPath
+                && files.Art(iconPath, $"{entry} '{name}'") is { } icon)
+            {
+                result.Add(new ImageManager.MoreGame { Icon = icon, GameName = name, GameURL = link });
+            }
+        }
+
+        return result;
+    }
+
+    private static string? Link(JsonElement obj, string field, string[] schemes, EntryReader reader, string? entry = null)
+    {
+        entry ??= field;
+        if (reader.Text(obj, field, entry) is not { } url)
+        {
+            return null;
+        }
+
+        if (OutsideLink.Problem(url, schemes) is { } problem)
+        {
+            reader.Skip(entry, $"field '{field}': {problem}");
+            return null;
+        }
+
+        return url;
+    }
+
+    private static string? Id(JsonElement obj, string field, string entry, EntryReader reader)
+    {
+        var id = reader.Text(obj, field, entry);
+        if (id is not null && (id.Length == 0 || id.Any(char.IsControl)))
+        {
+            reader.Skip(entry, $"field '{field}' is empty or has control characters");
+            return null;
+        }
+
+        return id;
+    }
+
+    private static int? AdultAge(JsonElement root, EntryReader reader)
+    {
+        var age = reader.Whole(root, "adultAge", "adultAge");
+        if (age is < MinAdultAge or > MaxAdultAge)
+        {
+            reader.Skip("adultAge", $"{age} is outside {MinAdultAge}..{MaxAdultAge}");
+            return null;
+        }
+
+        return age;
+    }
+
+    /// <summary>The colours in file order; null (logged) when none of them is usable, so the game keeps a palette.</summary>
+    private static List<PaletteColour>? Palette(JsonElement root, EntryReader reader)
+    {
+        if (reader.List(root, "palette", "palette") is not { } list)
+        {
+            return null;
+        }
+
+        var colours = new List<PaletteColour>();
+        var i = 0;
+        var crayon = new EntryReader(SettingsFileName, "that colour is left out");
+        foreach (var element in list.EnumerateArray())
+        {
+            var entry = $"palette[{i++}]";
+            if (!crayon.IsObject(element, entry) || crayon.Text(element, "color", entry) is not { } hex
+                || crayon.Flag(element, "glitter", fallback: false, entry) is not { } glitter)
+            {
+                continue;
+            }
+
+            if (PaletteColour.ParseHex(hex) is { } color)
+            {
+                colours.Add(new PaletteColour(color, glitter));
+            }
+            else
+            {
+                crayon.Skip(entry, $"colour '{hex}' is not #rrggbb");
+            }
+        }
+
+        if (colours.Count == 0)
+        {
+            reader.Skip("palette", "no colour in it is usable");
+            return null;
+        }
+
+        return colours;
+    }
+}

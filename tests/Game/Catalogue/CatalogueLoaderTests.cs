@@ -1,0 +1,182 @@
+using Easel;
+
+namespace ColoringBook.Tests.Game.Catalogue;
+
+public sealed class CatalogueLoaderTests : IDisposable
+{
+    private const string Svg = """<svg xmlns="http://www.w3.org/2000/svg" width="10" height="10" viewBox="0 0 10 10"><rect width="10" height="10" fill="#ffffff"/></svg>""";
+
+    private const string GoodCatalogue = """
+        {
+          "albums": [
+            { "name": "Animals", "icon": "icon.svg",
+              "pages": [ "a.svg", "b.svg", { "ads": true, "art": "ad.svg", "link": "https://apps.example.org/x" } ] },
+            { "name": "Sea", "icon": "icon.svg", "pages": [ "b.svg" ] }
+          ],
+          "stickers": [ "a.svg", "b.svg" ],
+          "patterns": [ "b.svg" ],
+          "apps": [ { "name": "X", "icon": "icon.svg", "link": "https://apps.example.org/x" } ]
+        }
+        """;
+
+    private const string GoodSettings = """
+        {
+          "contact": "mailto:hello@example.com",
+          "privacy": "https://www.example.com/privacy",
+          "social": "https://www.example.org/social",
+          "storeId": "org.example.game",
+          "adverts": { "banner": "b-1", "interstitial": "i-1", "app": "a-1" },
+          "adultAge": 18,
+          "palette": [ { "color": "#ff3b30", "glitter": false }, { "color": "#00ff00", "glitter": true } ]
+        }
+        """;
+
+    private readonly string _root;
+    private readonly string _content;
+
+    public CatalogueLoaderTests()
+    {
+        _root = Directory.CreateTempSubdirectory("catalogue-test-").FullName;
+        _content = Directory.CreateDirectory(Path.Combine(_root, "content")).FullName;
+        foreach (var name in new[] { "a.svg", "b.svg", "ad.svg", "icon.svg" })
+        {
+            File.WriteAllText(Path.Combine(_content, name), Svg);
+        }
+
+        File.WriteAllText(Path.Combine(_content, "broken.svg"), Svg[..60]);
+        File.WriteAllText(Path.Combine(_root, "outside.svg"), Svg);
+    }
+
+    public void Dispose() => Directory.Delete(_root, recursive: true);
+
+    /// <summary>Albums as name[d d a] (drawing, advert; * when it has no icon), then the sticker, pattern and app counts.</summary>
+    private static string Summary(CatalogueData c) =>
+        (string.Join(" ", c.Albums.Select(a => $"{a.AlbumName}{(a.AlbumIcon is null ? "*" : "")}[{string.Join(" ", a.coloringImage.Select(p => p.Ads ? "a" : "d"))}]"))
+        + $" / {c.Stickers.Count} {c.Patterns.Count} {c.OtherApps.Count}").TrimStart();
+
+    private (T Result, List<string> Lines) Load<T>(string file, string text, Func<string, T> load)
+    {
+        File.WriteAllText(Path.Combine(_content, file), text);
+        var lines = new List<string>();
+        Log.Capture = lines;
+        try
+        {
+            return (load(_content), lines);
+        }
+        finally
+        {
+            Log.Capture = null;
+        }
+    }
+
+    [Fact]
+    public void A_good_catalogue_fills_the_manager_in_file_order()
+    {
+        var (catalogue, lines) = Load(CatalogueLoader.CatalogueFileName, GoodCatalogue, CatalogueLoader.LoadCatalogue);
+        var manager = new ImageManager();
+        catalogue.FillInto(manager);
+
+        Assert.DoesNotContain(lines, l => l.Contains("skipped", StringComparison.Ordinal));
+        Assert.Equal("Animals[d d a] Sea[d] / 2 1 1", Summary(catalogue));
+        Assert.Equal([0, 1], manager.AlbumList.Select(a => a.id));
+        Assert.Equal(["a", "b", "advert"], manager.AlbumList[0].coloringImage.Select(p => p.OriginImage!.Name == "ad" ? "advert" : p.OriginImage.Name));
+        Assert.Equal("https://apps.example.org/x", manager.AlbumList[0].coloringImage[2].URL);
+        Assert.Equal(("X", "https://apps.example.org/x"), (manager.moreGame[0].GameName, manager.moreGame[0].GameURL));
+        Assert.Equal(Path.Combine(_content, "b.svg"), manager.patterns[0].Pattern!.Path);
+    }
+
+    [Theory]
+    [InlineData("malformed JSON", "\"stickers\": [", "\"stickers\": [[", "/ 0 0 0", "malformed JSON")]
+    [InlineData("top level not an object", GoodCatalogue, "[ " + GoodCatalogue + " ]", "/ 0 0 0", "not an object")]
+    [InlineData("missing album name", "\"name\": \"Animals\", ", "", "Sea[d] / 2 1 1", "albums[0]: field 'name' is missing")]
+    [InlineData("pages of the wrong type", "\"pages\": [ \"b.svg\" ]", "\"pages\": \"b.svg\"", "Animals[d d a] / 2 1 1", "field 'pages' is String")]
+    [InlineData("page of the wrong type", "\"a.svg\", \"b.svg\", {", "\"a.svg\", 42, {", "Animals[d a] Sea[d] / 2 1 1", "pages[1]: it is Number")]
+    [InlineData("missing art file", "[ \"a.svg\", \"b.svg\" ]", "[ \"a.svg\", \"gone.svg\" ]", "Animals[d d a] Sea[d] / 1 1 1", "'gone.svg' is missing")]
+    [InlineData("undecodable art file", "\"patterns\": [ \"b.svg\" ]", "\"patterns\": [ \"broken.svg\" ]", "Animals[d d a] Sea[d] / 2 0 1", "'broken.svg' is not a usable SVG")]
+    [InlineData("absolute art path", "[ \"a.svg\", \"b.svg\" ]", "[ \"a.svg\", \"/etc/b.svg\" ]", "Animals[d d a] Sea[d] / 1 1 1", "is not relative")]
+    [InlineData("art path leaving the content folder", "[ \"a.svg\", \"b.svg\" ]", "[ \"a.svg\", \"../outside.svg\" ]", "Animals[d d a] Sea[d] / 1 1 1", "leaves the content folder")]
+    [InlineData("duplicate album name", "\"name\": \"Sea\"", "\"name\": \"Animals\"", "Animals[d d a] / 2 1 1", "albums[1] 'Animals': an earlier album")]
+    [InlineData("album with no usable page", "\"pages\": [ \"b.svg\" ]", "\"pages\": [ \"gone.svg\" ]", "Animals[d d a] / 2 1 1", "no usable pages")]
+    [InlineData("missing album icon", "\"Sea\", \"icon\": \"icon.svg\"", "\"Sea\", \"icon\": \"gone.svg\"", "Animals[d d a] Sea*[d] / 2 1 1", "'Sea' icon: art file 'gone.svg' is missing")]
+    [InlineData("advert without ads flag", "{ \"ads\": true, \"art\"", "{ \"art\"", "Animals[d d] Sea[d] / 2 1 1", "must be an advert")]
+    [InlineData("advert with a script link", "\"https://apps.example.org/x\" } ] },", "\"javascript:alert(1)\" } ] },", "Animals[d d] Sea[d] / 2 1 1", "not an absolute https or http")]
+    [InlineData("app with a missing icon", "{ \"name\": \"X\", \"icon\": \"icon.svg\"", "{ \"name\": \"X\", \"icon\": \"gone.png\"", "Animals[d d a] Sea[d] / 2 1 0", "'gone.png' is missing")]
+    [InlineData("app link of the wrong type", "\"link\": \"https://apps.example.org/x\" } ]\n", "\"link\": 7 } ]\n", "Animals[d d a] Sea[d] / 2 1 0", "field 'link' is Number")]
+    public void Bad_catalogue_entries_are_logged_and_left_out(string name, string find, string replace, string expected, string logged)
+    {
+        Assert.Contains(find, GoodCatalogue, StringComparison.Ordinal);
+        var (catalogue, lines) = Load(CatalogueLoader.CatalogueFileName, GoodCatalogue.Replace(find, replace, StringComparison.Ordinal), CatalogueLoader.LoadCatalogue);
+
+        Assert.True(Summary(catalogue) == expected, $"{name}: got {Summary(catalogue)}");
+        Assert.Contains(lines, l => l.StartsWith("catalogue.json: ", StringComparison.Ordinal) && l.Contains(logged, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_missing_catalogue_file_gives_an_empty_catalogue_and_default_settings()
+    {
+        Assert.Equal("/ 0 0 0", Summary(CatalogueLoader.LoadCatalogue(_content)));
+        Assert.Same(GameSettings.Default, CatalogueLoader.LoadSettings(_content));
+    }
+
+    [Fact]
+    public void Good_settings_are_read_as_written()
+    {
+        var (settings, _) = Load(CatalogueLoader.SettingsFileName, GoodSettings, CatalogueLoader.LoadSettings);
+
+        Assert.Equal(
+            new GameSettings
+            {
+                ContactAddress = "mailto:hello@example.com",
+                PrivacyPage = "https://www.example.com/privacy",
+                SocialPage = "https://www.example.org/social",
+                StoreId = "org.example.game",
+                BannerAdId = "b-1",
+                InterstitialAdId = "i-1",
+                AdAppId = "a-1",
+                AdultAge = 18,
+                Palette = settings.Palette,
+            },
+            settings);
+        Assert.Equal([new(new Rgba(255, 59, 48, 255), false), new(new Rgba(0, 255, 0, 255), true)], settings.Palette);
+    }
+
+    [Theory]
+    [InlineData("malformed JSON", "\"adultAge\": 18,", "\"adultAge\": 18", "malformed JSON")]
+    [InlineData("bad palette colour", "\"#00ff00\"", "\"#00ff0\"", "palette[1]: colour '#00ff0' is not #rrggbb")]
+    [InlineData("palette colour of the wrong type", "\"#00ff00\"", "65280", "palette[1]: field 'color' is Number")]
+    [InlineData("glitter of the wrong type", "\"glitter\": true", "\"glitter\": \"yes\"", "palette[1]: field 'glitter' is String")]
+    [InlineData("adult age of the wrong type", "\"adultAge\": 18", "\"adultAge\": \"18\"", "field 'adultAge' is String")]
+    [InlineData("adult age a child could pass", "\"adultAge\": 18", "\"adultAge\": 5", "adultAge: 5 is outside")]
+    [InlineData("missing advert id", "\"banner\": \"b-1\", ", "", "adverts.banner: field 'banner' is missing")]
+    [InlineData("privacy page that is not a web address", "https://www.example.com/privacy", "file:///etc/passwd", "privacy: field 'privacy'")]
+    [InlineData("contact that is not a mail address", "mailto:hello@example.com", "https://www.example.com/", "contact: field 'contact'")]
+    public void Bad_settings_are_logged_and_the_default_is_used_for_that_entry(string name, string find, string replace, string logged)
+    {
+        Assert.Contains(find, GoodSettings, StringComparison.Ordinal);
+        var (good, _) = Load(CatalogueLoader.SettingsFileName, GoodSettings, CatalogueLoader.LoadSettings);
+        var (settings, lines) = Load(CatalogueLoader.SettingsFileName, GoodSettings.Replace(find, replace, StringComparison.Ordinal), CatalogueLoader.LoadSettings);
+
+        Assert.Contains(lines, l => l.StartsWith("settings.json: ", StringComparison.Ordinal) && l.Contains(logged, StringComparison.Ordinal));
+        var defaults = GameSettings.Default;
+        var expected = name switch
+        {
+            "malformed JSON" => defaults,
+            "bad palette colour" or "palette colour of the wrong type" or "glitter of the wrong type" => good with { Palette = good.Palette.Take(1).ToList() },
+            "adult age of the wrong type" or "adult age a child could pass" => good with { AdultAge = defaults.AdultAge },
+            "missing advert id" => good with { BannerAdId = defaults.BannerAdId },
+            "privacy page that is not a web address" => good with { PrivacyPage = defaults.PrivacyPage },
+            _ => good with { ContactAddress = defaults.ContactAddress },
+        };
+        Assert.Equal(expected with { Palette = [] }, settings with { Palette = [] });
+        Assert.Equal(expected.Palette, settings.Palette);
+    }
+
+    [Fact]
+    public void A_palette_with_no_usable_colour_falls_back_to_the_built_in_one()
+    {
+        var (settings, lines) = Load(CatalogueLoader.SettingsFileName, GoodSettings.Replace("#ff3b30", "red", StringComparison.Ordinal).Replace("#00ff00", "green", StringComparison.Ordinal), CatalogueLoader.LoadSettings);
+
+        Assert.Equal(GameSettings.FallbackPalette, settings.Palette);
+        Assert.Contains(lines, l => l.Contains("palette: no colour in it is usable", StringComparison.Ordinal));
+    }
+}

@@ -1,0 +1,91 @@
+using Easel;
+
+namespace ColoringBook.Tests.Game.Catalogue;
+
+public class TextureStoreTests
+{
+    private static Rgba[] Sample(int w, int h)
+    {
+        // Rows, columns and alpha all differ, so a flipped row or premultiplied alpha shows up.
+        var pixels = new Rgba[w * h];
+        for (var i = 0; i < pixels.Length; i++)
+        {
+            pixels[i] = new Rgba((byte)(i * 7), (byte)(i / w * 40), (byte)(255 - i), (byte)(i * 13));
+        }
+
+        pixels[0] = new Rgba(250, 10, 10, 0);
+        return pixels;
+    }
+
+    [Fact]
+    public void A_saved_texture_reads_back_as_a_new_texture_with_the_same_size_and_pixels()
+    {
+        using var device = new HeadlessDevice();
+        var store = new MemoryPreferenceStore();
+        var original = device.CreateTexture(9, 5, Sample(9, 5));
+
+        Assert.True(TextureStore.WriteTextureToPlayerPrefs(store, "Sea_image_3", original));
+        var text = store.GetString("Sea_image_3");
+        var copy = TextureStore.ReadTextureFromPlayerPrefs(store, device, "Sea_image_3");
+
+        Assert.NotNull(copy);
+        Assert.NotSame(original, copy);
+        Assert.Equal((9, 5), (copy.Width, copy.Height));
+        Assert.Equal(original.Pixels, copy.Pixels);
+        Assert.Equal(Convert.ToBase64String(Convert.FromBase64String(text!)), text);
+    }
+
+    public static TheoryData<string, string?> Damaged()
+    {
+        var png = ImageCodec.EncodePng(new PixelImage(4, 4, Sample(4, 4)));
+        var huge = (byte[])png.Clone();
+        // IHDR width and height, big-endian, at bytes 16..23: 60000 each.
+        huge[18] = 0xEA; huge[19] = 0x60;
+        huge[22] = 0xEA; huge[23] = 0x60;
+        return new TheoryData<string, string?>
+        {
+            { "absent", null },
+            { "empty", "" },
+            { "bad Base64", "not*base64!" },
+            { "not a PNG", Convert.ToBase64String("GIF89a and some more bytes to pass the length"u8.ToArray()) },
+            { "60000x60000 header", Convert.ToBase64String(huge) },
+            { "truncated", Convert.ToBase64String(png[..(png.Length / 2)]) },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(Damaged))]
+    public void A_missing_or_damaged_picture_reads_as_null_and_makes_no_texture(string name, string? stored)
+    {
+        using var device = new HeadlessDevice();
+        var store = new MemoryPreferenceStore();
+        if (stored is not null)
+        {
+            store.SetString("Sea_image_0", stored);
+        }
+
+        var lines = new List<string>();
+        Log.Capture = lines;
+        var texture = TextureStore.ReadTextureFromPlayerPrefs(store, device, "Sea_image_0");
+        Log.Capture = null;
+
+        Assert.Null(texture);
+        Assert.Equal(0, device.LiveObjects);
+        Assert.Equal(stored, store.GetString("Sea_image_0"));
+        if (name is not ("absent" or "empty"))
+        {
+            Assert.Contains(lines, l => l.Contains("Sea_image_0", StringComparison.Ordinal));
+        }
+    }
+
+    [Fact]
+    public void The_welcome_flag_is_true_on_the_first_start_only()
+    {
+        var store = new MemoryPreferenceStore();
+
+        Assert.True(WelcomeFlag.FirstStart(store));
+        Assert.Equal(1, store.GetInt(WelcomeFlag.Key));
+        Assert.False(WelcomeFlag.FirstStart(store));
+        Assert.False(WelcomeFlag.FirstStart(store));
+    }
+}
