@@ -67,6 +67,9 @@ public static class SvgRasteriser
         canvas.Translate((width - (bounds.Width * scale)) / 2f, (height - (bounds.Height * scale)) / 2f);
         canvas.Scale(scale);
         canvas.Translate(-bounds.Left, -bounds.Top);
+
+        // Art may reach past its view box on purpose (pattern tiles that wrap); only the box is the picture.
+        canvas.ClipRect(bounds);
         canvas.DrawPicture(picture);
         canvas.Flush();
 

@@ -30,6 +30,22 @@ public class SvgRasteriserTests
     }
 
     [Fact]
+    public void Art_reaching_past_the_view_box_is_cut_at_the_box()
+    {
+        // A wrapping tile: the circle crosses the top edge.
+        const string tile = """
+            <svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 100 100">
+              <circle cx="50" cy="0" r="30" fill="#00ff00"/>
+            </svg>
+            """;
+        var image = SvgRasteriser.Rasterise(tile, 100, 200);
+
+        Assert.NotNull(image);
+        Assert.Equal(new Rgba(0, 255, 0, 255), image[50, 145]);
+        Assert.Equal(Rgba.Transparent, image[50, 160]);
+    }
+
+    [Fact]
     public void Svg_from_a_file_rasterises_like_the_text()
     {
         var path = Path.Combine(Path.GetTempPath(), $"easel-{Guid.NewGuid():N}.svg");
