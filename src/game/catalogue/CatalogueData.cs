@@ -1,4 +1,4 @@
-namespace ColoringBook;
+namespace ColoringBook.Catalogue;
 
 /// <summary>What the loader read: plain data built off the main thread, handed to the <see cref="ImageManager"/> on it.</summary>
 public sealed class CatalogueData

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Easel;
 
-namespace ColoringBook;
+namespace ColoringBook.Catalogue;
 
 /// <summary>
 /// Reads content/catalogue.json and content/settings.json. Only files are read and sprites described (no GPU work),

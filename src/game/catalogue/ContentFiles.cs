@@ -1,7 +1,7 @@
 using System.Xml;
 using Easel;
 
-namespace ColoringBook;
+namespace ColoringBook.Catalogue;
 
 /// <summary>Turns relative art paths of a content file into sprites, never reaching outside the content folder.</summary>
 internal sealed class ContentFiles

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Easel;
 
-namespace ColoringBook;
+namespace ColoringBook.Catalogue;
 
 /// <summary>Reads fields of one content file's entries; every problem is one log line naming the file and the entry.</summary>
 internal sealed class EntryReader(string file, string consequence)

@@ -1,6 +1,6 @@
 using Easel;
 
-namespace ColoringBook;
+namespace ColoringBook.Catalogue;
 
 /// <summary>The game's settings.json: outside addresses, advert ids, the grown-ups' gate and the palette.</summary>
 public sealed record GameSettings

@@ -1,7 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using Easel;
 
-namespace ColoringBook;
+namespace ColoringBook.Catalogue;
 
 /// <summary>
 /// The catalogue the menus read: albums of colouring pages, stickers, patterns and the other apps. One lives for the

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace ColoringBook;
+namespace ColoringBook.Catalogue;
 
 /// <summary>Which addresses from content files the game may later open: web pages and mail, nothing hidden in them.</summary>
 internal static class OutsideLink

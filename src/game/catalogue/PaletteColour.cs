@@ -1,7 +1,7 @@
 using System.Globalization;
 using Easel;
 
-namespace ColoringBook;
+namespace ColoringBook.Catalogue;
 
 /// <summary>One crayon of the palette; glitter crayons paint with sparkle on top of the colour.</summary>
 public readonly record struct PaletteColour(Rgba Color, bool Glitter)

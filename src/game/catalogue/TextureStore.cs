@@ -1,7 +1,7 @@
 using System.Globalization;
 using Easel;
 
-namespace ColoringBook;
+namespace ColoringBook.Catalogue;
 
 /// <summary>
 /// Saved pictures in the preference store: a PNG of the texture's pixels as one line of standard Base64. Reading

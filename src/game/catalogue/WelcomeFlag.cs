@@ -1,6 +1,6 @@
 using Easel;
 
-namespace ColoringBook;
+namespace ColoringBook.Catalogue;
 
 /// <summary>Whether this is the game's first start, so the main scene shows the welcome overlay once.</summary>
 public static class WelcomeFlag

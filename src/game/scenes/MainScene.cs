@@ -1,4 +1,5 @@
 using System.Numerics;
+using ColoringBook.Catalogue;
 using ColoringBook.Sound;
 using ColoringBook.Startup;
 using Easel;
@@ -17,6 +18,8 @@ internal sealed class MainScene(ContentPaths content) : SceneFactory
     private Sprite? _soundOn;
     private Sprite? _soundOff;
     private SoundManager? _sound;
+    private CatalogueData _catalogue = CatalogueData.Empty;
+    private GameSettings _settings = GameSettings.Default;
 
     public override string Name => "main";
 
@@ -35,15 +38,19 @@ internal sealed class MainScene(ContentPaths content) : SceneFactory
 
         context.Engine.Services.Find<FontLibrary>()?.Face(null, bold: true);
 
-        // Sounds are a fifth of the work; the art the rest.
+        // Reading the catalogue parses every drawing: most of the work. Then the sounds, then the page art.
+        _catalogue = CatalogueLoader.LoadCatalogue(content.Root);
+        _settings = CatalogueLoader.LoadSettings(content.Root);
+        context.Report(0.5f);
+
         _sound = new SoundManager { MuteForThisRun = context.Engine.Services.Find<GameOptions>()?.Mute ?? false };
         if (context.Engine.Services.Find<IAudioDevice>() is { } audio)
         {
             context.OnMainThread(() => SoundLibrary.Fill(_sound, audio, content.Sounds));
         }
 
-        context.Report(0.2f);
-        art.Run(context, scale, f => context.Report(0.2f + (0.8f * f)));
+        context.Report(0.6f);
+        art.Run(context, scale, f => context.Report(0.6f + (0.4f * f)));
     }
 
     public override void Build(Scene scene, Engine engine)
@@ -66,7 +73,15 @@ internal sealed class MainScene(ContentPaths content) : SceneFactory
         soundNode.Add(new SoundEmitter());
         soundNode.Add(manager);
 
+        engine.Services.Set(_settings);
+        var catalogue = new Node("ImageManager");
+        _catalogue.FillInto(catalogue.Add<ImageManager>());
+        var pages = new Node("GameManager");
+        pages.Add<GameManager>();
+
+        scene.AddRoot(catalogue);
         scene.AddRoot(soundNode);
         scene.AddRoot(canvas);
+        scene.AddRoot(pages);
     }
 }

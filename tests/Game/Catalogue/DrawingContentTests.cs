@@ -1,3 +1,4 @@
+using ColoringBook.Catalogue;
 using System.Globalization;
 using System.Text.Json;
 using System.Text.RegularExpressions;

@@ -1,3 +1,4 @@
+using ColoringBook.Catalogue;
 using ColoringBook.Tests.Support;
 
 namespace ColoringBook.Tests.Game.Catalogue;

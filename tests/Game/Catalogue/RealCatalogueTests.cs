@@ -1,3 +1,4 @@
+using ColoringBook.Catalogue;
 using System.Text.Json;
 using Easel;
 

@@ -42,6 +42,7 @@ public sealed class ScriptedRunTests : IDisposable
         using (var store = new SqlitePreferenceStore(Path.Combine(_dir, "data", "prefs.db")))
         {
             Assert.Equal("True", store.GetString("SoundStatut"));
+            Assert.Equal(1, store.GetInt("Welcome"));
         }
 
         var restarted = Play("home-only.txt", "data", "shots2");

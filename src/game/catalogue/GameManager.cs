@@ -1,0 +1,39 @@
+using System.Diagnostics.CodeAnalysis;
+using Easel;
+
+namespace ColoringBook.Catalogue;
+
+/// <summary>The page controller of the main scene. Its start-up runs once, after every node of the scene exists.</summary>
+public sealed class GameManager : Component
+{
+    /// <summary>The first page controller created; a later copy leaves it be.</summary>
+    [SuppressMessage("Usage", "CA2211", Justification = "the pages reach the controller through this field")]
+    public static GameManager? Instance;
+
+    /// <summary>The welcome overlay, shown on the very first start only.</summary>
+    public Node? WelcomeParent;
+
+    protected override void OnCreated() => Instance ??= this;
+
+    protected override void OnStarted()
+    {
+        if (Engine?.Services.Find<IPreferenceStore>() is not { } store)
+        {
+            Log.Warn("page flow: no preference store; the first-start check is skipped");
+            return;
+        }
+
+        if (WelcomeFlag.FirstStart(store))
+        {
+            WelcomeParent?.SetActive(true);
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+    }
+}
