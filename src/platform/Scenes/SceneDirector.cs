@@ -77,9 +77,11 @@ public sealed class SceneDirector
 
     private void Prepare(SceneFactory factory, SceneLoad load)
     {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
         try
         {
             factory.Prepare(new SceneLoadContext(_engine, f => load.Progress = 0.9f * f, load.LockStep));
+            Log.Info($"scene '{factory.Name}' prepared in {watch.Elapsed.TotalMilliseconds:0} ms");
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
