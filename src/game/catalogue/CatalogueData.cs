@@ -40,4 +40,14 @@ public sealed class CatalogueData
         target.Clear();
         target.AddRange(items);
     }
+
+    /// <summary>The files of every vector picture the catalogue names: drawings, adverts, icons, stickers, patterns.</summary>
+    public IEnumerable<string> VectorArt()
+    {
+        var sprites = Albums.SelectMany(a => a.coloringImage.Select(c => c.OriginImage).Append(a.AlbumIcon))
+            .Concat(Stickers.Select(s => s.Sticker))
+            .Concat(Patterns.Select(p => p.Pattern))
+            .Concat(OtherApps.Select(o => o.Icon));
+        return sprites.Where(s => s is { IsVector: true, Path: not null }).Select(s => s!.Path!).Distinct(StringComparer.Ordinal);
+    }
 }

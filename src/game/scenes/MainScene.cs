@@ -38,10 +38,17 @@ internal sealed class MainScene(ContentPaths content) : SceneFactory
 
         context.Engine.Services.Find<FontLibrary>()?.Face(null, bold: true);
 
-        // Reading the catalogue parses every drawing: most of the work. Then the sounds, then the page art.
+        // The catalogue first; then every picture it names is parsed once, here on the loading thread, so that
+        // drawing one later at any size is quick; then the sounds and this scene's own art.
         _catalogue = CatalogueLoader.LoadCatalogue(content.Root);
         _settings = CatalogueLoader.LoadSettings(content.Root);
-        context.Report(0.5f);
+        context.Report(0.1f);
+        var pictures = _catalogue.VectorArt().ToList();
+        for (var i = 0; i < pictures.Count; i++)
+        {
+            SvgRasteriser.Prepare(pictures[i]);
+            context.Report(0.1f + (0.7f * (i + 1) / pictures.Count));
+        }
 
         _sound = new SoundManager { MuteForThisRun = context.Engine.Services.Find<GameOptions>()?.Mute ?? false };
         if (context.Engine.Services.Find<IAudioDevice>() is { } audio)
@@ -49,8 +56,8 @@ internal sealed class MainScene(ContentPaths content) : SceneFactory
             context.OnMainThread(() => SoundLibrary.Fill(_sound, audio, content.Sounds));
         }
 
-        context.Report(0.6f);
-        art.Run(context, scale, f => context.Report(0.6f + (0.4f * f)));
+        context.Report(0.85f);
+        art.Run(context, scale, f => context.Report(0.85f + (0.15f * f)));
     }
 
     public override void Build(Scene scene, Engine engine)

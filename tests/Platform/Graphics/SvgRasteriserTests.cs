@@ -30,6 +30,21 @@ public class SvgRasteriserTests
     }
 
     [Fact]
+    public void A_prepared_file_is_parsed_once_and_drawn_at_any_size_afterwards()
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"easel-{Guid.NewGuid():N}.svg");
+        File.WriteAllText(path, Wide);
+        Assert.True(SvgRasteriser.Prepare(path));
+        File.Delete(path);
+
+        var small = SvgRasteriser.RasteriseFile(path, 20, 10);
+        var large = SvgRasteriser.RasteriseFile(path, 400, 200);
+        Assert.Equal(new Rgba(255, 0, 0, 255), small![5, 5]);
+        Assert.Equal(new Rgba(0, 0, 255, 255), large![390, 190]);
+        Assert.False(SvgRasteriser.Prepare(path + ".missing"));
+    }
+
+    [Fact]
     public void Art_reaching_past_the_view_box_is_cut_at_the_box()
     {
         // A wrapping tile: the circle crosses the top edge.
