@@ -1,0 +1,42 @@
+using Easel;
+using SkiaSharp;
+
+namespace ColoringBook.Tests.Platform.Ui;
+
+public sealed class TextLayoutTests : IDisposable
+{
+    private readonly FontLibrary _fonts = new(null);
+
+    public void Dispose() => _fonts.Dispose();
+
+    [Theory]
+    [InlineData("Great job", 10000f, new[] { "Great job" })]
+    [InlineData("Share your art", 1f, new[] { "Share", "your", "art" })]
+    [InlineData("Two\nlines", 10000f, new[] { "Two", "lines" })]
+    [InlineData("", 100f, new[] { "" })]
+    public void Words_wrap_at_the_width_and_line_breaks_are_kept(string text, float width, string[] expected)
+    {
+        using var font = new SKFont(_fonts.Face(null, bold: false), 20);
+        Assert.Equal(expected, TextRasteriser.Lines(text, font, width));
+    }
+
+    [Theory]
+    [InlineData(TextAlign.TopLeft)]
+    [InlineData(TextAlign.Center)]
+    [InlineData(TextAlign.BottomRight)]
+    public void Aligned_text_lands_in_its_part_of_the_box(TextAlign align)
+    {
+        var image = TextRasteriser.Rasterise("Hi", _fonts.Face(null, bold: true), 24, 200, 100, align, wrap: false)!;
+        var inked = Enumerable.Range(0, image.Pixels.Length).Where(i => image.Pixels[i].A > 128).ToList();
+        Assert.NotEmpty(inked);
+        var meanX = inked.Average(i => i % 200);
+        var meanY = inked.Average(i => i / 200);
+        var (x, y) = align switch
+        {
+            TextAlign.TopLeft => (meanX < 50, meanY > 70),
+            TextAlign.Center => (meanX is > 80 and < 120, meanY is > 35 and < 65),
+            _ => (meanX > 150, meanY < 30),
+        };
+        Assert.True(x && y, $"ink centred at ({meanX:0}, {meanY:0}) for {align}");
+    }
+}
