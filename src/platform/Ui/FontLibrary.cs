@@ -62,6 +62,11 @@ public sealed class FontLibrary : IDisposable
         {
             if (File.Exists(c) && Load(c) is { } face)
             {
+                if (SystemFonts.Contains(c))
+                {
+                    Log.Info($"no font in {_contentFonts ?? "the content folder"}; texts use the system's {Path.GetFileName(c)}");
+                }
+
                 return face;
             }
         }
