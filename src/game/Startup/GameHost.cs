@@ -31,7 +31,6 @@ internal static class GameHost
 
         var folder = DataFolder.Resolve(GameInfo.FolderName, options.DataDir);
         Log.AttachFile(folder.LogFile);
-        Log.Info($"{GameInfo.Name} starts; data in {folder.Path}");
 
         GameWindow window;
         try
@@ -45,6 +44,7 @@ internal static class GameHost
             return DisplayMissing;
         }
 
+        Log.Info($"{GameInfo.Name} starts; data in {folder.Path}");
         try
         {
             return RunIn(window, options, folder, script);

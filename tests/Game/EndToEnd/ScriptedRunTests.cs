@@ -86,7 +86,7 @@ public sealed class ScriptedRunTests : IDisposable
             start.Environment.Remove("WAYLAND_DISPLAY");
         });
         Assert.Equal(3, code);
-        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(l => !l.Contains(" info: ", StringComparison.Ordinal)).ToList();
+        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Single(lines);
         Assert.Contains("xvfb-run", lines[0], StringComparison.Ordinal);
     }
