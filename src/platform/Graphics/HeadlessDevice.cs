@@ -42,15 +42,6 @@ public sealed class HeadlessDevice : IGraphicsDevice
     public GpuTexture CreateTexture(int width, int height, Rgba[]? pixels = null, string name = "texture") =>
         new HeadlessTexture(this, _live, name, width, height, pixels);
 
-    public GpuTexture CreateTexture(PixelImage image, string name = "texture")
-    {
-        ArgumentNullException.ThrowIfNull(image);
-        return CreateTexture(image.Width, image.Height, (Rgba[])image.Pixels.Clone(), name);
-    }
-
-    public Material LoadMaterial(string path) =>
-        CreateMaterial(ShaderFile.ReadText(path), Path.GetFileNameWithoutExtension(path));
-
     public DrawTarget CreateTarget(int width, int height, string name = "target") =>
         new HeadlessTarget(this, _live, name, width, height);
 

@@ -22,14 +22,8 @@ public interface IGraphicsDevice : IDisposable
     /// <summary>A texture of the given pixels (transparent when null), already uploaded without mipmaps.</summary>
     GpuTexture CreateTexture(int width, int height, Rgba[]? pixels = null, string name = "texture");
 
-    /// <summary>A texture of a decoded picture (its pixels are copied), already uploaded without mipmaps.</summary>
-    GpuTexture CreateTexture(PixelImage image, string name = "texture");
-
     /// <summary>A draw target cleared to transparent.</summary>
     DrawTarget CreateTarget(int width, int height, string name = "target");
-
-    /// <summary>A material from a shader file (see <see cref="ShaderFile"/>); a file that cannot be read or built falls back to the plain shader.</summary>
-    Material LoadMaterial(string path);
 
     /// <summary>A material from shader text in our file format; falls back to the plain shader on any error.</summary>
     Material CreateMaterial(string shaderText, string name);
