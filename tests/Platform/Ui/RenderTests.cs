@@ -72,6 +72,20 @@ public sealed class RenderTests : IDisposable
     }
 
     [Fact]
+    public void A_camera_asked_to_render_once_draws_in_one_frame_only()
+    {
+        var camera = new OrthoCamera(_device);
+        var mesh = _device.CreateMesh("quad");
+        mesh.SetQuad(1, 1);
+        camera.Meshes.Add(mesh);
+        _cameras.RenderOnce(camera);
+        _t.Engine.RunFrames(2);
+        Assert.Single(_device.Draws.OfType<MeshDraw>());
+        Assert.Empty(_cameras.Cameras);
+        mesh.Release();
+    }
+
+    [Fact]
     public void Vector_art_is_rasterised_at_its_size_on_screen_once_and_released_when_no_longer_drawn()
     {
         var pic = Picture(new Vector2(400, 200));
