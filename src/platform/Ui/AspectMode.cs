@@ -5,9 +5,9 @@ public enum AspectMode
     WidthControlsHeight,
     HeightControlsWidth,
 
-    /// <summary>The largest rectangle of the aspect inside the parent, centred.</summary>
+    /// <summary>The largest rectangle of the aspect inside the parent, placed at its pivot (centred by default).</summary>
     FitInParent,
 
-    /// <summary>The smallest rectangle of the aspect covering the parent, centred.</summary>
+    /// <summary>The smallest rectangle of the aspect covering the parent, placed at its pivot (centred by default).</summary>
     EnvelopeParent,
 }

@@ -34,8 +34,9 @@ public sealed class UiAspectFitter : Component
                 var byHeight = new Vector2(p.Y * AspectRatio, p.Y);
                 var fitsWidth = byWidth.Y <= p.Y;
                 size = Mode == AspectMode.FitInParent ? (fitsWidth ? byWidth : byHeight) : (fitsWidth ? byHeight : byWidth);
-                r.LowerAnchor = new Vector2(0.5f);
-                r.UpperAnchor = new Vector2(0.5f);
+                // Placed at its pivot: the centre by default; a pivot at the bottom keeps the bottom edges together.
+                r.LowerAnchor = r.Pivot;
+                r.UpperAnchor = r.Pivot;
                 r.LowerOffset = -size * r.Pivot;
                 r.UpperOffset = size * (Vector2.One - r.Pivot);
                 return;

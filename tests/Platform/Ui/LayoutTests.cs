@@ -119,4 +119,17 @@ public class LayoutTests
         Assert.Equal(h, r.Height, 2);
         Assert.Equal(new Vector2(540, 960), r.Center);
     }
+
+    [Fact]
+    public void An_envelope_placed_by_a_bottom_pivot_keeps_the_bottom_edges_together()
+    {
+        var f = new UiFixture(width: 900, height: 600);
+        var n = UiNodes.Element("backdrop", f.Canvas);
+        n.Rect().Pivot = new Vector2(0.5f, 0f);
+        n.Add(new UiAspectFitter { Mode = AspectMode.EnvelopeParent, AspectRatio = 1080f / 1920f }).Fit();
+        var r = UiLayout.FrameOf(n)!.Value.Rect;
+        Assert.Equal(0f, r.Y, 2);
+        Assert.Equal(2880f, r.Width, 1);
+        Assert.Equal(1440f, r.Center.X, 1);
+    }
 }
