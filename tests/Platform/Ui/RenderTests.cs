@@ -46,14 +46,20 @@ public sealed class RenderTests : IDisposable
         return n;
     }
 
-    [Fact]
-    public void World_cameras_draw_before_the_ui_and_later_siblings_draw_on_top()
+    /// <summary>A camera looking at one quad of the test's own device.</summary>
+    private OrthoCamera QuadCamera()
     {
         var camera = new OrthoCamera(_device);
         var mesh = _device.CreateMesh("canvas-quad");
         mesh.SetQuad(1, 1);
         camera.Meshes.Add(mesh);
-        _cameras.Add(camera);
+        return camera;
+    }
+
+    [Fact]
+    public void World_cameras_draw_before_the_ui_and_later_siblings_draw_on_top()
+    {
+        _cameras.Add(QuadCamera());
         Picture(new Vector2(400, 200));
         var top = UiNodes.Element("top", _canvas);
         top.Add(new UiImage { Color = new ColorF(0, 0, 1) });
@@ -68,21 +74,15 @@ public sealed class RenderTests : IDisposable
             _ => d.GetType().Name,
         });
         Assert.Equal(["mesh", "picture", "top"], kinds);
-        mesh.Release();
     }
 
     [Fact]
     public void A_camera_asked_to_render_once_draws_in_one_frame_only()
     {
-        var camera = new OrthoCamera(_device);
-        var mesh = _device.CreateMesh("quad");
-        mesh.SetQuad(1, 1);
-        camera.Meshes.Add(mesh);
-        _cameras.RenderOnce(camera);
+        _cameras.RenderOnce(QuadCamera());
         _t.Engine.RunFrames(2);
         Assert.Single(_device.Draws.OfType<MeshDraw>());
         Assert.Empty(_cameras.Cameras);
-        mesh.Release();
     }
 
     [Fact]
