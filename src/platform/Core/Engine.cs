@@ -59,9 +59,6 @@ public sealed class Engine
         _systems.Add(system);
     }
 
-    public T? System<T>()
-        where T : class, IFrameSystem => _systems.OfType<T>().FirstOrDefault();
-
     /// <summary>Adds a root node to the current scene (or to the kept nodes before any scene is loaded).</summary>
     public Node AddRoot(Node node) => (Scenes.Current ?? KeptNodes).AddRoot(node);
 

@@ -161,9 +161,6 @@ public sealed class Node
         Lifecycle.Transition(this, wasShown);
     }
 
-    /// <summary>The position of the node among its parent's children.</summary>
-    public int SiblingIndex => Parent?._children.IndexOf(this) ?? RootScene?.Roots.ToList().IndexOf(this) ?? 0;
-
     public void SetActive(bool active)
     {
         if (_active == active || IsDestroyed)

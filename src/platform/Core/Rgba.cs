@@ -9,6 +9,4 @@ public readonly record struct Rgba(byte R, byte G, byte B, byte A)
     public static readonly Rgba Transparent = new(0, 0, 0, 0);
     public static readonly Rgba White = new(255, 255, 255, 255);
     public static readonly Rgba Black = new(0, 0, 0, 255);
-
-    public ColorF ToColorF() => new(R / 255f, G / 255f, B / 255f, A / 255f);
 }

@@ -41,8 +41,6 @@ public sealed class ScriptedInput : IInputBackend
     /// <summary>The key is down for one frame.</summary>
     public void TapKey(Key key) => _tapped.Add(key);
 
-    public bool AnyContact => _contacts.Count > 0;
-
     public void Poll(InputSample sample)
     {
         ArgumentNullException.ThrowIfNull(sample);

@@ -48,21 +48,6 @@ public sealed class Scene
         return root is null || slash < 0 ? root : root.Find(path[(slash + 1)..]);
     }
 
-    /// <summary>The first component of type T anywhere in the scene.</summary>
-    public T? FindComponent<T>()
-        where T : class
-    {
-        foreach (var root in _roots)
-        {
-            if (root.GetBelow<T>() is { } found)
-            {
-                return found;
-            }
-        }
-
-        return null;
-    }
-
     internal void AddRootInternal(Node node)
     {
         if (!_roots.Contains(node))

@@ -107,6 +107,11 @@ public sealed class Scheduler
 
     private void RunDueCalls()
     {
+        if (_calls.Count == 0)
+        {
+            return;
+        }
+
         var now = _clock.Time + 1e-9;
         var due = _calls.Where(c => c.Due <= now).OrderBy(c => c.Due).ThenBy(c => c.Sequence).ToList();
         if (due.Count == 0)

@@ -56,8 +56,6 @@ public sealed class UiAnimator : Component
         }
     }
 
-    public bool GetFlag(string name) => _flagsOn.Contains(name);
-
     protected internal override void OnFrame()
     {
         if (_playing is not { } m || Engine is not { } engine)

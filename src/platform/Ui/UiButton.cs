@@ -61,7 +61,8 @@ public sealed class UiButton : Component, IUiPointerTarget
 
     private void UpdateLook()
     {
-        var g = Graphic ?? (Node.Components.Count > 0 ? Node.Get<UiGraphic>() : null);
+        // Looks set before the button is on a node wait for its first showing.
+        var g = Graphic ?? AttachedNode?.Get<UiGraphic>();
         if (g is not null)
         {
             g.Tint = !_interactable ? Looks.Disabled : _pressed ? Looks.Pressed : Looks.Normal;

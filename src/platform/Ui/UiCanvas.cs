@@ -27,6 +27,4 @@ public sealed class UiCanvas : Component
     }
 
     public Vector2 PixelsToUnits(Vector2 pixels) => pixels / Scale;
-
-    public Vector2 UnitsToPixels(Vector2 units) => units * Scale;
 }
