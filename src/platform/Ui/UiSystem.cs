@@ -178,6 +178,11 @@ public sealed class UiSystem : IFrameSystem
 
     private static void Hit(Node node, UiFrame frame, Vector2 point, ref UiGraphic? top)
     {
+        if (node.Get<UiGroup>() is { Receives: false })
+        {
+            return;
+        }
+
         var inside = frame.Contains(point);
         if (inside)
         {
