@@ -49,7 +49,7 @@ public sealed class UiButton : Component, IUiPointerTarget
     }
 
     /// <summary>Clicks as a tap would.</summary>
-    public void Click() => Clicked?.Invoke();
+    public void Click() => Guarded.Each($"click on '{AttachedNode?.Name}'", Clicked);
 
     protected internal override void OnShown() => UpdateLook();
 

@@ -79,7 +79,7 @@ public sealed class UiToggle : Component, IUiPointerTarget
         UpdateLooks();
         if (notify)
         {
-            Changed?.Invoke(on);
+            Guarded.Each($"toggle '{AttachedNode?.Name}'", Changed, on);
         }
     }
 
