@@ -15,7 +15,7 @@ public sealed class ScriptRunner
     private readonly Action<string> _screenshot;
     private readonly IEnumerator<bool> _frames;
 
-    public ScriptRunner(IReadOnlyList<ScriptCommand> commands, ScriptedInput input, ScreenInfo screen, Action<string> screenshot, double frameTime = 1.0 / 60.0, float referenceHeight = 1920f)
+    public ScriptRunner(IReadOnlyList<ScriptCommand> commands, ScriptedInput input, ScreenInfo screen, Action<string> screenshot, double frameTime = 1.0 / 60.0, float referenceHeight = UiCanvas.ReferenceHeight)
     {
         ArgumentNullException.ThrowIfNull(commands);
         _input = input ?? throw new ArgumentNullException(nameof(input));
