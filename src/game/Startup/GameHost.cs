@@ -107,14 +107,22 @@ internal static class GameHost
         Scenes.GameScenes.Register(engine, content);
         engine.Scenes.LoadNow(0);
 
-        var runner = scripted is null ? null : new ScriptRunner(script!, scripted, screen, shots.Ask);
+        var runner = scripted is null ? null : new ScriptRunner(script!, scripted, screen, shots.Ask, (name, child) => NodeLocator.CentreOnScreen(engine, name, child));
         FramePacing.Limit(runner is null ? 60 : 0);
         while (!window.ShouldClose)
         {
-            if (runner is not null && !runner.NextFrame())
+            try
             {
-                Log.Info("the script has ended");
-                break;
+                if (runner is not null && !runner.NextFrame())
+                {
+                    Log.Info("the script has ended");
+                    break;
+                }
+            }
+            catch (ScriptException e)
+            {
+                Console.Error.WriteLine($"colour-meadow: {options.Script}: {e.Message}");
+                return ScriptFailed;
             }
 
             engine.RunFrame();
