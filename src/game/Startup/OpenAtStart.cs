@@ -6,9 +6,10 @@ namespace ColoringBook.Startup;
 
 /// <summary>
 /// Opens one picture on the paint page as soon as the main scene has started (the --open option), as the image list
-/// would: the selection, the line drawing in the page's picture, the paint page shown, then the opening.
+/// would: the selection, the line drawing in the page's picture, the paint page shown, then the opening. Without a
+/// page flow to go back to, finishing or leaving opens the same picture again (from what was stored, if anything).
 /// </summary>
-internal sealed class OpenAtStart(string album, int index, Node homePage, Node paintPage) : Component
+internal sealed class OpenAtStart(string album, int index, Node homePage, Node paintPage) : Component, IArtworkDestination
 {
     /// <summary>Why ALBUM/INDEX names no picture to colour in <paramref name="catalogue"/>, or null when it does.</summary>
     public static string? Problem(CatalogueData catalogue, string album, int index)
@@ -49,7 +50,29 @@ internal sealed class OpenAtStart(string album, int index, Node homePage, Node p
         var old = picture.Texture;
         picture.Texture = LineDrawing.Rasterise(device, drawing, width, height);
         old?.Release();
+        paint.pageFlow ??= this;
         homePage.SetActive(false);
+        paintPage.SetActive(true);
+        paint.Play();
+    }
+
+    public void SaveTemporary(GpuTexture picture, bool stored)
+    {
+        ArgumentNullException.ThrowIfNull(picture);
+        picture.Release();
+        Reopen();
+    }
+
+    public void BackToListOfImage(bool showPS) => Reopen();
+
+    private void Reopen()
+    {
+        if (GameManager.Instance?.test is not { } paint)
+        {
+            return;
+        }
+
+        paintPage.SetActive(false);
         paintPage.SetActive(true);
         paint.Play();
     }

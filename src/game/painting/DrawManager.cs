@@ -134,15 +134,8 @@ public sealed partial class DrawManager : Component
             SaveCamera.Target?.Release();
             SaveCamera.Target = device.CreateTarget(device.WindowWidth, device.WindowHeight, "save camera");
         }
-    }
 
-    /// <summary>Brush painting with colours at the last brush size; the tool bar adds its lists and voice to this.</summary>
-    public void Brush()
-    {
-        drawMode = DrawMode.Brush;
-        playMode = PlayMode.Paint;
-        mode = Mode.Draw;
-        _BrushSize = _OldBrushSize;
+        GenereateColors();
     }
 
     protected override void OnCreated() => instance = this;

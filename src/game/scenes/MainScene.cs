@@ -86,7 +86,7 @@ internal sealed class MainScene(ContentPaths content) : SceneFactory
         engine.Services.Set(_settings);
         var catalogue = new Node("ImageManager");
         _catalogue.FillInto(catalogue.Add<ImageManager>());
-        var paint = _paint.Build(canvas, scene, engine);
+        var paint = _paint.Build(canvas, scene, engine, _settings);
         var pages = new Node("GameManager");
         var controller = pages.Add<GameManager>();
         controller.PaintImage = _paint.Picture;

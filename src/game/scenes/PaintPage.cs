@@ -12,17 +12,23 @@ namespace ColoringBook.Scenes;
 /// </summary>
 internal sealed class PaintPage(ContentPaths content)
 {
-    /// <summary>The drawing area in UI units: the canvas's size in pixels.</summary>
-    public static readonly Vector2 AreaSize = new(1080, 1500);
+    /// <summary>Room under the drawing area: the swatch strip.</summary>
+    public const float SwatchStripHeight = 230;
 
-    /// <summary>Height of the strip under the drawing area, where the tool bar goes.</summary>
-    public const float TrayHeight = 250;
+    /// <summary>Room over the drawing area: the action row (back, undo, bin, finish) and the tool row.</summary>
+    public const float TopRoom = 400;
+
+    private const float Side = 24;
+    private const float ActionRowY = UiCanvas.ReferenceHeight - 105;
+    private const float ToolRowY = UiCanvas.ReferenceHeight - 300;
 
     public static readonly Vector2 ButtonSize = new(160, 160);
 
     private const int StickerSide = 256;
     private const int PatternSide = 160;
 
+    private readonly PaintTools _tools = new(content);
+    private Sprite? _back;
     private Sprite? _undo;
     private Sprite? _bin;
     private Sprite? _sparkle;
@@ -40,6 +46,8 @@ internal sealed class PaintPage(ContentPaths content)
         ArgumentNullException.ThrowIfNull(art);
         ArgumentNullException.ThrowIfNull(screen);
         ArgumentNullException.ThrowIfNull(catalogue);
+        _tools.Prepare(art, catalogue);
+        _back = art.Add(Sprite.FromFile(content.Ui("button-back.svg")), ButtonSize);
         _undo = art.Add(Sprite.FromFile(content.Ui("undo.svg")), ButtonSize);
         _bin = art.Add(Sprite.FromFile(content.Ui("bin.svg")), ButtonSize);
         _sparkle = art.Add(Sprite.FromFile(content.Ui("sparkle.svg")), new Vector2(260, 260));
@@ -59,7 +67,7 @@ internal sealed class PaintPage(ContentPaths content)
     }
 
     /// <summary>Builds the page (hidden) under <paramref name="canvas"/>; the canvas quad's node becomes a root of the scene.</summary>
-    public DrawManager Build(Node canvas, Scene scene, Engine engine)
+    public DrawManager Build(Node canvas, Scene scene, Engine engine, GameSettings settings)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(engine);
@@ -67,7 +75,8 @@ internal sealed class PaintPage(ContentPaths content)
         var page = UiBuilder.Stretched("PaintPage", canvas);
         var manager = new DrawManager();
 
-        var area = UiBuilder.Placed("DrawingArea", page, new Vector2(0.5f, 0), AreaSize, new Vector2(0, TrayHeight + (AreaSize.Y / 2)));
+        // The drawing area spans the page between the tools; its size, fixed at start, is the canvas size in pixels.
+        var area = UiBuilder.Stretched("DrawingArea", page, Side, SwatchStripHeight + 14, Side, TopRoom);
         manager._CustomSize = area;
 
         // The line drawing: not drawn by the UI (the canvas shows the painting), only seen by the image camera.
@@ -80,6 +89,7 @@ internal sealed class PaintPage(ContentPaths content)
         manager._renderTexture = device.CreateTarget(1, 1, "painting");
         manager._MaskrenderTexture = device.CreateTarget(1, 1, "line drawing");
         manager._blitMaterial = PaintMaterial(device);
+        manager._FinalMaterial = device.LoadMaterial(content["shaders/final.shader"]);
 
         // The main camera sees the world in window pixels, centred on the origin: the canvas quad.
         var main = new OrthoCamera(device) { Size = device.WindowHeight / 2f, ClearColor = null };
@@ -106,9 +116,12 @@ internal sealed class PaintPage(ContentPaths content)
 
         cameras.Cameras.Add(main);
 
-        var top = TrayHeight + AreaSize.Y + ((1920 - TrayHeight - AreaSize.Y) / 2);
-        manager.UndoButton = Button("UndoButton", page, _undo, new Vector2(0, 0), new Vector2(40 + (ButtonSize.X / 2), top), manager.Undo);
-        Button("BinButton", page, _bin, new Vector2(1, 0), new Vector2(-40 - (ButtonSize.X / 2), top), manager.Clear);
+        var left = 40 + (ButtonSize.X / 2);
+        var gap = ButtonSize.X + 36;
+        Button("BackButton", page, _back, new Vector2(0, 0), new Vector2(left, ActionRowY), () => manager.RenderYourArt(true));
+        manager.UndoButton = Button("UndoButton", page, _undo, new Vector2(0, 0), new Vector2(left + gap, ActionRowY), manager.Undo);
+        Button("BinButton", page, _bin, new Vector2(1, 0), new Vector2(-left - gap, ActionRowY), manager.Clear);
+        _tools.Build(page, manager, engine, settings, ActionRowY, ToolRowY);
 
         var effect = UiBuilder.Placed("Effect", page, Vector2.Zero, new Vector2(260, 260));
         UiBuilder.Picture(effect, _sparkle);

@@ -13,6 +13,9 @@ public sealed class UiToggle : Component, IUiPointerTarget
 
     public event Action<bool>? Changed;
 
+    /// <summary>Every tap, also one that leaves the state as it was (the one that is on, in a group).</summary>
+    public event Action? Tapped;
+
     public bool Interactable { get; set; } = true;
 
     public bool IsInteractable => Interactable && IsShown;
@@ -54,12 +57,12 @@ public sealed class UiToggle : Component, IUiPointerTarget
             return;
         }
 
-        if (_on && _group is { AllowNone: false })
+        if (!_on || _group is not { AllowNone: false })
         {
-            return;
+            IsOn = !_on;
         }
 
-        IsOn = !_on;
+        Guarded.Each($"tap on '{AttachedNode?.Name}'", Tapped);
     }
 
     protected internal override void OnShown() => UpdateLooks();
