@@ -37,7 +37,8 @@ public sealed partial class DrawManager
         }
 
         var (width, height) = TextureDimensions;
-        var picture = device.CreateTexture(width, height, RenderFinal(device, final, width, height), "finished picture");
+        var pixels = FinishedPicture.Render(device, final, _renderTexture, _MaskrenderTexture, width, height);
+        var picture = device.CreateTexture(width, height, pixels, "finished picture");
 
         var key = TextureStore.PictureKey(catalogue.AlbumList[pages.SelectedAlbume].AlbumName, pages.SelectedImage);
         var stored = Engine?.Services.Find<IPreferenceStore>() is { } store && TextureStore.WriteTextureToPlayerPrefs(store, key, picture);
@@ -56,28 +57,4 @@ public sealed partial class DrawManager
         }
     }
 
-    /// <summary>The painting with the line drawing's outlines crisp on top, through the final material.</summary>
-    private Rgba[] RenderFinal(IGraphicsDevice device, Material final, int width, int height)
-    {
-        var target = device.CreateTarget(width, height, "finishing");
-        var previous = device.ActiveTarget;
-        try
-        {
-            device.ActiveTarget = target;
-            if (_MaskrenderTexture is { } outline)
-            {
-                final.SetTexture("_OutlineTex", outline);
-            }
-
-            final.SetTexture("_Painting", _renderTexture!);
-            final.SetVector("_Size", new System.Numerics.Vector4(width, height, 0, 0));
-            device.DrawQuad(_renderTexture!, new RectF(0, 0, width, height), new RectF(0, 0, 1, 1), ColorF.White, material: final);
-            return device.ReadPixels(target);
-        }
-        finally
-        {
-            device.ActiveTarget = previous;
-            target.Release();
-        }
-    }
 }

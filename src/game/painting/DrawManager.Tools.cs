@@ -48,20 +48,7 @@ public sealed partial class DrawManager
         ShowList(PatternParent);
         if (PatternParent is { Children.Count: 0 } list && PatternPrefab is { } template)
         {
-            var group = list.Get<UiToggleGroup>();
-            foreach (var entry in ImageManager.instance?.patterns ?? [])
-            {
-                var copy = template.Clone(list);
-                if (entry.Pattern is { } sprite && _blitMaterial is { } material)
-                {
-                    copy.Get<SelectPattern>()?.SetImage(sprite, material);
-                }
-
-                copy.SetActive(true);
-                JoinGroup(copy, group);
-            }
-
-            FitList(list);
+            BuildList(list, template, ImageManager.instance?.patterns.Select(p => p.Pattern), (copy, sprite, material) => copy.Get<SelectPattern>()?.SetImage(sprite, material));
         }
 
         _blitMaterial?.SetFloat("_PlayMode", 4);
@@ -77,20 +64,7 @@ public sealed partial class DrawManager
         ShowList(StickerParent);
         if (StickerParent is { Children.Count: 0 } list && StickerPrefab is { } template)
         {
-            var group = list.Get<UiToggleGroup>();
-            foreach (var entry in ImageManager.instance?.stickers ?? [])
-            {
-                var copy = template.Clone(list);
-                if (entry.Sticker is { } sprite && _blitMaterial is { } material)
-                {
-                    copy.Get<SelectSticker>()?.SetImage(sprite, material);
-                }
-
-                copy.SetActive(true);
-                JoinGroup(copy, group);
-            }
-
-            FitList(list);
+            BuildList(list, template, ImageManager.instance?.stickers.Select(s => s.Sticker), (copy, sprite, material) => copy.Get<SelectSticker>()?.SetImage(sprite, material));
         }
 
         _blitMaterial?.SetFloat("_PlayMode", 2);
@@ -201,12 +175,28 @@ public sealed partial class DrawManager
         return (swatch.Get<SelectColor>() ?? swatch.Add<SelectColor>(), image, swatch.Get<UiToggle>());
     }
 
-    private static void JoinGroup(Node swatch, UiToggleGroup? group)
+    /// <summary>A copy of the template for each picture, in order, each swatch's toggle in the list's group.</summary>
+    private void BuildList(Node list, Node template, IEnumerable<Sprite?>? pictures, Action<Node, Sprite, Material> setImage)
     {
-        if (swatch.Get<UiToggle>() is { } toggle)
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        var group = list.Get<UiToggleGroup>();
+        foreach (var sprite in pictures ?? [])
         {
-            toggle.Group = group;
+            var copy = template.Clone(list);
+            if (sprite is not null && _blitMaterial is { } material)
+            {
+                setImage(copy, sprite, material);
+            }
+
+            copy.SetActive(true);
+            if (copy.Get<UiToggle>() is { } toggle)
+            {
+                toggle.Group = group;
+            }
         }
+
+        FitList(list);
+        Log.Info($"paint page: {list.Name} made with {list.Children.Count} swatches in {watch.Elapsed.TotalMilliseconds:0.0} ms");
     }
 
     /// <summary>Hides the other lists and makes <paramref name="list"/> the one the tools scroll view shows.</summary>
