@@ -59,6 +59,7 @@ internal static class GameHost
     private static int RunIn(GameWindow window, GameOptions options, DataFolder folder, List<ScriptCommand>? script)
     {
         var content = ContentPaths.Default;
+        SvgGuard.ContentFolder = content.Root;
         using var store = new SqlitePreferenceStore(folder.StoreFile);
         using var audio = AudioDevices.Open(silent: script is not null);
         using var device = new GlDevice(window);
@@ -102,6 +103,7 @@ internal static class GameHost
             painter.EndFrame();
             audio.Update();
             device.EndFrame();
+            store.WritePending();
         };
 
         Scenes.GameScenes.Register(engine, content);
