@@ -250,7 +250,7 @@ public static class CatalogueLoader
             return null;
         }
 
-        if (OutsideLink.Problem(url, schemes) is { } problem)
+        if (UrlPolicy.Problem(url, schemes) is { } problem)
         {
             reader.Skip(entry, $"field '{field}': {problem}");
             return null;

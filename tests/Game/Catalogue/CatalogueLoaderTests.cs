@@ -108,7 +108,7 @@ public sealed class CatalogueLoaderTests : IDisposable
     [InlineData("page refused for its size", "\"a.svg\", \"b.svg\", {", "\"a.svg\", \"huge.svg\", {", "Animals[d - a] Sea[d] / 2 1 1", "'huge.svg' is not a usable SVG (")]
     [InlineData("missing album icon", "\"Sea\", \"icon\": \"icon.svg\"", "\"Sea\", \"icon\": \"gone.svg\"", "Animals[d d a] Sea*[d] / 2 1 1", "'Sea' icon: art file 'gone.svg' is missing")]
     [InlineData("advert without ads flag", "{ \"ads\": true, \"art\"", "{ \"art\"", "Animals[d d -] Sea[d] / 2 1 1", "must be an advert")]
-    [InlineData("advert with a script link", "\"https://apps.example.org/x\" } ] },", "\"javascript:alert(1)\" } ] },", "Animals[d d -] Sea[d] / 2 1 1", "not an absolute https or http")]
+    [InlineData("advert with a script link", "\"https://apps.example.org/x\" } ] },", "\"javascript:alert(1)\" } ] },", "Animals[d d -] Sea[d] / 2 1 1", "scheme 'javascript' is not allowed here (only https or http)")]
     [InlineData("app with a missing icon", "{ \"name\": \"X\", \"icon\": \"icon.svg\"", "{ \"name\": \"X\", \"icon\": \"gone.png\"", "Animals[d d a] Sea[d] / 2 1 0", "'gone.png' is missing")]
     [InlineData("app link of the wrong type", "\"link\": \"https://apps.example.org/x\" } ]\n", "\"link\": 7 } ]\n", "Animals[d d a] Sea[d] / 2 1 0", "field 'link' is Number")]
     public void Bad_catalogue_entries_are_logged_and_left_out(string name, string find, string replace, string expected, string logged)
@@ -225,6 +225,7 @@ public sealed class CatalogueLoaderTests : IDisposable
     [InlineData("missing advert id", "\"banner\": \"b-1\", ", "", "adverts.banner: field 'banner' is missing")]
     [InlineData("privacy page that is not a web address", "https://www.example.com/privacy", "file:///etc/passwd", "privacy: field 'privacy'")]
     [InlineData("contact that is not a mail address", "mailto:hello@example.com", "https://www.example.com/", "contact: field 'contact'")]
+    [InlineData("contact that attaches a file", "mailto:hello@example.com", "mailto:hello@example.com?attach=/etc/passwd", "contact: field 'contact': mail that attaches a file")]
     public void Bad_settings_are_logged_and_the_default_is_used_for_that_entry(string name, string find, string replace, string logged)
     {
         Assert.Contains(find, GoodSettings, StringComparison.Ordinal);
