@@ -6,11 +6,13 @@ namespace ColoringBook.Catalogue;
 internal sealed class ContentFiles
 {
     private readonly string _root;
+    private readonly string? _realRoot;
     private readonly EntryReader _reader;
 
     public ContentFiles(string contentFolder, EntryReader reader)
     {
         _root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(contentFolder)) + Path.DirectorySeparatorChar;
+        _realRoot = RealPath.Of(_root);
         _reader = reader;
     }
 
@@ -41,7 +43,7 @@ internal sealed class ContentFiles
         }
 
         // A symbolic link on the way can lead out of the folder even when the path as written stays inside it.
-        if (Path.Exists(full) && !RealPath.IsInside(full, _root))
+        if (Path.Exists(full) && (_realRoot is null || !RealPath.IsInsideReal(full, _realRoot)))
         {
             _reader.Skip(entry, $"path '{relative}' leads out of the content folder through a symbolic link");
             return null;

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Text;
 using System.Xml;
 using System.Xml.Linq;
@@ -35,6 +36,9 @@ public static class SvgGuard
         MaxCharactersInDocument = MaxFileBytes,
     };
 
+    // The catalogue checks each file while it loads and the rasteriser reads it again right after; one check serves both.
+    private static readonly ConcurrentDictionary<(string Path, string? Folder), (DateTime Written, long Length, SvgCheck Check)> Checked = new();
+
     /// <summary>The folder whose files art may embed (the game's content); none may be embedded while it is unset.</summary>
     public static string? ContentFolder { get; set; }
 
@@ -71,14 +75,21 @@ public static class SvgGuard
                 return SvgCheck.Refused($"{info.Length} bytes is over the {MaxFileBytes}-byte limit");
             }
 
+            var key = (info.FullName, ContentFolder);
+            if (Checked.TryGetValue(key, out var known) && known.Written == info.LastWriteTimeUtc && known.Length == info.Length)
+            {
+                return known.Check;
+            }
+
             text = File.ReadAllText(path);
+            var check = Inspect(text, path, info.DirectoryName, key.ContentFolder);
+            Checked[key] = (info.LastWriteTimeUtc, info.Length, check);
+            return check;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             return SvgCheck.Refused($"it cannot be read ({e.Message})");
         }
-
-        return Inspect(text, path, Path.GetDirectoryName(Path.GetFullPath(path)), ContentFolder);
     }
 
     internal static SvgCheck Inspect(string text, string what, string? folder, string? contentFolder)

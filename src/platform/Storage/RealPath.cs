@@ -69,12 +69,16 @@ public static class RealPath
     {
         ArgumentNullException.ThrowIfNull(path);
         ArgumentNullException.ThrowIfNull(folder);
-        if (Of(path) is not { } real || Of(folder) is not { } root)
-        {
-            return false;
-        }
+        return Of(folder) is { } root && IsInsideReal(path, root);
+    }
 
-        return real.StartsWith(Path.TrimEndingDirectorySeparator(root) + Path.DirectorySeparatorChar, StringComparison.Ordinal);
+    /// <summary>As <see cref="IsInside"/>, for a folder whose real path the caller already has (see <see cref="Of"/>).</summary>
+    public static bool IsInsideReal(string path, string realFolder)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        ArgumentNullException.ThrowIfNull(realFolder);
+        return Of(path) is { } real
+            && real.StartsWith(Path.TrimEndingDirectorySeparator(realFolder) + Path.DirectorySeparatorChar, StringComparison.Ordinal);
     }
 
     private static string Start(string full, Queue<string> rest)
