@@ -25,13 +25,11 @@ public static class Log
     public static void Error(string message) => Write("error", message);
 
     /// <summary>Appends every later line to <paramref name="path"/>; a file that cannot be opened leaves the console only.</summary>
-    public static void AttachFile(string path) => AttachFile(path, LogFile.DefaultLimit);
-
-    internal static void AttachFile(string path, long limit)
+    public static void AttachFile(string path)
     {
         try
         {
-            var writer = new LogFile(path, limit);
+            var writer = new LogFile(path);
             lock (Gate)
             {
                 _file?.Dispose();
