@@ -14,7 +14,7 @@ namespace Easel;
 /// </summary>
 public static class SvgGuard
 {
-    /// <summary>Our own art is a few tens of kilobytes.</summary>
+    /// <summary>Files above this are refused; our own art is a few tens of kilobytes.</summary>
     public const int MaxFileBytes = 4 << 20;
 
     /// <summary>Elements inside elements, counting each &lt;use&gt; as a level; the library recurses once per level.</summary>
