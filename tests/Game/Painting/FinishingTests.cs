@@ -63,6 +63,22 @@ public class FinishingTests(GlFixture gl)
         flow.Pictures.ForEach(p => p.Release());
     });
 
+    [GlFact]
+    public void A_picture_the_store_cannot_keep_is_handed_over_as_not_stored_and_logged() => gl.Run(device =>
+    {
+        using var rig = Rig(device, out _, out var flow);
+        rig.Engine.Services.Set<IPreferenceStore>(new UnsavableStore());
+        var lines = new List<string>();
+        Log.Capture = lines;
+        Fill(rig, Red, 5, 5);
+        rig.Manager.Valide();
+        Log.Capture = null;
+
+        Assert.Equal([false], flow.Stored);
+        Assert.Contains(lines, l => l.Contains($"picture {Key} was not stored", StringComparison.Ordinal));
+        flow.Pictures.ForEach(p => p.Release());
+    });
+
     private static void Fill(PaintRig rig, ColorF colour, int x, int y)
     {
         rig.Manager._color = colour;
@@ -76,6 +92,8 @@ public class FinishingTests(GlFixture gl)
         var rig = new PaintRig(device, Width, Height, Drawing());
         store = new MemoryPreferenceStore();
         rig.Engine.Services.Set(store);
+        ImageManager.instance = null;
+        GameManager.Instance = null;
         var catalogue = rig.Engine.AddRoot(new Node("catalogue")).Add<ImageManager>();
         catalogue.AlbumList.Add(new ImageManager.Album { AlbumName = "Zoo" });
         var pages = rig.Engine.AddRoot(new Node("pages")).Add<GameManager>();
@@ -87,6 +105,24 @@ public class FinishingTests(GlFixture gl)
         flow = new RecordingFlow();
         rig.Manager.pageFlow = flow;
         return rig;
+    }
+
+    /// <summary>A store whose writes never reach the disk (full, read-only or locked).</summary>
+    private sealed class UnsavableStore : IPreferenceStore
+    {
+        private readonly MemoryPreferenceStore _values = new();
+
+        public bool HasKey(string key) => _values.HasKey(key);
+
+        public int GetInt(string key, int fallback = 0) => _values.GetInt(key, fallback);
+
+        public void SetInt(string key, int value) => _values.SetInt(key, value);
+
+        public string? GetString(string key, string? fallback = null) => _values.GetString(key, fallback);
+
+        public void SetString(string key, string value) => _values.SetString(key, value);
+
+        public bool Save() => false;
     }
 
     private sealed class RecordingFlow : IArtworkDestination

@@ -5,7 +5,7 @@ using Easel;
 namespace ColoringBook.Tests.Game.Painting;
 
 /// <summary>The tool buttons, the brush size and the swatches, as the paint page builds and wires them.</summary>
-[Collection(PaintPageStatics.Name)]
+[Collection("GL")]
 public sealed class ToolTests : IDisposable
 {
     private readonly ToolsRig _rig = new();

@@ -34,6 +34,9 @@ internal sealed class ToolsRig : IDisposable
 
         var content = new ContentPaths(Path.Combine(ShaderFileTests.RepoRoot(), "content"));
         var catalogue = CatalogueLoader.LoadCatalogue(content.Root);
+
+        // Catalogue tests elsewhere may leave their catalogue as the one instance; this page has its own.
+        ImageManager.instance = null;
         var images = new Node("ImageManager");
         catalogue.FillInto(images.Add<ImageManager>());
         engine.AddRoot(images);
@@ -89,5 +92,14 @@ internal sealed class ToolsRig : IDisposable
         Engine.RunFrame();
     }
 
-    public void Dispose() => Device.Dispose();
+    /// <summary>Destroys the scene, so the page, catalogue and sound statics are cleared for the next test.</summary>
+    public void Dispose()
+    {
+        foreach (var root in _sound.Test.Scene.Roots.ToList())
+        {
+            root.Destroy();
+        }
+
+        Device.Dispose();
+    }
 }

@@ -5,8 +5,8 @@ using Sfx = ColoringBook.Sound.SoundManager.Sound;
 
 namespace ColoringBook.Tests.Game.Sound;
 
-// SoundManager.instance is shared, so every test that makes a live manager runs in this one collection.
-[Collection("sound manager")]
+// SoundManager.instance is shared, so every test that makes a live manager runs in the one-at-a-time collection.
+[Collection("GL")]
 public class SoundManagerTests
 {
     private readonly SoundRig _rig = new();
