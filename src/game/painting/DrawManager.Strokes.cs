@@ -170,7 +170,7 @@ public sealed partial class DrawManager
     }
 
     /// <summary>Paints one segment: a span flood over its stroke box, one line per row, with the paint material.</summary>
-    private void Line(Vector2 from, Vector2 to)
+    internal void Line(Vector2 from, Vector2 to)
     {
         if (Device is not { } device || _renderTexture is null || _blitMaterial is not { } material || PixelState.Length == 0)
         {
