@@ -82,6 +82,43 @@ public class PaintGlTests(GlFixture gl)
     });
 
     [GlFact]
+    public void A_stroke_paints_round_its_segments_and_stays_in_the_region_it_began_in() => gl.Run(device =>
+    {
+        using var rig = Rig(device);
+        rig.Manager._BrushSize = 4;
+        rig.Manager._color = Blue;
+        var before = rig.Painting();
+
+        // From the left region across the outline at column 30 into the right one.
+        rig.Touch(new Vector2(10, 10), new Vector2(24, 18), new Vector2(36, 18));
+
+        var after = rig.Painting();
+        var region = Drawings.Reference(Drawing(), Width, Height, 10, 10, 100);
+        var a = new Vector2(10.5f, 10.5f);
+        var b = new Vector2(24.5f, 18.5f);
+        for (var i = 0; i < after.Length; i++)
+        {
+            var p = new Vector2((i % Width) + 0.5f, (i / Width) + 0.5f);
+            var d = float.Min(Distance(p, a, b), Distance(p, b, new Vector2(36.5f, 18.5f)));
+            if (!region[i] || d >= 4)
+            {
+                Assert.True(before[i] == after[i], $"pixel {i % Width},{i / Width} outside changed");
+            }
+            else if (d < 3)
+            {
+                DeviceContract.AssertNear(Blue.ToRgba(), after[i]);
+            }
+        }
+
+        static float Distance(Vector2 p, Vector2 a, Vector2 b)
+        {
+            var ab = b - a;
+            var t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0, 1);
+            return Vector2.Distance(p, a + (ab * t));
+        }
+    });
+
+    [GlFact]
     public void A_fill_tap_paints_every_pixel_of_its_region_edges_included_and_leaves_the_outlines()
     {
         gl.Run(device =>
@@ -156,11 +193,14 @@ public class PaintGlTests(GlFixture gl)
         {
             using var rig = Rig(device);
             var reads = device.ReadBacks;
+            var live = device.LiveObjects;
             var colours = Enumerable.Range(0, 12).Select(i => new ColorF(i / 12f, 1 - (i / 12f), 0.5f)).ToArray();
             foreach (var colour in colours)
             {
                 Fill(rig, colour, 5, 5);
             }
+
+            Assert.Equal((10, live + 10), (rig.Manager.UndoCount, device.LiveObjects));
 
             for (var i = 0; i < 10; i++)
             {
@@ -212,7 +252,11 @@ public class PaintGlTests(GlFixture gl)
 
             Assert.Equal(Drawing(), cleared);
             Assert.Equal(Drawing(), rig.Painting());
-            Assert.Equal((0, false, live), (rig.Manager.UndoCount, rig.Manager.UndoButton!.Interactable, device.LiveObjects));
+            Assert.Equal((0, 0, false), (rig.Manager.UndoCount, rig.Manager.UndoElement.Count, rig.Manager.UndoButton!.Interactable));
+
+            // Leaving the page lets go of every copy the history made.
+            rig.Manager.Node.SetActive(false);
+            Assert.Equal(live, device.LiveObjects);
         });
     }
 

@@ -18,10 +18,11 @@ public class StrokeTests
         // Straight to the segment: the example's edges are whole numbers, which a ray cast only comes near.
         rig.Manager.Line(new Vector2(3, 5), new Vector2(3, 5));
 
-        var lines = Assert.Single(device.Draws.OfType<LineDraw>());
-        Assert.Same(rig.Manager._blitMaterial, lines.Material);
-        Assert.Same(rig.Manager._renderTexture, lines.Target);
-        var spans = Spans(lines);
+        // The spans tile the box, so the device gets them as one rectangle of the same pixels.
+        var quad = Assert.Single(device.Draws.OfType<QuadDraw>());
+        Assert.Equal((rig.Manager._blitMaterial, rig.Manager._renderTexture), (quad.Material, quad.Target));
+        Assert.Equal(new RectF(0, 0, 13, 15), quad.Destination);
+        var spans = Spans(rig.Manager.Spans);
         Assert.Equal(Enumerable.Range(0, 15), spans.Select(s => s.Row).Order());
         Assert.All(spans, s => Assert.Equal((13f, 0f), (s.From.X, s.To.X)));
         Assert.Equal((new Vector2(13, 5.5f), new Vector2(0, 5.5f)), spans.Where(s => s.Row == 5).Select(s => (s.From, s.To)).Single());
@@ -43,7 +44,8 @@ public class StrokeTests
 
         rig.Press(500, 300);
 
-        var spans = Spans(device.Draws.OfType<LineDraw>().Single());
+        var spans = Spans(rig.Manager.Spans);
+        Assert.Equal(new RectF(0, 0, 1000, 600), device.Draws.OfType<QuadDraw>().Single().Destination);
         Assert.Equal(Enumerable.Range(0, 600), spans.Select(s => s.Row).Order());
         Assert.All(spans, s => Assert.Equal((new Vector2(1000, s.Row + 0.5f), new Vector2(0, s.Row + 0.5f)), (s.From, s.To)));
         Assert.All(Enumerable.Range(1, 999), x => Assert.True(rig.Manager.PixelState[(599 * 1000) + x]));
@@ -71,7 +73,7 @@ public class StrokeTests
         rig.Move(10, 20);
         rig.Release();
 
-        Assert.Equal((0, 0, false, 0), (rig.Manager.UndoCount, LineDraws(device), rig.Manager.isOverUIObject, Sparkles(rig)));
+        Assert.Equal((0, 0, false, 0), (rig.Manager.UndoCount, SegmentsPainted(device), rig.Manager.isOverUIObject, Sparkles(rig)));
     }
 
     [Fact]
@@ -88,7 +90,7 @@ public class StrokeTests
         rig.Release();
 
         // The bar covers rows 24 and up: the tap and two segments, the one reaching the bar the last, no sparkle.
-        Assert.Equal((1, 3, 0), (rig.Manager.UndoCount, LineDraws(device), Sparkles(rig)));
+        Assert.Equal((1, 3, 0), (rig.Manager.UndoCount, SegmentsPainted(device), Sparkles(rig)));
         Assert.Equal(new Vector2(20, 30), Round(rig.Manager._lastMPos));
         Assert.False(rig.Manager.isOverUIObject);
     }
@@ -103,13 +105,13 @@ public class StrokeTests
         rig.Press(30, 10, finger: 1);
         rig.Release(finger: 1);
         rig.Release();
-        var draws = LineDraws(device);
+        var draws = SegmentsPainted(device);
         rig.Tap(20, 20);
-        Assert.Equal((Mode.Zoom, draws, 1), (rig.Manager.mode, LineDraws(device), rig.Manager.UndoCount));
+        Assert.Equal((Mode.Zoom, draws, 1), (rig.Manager.mode, SegmentsPainted(device), rig.Manager.UndoCount));
 
         rig.Manager.Brush();
         rig.Tap(20, 20);
-        Assert.Equal((draws + 1, 2), (LineDraws(device), rig.Manager.UndoCount));
+        Assert.Equal((draws + 1, 2), (SegmentsPainted(device), rig.Manager.UndoCount));
     }
 
     [Fact]
@@ -122,7 +124,7 @@ public class StrokeTests
 
         rig.Touch(new Vector2(10, 10), new Vector2(20, 20), new Vector2(25, 22));
 
-        Assert.Equal((1, 1, 1), (LineDraws(device), rig.Manager.UndoCount, Sparkles(rig)));
+        Assert.Equal((1, 1, 1), (SegmentsPainted(device), rig.Manager.UndoCount, Sparkles(rig)));
         Assert.Equal(new Vector4(10.5f, 10.5f, 0, 0), Round(rig.Manager._blitMaterial!.Vectors["_FirstPos"]));
     }
 
@@ -134,7 +136,7 @@ public class StrokeTests
 
         rig.Touch(new Vector2(10, 10), new Vector2(10, 10), new Vector2(12, 10), new Vector2(12, 10));
 
-        Assert.Equal(2, LineDraws(device));
+        Assert.Equal(2, SegmentsPainted(device));
     }
 
     [Fact]
@@ -148,7 +150,7 @@ public class StrokeTests
         rig.Move(30, 15);
         rig.Release();
 
-        Assert.Equal(2, LineDraws(device));
+        Assert.Equal(2, SegmentsPainted(device));
         Assert.Equal((new Vector4(30, 15, 0, 0), new Vector4(5, 5, 0, 0)),
             (Round(rig.Manager._blitMaterial!.Vectors["_From"]), Round(rig.Manager._blitMaterial.Vectors["_To"])));
     }
@@ -162,7 +164,7 @@ public class StrokeTests
         var mask = rig.Manager._blitMaterial!.Vectors["_FirstPos"];
 
         rig.Press(-8, 5);
-        Assert.Equal((1, 1), (rig.Manager.UndoCount, LineDraws(device)));
+        Assert.Equal((1, 1), (rig.Manager.UndoCount, SegmentsPainted(device)));
         rig.Move(30, 15);
         rig.Move(32, 15);
         rig.Release();
@@ -170,7 +172,7 @@ public class StrokeTests
         // Its own undo step and mask, a dab (from = to) where it arrived, then a segment on from there.
         Assert.NotEqual(mask, rig.Manager._blitMaterial.Vectors["_FirstPos"]);
         Assert.Equal(new Vector4(30, 15, 0, 0), Round(rig.Manager._blitMaterial.Vectors["_FirstPos"]));
-        Assert.Equal((2, 3), (rig.Manager.UndoCount, LineDraws(device)));
+        Assert.Equal((2, 3), (rig.Manager.UndoCount, SegmentsPainted(device)));
     }
 
     [Fact]
@@ -202,10 +204,11 @@ public class StrokeTests
 
     private static Vector4 Round(Vector4 v) => new(float.Round(v.X, 3), float.Round(v.Y, 3), v.Z, v.W);
 
-    private static int LineDraws(HeadlessDevice device) => device.Draws.OfType<LineDraw>().Count();
+    /// <summary>Segments painted: each of these draws one rectangle of spans.</summary>
+    private static int SegmentsPainted(HeadlessDevice device) => device.Draws.OfType<QuadDraw>().Count();
 
     private static int Sparkles(PaintRig rig) => rig.Manager.Node.Children.Count(c => c.Name == "Effect" && c.IsActive);
 
-    private static List<(int Row, Vector2 From, Vector2 To)> Spans(LineDraw lines) =>
-        [.. lines.Vertices.Chunk(2).Select(pair => ((int)float.Floor(pair[0].Position.Y), pair[0].Position, pair[1].Position))];
+    private static List<(int Row, Vector2 From, Vector2 To)> Spans(ReadOnlySpan<LineVertex> vertices) =>
+        [.. vertices.ToArray().Chunk(2).Select(pair => ((int)float.Floor(pair[0].Position.Y), pair[0].Position, pair[1].Position))];
 }
