@@ -80,14 +80,6 @@ using (var canvas = new Canvas(gl, 1080, 1500, shader))
     }, canvas, probe, out var fillCpu);
     var fillMask = Time(() => manager.FillMask(seed, seed), canvas, probe, out var fillMaskCpu);
     var fillPaint = Time(() => manager.Line(seed, seed), canvas, probe, out var fillPaintCpu);
-    using var whitePixel = gl.CreateTexture(1, 1, [Rgba.White]);
-    var quadPaint = Time(() =>
-    {
-        gl.ActiveTarget = manager._renderTexture;
-        gl.DrawQuad(whitePixel, new RectF(0, 0, 1080, 1500), new RectF(0, 0, 1, 1), ColorF.White, material: manager._blitMaterial);
-        gl.ActiveTarget = null;
-    }, canvas, probe, out var quadCpu);
-    Console.WriteLine(Invariant($"EXPERIMENT quad {quadCpu:0.00} / {quadPaint:0.00}"));
     var save = Time(manager.SaveUndo, canvas, probe, out var saveCpu);
     var dab = Time(() =>
     {

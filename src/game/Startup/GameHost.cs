@@ -122,6 +122,7 @@ internal static class GameHost
 
         var runner = scripted is null ? null : new ScriptRunner(script!, scripted, screen, shots.Ask);
         FramePacing.Limit(runner is null ? 60 : 0);
+        var frames = options.FrameLog is { } logPath ? new FrameLog(logPath) : null;
         while (!window.ShouldClose)
         {
             if (runner is not null && !runner.NextFrame())
@@ -130,9 +131,17 @@ internal static class GameHost
                 break;
             }
 
-            engine.RunFrame();
+            if (frames is null)
+            {
+                engine.RunFrame();
+            }
+            else
+            {
+                frames.Measure(engine.RunFrame);
+            }
         }
 
+        frames?.Write();
         return shots.Failed ? ScriptFailed : 0;
     }
 }

@@ -9,14 +9,14 @@ public class OptionParserTests
     {
         var o = OptionParser.Parse(
             ["--data-dir", "/tmp/d", "--window", "720x1280", "--fullscreen", "--mute", "--script", "s.txt",
-             "--screenshot-dir", "shots", "--seed", "42", "--safe-area", "0,66,1080,2208", "--open", "Fairy Tales/12"],
+             "--screenshot-dir", "shots", "--seed", "42", "--safe-area", "0,66,1080,2208", "--open", "Fairy Tales/12", "--frame-log", "f.txt"],
             out var error);
         Assert.Null(error);
         Assert.Equal(
             new GameOptions
             {
                 DataDir = "/tmp/d", WindowWidth = 720, WindowHeight = 1280, Fullscreen = true, Mute = true,
-                Script = "s.txt", ScreenshotDir = "shots", Seed = 42, SafeArea = (0, 66, 1080, 2208), Open = ("Fairy Tales", 12),
+                Script = "s.txt", ScreenshotDir = "shots", Seed = 42, SafeArea = (0, 66, 1080, 2208), Open = ("Fairy Tales", 12), FrameLog = "f.txt",
             },
             o);
     }
