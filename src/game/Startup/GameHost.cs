@@ -72,8 +72,10 @@ internal static class GameHost
     private static int RunIn(GameWindow window, GameOptions options, DataFolder folder, List<ScriptCommand>? script)
     {
         var content = ContentPaths.Default;
+        SvgGuard.ContentFolder = content.Root;
         using var store = new SqlitePreferenceStore(folder.StoreFile);
-        using var audio = AudioDevices.Open(silent: script is not null);
+        IClock clock = script is null ? new RealClock() : new ManualClock(1.0 / 60.0);
+        using var audio = AudioDevices.Open(silent: script is not null, clock);
         using var device = new GlDevice(window);
         using var fonts = new FontLibrary(content.Fonts);
         var screen = new ScreenInfo();
@@ -84,7 +86,6 @@ internal static class GameHost
         }
 
         var scripted = script is null ? null : new ScriptedInput();
-        IClock clock = script is null ? new RealClock() : new ManualClock(1.0 / 60.0);
         var engine = new Engine(clock, scripted ?? (IInputBackend)new WindowInput(window), options.Seed);
         engine.Scenes.LockStepLoading = script is not null;
 
@@ -115,20 +116,29 @@ internal static class GameHost
             painter.EndFrame();
             audio.Update();
             device.EndFrame();
+            store.WritePending();
         };
 
         Scenes.GameScenes.Register(engine, content);
         engine.Scenes.LoadNow(0);
 
-        var runner = scripted is null ? null : new ScriptRunner(script!, scripted, screen, shots.Ask);
+        var runner = scripted is null ? null : new ScriptRunner(script!, scripted, screen, shots.Ask, (name, child) => NodeLocator.CentreOnScreen(engine, name, child));
         FramePacing.Limit(runner is null ? 60 : 0);
         var frames = options.FrameLog is { } logPath ? new FrameLog(logPath) : null;
         while (!window.ShouldClose)
         {
-            if (runner is not null && !runner.NextFrame())
+            try
             {
-                Log.Info("the script has ended");
-                break;
+                if (runner is not null && !runner.NextFrame())
+                {
+                    Log.Info("the script has ended");
+                    break;
+                }
+            }
+            catch (ScriptException e)
+            {
+                Console.Error.WriteLine($"colour-meadow: {options.Script}: {e.Message}");
+                return ScriptFailed;
             }
 
             if (frames is null)

@@ -23,7 +23,8 @@ public class SceneLoadTests
         Assert.False(load.IsDone);
 
         gate.Release();
-        SpinUntil(() => load.Progress >= 0.9f, t);
+        SpinUntil(() => load.IsPrepared, t);
+        Assert.Equal(0.9f, load.Progress);
         t.Engine.RunFrames(3);
         Assert.False(load.IsDone);
         Assert.Same(splash, t.Engine.Scenes.Current);
@@ -50,6 +51,7 @@ public class SceneLoadTests
         SpinUntil(() => load.IsDone, t);
         Log.Capture = null;
         Assert.Equal("failing", t.Engine.Scenes.Current!.Name);
+        Assert.Contains(lines, l => l.Contains("scene 'failing' failed to prepare; it is built with what it has", StringComparison.Ordinal));
     }
 
     [Fact]

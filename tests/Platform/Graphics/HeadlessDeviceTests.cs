@@ -60,6 +60,8 @@ public class HeadlessDeviceTests
         }
 
         Assert.Null(device.ActiveTarget);
+        Assert.Contains(lines, l => l.Contains("1 clip(s) still pushed at the end of the frame", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.Contains("still active; back to the window", StringComparison.Ordinal));
         Assert.Null(device.CurrentClip);
         Assert.Equal(2, lines.Count);
     }
