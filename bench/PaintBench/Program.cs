@@ -40,9 +40,9 @@ foreach (var (w, h) in new[] { (800, 600), (1080, 1500), (2048, 2048) })
             // Alternate with a tap elsewhere so every timed flood also clears the last one's rows.
             manager.FillMask(new Vector2(1, 1), new Vector2(1, 1));
             var before = GC.GetAllocatedBytesForCurrentThread();
-            var watch = Stopwatch.StartNew();
+            var start = Stopwatch.GetTimestamp();
             manager.FillMask(seed, seed);
-            times[i] = watch.Elapsed.TotalMilliseconds;
+            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             bytes += GC.GetAllocatedBytesForCurrentThread() - before;
         }
 

@@ -17,6 +17,10 @@ public sealed partial class DrawManager
     private readonly List<(int Start, int Length)> _maskRuns = [];
     private (int First, int Last) _maskRows = (0, -1);
 
+    // The columns (first, last) the latest mask reaches: with its rows, the only part of the canvas its strokes
+    // can change.
+    private (int First, int Last) _maskColumns = (0, -1);
+
     /// <summary>
     /// The region mask of the tap at <paramref name="from"/>: the fillable pixels of the line drawing joined to it
     /// by horizontal and vertical steps, opaque white in <see cref="_FinalTex"/>, everything else transparent.
@@ -41,6 +45,7 @@ public sealed partial class DrawManager
         _maskRuns.Clear();
         var previous = _maskRows;
         _maskRows = (height, -1);
+        _maskColumns = (width, -1);
 
         LinearFill((int)from.X, (int)from.Y);
         var marks = MemoryMarshal.Cast<bool, byte>(boolPixels.AsSpan());
@@ -100,6 +105,7 @@ public sealed partial class DrawManager
         _MaskPixels.AsSpan(start, length).Fill(Rgba.White);
         _maskRuns.Add((start, length));
         _maskRows = (Math.Min(_maskRows.First, y), Math.Max(_maskRows.Last, y));
+        _maskColumns = (Math.Min(_maskColumns.First, left), Math.Max(_maskColumns.Last, right));
         ranges.Enqueue(new FloodFillRange(left, right, y));
     }
 
