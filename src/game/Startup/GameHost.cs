@@ -124,6 +124,7 @@ internal static class GameHost
 
         var runner = scripted is null ? null : new ScriptRunner(script!, scripted, screen, shots.Ask, (name, child) => NodeLocator.CentreOnScreen(engine, name, child));
         FramePacing.Limit(runner is null ? 60 : 0);
+        var frames = options.FrameLog is { } logPath ? new FrameLog(logPath) : null;
         while (!window.ShouldClose)
         {
             try
@@ -140,9 +141,17 @@ internal static class GameHost
                 return ScriptFailed;
             }
 
-            engine.RunFrame();
+            if (frames is null)
+            {
+                engine.RunFrame();
+            }
+            else
+            {
+                frames.Measure(engine.RunFrame);
+            }
         }
 
+        frames?.Write();
         return shots.Failed ? ScriptFailed : 0;
     }
 }
