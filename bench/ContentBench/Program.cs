@@ -1,45 +1,46 @@
-using System.Diagnostics;
-using System.Globalization;
 using ColoringBook.Catalogue;
+using ContentBench;
 using Easel;
 
-// What the start-up spends on content: reading the catalogue (every drawing parsed) and rasterising the drawings
-// at the sizes they are used. Usage: ContentBench [content folder] (defaults to the content copied next to it).
+// What start-up and the pages spend on content, warm: reading the catalogue, rasterising one drawing against the SVG
+// library's own drawing into a kept buffer, and every drawing at the sizes the pages use. Medians of many calls,
+// with managed bytes allocated per call. Usage: ContentBench [content folder] (defaults to the copy next to it).
 var content = args.Length > 0 ? args[0] : Path.Combine(AppContext.BaseDirectory, "content");
-const int Runs = 20;
+const int Runs = 30;
 
-CatalogueLoader.LoadCatalogue(content);
-var loads = new double[Runs];
-CatalogueData data = CatalogueData.Empty;
-for (var i = 0; i < Runs; i++)
+Console.WriteLine("| what | median ms | max ms | allocated per call |");
+Console.WriteLine("|---|---|---|---|");
+var data = CatalogueData.Empty;
+Console.WriteLine(Timing.Row("catalogue and settings", Timing.Measure(Runs, () =>
 {
-    var watch = Stopwatch.StartNew();
     data = CatalogueLoader.LoadCatalogue(content);
     CatalogueLoader.LoadSettings(content);
-    loads[i] = watch.Elapsed.TotalMilliseconds;
+})));
+
+var drawings = data.Albums.SelectMany(a => a.coloringImage).Where(c => !c.Ads && c.OriginImage?.Path is not null).Select(c => c.OriginImage!.Path!).ToList();
+var first = drawings[0];
+SvgRasteriser.Prepare(first);
+foreach (var (w, h) in new[] { (1080, 1500), (2048, 2048) })
+{
+    using var yardstick = new SkiaYardstick(first, w, h);
+    var skia = Timing.Measure(Runs, yardstick.Draw);
+    var ours = Timing.Measure(Runs, () => _ = SvgRasteriser.RasteriseFile(first, w, h));
+    Console.WriteLine(Timing.Row($"{Path.GetFileName(first)} {w}x{h}, SVG library into a kept bitmap", skia));
+    Console.WriteLine(Timing.Row($"{Path.GetFileName(first)} {w}x{h}, ours (straight alpha, rows bottom first)", ours));
 }
 
-Array.Sort(loads);
-Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"catalogue and settings: median {loads[Runs / 2]:0.0} ms, max {loads[^1]:0.0} ms over {Runs} loads"));
-
-var drawings0 = data.Albums.SelectMany(a => a.coloringImage).Where(c => !c.Ads && c.OriginImage?.Path is not null).Select(c => c.OriginImage!.Path!).ToList();
-var parse = Stopwatch.StartNew();
-foreach (var path in drawings0)
+foreach (var path in drawings)
 {
     SvgRasteriser.Prepare(path);
 }
 
-Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{drawings0.Count} drawings parsed once: {parse.Elapsed.TotalMilliseconds:0} ms"));
-
-var drawings = data.Albums.SelectMany(a => a.coloringImage).Where(c => !c.Ads && c.OriginImage?.Path is not null).Select(c => c.OriginImage!.Path!).ToList();
 foreach (var (w, h) in new[] { (270, 375), (540, 750), (1080, 1500) })
 {
-    var watch = Stopwatch.StartNew();
-    foreach (var path in drawings)
+    Console.WriteLine(Timing.Row($"{drawings.Count} drawings at {w}x{h}", Timing.Measure(5, () =>
     {
-        _ = SvgRasteriser.RasteriseFile(path, w, h) ?? throw new InvalidOperationException($"{path} did not rasterise");
-    }
-
-    var ms = watch.Elapsed.TotalMilliseconds;
-    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{drawings.Count} drawings at {w}x{h}: {ms:0} ms, {ms / drawings.Count:0.0} ms each"));
+        foreach (var path in drawings)
+        {
+            _ = SvgRasteriser.RasteriseFile(path, w, h) ?? throw new InvalidOperationException($"{path} did not rasterise");
+        }
+    })));
 }

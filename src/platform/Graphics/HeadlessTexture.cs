@@ -26,5 +26,8 @@ public sealed class HeadlessTexture : GpuTexture
         UploadCount++;
     }
 
+    private protected override Rgba[] ReadBack() =>
+        Uploaded.Length == Width * Height ? (Rgba[])Uploaded.Clone() : new Rgba[Width * Height];
+
     private protected override void FreeGpu() => Uploaded = [];
 }
