@@ -158,4 +158,43 @@ public sealed class RenderTests : IDisposable
         Assert.Equal(Vector3.Zero, node.LocalPosition);
         Assert.Equal(Vector3.One, node.LocalScale);
     }
+
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(1600, 900)]
+    public void The_first_frame_of_a_new_scene_is_drawn_at_the_scale_of_the_screen(int width, int height)
+    {
+        var t = new TestEngine();
+        using var device = new HeadlessDevice(width, height);
+        using var painter = new DevicePainter(device, _fonts);
+        var screen = new ScreenInfo();
+        screen.Resize(width, height);
+        t.Engine.AddSystem(new UiSystem(screen, painter));
+        t.Engine.RunFrame();
+        t.Engine.Scenes.Register(new PanelScene());
+
+        // The scene goes live in the middle of a frame, after the UI has taken its input: it is drawn in that frame.
+        var load = t.Engine.Scenes.LoadInBackground(1);
+        while (!load.IsDone)
+        {
+            device.ClearRecord();
+            t.Engine.RunFrame();
+        }
+
+        var panel = device.Draws.OfType<QuadDraw>().Single();
+        Assert.Equal(new RectF(0, 0, width, height), panel.Destination);
+    }
+
+    private sealed class PanelScene : SceneFactory
+    {
+        public override string Name => "panel";
+
+        public override void Build(Scene scene, Engine engine)
+        {
+            var canvas = UiNodes.Element("canvas");
+            canvas.Add<UiCanvas>();
+            UiNodes.Element("panel", canvas).Add(new UiImage());
+            scene.AddRoot(canvas);
+        }
+    }
 }
