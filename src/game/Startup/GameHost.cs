@@ -29,6 +29,7 @@ internal static class GameHost
             }
         }
 
+        _ = ContentWarmUp.Start(ContentPaths.Default);
         var folder = DataFolder.Resolve(GameInfo.FolderName, options.DataDir);
         Log.AttachFile(folder.LogFile);
 

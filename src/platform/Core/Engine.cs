@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Easel;
 
 /// <summary>
@@ -12,6 +14,7 @@ public sealed class Engine
     private readonly List<Component> _components = [];
     private readonly List<IFrameSystem> _systems = [];
     private readonly int _mainThread = Environment.CurrentManagedThreadId;
+    private Scene? _lastShown;
 
     public Engine(IClock clock, IInputBackend input, int seed = 0)
     {
@@ -110,6 +113,13 @@ public sealed class Engine
 
         Scheduler.RunFrameEnd();
         Present?.Invoke();
+        if (Scenes.Current is { } shown && !ReferenceEquals(shown, _lastShown))
+        {
+            // The frame log's one line per scene: how long the start (or the load before it) took to show.
+            _lastShown = shown;
+            Log.Info($"scene '{shown.Name}' first shown {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after the start");
+        }
+
         _components.RemoveAll(c => c.IsDestroyed);
     }
 
