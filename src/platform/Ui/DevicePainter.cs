@@ -235,8 +235,8 @@ public sealed class DevicePainter : IUiPainter, IDisposable
 
     private void TakeFinishedArt()
     {
-        var watch = Stopwatch.StartNew();
-        while ((WaitForArt || watch.Elapsed < UploadBudget) && _raster.TryTake(out var job))
+        var start = Stopwatch.GetTimestamp();
+        while ((WaitForArt || Stopwatch.GetElapsedTime(start) < UploadBudget) && _raster.TryTake(out var job))
         {
             if (_vector.TryGetValue(job.Sprite, out var art))
             {

@@ -146,9 +146,10 @@ public sealed class UiSystem : IFrameSystem
             return;
         }
 
-        foreach (var root in scene.Roots)
+        var roots = scene.Roots;
+        for (var i = 0; i < roots.Count; i++)
         {
-            if (root.IsShown && root.Get<UiCanvas>() is { } c)
+            if (roots[i].IsShown && roots[i].Get<UiCanvas>() is { } c)
             {
                 into.Add(c);
             }
@@ -167,9 +168,11 @@ public sealed class UiSystem : IFrameSystem
             return;
         }
 
-        foreach (var c in node.Components)
+        // Index loops: the lists are read-only views, and a foreach over one would allocate every node, every frame.
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (c is UiGraphic g && !g.IsDestroyed)
+            if (components[i] is UiGraphic g && !g.IsDestroyed)
             {
                 g.Paint(painter, frame, alpha);
             }
@@ -181,11 +184,12 @@ public sealed class UiSystem : IFrameSystem
             painter.PushClip(frame.CanvasBounds());
         }
 
-        foreach (var child in node.Children)
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            if (child.IsShown)
+            if (children[i].IsShown)
             {
-                Paint(child, frame.Child(child), alpha, painter);
+                Paint(children[i], frame.Child(children[i]), alpha, painter);
             }
         }
 
