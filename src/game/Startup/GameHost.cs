@@ -60,6 +60,7 @@ internal static class GameHost
     private static int RunIn(GameWindow window, GameOptions options, DataFolder folder, List<ScriptCommand>? script)
     {
         var content = ContentPaths.Default;
+        SvgGuard.ContentFolder = content.Root;
         using var store = new SqlitePreferenceStore(folder.StoreFile);
         IClock clock = script is null ? new RealClock() : new ManualClock(1.0 / 60.0);
         using var audio = AudioDevices.Open(silent: script is not null, clock);
@@ -103,19 +104,28 @@ internal static class GameHost
             painter.EndFrame();
             audio.Update();
             device.EndFrame();
+            store.WritePending();
         };
 
         Scenes.GameScenes.Register(engine, content);
         engine.Scenes.LoadNow(0);
 
-        var runner = scripted is null ? null : new ScriptRunner(script!, scripted, screen, shots.Ask);
+        var runner = scripted is null ? null : new ScriptRunner(script!, scripted, screen, shots.Ask, (name, child) => NodeLocator.CentreOnScreen(engine, name, child));
         FramePacing.Limit(runner is null ? 60 : 0);
         while (!window.ShouldClose)
         {
-            if (runner is not null && !runner.NextFrame())
+            try
             {
-                Log.Info("the script has ended");
-                break;
+                if (runner is not null && !runner.NextFrame())
+                {
+                    Log.Info("the script has ended");
+                    break;
+                }
+            }
+            catch (ScriptException e)
+            {
+                Console.Error.WriteLine($"colour-meadow: {options.Script}: {e.Message}");
+                return ScriptFailed;
             }
 
             engine.RunFrame();

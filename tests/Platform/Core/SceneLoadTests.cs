@@ -23,8 +23,8 @@ public class SceneLoadTests
         Assert.False(load.IsDone);
 
         gate.Release();
-        // Prepared, not only reported: the loading thread still logs after its last report.
-        SpinUntil(() => load.Progress >= 0.9f && load.IsPrepared, t);
+        SpinUntil(() => load.IsPrepared, t);
+        Assert.Equal(0.9f, load.Progress);
         t.Engine.RunFrames(3);
         Assert.False(load.IsDone);
         Assert.Same(splash, t.Engine.Scenes.Current);
