@@ -31,8 +31,8 @@ internal static class AlbumFrames
         using var device = new GlDevice(window);
         using var fonts = new FontLibrary(content.Fonts);
         FramePacing.Limit(0);
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| 12 new thumbnails at {device.WindowWidth}x{device.WindowHeight} | worst frame (ms) | median frame after (ms) | frames until all 12 show |"));
-        Console.WriteLine("|---|---|---|---|");
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| 12 new thumbnails at {device.WindowWidth}x{device.WindowHeight} | worst of frames 1-5 (ms) | worst of all 90 (ms) | its number | median (ms) | frames until all 12 show |"));
+        Console.WriteLine("|---|---|---|---|---|---|");
 
         // Each way gets its own set of 12 drawings, so none is ever drawn at that size before.
         var ways = new (string Name, bool MainThread, bool Wait)[]
@@ -44,12 +44,15 @@ internal static class AlbumFrames
         for (var w = 0; w < ways.Length; w++)
         {
             var set = Enumerable.Range(0, 12).Select(i => drawings[((w * 12) + i) % drawings.Count]).ToList();
-            var (worst, median, shown) = Album(device, fonts, set, ways[w].MainThread, ways[w].Wait);
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| {ways[w].Name} | {worst:0.0} | {median:0.0} | {shown} |"));
+            var times = Album(device, fonts, set, ways[w].MainThread, ways[w].Wait, out var shown);
+            var worst = times.Max();
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"| {ways[w].Name} | {times.Take(5).Max():0.0} | {worst:0.0} | {times.IndexOf(worst) + 1} | {times.Order().ElementAt(times.Count / 2):0.0} | {shown} |"));
         }
     }
 
-    private static (double Worst, double Median, int Shown) Album(GlDevice device, FontLibrary fonts, List<Sprite> set, bool mainThread, bool wait)
+    /// <summary>The time of each frame from the one the thumbnails appear in; <paramref name="shown"/>: the frame from which all 12 show.</summary>
+    private static List<double> Album(GlDevice device, FontLibrary fonts, List<Sprite> set, bool mainThread, bool wait, out int shown)
     {
         var clock = new RealClock();
         using var painter = new DevicePainter(device, fonts) { WaitForArt = wait };
@@ -105,8 +108,8 @@ internal static class AlbumFrames
             }
         }
 
-        var after = times.Skip(1).Order().ToList();
-        return (times.Max(), after[after.Count / 2], shownAt);
+        shown = shownAt;
+        return times;
     }
 
     private sealed class AlbumScene : SceneFactory

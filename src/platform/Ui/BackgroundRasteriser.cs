@@ -124,6 +124,7 @@ public sealed class BackgroundRasteriser : IDisposable
 
     private void Work()
     {
+        WorkerPriority.Lower();
         var reader = _jobs.Reader;
         while (reader.WaitToReadAsync().AsTask().GetAwaiter().GetResult())
         {
