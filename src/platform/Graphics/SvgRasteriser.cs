@@ -11,18 +11,18 @@ namespace Easel;
 /// </summary>
 public static class SvgRasteriser
 {
-    private static readonly ConcurrentDictionary<string, Lazy<SKSvg?>> Parsed = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<string, Lazy<ParsedSvg?>> Parsed = new(StringComparer.Ordinal);
 
     public static PixelImage? RasteriseFile(string path, int width, int height)
     {
         ArgumentNullException.ThrowIfNull(path);
-        if (!SizeIsValid(width, height, path) || ParsedFile(path) is not { } svg)
+        if (!SizeIsValid(width, height, path) || ParsedFile(path) is not { } picture)
         {
             return null;
         }
 
         var pixels = GC.AllocateUninitializedArray<Rgba>(width * height);
-        return Draw(svg, pixels, width, height, path) ? new PixelImage(width, height, pixels) : null;
+        return Draw(picture, pixels, width, height, path) ? new PixelImage(width, height, pixels) : null;
     }
 
     /// <summary>
@@ -34,7 +34,7 @@ public static class SvgRasteriser
     {
         ArgumentNullException.ThrowIfNull(path);
         ArgumentNullException.ThrowIfNull(buffer);
-        if (!SizeIsValid(width, height, path) || ParsedFile(path) is not { } svg)
+        if (!SizeIsValid(width, height, path) || ParsedFile(path) is not { } picture)
         {
             return false;
         }
@@ -44,7 +44,7 @@ public static class SvgRasteriser
             throw new ArgumentException($"{buffer.Length} pixels cannot hold {width}x{height}", nameof(buffer));
         }
 
-        return Draw(svg, buffer, width, height, path);
+        return Draw(picture, buffer, width, height, path);
     }
 
     /// <summary>Parses a file now (on a loading thread, say) so that later rasterising only draws it.</summary>
@@ -69,7 +69,7 @@ public static class SvgRasteriser
         }
 
         var pixels = GC.AllocateUninitializedArray<Rgba>(width * height);
-        return Draw(svg, pixels, width, height, what) ? new PixelImage(width, height, pixels) : null;
+        return Draw(svg.Picture!, pixels, width, height, what) ? new PixelImage(width, height, pixels) : null;
     }
 
     private static bool SizeIsValid(int width, int height, string what)
@@ -83,10 +83,14 @@ public static class SvgRasteriser
         return true;
     }
 
-    private static SKSvg? ParsedFile(string path)
+    /// <summary>
+    /// The picture of a file, parsed on first use. The picture is taken from the parser once, there: workers then
+    /// draw the same immutable picture side by side, never asking the parser's object (which is not thread-safe).
+    /// </summary>
+    private static SKPicture? ParsedFile(string path)
     {
         var full = Path.GetFullPath(path);
-        return Parsed.GetOrAdd(full, key => new Lazy<SKSvg?>(() => ReadAndParse(key))).Value;
+        return Parsed.GetOrAdd(full, key => new Lazy<ParsedSvg?>(() => ReadAndParse(key) is { } svg ? new ParsedSvg(svg, svg.Picture!) : null)).Value?.Picture;
     }
 
     private static SKSvg? ReadAndParse(string path) => SvgGuard.ReadFile(path) is { } text ? Parse(text, path) : null;
@@ -117,9 +121,8 @@ public static class SvgRasteriser
         }
     }
 
-    private static unsafe bool Draw(SKSvg svg, Rgba[] pixels, int width, int height, string what)
+    private static unsafe bool Draw(SKPicture picture, Rgba[] pixels, int width, int height, string what)
     {
-        var picture = svg.Picture!;
         var bounds = picture.CullRect;
         var scale = float.Min(width / bounds.Width, height / bounds.Height);
 
@@ -152,4 +155,7 @@ public static class SvgRasteriser
         Alpha.Unpremultiply(pixels.AsSpan(0, width * height));
         return true;
     }
+
+    /// <summary>A parsed file: the parser's object, kept because it owns the picture, and the picture itself.</summary>
+    private sealed record ParsedSvg(SKSvg Svg, SKPicture Picture);
 }

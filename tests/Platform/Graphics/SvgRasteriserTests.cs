@@ -56,6 +56,33 @@ public class SvgRasteriserTests
     }
 
     [Fact]
+    public void One_file_drawn_on_many_threads_at_once_comes_out_the_same_on_each()
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"easel-{Guid.NewGuid():N}.svg");
+        File.WriteAllText(path, Wide);
+        try
+        {
+            const int Threads = 8;
+            using var start = new Barrier(Threads);
+            var images = new PixelImage?[Threads];
+            var workers = Enumerable.Range(0, Threads).Select(i => new Thread(() =>
+            {
+                start.SignalAndWait();
+                images[i] = SvgRasteriser.RasteriseFile(path, 300, 150);
+            })).ToList();
+            workers.ForEach(w => w.Start());
+            workers.ForEach(w => w.Join());
+
+            Assert.All(images, image => Assert.Equal(images[0]!.Pixels, image!.Pixels));
+            Assert.Equal(new Rgba(255, 0, 0, 255), images[0]![75, 75]);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
     public void A_prepared_file_is_parsed_once_and_drawn_at_any_size_afterwards()
     {
         var path = Path.Combine(Path.GetTempPath(), $"easel-{Guid.NewGuid():N}.svg");
