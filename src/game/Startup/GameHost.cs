@@ -42,6 +42,7 @@ internal static class GameHost
             }
         }
 
+        _ = ContentWarmUp.Start(ContentPaths.Default);
         var folder = DataFolder.Resolve(GameInfo.FolderName, options.DataDir);
         Log.AttachFile(folder.LogFile);
 
@@ -89,7 +90,7 @@ internal static class GameHost
         var engine = new Engine(clock, scripted ?? (IInputBackend)new WindowInput(window), options.Seed);
         engine.Scenes.LockStepLoading = script is not null;
 
-        using var painter = new DevicePainter(device, fonts);
+        using var painter = new DevicePainter(device, fonts) { WaitForArt = script is not null };
         var services = engine.Services;
         services.Set<IGraphicsDevice>(device);
         services.Set<IAudioDevice>(audio);

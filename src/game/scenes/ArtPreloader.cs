@@ -24,26 +24,40 @@ internal sealed class ArtPreloader
         return sprite;
     }
 
-    /// <summary>Does the work, reporting after each picture through <paramref name="report"/> (0 to 1).</summary>
+    /// <summary>Does the work, reporting its progress through <paramref name="report"/> (0 to 1).</summary>
     public void Run(SceneLoadContext context, float canvasScale, Action<float> report)
     {
         ArgumentNullException.ThrowIfNull(context);
         ArgumentNullException.ThrowIfNull(report);
-        var painter = context.Engine.Services.Find<DevicePainter>();
-        for (var i = 0; i < _items.Count; i++)
+        if (context.Engine.Services.Find<DevicePainter>() is not { } painter)
+        {
+            report(1f);
+            return;
+        }
+
+        // Side by side, one picture a core, then handed over together: each hand-over waits for a frame.
+        var images = new PixelImage?[_items.Count];
+        Parallel.For(0, _items.Count, i =>
         {
             var (sprite, units) = _items[i];
-            if (painter is not null && sprite.IsVector && sprite.Path is { } path)
+            if (sprite.IsVector && sprite.Path is { } path)
             {
                 var (w, h) = DevicePainter.RasterSize(units * canvasScale);
-                if (SvgRasteriser.RasteriseFile(path, w, h) is { } image)
+                images[i] = SvgRasteriser.RasteriseFile(path, w, h);
+            }
+        });
+        report(0.5f);
+        context.OnMainThread(() =>
+        {
+            for (var i = 0; i < _items.Count; i++)
+            {
+                if (images[i] is { } image)
                 {
-                    context.OnMainThread(() => painter.Preload(sprite, image));
+                    painter.Preload(_items[i].Sprite, image);
                 }
             }
-
-            report((i + 1f) / _items.Count);
-        }
+        });
+        report(1f);
     }
 
     /// <summary>The size an image has when it covers a parent of <paramref name="parent"/> units at <paramref name="aspect"/>.</summary>

@@ -45,12 +45,9 @@ internal sealed class MainScene(ContentPaths content) : SceneFactory
         _catalogue = CatalogueLoader.LoadCatalogue(content.Root);
         _settings = CatalogueLoader.LoadSettings(content.Root);
         context.Report(0.1f);
-        var pictures = _catalogue.VectorArt().ToList();
-        for (var i = 0; i < pictures.Count; i++)
-        {
-            SvgRasteriser.Prepare(pictures[i]);
-            context.Report(0.1f + (0.7f * (i + 1) / pictures.Count));
-        }
+        // Parsing is most of the load: the files are parsed side by side, one a core.
+        Parallel.ForEach(_catalogue.VectorArt().ToList(), path => SvgRasteriser.Prepare(path));
+        context.Report(0.8f);
 
         _sound = new SoundManager { MuteForThisRun = context.Engine.Services.Find<GameOptions>()?.Mute ?? false };
         if (context.Engine.Services.Find<IAudioDevice>() is { } audio)

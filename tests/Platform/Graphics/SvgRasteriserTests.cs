@@ -30,6 +30,59 @@ public class SvgRasteriserTests
     }
 
     [Fact]
+    public void Half_covered_art_comes_out_in_straight_alpha_and_into_a_kept_buffer_alike()
+    {
+        const string half = """<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 10 10"><rect width="10" height="10" fill="#ff8000" fill-opacity="0.5"/></svg>""";
+        var path = Path.Combine(Path.GetTempPath(), $"easel-{Guid.NewGuid():N}.svg");
+        File.WriteAllText(path, half);
+        try
+        {
+            var image = SvgRasteriser.RasteriseFile(path, 8, 8);
+            var buffer = Enumerable.Repeat(Rgba.Black, 100).ToArray();
+            Assert.True(SvgRasteriser.RasteriseFileInto(path, 8, 8, buffer));
+
+            var p = image![3, 3];
+            Assert.Equal(255, p.R);
+            Assert.InRange(p.G, 126, 130);
+            Assert.Equal(0, p.B);
+            Assert.InRange(p.A, 127, 128);
+            Assert.Equal(image.Pixels, buffer[..64]);
+            Assert.Equal(Rgba.Black, buffer[64]);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
+    public void One_file_drawn_on_many_threads_at_once_comes_out_the_same_on_each()
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"easel-{Guid.NewGuid():N}.svg");
+        File.WriteAllText(path, Wide);
+        try
+        {
+            const int Threads = 8;
+            using var start = new Barrier(Threads);
+            var images = new PixelImage?[Threads];
+            var workers = Enumerable.Range(0, Threads).Select(i => new Thread(() =>
+            {
+                start.SignalAndWait();
+                images[i] = SvgRasteriser.RasteriseFile(path, 300, 150);
+            })).ToList();
+            workers.ForEach(w => w.Start());
+            workers.ForEach(w => w.Join());
+
+            Assert.All(images, image => Assert.Equal(images[0]!.Pixels, image!.Pixels));
+            Assert.Equal(new Rgba(255, 0, 0, 255), images[0]![75, 75]);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
     public void A_prepared_file_is_parsed_once_and_drawn_at_any_size_afterwards()
     {
         var path = Path.Combine(Path.GetTempPath(), $"easel-{Guid.NewGuid():N}.svg");

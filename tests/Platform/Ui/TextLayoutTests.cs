@@ -39,4 +39,29 @@ public sealed class TextLayoutTests : IDisposable
         };
         Assert.True(x && y, $"ink centred at ({meanX:0}, {meanY:0}) for {align}");
     }
+
+    [Fact]
+    public void The_loading_thread_and_the_main_thread_can_use_the_fonts_at_once()
+    {
+        // Both threads ask for every face for the first time together, then draw with them.
+        const int Threads = 8;
+        using var fonts = new FontLibrary(null);
+        using var start = new Barrier(Threads);
+        var seen = new SKTypeface[Threads][];
+        var images = new PixelImage?[Threads];
+        var workers = Enumerable.Range(0, Threads).Select(i => new Thread(() =>
+        {
+            start.SignalAndWait();
+            seen[i] = [fonts.Face(null, bold: false), fonts.Face(null, bold: true), fonts.Face("/no/such/font.ttf", bold: false)];
+            images[i] = TextRasteriser.Rasterise("Colour me in", seen[i][1], 30, 240, 60, TextAlign.Center, wrap: true);
+        })).ToList();
+        workers.ForEach(w => w.Start());
+        workers.ForEach(w => w.Join());
+
+        for (var i = 1; i < Threads; i++)
+        {
+            Assert.Equal(seen[0], seen[i]);
+            Assert.Equal(images[0]!.Pixels, images[i]!.Pixels);
+        }
+    }
 }
