@@ -6,6 +6,7 @@ namespace ColoringBook.Startup;
 internal static class GameHost
 {
     public const int DisplayMissing = 3;
+    /// <summary>A script or an --open picture that cannot be used.</summary>
     public const int ScriptFailed = 2;
 
     public static int Run(GameOptions options)
@@ -25,6 +26,18 @@ internal static class GameHost
             catch (ScriptException e)
             {
                 Console.Error.WriteLine($"colour-meadow: {scriptPath}: {e.Message}");
+                return ScriptFailed;
+            }
+        }
+
+        if (options.Open is { } open)
+        {
+            Log.Quiet = true;
+            var problem = OpenAtStart.Problem(Catalogue.CatalogueLoader.LoadCatalogue(ContentPaths.Default.Root), open.Album, open.Index);
+            Log.Quiet = false;
+            if (problem is not null)
+            {
+                Console.Error.WriteLine($"colour-meadow: {problem}");
                 return ScriptFailed;
             }
         }

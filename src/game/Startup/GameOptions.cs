@@ -22,5 +22,8 @@ internal sealed record GameOptions
     /// <summary>The safe area in window pixels (x, y from the bottom, width, height); null means the whole window.</summary>
     public (int X, int Y, int Width, int Height)? SafeArea { get; init; }
 
+    /// <summary>The picture to open straight away on the paint page: an album's name and a picture's index from 0.</summary>
+    public (string Album, int Index)? Open { get; init; }
+
     public bool Help { get; init; }
 }

@@ -17,6 +17,7 @@ internal static class OptionParser
           --screenshot-dir DIR  where the script's screenshots go (default: ./screenshots)
           --seed N              seed of the random numbers (default 1)
           --safe-area X,Y,W,H   pretend the screen's safe area is this rectangle (pixels, y from the bottom)
+          --open ALBUM/INDEX    start on the paint page with that picture (album name, index from 0), e.g. Animals/0
           --help                print this text
         """;
 
@@ -51,6 +52,7 @@ internal static class OptionParser
                     "--screenshot-dir" => o with { ScreenshotDir = Value() },
                     "--seed" => o with { Seed = ParseInt(Value(), "--seed") },
                     "--safe-area" => WithSafeArea(o, Value()),
+                    "--open" => WithOpen(o, Value()),
                     _ => throw new FormatException($"unknown option '{arg}'"),
                 };
             }
@@ -97,6 +99,23 @@ internal static class OptionParser
         }
 
         return o with { SafeArea = (v[0], v[1], v[2], v[3]) };
+    }
+
+    private static GameOptions WithOpen(GameOptions o, string value)
+    {
+        var slash = value.LastIndexOf('/');
+        if (slash <= 0 || slash == value.Length - 1)
+        {
+            throw new FormatException($"--open wants ALBUM/INDEX, such as Animals/0, not '{value}'");
+        }
+
+        var index = ParseInt(value[(slash + 1)..], "--open");
+        if (index < 0)
+        {
+            throw new FormatException($"--open: picture index {index} is below 0");
+        }
+
+        return o with { Open = (value[..slash], index) };
     }
 
     private static int ParseInt(string text, string option) =>

@@ -29,6 +29,12 @@ public sealed partial class GameManager : Component
 
     protected override void OnStarted()
     {
+        ShowWelcomeOnFirstStart();
+        test?.Setup();
+    }
+
+    private void ShowWelcomeOnFirstStart()
+    {
         if (Engine?.Services.Find<IPreferenceStore>() is not { } store)
         {
             Log.Warn("page flow: no preference store; the first-start check is skipped");

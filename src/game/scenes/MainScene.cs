@@ -1,5 +1,6 @@
 using System.Numerics;
 using ColoringBook.Catalogue;
+using ColoringBook.Painting;
 using ColoringBook.Sound;
 using ColoringBook.Startup;
 using Easel;
@@ -20,6 +21,7 @@ internal sealed class MainScene(ContentPaths content) : SceneFactory
     private SoundManager? _sound;
     private CatalogueData _catalogue = CatalogueData.Empty;
     private GameSettings _settings = GameSettings.Default;
+    private readonly PaintPage _paint = new(content);
 
     public override string Name => "main";
 
@@ -56,6 +58,7 @@ internal sealed class MainScene(ContentPaths content) : SceneFactory
             context.OnMainThread(() => SoundLibrary.Fill(_sound, audio, content.Sounds));
         }
 
+        _paint.Prepare(art, screen, _catalogue);
         context.Report(0.85f);
         art.Run(context, scale, f => context.Report(0.85f + (0.15f * f)));
     }
@@ -83,8 +86,15 @@ internal sealed class MainScene(ContentPaths content) : SceneFactory
         engine.Services.Set(_settings);
         var catalogue = new Node("ImageManager");
         _catalogue.FillInto(catalogue.Add<ImageManager>());
+        var paint = _paint.Build(canvas, scene, engine);
         var pages = new Node("GameManager");
-        pages.Add<GameManager>();
+        var controller = pages.Add<GameManager>();
+        controller.PaintImage = _paint.Picture;
+        controller.test = paint;
+        if (engine.Services.Find<GameOptions>()?.Open is { } open)
+        {
+            pages.Add(new OpenAtStart(open.Album, open.Index, home, paint.Node));
+        }
 
         scene.AddRoot(catalogue);
         scene.AddRoot(soundNode);

@@ -8,12 +8,16 @@ public sealed class WorldCameras : IFrameSystem
 {
     private readonly List<(OrthoCamera Camera, bool EveryFrame)> _cameras = [];
 
+    /// <summary>The camera the world is seen through on screen: touches are cast into the scene from it.</summary>
+    public OrthoCamera? Main { get; set; }
+
     public IReadOnlyList<OrthoCamera> Cameras => [.. _cameras.Select(c => c.Camera)];
 
     /// <summary>Renders <paramref name="camera"/> every frame, in the order cameras were added, until removed.</summary>
     public void Add(OrthoCamera camera)
     {
         ArgumentNullException.ThrowIfNull(camera);
+        _cameras.RemoveAll(c => c.Camera == camera && c.EveryFrame);
         _cameras.Add((camera, true));
     }
 

@@ -15,6 +15,15 @@ public static class Log
         set => CaptureLocal.Value = value;
     }
 
+    private static readonly AsyncLocal<bool> QuietLocal = new();
+
+    /// <summary>While set, lines of the current flow go to the file and captures but not the console (checks before start-up).</summary>
+    public static bool Quiet
+    {
+        get => QuietLocal.Value;
+        set => QuietLocal.Value = value;
+    }
+
     public static void Info(string message) => Write("info", message);
 
     public static void Warn(string message) => Write("warn", message);
@@ -53,7 +62,11 @@ public static class Log
         var line = $"{DateTime.Now:HH:mm:ss.fff} {level}: {message}";
         lock (Gate)
         {
-            Console.Error.WriteLine(line);
+            if (!QuietLocal.Value)
+            {
+                Console.Error.WriteLine(line);
+            }
+
             _file?.WriteLine(line);
             CaptureLocal.Value?.Add(message);
         }

@@ -1,0 +1,304 @@
+using System.Numerics;
+using ColoringBook.Sound;
+using Easel;
+
+namespace ColoringBook.Painting;
+
+public sealed partial class DrawManager
+{
+    private const float EffectSeconds = 1.5f;
+    private static readonly Vector2 EffectSize = new(260, 260);
+
+    // The spans of one segment, drawn together: one line primitive per span, in the order they were found.
+    private LineVertex[] _spans = new LineVertex[64];
+    private int _spanCount;
+
+    // A touch that went down off the canvas (and not on the UI) still has its tap to come: its first sample on the
+    // canvas, so it never paints from the last stroke's end inside the last stroke's region.
+    private bool _tapPending;
+
+    /// <summary>The stroke loop: taps, drag samples and releases of the primary pointer.</summary>
+    protected override void OnFrame()
+    {
+        if (!Drawing || Engine is not { } engine)
+        {
+            return;
+        }
+
+        var input = engine.Input;
+        if (input.FingerCount >= 2)
+        {
+            mode = Mode.Zoom;
+            return;
+        }
+
+        if (mode != Mode.Draw)
+        {
+            return;
+        }
+
+        if (input.PointerWentDown)
+        {
+            if (IsPointerOverUIObject())
+            {
+                isOverUIObject = true;
+            }
+            else if (!isOverUIObject)
+            {
+                Tap();
+                return;
+            }
+        }
+
+        if (input.PointerIsDown && !isOverUIObject)
+        {
+            DragSample();
+        }
+
+        if (input.PointerWentUp)
+        {
+            if (!isOverUIObject)
+            {
+                Release();
+            }
+
+            isOverUIObject = false;
+            _tapPending = false;
+        }
+    }
+
+    /// <summary>True when the UI has something under the pointer.</summary>
+    private bool IsPointerOverUIObject() => Engine is { } engine && UiSystem.Raycast(engine, engine.Input.PointerPosition) is not null;
+
+    /// <summary>The canvas pixel position under the pointer, or null when the pointer is off the canvas quad.</summary>
+    private Vector2? CanvasHit()
+    {
+        hit = null;
+        if (Engine is not { } engine || engine.Services.Find<WorldCameras>()?.Main is not { } camera
+            || RenderMesh?.Get<MeshHolder>() is not { } holder)
+        {
+            return null;
+        }
+
+        holder.Place();
+        hit = holder.Cast(camera.RayThrough(engine.Input.PointerPosition), layerMask);
+        return hit is { Uv: var uv } ? new Vector2(uv.X * TextureDimensions.x, uv.Y * TextureDimensions.y) : null;
+    }
+
+    private void Tap()
+    {
+        if (CanvasHit() is not { } p)
+        {
+            _tapPending = true;
+            return;
+        }
+
+        TapAt(p);
+    }
+
+    private void TapAt(Vector2 p)
+    {
+        _tapPending = false;
+        SaveUndo();
+        FillMask(p, p);
+        if (_blitMaterial is { } material && _FinalTex is { } mask)
+        {
+            material.SetTexture("_MaskTex", mask);
+            material.SetVector("_FirstPos", new Vector4(p.X, p.Y, 0, 0));
+        }
+
+        Line(p, p);
+        _lastMPos = p;
+        if (TapSound(drawMode, playMode) is { } sound)
+        {
+            PlaySound(sound);
+        }
+    }
+
+    /// <summary>The sound of a tap: the fill sound for fills and stickers, the brush sound for strokes and patterns.</summary>
+    internal static SoundManager.Sound? TapSound(DrawMode draw, PlayMode play) => (draw, play) switch
+    {
+        (DrawMode.Pen, _) => null,
+        (_, PlayMode.Sticker) => SoundManager.Sound.OnFill,
+        (DrawMode.Fill, PlayMode.Paint) => SoundManager.Sound.OnFill,
+        _ => SoundManager.Sound.OnBrush,
+    };
+
+    private void DragSample()
+    {
+        if (IsPointerOverUIObject())
+        {
+            isOverUIObject = true;
+        }
+
+        if (CanvasHit() is not { } p)
+        {
+            return;
+        }
+
+        if (_tapPending)
+        {
+            TapAt(p);
+            return;
+        }
+
+        if (Vector2.DistanceSquared(p, _lastMPos) < 1e-10f)
+        {
+            return;
+        }
+
+        if (playMode is PlayMode.Paint or PlayMode.Pattern)
+        {
+            Line(p, _lastMPos);
+        }
+
+        _lastMPos = p;
+    }
+
+    private void Release()
+    {
+        PlaySound(SoundManager.Sound.FinishDrawing);
+        if (Effect is null || Engine is not { } engine || UiLayout.CanvasOf(Node) is not { } canvas)
+        {
+            return;
+        }
+
+        var copy = Effect.Clone(Node);
+        copy.Rect().Place(Vector2.Zero, canvas.PixelsToUnits(engine.Input.PointerPosition), EffectSize);
+        copy.SetActive(true);
+        copy.Destroy(EffectSeconds);
+    }
+
+    /// <summary>Paints one segment: a span flood over its stroke box, one line per row, with the paint material.</summary>
+    private void Line(Vector2 from, Vector2 to)
+    {
+        if (Device is not { } device || _renderTexture is null || _blitMaterial is not { } material || PixelState.Length == 0)
+        {
+            return;
+        }
+
+        var (width, height) = TextureDimensions;
+        data.SetData(from, to, _BrushSize, new Vector2(width, height));
+        ranges.Clear();
+        ClearBox(PixelState, data, width);
+
+        var previous = device.ActiveTarget;
+        device.ActiveTarget = _renderTexture;
+        if (_MaskrenderTexture is { } outline)
+        {
+            material.SetTexture("_OutlineTex", outline);
+        }
+
+        material.SetVector("_From", new Vector4(from.X, from.Y, 0, 0));
+        material.SetVector("_Color", new Vector4(_color.R, _color.G, _color.B, _color.A));
+        material.SetVector("_To", new Vector4(to.X, to.Y, 0, 0));
+        material.SetVector("_Size", new Vector4(width, height, 0, 0));
+        material.SetFloat("_Rad", _BrushSize);
+        material.Pass = 0;
+
+        _spanCount = 0;
+        FillLine((int)from.X, (int)from.Y);
+        while (ranges.TryDequeue(out var range))
+        {
+            if (range.StartX > range.EndX)
+            {
+                continue;
+            }
+
+            var y = range.Y;
+            for (var x = range.StartX; x <= range.EndX; x++)
+            {
+                if (data.stY < y && !PixelState[((y - 1) * width) + x])
+                {
+                    FillLine(x, y - 1);
+                }
+
+                if (y < data.endY - 1 && !PixelState[((y + 1) * width) + x])
+                {
+                    FillLine(x, y + 1);
+                }
+            }
+        }
+
+        device.DrawLines(_spans.AsSpan(0, _spanCount * 2), material);
+        device.ActiveTarget = previous;
+    }
+
+    /// <summary>Finds, marks, draws and queues the span of row <paramref name="y"/> through column <paramref name="x"/>.</summary>
+    private void FillLine(int x, int y)
+    {
+        var width = TextureDimensions.x;
+        var left = x;
+        while (true)
+        {
+            var k = (y * width) + left;
+            if (k < 0 || k >= PixelState.Length)
+            {
+                break;
+            }
+
+            PixelState[k] = true;
+            if (data.stX >= left - 1 || PixelState[k - 1])
+            {
+                left--;
+                break;
+            }
+
+            left--;
+        }
+
+        var right = x;
+        while (true)
+        {
+            var k = (y * width) + right;
+            if (k < 0 || k >= PixelState.Length)
+            {
+                break;
+            }
+
+            PixelState[k] = true;
+            if (data.endX <= right + 1 || PixelState[k + 1])
+            {
+                right++;
+                break;
+            }
+
+            right++;
+        }
+
+        DrawLine(new Vector3(right, y, 0), new Vector3(left, y, 0));
+        ranges.Enqueue(new FloodFillRange(left + 1, right - 1, y));
+    }
+
+    /// <summary>
+    /// One line primitive along row <c>from.y</c>, through the centres of its pixels: on every device the row drawn
+    /// is the row named, and the columns are those between the two ends.
+    /// </summary>
+    private void DrawLine(Vector3 from, Vector3 to)
+    {
+        if ((_spanCount + 1) * 2 > _spans.Length)
+        {
+            Array.Resize(ref _spans, _spans.Length * 2);
+        }
+
+        _spans[_spanCount * 2] = new LineVertex(new Vector2(from.X, from.Y + 0.5f), _color);
+        _spans[(_spanCount * 2) + 1] = new LineVertex(new Vector2(to.X, to.Y + 0.5f), _color);
+        _spanCount++;
+    }
+
+    /// <summary>Clears the marks of a box: columns from ⌊stX⌋ while below endX, rows from ⌊stY⌋ while below endY.</summary>
+    private static void ClearBox(bool[] marks, PaintData box, int width)
+    {
+        var x0 = (int)box.stX;
+        var count = (int)float.Ceiling(box.endX) - x0;
+        if (count <= 0)
+        {
+            return;
+        }
+
+        for (var j = (int)box.stY; j < box.endY; j++)
+        {
+            Array.Clear(marks, (j * width) + x0, count);
+        }
+    }
+}
