@@ -30,6 +30,7 @@ internal sealed class PaintPage(ContentPaths content)
     private RectF _backdropUv = new(0, 0, 1, 1);
     private PixelImage? _firstSticker;
     private PixelImage? _firstPattern;
+    private readonly ZoomControls _zoom = new(content);
 
     /// <summary>The page's line-drawing picture, once built.</summary>
     public UiRawImage? Picture { get; private set; }
@@ -43,6 +44,7 @@ internal sealed class PaintPage(ContentPaths content)
         _undo = art.Add(Sprite.FromFile(content.Ui("undo.svg")), ButtonSize);
         _bin = art.Add(Sprite.FromFile(content.Ui("bin.svg")), ButtonSize);
         _sparkle = art.Add(Sprite.FromFile(content.Ui("sparkle.svg")), new Vector2(260, 260));
+        _zoom.Prepare(art);
 
         // The backdrop covers the window whatever its shape; the camera shows the middle of it, ground included.
         if (Sprite.FromFile(content.Ui("paint-background.svg")) is { Path: { } path } backdrop)
@@ -81,8 +83,8 @@ internal sealed class PaintPage(ContentPaths content)
         manager._MaskrenderTexture = device.CreateTarget(1, 1, "line drawing");
         manager._blitMaterial = PaintMaterial(device);
 
-        // The main camera sees the world in window pixels, centred on the origin: the canvas quad.
-        var main = new OrthoCamera(device) { Size = device.WindowHeight / 2f, ClearColor = null };
+        // The main camera looks at the canvas quad, centred on the origin; the zoom changes its size and place.
+        var main = new OrthoCamera(device) { Size = ZoomControls.StartSize, ClearColor = null };
         var quad = device.CreateMesh("canvas");
         quad.Texture = manager._renderTexture;
         main.Meshes.Add(quad);
@@ -109,6 +111,7 @@ internal sealed class PaintPage(ContentPaths content)
         var top = TrayHeight + AreaSize.Y + ((1920 - TrayHeight - AreaSize.Y) / 2);
         manager.UndoButton = Button("UndoButton", page, _undo, new Vector2(0, 0), new Vector2(40 + (ButtonSize.X / 2), top), manager.Undo);
         Button("BinButton", page, _bin, new Vector2(1, 0), new Vector2(-40 - (ButtonSize.X / 2), top), manager.Clear);
+        _zoom.Build(page, scene, main, manager, top);
 
         var effect = UiBuilder.Placed("Effect", page, Vector2.Zero, new Vector2(260, 260));
         UiBuilder.Picture(effect, _sparkle);

@@ -252,6 +252,11 @@ public sealed class UiScrollView : Component, IUiDragTarget
             return null;
         }
 
-        return (vf.Rect, contentRect.Within(vf.Rect));
+        // Content that is scaled (zoomed) scrolls over its scaled size, about its pivot.
+        var rect = contentRect.Within(vf.Rect);
+        var pivot = rect.Min + (rect.Size * contentRect.Pivot);
+        var moved = pivot + new Vector2(Content.LocalPosition.X, Content.LocalPosition.Y);
+        var scale = new Vector2(Content.LocalScale.X, Content.LocalScale.Y);
+        return (vf.Rect, RectF.FromMinMax(moved + ((rect.Min - pivot) * scale), moved + ((rect.Max - pivot) * scale)));
     }
 }

@@ -1,0 +1,68 @@
+using System.Numerics;
+using ColoringBook.Painting;
+using ColoringBook.Startup;
+using ColoringBook.TouchEffects;
+using Easel;
+
+namespace ColoringBook.Scenes;
+
+/// <summary>
+/// Zooming and panning the picture on the paint page: the camera zoom and pan on the main camera (on a node of
+/// their own that is always live, so the camera settles and resets while the page is away), the two zoom buttons
+/// that zoom while held, and the wheel over the picture.
+/// </summary>
+internal sealed class ZoomControls(ContentPaths content)
+{
+    /// <summary>The wheel's zoom input per turn, as the camera zoom's own wheel takes it.</summary>
+    public const float WheelValue = 1200f;
+
+    /// <summary>The main camera's starting size: the camera zoom's largest, the whole drawing area in view.</summary>
+    public const float StartSize = 5f;
+
+    private static readonly Vector2 ButtonSize = PaintPage.ButtonSize;
+
+    private Sprite? _in;
+    private Sprite? _out;
+
+    /// <summary>Loading-thread work: the buttons' art.</summary>
+    public void Prepare(ArtPreloader art)
+    {
+        ArgumentNullException.ThrowIfNull(art);
+        _in = art.Add(Sprite.FromFile(content.Ui("zoom-in.svg")), ButtonSize);
+        _out = art.Add(Sprite.FromFile(content.Ui("zoom-out.svg")), ButtonSize);
+    }
+
+    /// <summary>
+    /// Wires the zoom to <paramref name="main"/>, which draws the canvas quad on <paramref name="renderMesh"/>; the
+    /// buttons go on <paramref name="page"/> at height <paramref name="y"/>, side by side at its middle.
+    /// </summary>
+    public CameraZoom Build(Node page, Scene scene, OrthoCamera main, DrawManager manager, float y)
+    {
+        ArgumentNullException.ThrowIfNull(page);
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(main);
+        ArgumentNullException.ThrowIfNull(manager);
+        var rig = new Node("CameraRig");
+        var zoom = rig.Add(new CameraZoom { targetCamera = main, cameraScope = new Vector2(2, StartSize), enableWheelZoom = false });
+        rig.Add(new CameraDrag { targetCamera = main });
+        scene.AddRoot(rig);
+
+        var gap = 24f;
+        Button("ZoomOutButton", page, _out, new Vector2(-(gap + ButtonSize.X) / 2, y), zoom, zoomsIn: false);
+        Button("ZoomInButton", page, _in, new Vector2((gap + ButtonSize.X) / 2, y), zoom, zoomsIn: true);
+
+        var wheel = page.Add(new CanvasWheel { Camera = main, Canvas = manager.RenderMesh?.Get<MeshHolder>(), LayerMask = manager.layerMask });
+        wheel.TurnedUp += () => zoom.ZoomIn(WheelValue);
+        wheel.TurnedDown += () => zoom.ZoomOut(WheelValue);
+        return zoom;
+    }
+
+    private static void Button(string name, Node page, Sprite? sprite, Vector2 at, CameraZoom zoom, bool zoomsIn)
+    {
+        var node = UiBuilder.Placed(name, page, new Vector2(0.5f, 0), ButtonSize, at);
+        var button = node.Add(new UiButton { Graphic = UiBuilder.Picture(node, sprite, takesRays: true) });
+        var hold = node.Add(new ZoomButton { Zoom = zoom, ZoomsIn = zoomsIn });
+        button.Pressed += _ => hold.Press();
+        button.Released += _ => hold.Release();
+    }
+}
