@@ -43,6 +43,12 @@ public sealed class CameraDrag : Component
     public float difference;
     public bool rightClickBegan;
 
+    /// <summary>
+    /// The part of the view (fractions of it, from the bottom-left) that shows the picture and must stay on it; the
+    /// whole view unless the picture is framed inside it.
+    /// </summary>
+    public RectF viewArea = new(0, 0, 1, 1);
+
     protected override void OnStarted()
     {
         isRunning = false;
@@ -83,10 +89,11 @@ public sealed class CameraDrag : Component
         }
 
         difference = initialOrthographicSize - CameraZoom.currentOrthographicSize;
+        // At the starting size the view area shows the whole picture, so zoomed by `difference` it may move this far.
         var reach = float.Abs(difference);
         var aspect = camera.Aspect;
-        xClamp = new Vector2(-reach * aspect, reach * aspect);
-        yClamp = new Vector2(-reach, reach);
+        xClamp = new Vector2(reach * aspect * ((2 * viewArea.X) - 1), reach * aspect * ((2 * viewArea.XMax) - 1));
+        yClamp = new Vector2(reach * ((2 * viewArea.Y) - 1), reach * ((2 * viewArea.YMax) - 1));
 
         var position = camera.Position;
         targetCameraPosition = position;

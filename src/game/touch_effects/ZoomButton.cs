@@ -3,8 +3,8 @@ using Easel;
 namespace ColoringBook.TouchEffects;
 
 /// <summary>
-/// A zoom button that zooms for as long as it is held: pressing pauses the camera pan, every frame held is one
-/// zoom step, letting go (anywhere, or by the page hiding) lets the pan go on.
+/// Makes the button on its node zoom for as long as it is held: pressing pauses the camera pan, every frame held
+/// is one zoom step, letting go (anywhere, or by the page hiding) lets the pan go on.
 /// </summary>
 public sealed class ZoomButton : Component
 {
@@ -47,6 +47,19 @@ public sealed class ZoomButton : Component
         {
             CameraZoom.OnZoomOutPressRelease();
         }
+    }
+
+    /// <summary>Follows the press and release of the button on the same node.</summary>
+    protected override void OnCreated()
+    {
+        if (Node.Get<UiButton>() is not { } button)
+        {
+            Log.Warn($"zoom button '{Node.Name}' has no button to follow; it does nothing");
+            return;
+        }
+
+        button.Pressed += _ => Press();
+        button.Released += _ => Release();
     }
 
     protected override void OnFrame()
