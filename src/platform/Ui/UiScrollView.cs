@@ -252,11 +252,10 @@ public sealed class UiScrollView : Component, IUiDragTarget
             return null;
         }
 
-        // Content that is scaled (zoomed) scrolls over its scaled size, about its pivot.
-        var rect = contentRect.Within(vf.Rect);
-        var pivot = rect.Min + (rect.Size * contentRect.Pivot);
-        var moved = pivot + new Vector2(Content.LocalPosition.X, Content.LocalPosition.Y);
+        // A scaled content scrolls by the size it is drawn at, about its pivot.
+        var content = contentRect.Within(vf.Rect);
         var scale = new Vector2(Content.LocalScale.X, Content.LocalScale.Y);
-        return (vf.Rect, RectF.FromMinMax(moved + ((rect.Min - pivot) * scale), moved + ((rect.Max - pivot) * scale)));
+        var pivot = content.Min + (content.Size * contentRect.Pivot);
+        return (vf.Rect, RectF.FromMinMax(pivot + ((content.Min - pivot) * scale), pivot + ((content.Max - pivot) * scale)));
     }
 }
