@@ -13,9 +13,6 @@ namespace ColoringBook.Scenes;
 /// </summary>
 internal sealed class ZoomControls(ContentPaths content)
 {
-    /// <summary>The wheel's zoom input per turn, as the camera zoom's own wheel takes it.</summary>
-    public const float WheelValue = 1200f;
-
     /// <summary>The main camera's starting size: the camera zoom's largest, the whole drawing area in view.</summary>
     public const float StartSize = 5f;
 
@@ -57,8 +54,8 @@ internal sealed class ZoomControls(ContentPaths content)
         Button("ZoomInButton", page, _in, new Vector2((gap + ButtonSize.X) / 2, y), zoom, zoomsIn: true);
 
         var wheel = page.Add(new CanvasWheel { Camera = main, Canvas = manager.RenderMesh?.Get<MeshHolder>(), LayerMask = manager.layerMask });
-        wheel.TurnedUp += () => zoom.ZoomIn(WheelValue);
-        wheel.TurnedDown += () => zoom.ZoomOut(WheelValue);
+        wheel.TurnedUp += () => zoom.ZoomIn(CameraZoom.WheelValue);
+        wheel.TurnedDown += () => zoom.ZoomOut(CameraZoom.WheelValue);
         return zoom;
     }
 

@@ -20,7 +20,7 @@ public sealed class CameraZoom : Component
     public const float factor = 0.01f;
 
     /// <summary>The wheel's zoom step is this many units of input, once per wheel frame.</summary>
-    private const float WheelValue = 1200f;
+    public const float WheelValue = 1200f;
 
     /// <summary>Set when a pinch starts; the pan reads and clears it to re-anchor a finger left down.</summary>
     public static bool zoomStartedBefore;

@@ -22,8 +22,13 @@ public sealed class CanvasWheel : Component
 
     protected override void OnFrame()
     {
-        if (Engine is not { } engine || engine.Input.Wheel is var steps && steps == 0 || Camera is not { } camera
-            || Canvas is not { } canvas)
+        if (Engine is not { } engine || Camera is not { } camera || Canvas is not { } canvas)
+        {
+            return;
+        }
+
+        var steps = engine.Input.Wheel;
+        if (steps == 0)
         {
             return;
         }

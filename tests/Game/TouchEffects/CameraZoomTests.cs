@@ -1,5 +1,6 @@
 using ColoringBook.Painting;
 using ColoringBook.TouchEffects;
+using Easel;
 
 namespace ColoringBook.Tests.Game.TouchEffects;
 
@@ -41,6 +42,31 @@ public class CameraZoomTests
         // 1200 units of input at a hundredth each, for one frame of 1/60 s.
         Assert.Equal(wanted, CameraZoom.currentOrthographicSize, 4);
         Assert.Equal(mode, _rig.Manager.mode);
+    }
+
+    [Theory]
+    [InlineData(270f, 480f, true)]
+    [InlineData(50f, 50f, false)]
+    [InlineData(520f, 900f, false)]
+    public void The_wheel_control_zooms_from_drawing_mode_only_over_the_picture(float x, float y, bool zooms)
+    {
+        // The page's configuration: the control alone takes the wheel. A 4×4 picture in the middle of the view.
+        var rig = new ZoomRig(wheel: false);
+        using var quad = rig.Device.CreateMesh("canvas");
+        quad.SetQuad(4, 4);
+        var canvas = new Node("RenderMesh");
+        canvas.Add(new MeshHolder { Mesh = quad, Collider = new MeshCollider(quad) });
+        rig.Engine.AddRoot(canvas);
+        var wheel = rig.Page.Add(new CanvasWheel { Camera = rig.Camera, Canvas = canvas.Get<MeshHolder>() });
+        wheel.TurnedUp += () => rig.Zoom.ZoomIn(CameraZoom.WheelValue);
+        rig.Press(x, y);
+        rig.Release();
+
+        rig.Input.Scroll(1);
+        rig.Frame();
+
+        Assert.Equal(zooms ? 4.8f : 5f, CameraZoom.currentOrthographicSize, 4);
+        Assert.Equal(zooms ? Mode.Zoom : Mode.Draw, rig.Manager.mode);
     }
 
     [Fact]

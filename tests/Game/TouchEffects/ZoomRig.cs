@@ -28,7 +28,7 @@ internal sealed class ZoomRig
         var screen = new ScreenInfo();
         screen.Resize(540, 960);
         Engine.AddSystem(new UiSystem(screen));
-        Camera = new OrthoCamera(new HeadlessDevice(540, 960)) { Size = StartSize };
+        Camera = new OrthoCamera(Device) { Size = StartSize };
         var rig = new Node("CameraRig");
         Zoom = rig.Add(new CameraZoom { targetCamera = Camera, enableWheelZoom = wheel });
         Drag = rig.Add(new CameraDrag { targetCamera = Camera });
@@ -56,6 +56,8 @@ internal sealed class ZoomRig
 
         Frame();
     }
+
+    public HeadlessDevice Device { get; } = new(540, 960);
 
     public Engine Engine => _sound.Test.Engine;
 
