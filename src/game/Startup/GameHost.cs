@@ -72,6 +72,7 @@ internal static class GameHost
     private static int RunIn(GameWindow window, GameOptions options, DataFolder folder, List<ScriptCommand>? script)
     {
         var content = ContentPaths.Default;
+        SvgGuard.ContentFolder = content.Root;
         using var store = new SqlitePreferenceStore(folder.StoreFile);
         IClock clock = script is null ? new RealClock() : new ManualClock(1.0 / 60.0);
         using var audio = AudioDevices.Open(silent: script is not null, clock);
@@ -115,6 +116,7 @@ internal static class GameHost
             painter.EndFrame();
             audio.Update();
             device.EndFrame();
+            store.WritePending();
         };
 
         Scenes.GameScenes.Register(engine, content);
@@ -122,6 +124,7 @@ internal static class GameHost
 
         var runner = scripted is null ? null : new ScriptRunner(script!, scripted, screen, shots.Ask, (name, child) => NodeLocator.CentreOnScreen(engine, name, child));
         FramePacing.Limit(runner is null ? 60 : 0);
+        var frames = options.FrameLog is { } logPath ? new FrameLog(logPath) : null;
         while (!window.ShouldClose)
         {
             try
@@ -138,9 +141,17 @@ internal static class GameHost
                 return ScriptFailed;
             }
 
-            engine.RunFrame();
+            if (frames is null)
+            {
+                engine.RunFrame();
+            }
+            else
+            {
+                frames.Measure(engine.RunFrame);
+            }
         }
 
+        frames?.Write();
         return shots.Failed ? ScriptFailed : 0;
     }
 }

@@ -25,5 +25,8 @@ internal sealed record GameOptions
     /// <summary>The picture to open straight away on the paint page: an album's name and a picture's index from 0.</summary>
     public (string Album, int Index)? Open { get; init; }
 
+    /// <summary>Where to write how long each frame took, in milliseconds, one a line.</summary>
+    public string? FrameLog { get; init; }
+
     public bool Help { get; init; }
 }

@@ -18,6 +18,7 @@ internal static class OptionParser
           --seed N              seed of the random numbers (default 1)
           --safe-area X,Y,W,H   pretend the screen's safe area is this rectangle (pixels, y from the bottom)
           --open ALBUM/INDEX    start on the paint page with that picture (album name, index from 0), e.g. Animals/0
+          --frame-log FILE      write how long each frame took (ms, one a line) to FILE at the end
           --help                print this text
         """;
 
@@ -53,6 +54,7 @@ internal static class OptionParser
                     "--seed" => o with { Seed = ParseInt(Value(), "--seed") },
                     "--safe-area" => WithSafeArea(o, Value()),
                     "--open" => WithOpen(o, Value()),
+                    "--frame-log" => o with { FrameLog = Value() },
                     _ => throw new FormatException($"unknown option '{arg}'"),
                 };
             }

@@ -7,6 +7,10 @@ public sealed partial class DrawManager
 {
     private const int UndoLimit = 10;
 
+    // Canvas-sized targets that left the history, kept for the next touch while the page is shown: making a
+    // render target costs more than the copy into it. History and spares together never pass the limit.
+    private readonly Stack<DrawTarget> _spareUndo = new();
+
     /// <summary>Keeps a copy of the picture as it is before a touch paints, on the GPU; the oldest of ten goes.</summary>
     public void SaveUndo()
     {
@@ -16,18 +20,21 @@ public sealed partial class DrawManager
         }
 
         SetUndoInteractable(true);
-        var copy = device.CreateTarget(TextureDimensions.x, TextureDimensions.y, "undo");
-        device.Copy(_renderTexture, copy);
-        UndoElement.Add(copy);
+        // At the limit the oldest copy makes room, and its target takes the new copy.
+        DrawTarget copy;
         if (UndoCount == UndoLimit)
         {
-            UndoElement[0].Release();
+            copy = UndoElement[0];
             UndoElement.RemoveAt(0);
         }
         else
         {
+            copy = _spareUndo.TryPop(out var spare) ? spare : device.CreateTarget(TextureDimensions.x, TextureDimensions.y, "undo");
             UndoCount++;
         }
+
+        device.Copy(_renderTexture, copy);
+        UndoElement.Add(copy);
     }
 
     /// <summary>Puts back the picture from before the latest recorded touch.</summary>
@@ -38,7 +45,7 @@ public sealed partial class DrawManager
             var newest = UndoElement[^1];
             device.Copy(newest, _renderTexture);
             UndoElement.RemoveAt(UndoElement.Count - 1);
-            newest.Release();
+            _spareUndo.Push(newest);
             UndoCount--;
         }
 
@@ -56,19 +63,28 @@ public sealed partial class DrawManager
             device.Copy(_MaskTex, _renderTexture);
         }
 
-        ResetHistory();
+        ResetHistory(keepSpares: true);
         PlaySound(SoundManager.Sound.TrashBin);
     }
 
-    private void ResetHistory()
+    /// <summary>Empties the history; its targets are released, or kept for the next touches while painting goes on.</summary>
+    private void ResetHistory(bool keepSpares = false)
     {
         UndoCount = 0;
         foreach (var entry in UndoElement)
         {
-            entry.Release();
+            _spareUndo.Push(entry);
         }
 
         UndoElement.Clear();
+        if (!keepSpares)
+        {
+            while (_spareUndo.TryPop(out var spare))
+            {
+                spare.Release();
+            }
+        }
+
         SetUndoInteractable(false);
     }
 

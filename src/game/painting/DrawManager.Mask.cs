@@ -1,19 +1,27 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Easel;
 
 namespace ColoringBook.Painting;
 
 public sealed partial class DrawManager
 {
-    // Rows (first, last) that the latest mask whitened; (0, -1) when none. Only those rows hold marks or white
-    // mask pixels, so the next flood clears and uploads them and the rows it whitens, not the whole canvas.
+    // The outline test of every pixel of the open drawing, made once per drawing and tolerance: true where the
+    // flood may not go. Each flood starts its marks from a copy of it, so a mark means "outline or visited".
+    private bool[] _outline = [];
+    private Rgba[]? _outlineOf;
+    private float _outlineTolerance = float.NaN;
+
+    // The runs (start index, length) the latest mask whitened, and its rows (first, last; (0, -1) for none): the
+    // next flood clears exactly those pixels and uploads those rows and its own, not the whole canvas.
+    private readonly List<(int Start, int Length)> _maskRuns = [];
     private (int First, int Last) _maskRows = (0, -1);
 
     /// <summary>
     /// The region mask of the tap at <paramref name="from"/>: the fillable pixels of the line drawing joined to it
     /// by horizontal and vertical steps, opaque white in <see cref="_FinalTex"/>, everything else transparent.
     /// </summary>
-    private void FillMask(Vector2 from, Vector2 to)
+    internal void FillMask(Vector2 from, Vector2 to)
     {
         var (width, height) = TextureDimensions;
         if (_FinalTex is null || boolPixels.Length != width * height || _OrigiPixels.Length != width * height)
@@ -23,14 +31,19 @@ public sealed partial class DrawManager
 
         data.SetData(from, to, (float)(width * height), new Vector2(width, height));
         ranges.Clear();
+        PrepareOutline();
+        Array.Copy(_outline, boolPixels, boolPixels.Length);
+        foreach (var (start, length) in _maskRuns)
+        {
+            _MaskPixels.AsSpan(start, length).Clear();
+        }
 
-        // The last mask's rows are the only ones with white pixels or marks: clearing them gives the same mask
-        // pixels and marks as a fresh transparent copy and a clear of the whole box, without touching the rest.
+        _maskRuns.Clear();
         var previous = _maskRows;
-        ClearRows(previous);
         _maskRows = (height, -1);
 
         LinearFill((int)from.X, (int)from.Y);
+        var marks = MemoryMarshal.Cast<bool, byte>(boolPixels.AsSpan());
         while (ranges.TryDequeue(out var range))
         {
             if (range.StartX > range.EndX)
@@ -39,19 +52,14 @@ public sealed partial class DrawManager
             }
 
             var y = range.Y;
-            var below = (y - 1) * width;
-            var above = (y + 1) * width;
-            for (var x = range.StartX; x <= range.EndX; x++)
+            if (data.stY < y)
             {
-                if (data.stY < y && !boolPixels[below + x] && CheckPixel(below + x))
-                {
-                    LinearFill(x, y - 1);
-                }
+                FillRow(marks, range, y - 1);
+            }
 
-                if (y < data.endY - 1 && !boolPixels[above + x] && CheckPixel(above + x))
-                {
-                    LinearFill(x, y + 1);
-                }
+            if (y < data.endY - 1)
+            {
+                FillRow(marks, range, y + 1);
             }
         }
 
@@ -63,59 +71,55 @@ public sealed partial class DrawManager
         }
     }
 
-    /// <summary>Whitens and queues the run of row <paramref name="y"/> through column <paramref name="x"/>.</summary>
+    /// <summary>
+    /// Whitens and queues the run of row <paramref name="y"/> through column <paramref name="x"/>: both ways up to
+    /// an outline, a pixel already whitened or the edge of the box. Column 0 belongs to a run like any other.
+    /// </summary>
     private void LinearFill(int x, int y)
     {
         var width = TextureDimensions.x;
-        var length = boolPixels.Length;
         var rowStart = y * width;
-
-        // Both walks stop at an outline pixel or the edge of the box; column stX itself belongs to the run like
-        // any other, so a region reaching the canvas's left edge includes column 0.
-        var left = x;
-        while (true)
+        var k = rowStart + x;
+        if (k < 0 || k >= boolPixels.Length || x < 0 || x >= width || boolPixels[k])
         {
-            var k = rowStart + left;
-            if (k < 0 || k >= length || !CheckPixel(k))
-            {
-                break;
-            }
-
-            Whiten(k);
-            if (data.stX > left - 1 || boolPixels[k - 1] || !CheckPixel(k - 1))
-            {
-                left--;
-                break;
-            }
-
-            left--;
+            ranges.Enqueue(new FloodFillRange(x + 1, x - 1, y));
+            return;
         }
 
-        var right = x;
-        while (true)
+        var marks = MemoryMarshal.Cast<bool, byte>(boolPixels.AsSpan());
+        var low = Math.Max(0, (int)float.Ceiling(data.stX));
+        var high = Math.Min(width, (int)float.Ceiling(data.endX));
+        var before = marks.Slice(rowStart + low, x - low).LastIndexOfAnyExcept((byte)0);
+        var left = before < 0 ? low : low + before + 1;
+        var after = marks.Slice(k + 1, high - x - 1).IndexOfAnyExcept((byte)0);
+        var right = after < 0 ? high - 1 : x + after;
+
+        var start = rowStart + left;
+        var length = right - left + 1;
+        marks.Slice(start, length).Fill(1);
+        _MaskPixels.AsSpan(start, length).Fill(Rgba.White);
+        _maskRuns.Add((start, length));
+        _maskRows = (Math.Min(_maskRows.First, y), Math.Max(_maskRows.Last, y));
+        ranges.Enqueue(new FloodFillRange(left, right, y));
+    }
+
+    /// <summary>Starts a run at every unmarked pixel of row <paramref name="y"/> under <paramref name="range"/>.</summary>
+    private void FillRow(Span<byte> marks, FloodFillRange range, int y)
+    {
+        var rowStart = y * TextureDimensions.x;
+        var x = range.StartX;
+        while (x <= range.EndX)
         {
-            var k = rowStart + right;
-            if (k < 0 || k >= length || !CheckPixel(k))
+            var open = marks.Slice(rowStart + x, range.EndX - x + 1).IndexOf((byte)0);
+            if (open < 0)
             {
-                break;
+                return;
             }
 
-            Whiten(k);
-            if (data.endX <= right + 1 || boolPixels[k + 1] || !CheckPixel(k + 1))
-            {
-                right++;
-                break;
-            }
-
-            right++;
+            x += open;
+            LinearFill(x, y);
+            x++;
         }
-
-        if (right - left > 1)
-        {
-            _maskRows = (Math.Min(_maskRows.First, y), Math.Max(_maskRows.Last, y));
-        }
-
-        ranges.Enqueue(new FloodFillRange(left + 1, right - 1, y));
     }
 
     /// <summary>True when pixel <paramref name="i"/> of the line drawing is fillable: not all of r, g, b below the tolerance.</summary>
@@ -125,26 +129,25 @@ public sealed partial class DrawManager
         return !(p.R < _Tollerance && p.G < _Tollerance && p.B < _Tollerance);
     }
 
-    private void Whiten(int k)
+    /// <summary>The outline test of every pixel, again only when the drawing or the tolerance changed.</summary>
+    private void PrepareOutline()
     {
-        if (!boolPixels[k])
-        {
-            boolPixels[k] = true;
-            _MaskPixels[k] = Rgba.White;
-        }
-    }
-
-    private void ClearRows((int First, int Last) rows)
-    {
-        if (rows.Last < rows.First)
+        if (ReferenceEquals(_outlineOf, _OrigiPixels) && _outlineTolerance.Equals(_Tollerance) && _outline.Length == _OrigiPixels.Length)
         {
             return;
         }
 
-        var width = TextureDimensions.x;
-        var start = rows.First * width;
-        var count = (rows.Last - rows.First + 1) * width;
-        Array.Clear(boolPixels, start, count);
-        Array.Clear(_MaskPixels, start, count);
+        if (_outline.Length != _OrigiPixels.Length)
+        {
+            _outline = new bool[_OrigiPixels.Length];
+        }
+
+        for (var i = 0; i < _outline.Length; i++)
+        {
+            _outline[i] = !CheckPixel(i);
+        }
+
+        _outlineOf = _OrigiPixels;
+        _outlineTolerance = _Tollerance;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using ColoringBook.Sound;
 using Easel;
 
@@ -9,9 +10,14 @@ public sealed partial class DrawManager
     private const float EffectSeconds = 1.5f;
     private static readonly Vector2 EffectSize = new(260, 260);
 
-    // The spans of one segment, drawn together: one line primitive per span, in the order they were found.
+    // The spans of one segment as line primitives, in the order they were found; drawn together at its end.
     private LineVertex[] _spans = new LineVertex[64];
     private int _spanCount;
+
+    // Per canvas row, the ends of its span in the segment being drawn (valid where the stamp is the segment's).
+    private (float From, float To)[] _rowEnds = [];
+    private int[] _rowStamp = [];
+    private int _stamp;
 
     // A touch that went down off the canvas (and not on the UI) still has its tap to come: its first sample on the
     // canvas, so it never paints from the last stroke's end inside the last stroke's region.
@@ -96,7 +102,7 @@ public sealed partial class DrawManager
         TapAt(p);
     }
 
-    private void TapAt(Vector2 p)
+    internal void TapAt(Vector2 p)
     {
         _tapPending = false;
         SaveUndo();
@@ -170,7 +176,7 @@ public sealed partial class DrawManager
     }
 
     /// <summary>Paints one segment: a span flood over its stroke box, one line per row, with the paint material.</summary>
-    private void Line(Vector2 from, Vector2 to)
+    internal void Line(Vector2 from, Vector2 to)
     {
         if (Device is not { } device || _renderTexture is null || _blitMaterial is not { } material || PixelState.Length == 0)
         {
@@ -220,54 +226,106 @@ public sealed partial class DrawManager
             }
         }
 
-        device.DrawLines(_spans.AsSpan(0, _spanCount * 2), material);
+        DrawSpans(device, material);
         device.ActiveTarget = previous;
     }
 
-    /// <summary>Finds, marks, draws and queues the span of row <paramref name="y"/> through column <paramref name="x"/>.</summary>
+    /// <summary>The line primitives of the latest segment, two vertices a span.</summary>
+    internal ReadOnlySpan<LineVertex> Spans => _spans.AsSpan(0, _spanCount * 2);
+
+    /// <summary>
+    /// Draws the spans as the rectangles they tile: rows after one another whose spans have the same ends share
+    /// one quad, which covers exactly the pixels of their lines (the rows, and the columns from the left end to
+    /// the one before the right end) at a small part of the GPU's set-up work for so many lines.
+    /// </summary>
+    private void DrawSpans(IGraphicsDevice device, Material material)
+    {
+        var height = TextureDimensions.y;
+        if (_WhiteTexture is not { } white)
+        {
+            return;
+        }
+
+        if (_rowEnds.Length != height)
+        {
+            _rowEnds = new (float, float)[height];
+            _rowStamp = new int[height];
+        }
+
+        _stamp++;
+        int first = height, last = -1;
+        for (var i = 0; i < _spanCount; i++)
+        {
+            var from = _spans[i * 2].Position;
+            var to = _spans[(i * 2) + 1].Position;
+            var row = (int)float.Floor(from.Y);
+            if (row >= 0 && row < height && from.X != to.X)
+            {
+                _rowEnds[row] = (from.X, to.X);
+                _rowStamp[row] = _stamp;
+                first = Math.Min(first, row);
+                last = Math.Max(last, row);
+            }
+        }
+
+        var run = first;
+        for (var row = first; row <= last + 1; row++)
+        {
+            var same = row <= last && _rowStamp[row] == _stamp && _rowStamp[run] == _stamp && _rowEnds[row] == _rowEnds[run];
+            if (same)
+            {
+                continue;
+            }
+
+            if (run < row && _rowStamp[run] == _stamp)
+            {
+                var (right, left) = _rowEnds[run];
+                device.DrawQuad(white, new RectF(left, run, right - left, row - run), new RectF(0, 0, 1, 1), _color, material: material);
+            }
+
+            run = row;
+        }
+    }
+
+    /// <summary>
+    /// Finds, marks, draws and queues the span of row <paramref name="y"/> through column <paramref name="x"/>: both
+    /// ways up to a marked pixel or the edge of the box. The ends are exclusive and the line reaches them.
+    /// </summary>
     private void FillLine(int x, int y)
     {
         var width = TextureDimensions.x;
+        var rowStart = y * width;
+        var k = rowStart + x;
+        if (k < 0 || k >= PixelState.Length)
+        {
+            DrawLine(new Vector3(x, y, 0), new Vector3(x, y, 0));
+            ranges.Enqueue(new FloodFillRange(x + 1, x - 1, y));
+            return;
+        }
+
+        // The left walk marks the seed and steps left while the column it would leave for lies right of stX and is
+        // unmarked; the right walk likewise while the next column lies left of endX. Only the seed itself may lie
+        // outside the box.
+        var marks = MemoryMarshal.Cast<bool, byte>(PixelState.AsSpan());
+        var lowest = (int)float.Floor(data.stX) + 1;
         var left = x;
-        while (true)
+        if (x > lowest)
         {
-            var k = (y * width) + left;
-            if (k < 0 || k >= PixelState.Length)
-            {
-                break;
-            }
-
-            PixelState[k] = true;
-            if (data.stX >= left - 1 || PixelState[k - 1])
-            {
-                left--;
-                break;
-            }
-
-            left--;
+            var marked = marks.Slice(rowStart + lowest, x - lowest).LastIndexOfAnyExcept((byte)0);
+            left = lowest + marked + 1;
         }
 
+        var highest = (int)float.Ceiling(data.endX) - 1;
         var right = x;
-        while (true)
+        if (x < highest)
         {
-            var k = (y * width) + right;
-            if (k < 0 || k >= PixelState.Length)
-            {
-                break;
-            }
-
-            PixelState[k] = true;
-            if (data.endX <= right + 1 || PixelState[k + 1])
-            {
-                right++;
-                break;
-            }
-
-            right++;
+            var marked = marks.Slice(k + 1, highest - x).IndexOfAnyExcept((byte)0);
+            right = marked < 0 ? highest : x + marked;
         }
 
-        DrawLine(new Vector3(right, y, 0), new Vector3(left, y, 0));
-        ranges.Enqueue(new FloodFillRange(left + 1, right - 1, y));
+        marks.Slice(rowStart + left, right - left + 1).Fill(1);
+        DrawLine(new Vector3(right + 1, y, 0), new Vector3(left - 1, y, 0));
+        ranges.Enqueue(new FloodFillRange(left, right, y));
     }
 
     /// <summary>

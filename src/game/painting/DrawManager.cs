@@ -129,6 +129,7 @@ public sealed partial class DrawManager : Component
         boolPixels = new bool[count];
         PixelState = new bool[count];
         _maskRows = (0, -1);
+        _maskRuns.Clear();
 
         if (SaveCamera is not null)
         {

@@ -3,6 +3,7 @@ using ColoringBook.Tests.Support;
 
 namespace ColoringBook.Tests.Game.Catalogue;
 
+[Collection(CatalogueStatics.Name)]
 public sealed class ImageManagerTests : IDisposable
 {
     public ImageManagerTests()

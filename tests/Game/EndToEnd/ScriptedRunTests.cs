@@ -104,6 +104,30 @@ public sealed class ScriptedRunTests : IDisposable
         Assert.Contains("xvfb-run", lines[0], StringComparison.Ordinal);
     }
 
+    [GlFact]
+    public void A_stroke_on_an_opened_picture_shows_and_undo_takes_it_away()
+    {
+        var run = Play("paint-stroke.txt", "data", "shots", "--open", "Animals/0");
+        Assert.True(run.Code == 0, run.Output);
+        var shots = Path.Combine(_dir, "shots");
+        var opened = File.ReadAllBytes(Path.Combine(shots, "opened.png"));
+        var stroke = File.ReadAllBytes(Path.Combine(shots, "stroke.png"));
+        Assert.NotEqual(opened, stroke);
+        Assert.Equal(opened, File.ReadAllBytes(Path.Combine(shots, "undone.png")));
+    }
+
+    [Theory]
+    [InlineData("Dinosaurs/0", "no album called 'Dinosaurs'")]
+    [InlineData("Animals/99", "album Animals has pictures 0 to 11; there is no picture 99")]
+    [InlineData("Animals/3", "Animals/3 is an advert")]
+    public void Opening_a_picture_that_does_not_exist_says_so_in_one_line(string open, string expected)
+    {
+        var (code, output) = GameProcess.Run(["--open", open, "--data-dir", _dir]);
+        Assert.Equal(2, code);
+        var line = Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(expected, line, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Help_and_unknown_options()
     {

@@ -68,6 +68,30 @@ public class RegionMaskTests
         AssertMask(rig, Drawings.Reference(pixels, width, height, x, y, tolerance));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Random_ink_masks_like_a_plain_flood_tap_after_tap(int seed)
+    {
+        const int width = 61;
+        const int height = 37;
+        var random = new Random(seed);
+        var pixels = Enumerable.Range(0, width * height)
+            .Select(_ => random.NextDouble() < 0.4 ? Drawings.Ink : new Rgba(255, 255, 255, (byte)random.Next(256)))
+            .ToArray();
+        using var device = new HeadlessDevice(width, height + PaintRig.BarHeight);
+        using var rig = new PaintRig(device, width, height);
+        rig.Manager._OrigiPixels = pixels;
+
+        for (var tap = 0; tap < 12; tap++)
+        {
+            var (x, y) = (random.Next(width), random.Next(height));
+            rig.Tap(x, y);
+            AssertMask(rig, Drawings.Reference(pixels, width, height, x, y, 100));
+        }
+    }
+
     [Fact]
     public void A_second_tap_shows_only_its_own_region()
     {

@@ -9,14 +9,14 @@ public class OptionParserTests
     {
         var o = OptionParser.Parse(
             ["--data-dir", "/tmp/d", "--window", "720x1280", "--fullscreen", "--mute", "--script", "s.txt",
-             "--screenshot-dir", "shots", "--seed", "42", "--safe-area", "0,66,1080,2208"],
+             "--screenshot-dir", "shots", "--seed", "42", "--safe-area", "0,66,1080,2208", "--open", "Fairy Tales/12", "--frame-log", "f.txt"],
             out var error);
         Assert.Null(error);
         Assert.Equal(
             new GameOptions
             {
                 DataDir = "/tmp/d", WindowWidth = 720, WindowHeight = 1280, Fullscreen = true, Mute = true,
-                Script = "s.txt", ScreenshotDir = "shots", Seed = 42, SafeArea = (0, 66, 1080, 2208),
+                Script = "s.txt", ScreenshotDir = "shots", Seed = 42, SafeArea = (0, 66, 1080, 2208), Open = ("Fairy Tales", 12), FrameLog = "f.txt",
             },
             o);
     }
@@ -38,6 +38,10 @@ public class OptionParserTests
     [InlineData("--script --mute", "--script needs a value")]
     [InlineData("--safe-area 1,2,3", "--safe-area wants X,Y,W,H")]
     [InlineData("--safe-area 0,0,-5,10", "needs a positive size")]
+    [InlineData("--open Animals", "--open wants ALBUM/INDEX")]
+    [InlineData("--open /3", "--open wants ALBUM/INDEX")]
+    [InlineData("--open Animals/x", "'x' is not a whole number")]
+    [InlineData("--open Animals/-1", "below 0")]
     public void Mistakes_give_one_clear_line(string line, string expected)
     {
         OptionParser.Parse(line.Split(' '), out var error);
