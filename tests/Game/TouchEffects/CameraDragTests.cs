@@ -117,6 +117,30 @@ public class CameraDragTests
     }
 
     [Fact]
+    public void A_finger_already_down_when_zoom_mode_begins_starts_its_drag_where_it_first_moves()
+    {
+        // An earlier drag, then painting again; the finger goes down while painting and the wheel turns to zoom.
+        _rig.ZoomTo(2.5f);
+        _rig.Press(300, 500);
+        _rig.Slide(new(300, 500), new(252, 452), steps: 4);
+        _rig.Release();
+        _rig.Frame(240);
+        var rest = _rig.CameraAt;
+        _rig.Manager.mode = Mode.Draw;
+        _rig.Press(300, 500);
+        _rig.Manager.mode = Mode.Zoom;
+
+        _rig.Move(320, 520);
+        _rig.Frame(60);
+        Assert.Equal(rest, _rig.CameraAt);
+
+        _rig.Move(272, 472);
+        _rig.Frame(120);
+        Assert.Equal(rest.X + 0.25f, _rig.CameraAt.X, 3);
+        Assert.Equal(rest.Y + 0.25f, _rig.CameraAt.Y, 3);
+    }
+
+    [Fact]
     public void A_touch_that_starts_over_the_ui_does_not_drag_the_camera()
     {
         _rig.ZoomTo(2);
