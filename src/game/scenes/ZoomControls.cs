@@ -30,10 +30,10 @@ internal sealed class ZoomControls(ContentPaths content)
     }
 
     /// <summary>
-    /// Wires the zoom to <paramref name="main"/>, which draws the canvas quad on <paramref name="renderMesh"/>; the
-    /// buttons go on <paramref name="page"/> at height <paramref name="y"/>, side by side at its middle.
+    /// Wires the zoom to <paramref name="main"/>, the camera that draws the canvas quad of <paramref name="manager"/>;
+    /// the buttons go on <paramref name="page"/> at height <paramref name="y"/>, side by side at its middle.
     /// </summary>
-    public CameraZoom Build(Node page, Scene scene, OrthoCamera main, DrawManager manager, float y)
+    public void Build(Node page, Scene scene, OrthoCamera main, DrawManager manager, float y)
     {
         ArgumentNullException.ThrowIfNull(page);
         ArgumentNullException.ThrowIfNull(scene);
@@ -49,14 +49,13 @@ internal sealed class ZoomControls(ContentPaths content)
             Outside(area);
         }
 
-        var gap = 24f;
+        const float gap = 24;
         Button("ZoomOutButton", page, _out, new Vector2(-(gap + ButtonSize.X) / 2, y), zoom, zoomsIn: false);
         Button("ZoomInButton", page, _in, new Vector2((gap + ButtonSize.X) / 2, y), zoom, zoomsIn: true);
 
         var wheel = page.Add(new CanvasWheel { Camera = main, Canvas = manager.RenderMesh?.Get<MeshHolder>(), LayerMask = manager.layerMask });
         wheel.TurnedUp += () => zoom.ZoomIn(CameraZoom.WheelValue);
         wheel.TurnedDown += () => zoom.ZoomOut(CameraZoom.WheelValue);
-        return zoom;
     }
 
     /// <summary>
