@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using ColoringBook.Sound;
+using ColoringBook.TouchEffects;
 using Easel;
 
 namespace ColoringBook.Painting;
@@ -149,7 +150,11 @@ public sealed partial class DrawManager : Component
         ResetHistory();
     }
 
-    protected override void OnHidden() => ResetHistory();
+    protected override void OnHidden()
+    {
+        CameraZoom.ResetZoom();
+        ResetHistory();
+    }
 
     protected override void OnDestroyed()
     {

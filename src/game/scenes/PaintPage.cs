@@ -22,7 +22,7 @@ internal sealed class PaintPage(ContentPaths content)
     private const float ActionRowY = UiCanvas.ReferenceHeight - 105;
     private const float ToolRowY = UiCanvas.ReferenceHeight - 300;
 
-    public static readonly Vector2 ButtonSize = new(160, 160);
+    public static readonly Vector2 ButtonSize = new(150, 150);
 
     private const int StickerSide = 256;
     private const int PatternSide = 160;
@@ -36,6 +36,7 @@ internal sealed class PaintPage(ContentPaths content)
     private RectF _backdropUv = new(0, 0, 1, 1);
     private PixelImage? _firstSticker;
     private PixelImage? _firstPattern;
+    private readonly ZoomControls _zoom = new(content);
 
     /// <summary>The page's line-drawing picture, once built.</summary>
     public UiRawImage? Picture { get; private set; }
@@ -51,6 +52,7 @@ internal sealed class PaintPage(ContentPaths content)
         _undo = art.Add(Sprite.FromFile(content.Ui("undo.svg")), ButtonSize);
         _bin = art.Add(Sprite.FromFile(content.Ui("bin.svg")), ButtonSize);
         _sparkle = art.Add(Sprite.FromFile(content.Ui("sparkle.svg")), new Vector2(260, 260));
+        _zoom.Prepare(art);
 
         // The backdrop covers the window whatever its shape; the camera shows the middle of it, ground included.
         if (Sprite.FromFile(content.Ui("paint-background.svg")) is { Path: { } path } backdrop)
@@ -91,8 +93,8 @@ internal sealed class PaintPage(ContentPaths content)
         manager._blitMaterial = PaintMaterial(device);
         manager._FinalMaterial = device.LoadMaterial(content["shaders/final.shader"]);
 
-        // The main camera sees the world in window pixels, centred on the origin: the canvas quad.
-        var main = new OrthoCamera(device) { Size = device.WindowHeight / 2f, ClearColor = null };
+        // The main camera looks at the canvas quad, centred on the origin; the zoom changes its size and place.
+        var main = new OrthoCamera(device) { Size = ZoomControls.StartSize, ClearColor = null };
         var quad = device.CreateMesh("canvas");
         quad.Texture = manager._renderTexture;
         main.Meshes.Add(quad);
@@ -116,12 +118,13 @@ internal sealed class PaintPage(ContentPaths content)
 
         cameras.Cameras.Add(main);
 
-        var left = 40 + (ButtonSize.X / 2);
-        var gap = ButtonSize.X + 36;
-        Button("BackButton", page, _back, new Vector2(0, 0), new Vector2(left, ActionRowY), () => manager.RenderYourArt(true));
-        manager.UndoButton = Button("UndoButton", page, _undo, new Vector2(0, 0), new Vector2(left + gap, ActionRowY), manager.Undo);
-        Button("BinButton", page, _bin, new Vector2(1, 0), new Vector2(-left - gap, ActionRowY), manager.Clear);
-        _tools.Build(page, manager, engine, settings, ActionRowY, ToolRowY);
+        // One row of six: back, undo, zoom out, zoom in, bin, finish, evenly spaced about the middle.
+        var step = ButtonSize.X + 30;
+        Button("BackButton", page, _back, new Vector2(0.5f, 0), new Vector2(-2.5f * step, ActionRowY), () => manager.RenderYourArt(true));
+        manager.UndoButton = Button("UndoButton", page, _undo, new Vector2(0.5f, 0), new Vector2(-1.5f * step, ActionRowY), manager.Undo);
+        Button("BinButton", page, _bin, new Vector2(0.5f, 0), new Vector2(1.5f * step, ActionRowY), manager.Clear);
+        _zoom.Build(page, scene, main, manager, ActionRowY);
+        _tools.Build(page, manager, engine, settings, ActionRowY, ToolRowY, 2.5f * step);
 
         var effect = UiBuilder.Placed("Effect", page, Vector2.Zero, new Vector2(260, 260));
         UiBuilder.Picture(effect, _sparkle);

@@ -48,7 +48,7 @@ internal sealed class PaintTools(ContentPaths content)
     }
 
     /// <summary>Builds the tools on <paramref name="page"/> and wires them to <paramref name="manager"/>.</summary>
-    public void Build(Node page, DrawManager manager, Engine engine, GameSettings settings, float actionRowY, float toolRowY)
+    public void Build(Node page, DrawManager manager, Engine engine, GameSettings settings, float actionRowY, float toolRowY, float finishX)
     {
         ArgumentNullException.ThrowIfNull(page);
         ArgumentNullException.ThrowIfNull(manager);
@@ -56,7 +56,7 @@ internal sealed class PaintTools(ContentPaths content)
         ArgumentNullException.ThrowIfNull(settings);
         var device = engine.Services.Get<IGraphicsDevice>();
 
-        var finish = Button("FinishButton", page, _art["button-finish"], new Vector2(1, 0), PaintPage.ButtonSize, new Vector2(-40 - (PaintPage.ButtonSize.X / 2), actionRowY));
+        var finish = Button("FinishButton", page, _art["button-finish"], new Vector2(0.5f, 0), PaintPage.ButtonSize, new Vector2(finishX, actionRowY));
         finish.Clicked += manager.Valide;
 
         var look = page.Add(new ToolBarLook { Page = manager });

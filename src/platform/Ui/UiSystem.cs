@@ -4,7 +4,8 @@ namespace Easel;
 
 /// <summary>
 /// The UI toolkit's place in the frame. At the input step it fits every canvas to the screen and turns the primary
-/// pointer into taps on buttons and toggles and drags on scroll views; at the render step it draws every canvas,
+/// pointer into taps on buttons and toggles and drags on scroll views, and hands the wheel to what is under the
+/// pointer; at the render step it draws every canvas,
 /// lowest order first, each in hierarchy order (later siblings on top).
 /// </summary>
 public sealed class UiSystem : IFrameSystem
@@ -42,6 +43,11 @@ public sealed class UiSystem : IFrameSystem
 
         var input = engine.Input;
         MarkTouchesOverUi(engine, input);
+        if (input.Wheel != 0)
+        {
+            FindUp<IUiWheelTarget>(Raycast(engine, input.PointerPosition)?.Node, _ => true)?.Wheel(input.Wheel);
+        }
+
         if (input.PointerWentDown)
         {
             PressedGraphic = Raycast(engine, input.PointerPosition);

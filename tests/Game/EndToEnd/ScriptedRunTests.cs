@@ -116,6 +116,19 @@ public sealed class ScriptedRunTests : IDisposable
         Assert.Equal(opened, File.ReadAllBytes(Path.Combine(shots, "undone.png")));
     }
 
+    [Fact]
+    public void The_picture_zooms_and_pans_and_zoomed_back_out_shows_exactly_the_whole_picture_again()
+    {
+        var run = Play("paint-zoom.txt", "data", "shots", "--open", "Animals/0");
+        Assert.True(run.Code == 0, run.Output);
+        byte[] Shot(string name) => File.ReadAllBytes(Path.Combine(_dir, "shots", name + ".png"));
+        var painted = Shot("02-painted");
+        Assert.NotEqual(painted, Shot("04-zoomed-in"));
+        Assert.NotEqual(Shot("09-edge-left"), Shot("10-edge-right"));
+        Assert.NotEqual(Shot("11-edge-bottom"), Shot("12-edge-top"));
+        Assert.Equal(painted, Shot("13-zoomed-out"));
+    }
+
     [Theory]
     [InlineData("Dinosaurs/0", "no album called 'Dinosaurs'")]
     [InlineData("Animals/99", "album Animals has pictures 0 to 11; there is no picture 99")]
