@@ -20,6 +20,7 @@ internal sealed class MainScene(ContentPaths content) : SceneFactory
     private SoundManager? _sound;
     private CatalogueData _catalogue = CatalogueData.Empty;
     private GameSettings _settings = GameSettings.Default;
+    private readonly HomePage _pages = new(content);
 
     public override string Name => "main";
 
@@ -56,6 +57,7 @@ internal sealed class MainScene(ContentPaths content) : SceneFactory
             context.OnMainThread(() => SoundLibrary.Fill(_sound, audio, content.Sounds));
         }
 
+        _pages.Prepare(art, canvas, _catalogue);
         context.Report(0.85f);
         art.Run(context, scale, f => context.Report(0.85f + (0.15f * f)));
     }
@@ -84,7 +86,7 @@ internal sealed class MainScene(ContentPaths content) : SceneFactory
         var catalogue = new Node("ImageManager");
         _catalogue.FillInto(catalogue.Add<ImageManager>());
         var pages = new Node("GameManager");
-        pages.Add<GameManager>();
+        _pages.Build(canvas, home, sound, pages.Add<GameManager>(), _catalogue.Albums);
 
         scene.AddRoot(catalogue);
         scene.AddRoot(soundNode);

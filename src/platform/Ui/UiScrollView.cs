@@ -252,6 +252,10 @@ public sealed class UiScrollView : Component, IUiDragTarget
             return null;
         }
 
-        return (vf.Rect, contentRect.Within(vf.Rect));
+        // A scaled content scrolls by the size it is drawn at, about its pivot.
+        var content = contentRect.Within(vf.Rect);
+        var scale = new Vector2(Content.LocalScale.X, Content.LocalScale.Y);
+        var pivot = content.Min + (content.Size * contentRect.Pivot);
+        return (vf.Rect, RectF.FromMinMax(pivot + ((content.Min - pivot) * scale), pivot + ((content.Max - pivot) * scale)));
     }
 }
