@@ -146,6 +146,7 @@ public sealed partial class GameManager : Component
         ArgumentNullException.ThrowIfNull(albName);
         InputBlocker(true);
         InitialHomeButton(false);
+        var fresh = AlbumeParent?.Viewport?.Find(albName) is null;
         if (!LoadAlbumeByName(albName))
         {
             // Nothing to show: stay home, with the buttons back and the screen answering taps.
@@ -162,7 +163,7 @@ public sealed partial class GameManager : Component
             yield return Wait.Seconds(0.1f);
         }
 
-        ShowGrid(albName);
+        ShowGrid(albName, fresh);
         yield return Wait.Seconds(0.1f);
         CategoriesParent?.Node.SetActive(false);
     }
@@ -369,7 +370,7 @@ public sealed partial class GameManager : Component
     }
 
     /// <summary>Shows the grid of <paramref name="albName"/> as the list's content and scrolls it in.</summary>
-    private void ShowGrid(string albName)
+    private void ShowGrid(string albName, bool fresh)
     {
         if (AlbumeParent is not { Viewport: { } viewport } list || Engine is not { } engine)
         {
@@ -390,17 +391,13 @@ public sealed partial class GameManager : Component
 
         list.HorizontalPosition = 0f;
         list.Node.SetActive(true);
-        if (list.Content?.Get<UiGridLayout>() is { } layout)
+        if (list.Content is { } content)
         {
-            layout.Rebuild();
-            if (list.Content.Get<UiSizeFitter>() is { } fitter)
+            FitGrid(content);
+            if (fresh)
             {
-                fitter.Fit();
-            }
-
-            if (layout.PreferredWidth > 0)
-            {
-                list.Content.LocalScale = new Vector3(ListWidth / layout.PreferredWidth);
+                // A grid seen for the first time starts at its bottom, so that it scrolls in.
+                list.VerticalPosition = 0f;
             }
         }
 
@@ -411,6 +408,22 @@ public sealed partial class GameManager : Component
                 InputBlocker(false);
                 CategoriesParent?.Node.SetActive(false);
             });
+    }
+
+    /// <summary>Lays the grid out now and scales it to the list's width.</summary>
+    private static void FitGrid(Node grid)
+    {
+        if (grid.Get<UiGridLayout>() is not { } layout)
+        {
+            return;
+        }
+
+        layout.Rebuild();
+        grid.Get<UiSizeFitter>()?.Fit();
+        if (layout.PreferredWidth > 0)
+        {
+            grid.LocalScale = new Vector3(ListWidth / layout.PreferredWidth);
+        }
     }
 
     private void InputBlocker(bool on) => disablePanel?.Node.SetActive(on);

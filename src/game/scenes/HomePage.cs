@@ -21,7 +21,9 @@ internal sealed class HomePage(ContentPaths content)
 
     private const float ListHeader = 250f;
     private const float AlbumSpacing = 50f;
-    private const float CellGap = 90f;
+    private const float AlbumsTop = 400f;
+    private const float CellGap = 120f;
+    private const float CellInset = 70f;
 
     private static readonly ColorF Ink = new(0.33f, 0.2f, 0.55f);
     private static readonly ColorF Dim = new(0.18f, 0.12f, 0.32f, 0.6f);
@@ -79,8 +81,6 @@ internal sealed class HomePage(ContentPaths content)
         // Inside the safe area: the sun stays in view on every shape, the buttons clear of notches.
         var safe = UiBuilder.Stretched("HomeSafeArea", home);
         pages.SafeAreas.Add(safe.Rect());
-        var sun = UiBuilder.Placed("Sun", safe, new Vector2(0, 1), new Vector2(420, 420), new Vector2(170, -190));
-        UiBuilder.Picture(sun, Art("home-sun.svg"));
         soundButton.SetParent(safe);
         BuildAlbumButtons(safe, pages, albums);
         pages.ForParentButton = RoundButton("ForParentButton", safe, new Vector2(0, 0), new Vector2(160, 160), HomeButtonSize, "button-parents.svg");
@@ -119,8 +119,12 @@ internal sealed class HomePage(ContentPaths content)
         // The buttons sit between the title and the home buttons, as many to a row as the screen's shape allows.
         // The buttons sit between the sun and the home buttons, as many to a row as the screen's shape allows;
         // the viewport has the grid's own size, so the grid rests centred.
-        var area = UiBuilder.Stretched("Albums", safe, 0, 330, 0, 400);
+        var area = UiBuilder.Stretched("Albums", safe, 0, 330, 0, AlbumsTop);
         area.Add(new UiImage { Color = ColorF.Clear });
+
+        // The sun belongs to the album buttons' page: it leaves with them, so the list's header stays clear.
+        var sun = UiBuilder.Placed("Sun", area, new Vector2(0, 1), new Vector2(420, 420), new Vector2(170, AlbumsTop - 190));
+        UiBuilder.Picture(sun, Art("home-sun.svg"));
         var columns = Math.Clamp((int)((_canvas.X - 60) / (AlbumButtonSize.X + AlbumSpacing)), 1, Math.Max(1, albums.Count));
         var rows = Math.Max(1, (albums.Count + columns - 1) / columns);
         var size = new Vector2(columns, rows) * (AlbumButtonSize + new Vector2(AlbumSpacing)) - new Vector2(AlbumSpacing);
@@ -189,7 +193,9 @@ internal sealed class HomePage(ContentPaths content)
         var cell = UiNodes.Element("Cell");
         UiBuilder.Picture(cell, Art("cell-frame.svg"), preserveAspect: false, takesRays: true);
         cell.Add(new UiButton());
-        var picture = UiBuilder.Stretched("Picture", cell, 40, 40, 40, 40);
+        // The picture fits (or, painted, fills) the inside of the frame.
+        var inset = UiBuilder.Stretched("Inset", cell, CellInset, CellInset, CellInset, CellInset);
+        var picture = UiBuilder.Stretched("Picture", inset);
         var raw = picture.Add(new UiRawImage { TakesRays = false });
         picture.Add(new UiAspectFitter { Mode = AspectMode.FitInParent });
         var drawingNode = UiBuilder.Stretched("Drawing", picture);
