@@ -321,7 +321,11 @@ public sealed partial class GameManager : Component
         if (AlbumeParent is { } list)
         {
             engine.Tweens.FloatTo(list, () => list.HorizontalPosition, v => list.HorizontalPosition = v, 0f, 1f)
-                .WithEasing(Easing.InOutBack).WithDelay(1f).WhenDone(() => InputBlocker(false));
+                .WithEasing(Easing.InOutBack).WithDelay(1f).WhenDone(() =>
+                {
+                    list.StopMotion();
+                    InputBlocker(false);
+                });
         }
     }
 
@@ -405,6 +409,8 @@ public sealed partial class GameManager : Component
             .WithEasing(Easing.InOutBack)
             .WhenDone(() =>
             {
+                // The tween placed the list; nothing of its own springing is left to move it on.
+                list.StopMotion();
                 InputBlocker(false);
                 CategoriesParent?.Node.SetActive(false);
             });
