@@ -19,6 +19,10 @@ internal sealed class HomePage(ContentPaths content)
     /// <summary>The drawing area's margins (left, bottom, right, top): the paint page's tools sit below it, its buttons above.</summary>
     public static readonly Vector4 DrawingMargins = new(30, GameManager.ToolsRoom, 30, 210);
 
+    // Vector art keeps its own shape, so each card has art of its size.
+    private static readonly Vector2 WelcomeCardSize = new(800, 980);
+    private static readonly Vector2 SmallCardSize = new(700, 640);
+
     private const float ListHeader = 250f;
     private const float AlbumSpacing = 50f;
     private const float AlbumsTop = 400f;
@@ -58,10 +62,12 @@ internal sealed class HomePage(ContentPaths content)
         Load(art, "button-home.svg", BackButtonSize);
         Load(art, "button-ok.svg", new Vector2(220, 220));
         Load(art, "button-close.svg", new Vector2(150, 150));
-        Load(art, "card.svg", new Vector2(900, 1000));
+        Load(art, "card-welcome.svg", WelcomeCardSize);
+        Load(art, "card-small.svg", SmallCardSize);
         Load(art, "saved-star.svg", new Vector2(300, 300));
         Load(art, "loading-brush.svg", new Vector2(300, 300));
-        Load(art, "cell-frame.svg", null);
+        var cell = canvas - new Vector2(DrawingMargins.X + DrawingMargins.Z, DrawingMargins.Y + DrawingMargins.W);
+        _art["cell-frame"] = FramePicture.Make(cell);
         Load(art, "ad-badge.svg", null);
         foreach (var album in catalogue.Albums)
         {
@@ -125,10 +131,14 @@ internal sealed class HomePage(ContentPaths content)
         // The sun belongs to the album buttons' page: it leaves with them, so the list's header stays clear.
         var sun = UiBuilder.Placed("Sun", area, new Vector2(0, 1), new Vector2(420, 420), new Vector2(170, AlbumsTop - 190));
         UiBuilder.Picture(sun, Art("home-sun.svg"));
-        var columns = Math.Clamp((int)((_canvas.X - 60) / (AlbumButtonSize.X + AlbumSpacing)), 1, Math.Max(1, albums.Count));
+        // At least two to a row; on a narrow or short screen the whole block shrinks to fit, with room kept for a
+        // notch or a banner.
+        var columns = Math.Clamp((int)((_canvas.X - 60) / (AlbumButtonSize.X + AlbumSpacing)), Math.Min(2, albums.Count), Math.Max(1, albums.Count));
         var rows = Math.Max(1, (albums.Count + columns - 1) / columns);
         var size = new Vector2(columns, rows) * (AlbumButtonSize + new Vector2(AlbumSpacing)) - new Vector2(AlbumSpacing);
+        var room = new Vector2(_canvas.X - 60, _canvas.Y - 330 - AlbumsTop - 120);
         var viewport = UiBuilder.Placed("Viewport", area, new Vector2(0.5f, 0.5f), size);
+        viewport.LocalScale = new Vector3(float.Min(1f, float.Min(room.X / size.X, room.Y / size.Y)));
         viewport.Add<UiMask>();
         var grid = UiNodes.Element("Content", viewport);
         grid.Rect().Place(new Vector2(0, 1), Vector2.Zero, size, new Vector2(0, 1));
@@ -191,7 +201,7 @@ internal sealed class HomePage(ContentPaths content)
     private Node BuildCell()
     {
         var cell = UiNodes.Element("Cell");
-        UiBuilder.Picture(cell, Art("cell-frame.svg"), preserveAspect: false, takesRays: true);
+        UiBuilder.Picture(cell, Art("cell-frame"), preserveAspect: false, takesRays: true);
         cell.Add(new UiButton());
         // The picture fits (or, painted, fills) the inside of the frame.
         var inset = UiBuilder.Stretched("Inset", cell, CellInset, CellInset, CellInset, CellInset);
@@ -220,13 +230,13 @@ internal sealed class HomePage(ContentPaths content)
         welcome.Add(new UiImage { Color = Dim });
         welcome.Add(new UiButton()).Clicked += () => welcome.SetActive(false);
 
-        var card = Card(welcome, "WelcomeCard", new Vector2(900, 1000));
-        var sun = UiBuilder.Placed("Sun", card, new Vector2(0.5f, 1), new Vector2(380, 380), new Vector2(0, -250));
+        var card = Card(welcome, "WelcomeCard", WelcomeCardSize, "card-welcome.svg");
+        var sun = UiBuilder.Placed("Sun", card, new Vector2(0.5f, 1), new Vector2(360, 360), new Vector2(0, -240));
         UiBuilder.Picture(sun, Art("home-sun.svg"));
-        var hello = UiBuilder.Placed("Hello", card, new Vector2(0.5f, 0.5f), new Vector2(780, 150), new Vector2(0, -20));
-        UiBuilder.Label(hello, "Hello, little artist!", 78, Ink);
-        var line = UiBuilder.Placed("Line", card, new Vector2(0.5f, 0.5f), new Vector2(760, 130), new Vector2(0, -150));
-        UiBuilder.Label(line, "Pick a book and colour it in.", 52, Ink, bold: false);
+        var hello = UiBuilder.Placed("Hello", card, new Vector2(0.5f, 0.5f), new Vector2(700, 200), new Vector2(0, -20));
+        UiBuilder.Label(hello, "Hello, little artist!", 72, Ink);
+        var line = UiBuilder.Placed("Line", card, new Vector2(0.5f, 0.5f), new Vector2(680, 120), new Vector2(0, -170));
+        UiBuilder.Label(line, "Pick a book and colour it in.", 46, Ink, bold: false);
         var ok = RoundButton("OkButton", card, new Vector2(0.5f, 0), new Vector2(0, 170), new Vector2(220, 220), "button-ok.svg");
         ok.Get<UiButton>()!.Clicked += () => welcome.SetActive(false);
         return welcome;
@@ -237,7 +247,7 @@ internal sealed class HomePage(ContentPaths content)
         var loading = UiBuilder.Stretched("LoadingParent", canvas);
         loading.SetActive(false);
         loading.Add(new UiImage { Color = Dim });
-        var card = Card(loading, "LoadingCard", new Vector2(700, 640));
+        var card = Card(loading, "LoadingCard", SmallCardSize, "card-small.svg");
         var brush = UiBuilder.Placed("Brush", card, new Vector2(0.5f, 0.5f), new Vector2(300, 300), new Vector2(0, 70));
         UiBuilder.Picture(brush, Art("loading-brush.svg"));
         var text = UiBuilder.Placed("Text", card, new Vector2(0.5f, 0), new Vector2(600, 120), new Vector2(0, 130));
@@ -260,7 +270,7 @@ internal sealed class HomePage(ContentPaths content)
         var image = cover.Add(new UiImage { Color = CoverColour });
         cover.SetActive(false);
 
-        var notice = Card(cover, "PhotoSaved", new Vector2(700, 640));
+        var notice = Card(cover, "PhotoSaved", SmallCardSize, "card-small.svg");
         var star = UiBuilder.Placed("Star", notice, new Vector2(0.5f, 0.5f), new Vector2(300, 300), new Vector2(0, 70));
         UiBuilder.Picture(star, Art("saved-star.svg"));
         var text = UiBuilder.Placed("Text", notice, new Vector2(0.5f, 0), new Vector2(600, 120), new Vector2(0, 130));
@@ -269,10 +279,10 @@ internal sealed class HomePage(ContentPaths content)
         return blocker.Add(new DisablePanel { image = image, PhotoSaved = notice });
     }
 
-    private Node Card(Node parent, string name, Vector2 size)
+    private Node Card(Node parent, string name, Vector2 size, string art)
     {
         var card = UiBuilder.Placed(name, parent, new Vector2(0.5f, 0.5f), size);
-        UiBuilder.Picture(card, Art("card.svg"), preserveAspect: false, takesRays: true);
+        UiBuilder.Picture(card, Art(art), takesRays: true);
         return card;
     }
 
