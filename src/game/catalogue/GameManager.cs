@@ -63,6 +63,11 @@ public sealed partial class GameManager : Component
     /// <summary>The page panels kept inside the safe area and above the banner.</summary>
     public List<UiRect> SafeAreas = [];
 
+    /// <summary>At most this many stored pictures become textures in one frame.</summary>
+    private const int PicturesPerFrame = 2;
+
+    private readonly PictureLoader _pictures = new();
+
     /// <summary>The gate in front of adult actions; with none set they are not run.</summary>
     public IAdultGate? parental;
 
@@ -71,6 +76,9 @@ public sealed partial class GameManager : Component
 
     /// <summary>Home button that opens the other-apps list.</summary>
     public Node? MoreGameButton;
+
+    /// <summary>Stored pictures of a new grid that are still on their way to their cells.</summary>
+    internal int PicturesPending => _pictures.Pending;
 
     /// <summary>Index in the catalogue's album list of the current album.</summary>
     public int SelectedAlbume { get; set; }
@@ -97,6 +105,14 @@ public sealed partial class GameManager : Component
         ResizeArea();
         test?.Setup();
         InitialHomeButton(true);
+    }
+
+    protected override void OnFrame()
+    {
+        if (_pictures.Pending > 0 && Engine?.Services.Find<IGraphicsDevice>() is { } device)
+        {
+            _pictures.Deliver(device, PicturesPerFrame);
+        }
     }
 
     protected override void OnDestroyed()
@@ -201,7 +217,6 @@ public sealed partial class GameManager : Component
         }
 
         var store = Engine?.Services.Find<IPreferenceStore>();
-        var device = Engine?.Services.Find<IGraphicsDevice>();
         for (var j = 0; j < album.coloringImage.Count; j++)
         {
             var image = album.coloringImage[j];
@@ -217,15 +232,16 @@ public sealed partial class GameManager : Component
             {
                 cell.SetupImage(image.OriginImage, null, k, j, mod: false, ad: true, image.URL);
             }
-            else if (store is not null && device is not null && store.HasKey(key)
-                && TextureStore.ReadTextureFromPlayerPrefs(store, device, key) is { } picture)
-            {
-                cell.SetupImage(image.OriginImage, picture, k, j, mod: true, ad: false, null);
-            }
             else
             {
-                // Unpainted, or a stored picture that cannot be read: the line drawing, as the paint page will open it.
+                // The line drawing first; a stored picture takes its place once decoded (off the main thread, so
+                // the frame that opens the album does not stall). One that cannot be read leaves the drawing, as
+                // the paint page will open it.
                 cell.SetupImage(image.OriginImage, null, k, j, mod: false, ad: false, null);
+                if (store is not null && store.HasKey(key) && store.GetString(key) is { Length: > 0 } text)
+                {
+                    _pictures.Start(cell, key, text);
+                }
             }
         }
 

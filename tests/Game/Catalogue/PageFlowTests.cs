@@ -196,6 +196,25 @@ public sealed class PageFlowTests : IDisposable
     }
 
     [Fact]
+    public void A_stored_picture_decoded_late_gives_way_to_one_saved_meanwhile_and_large_ones_are_halved()
+    {
+        _rig.StorePicture("Animals_image_0");
+        _rig.AlbumButton("Animals").Get<CategoryInfo>()!.OnClick();
+        _rig.Frame(40);
+        var saved = NewPicture();
+        Pages.SelectedImage = 0;
+        Pages.SaveTemporary(saved, stored: true);
+        _rig.Open("Animals");
+        Assert.Equal(0, Pages.PicturesPending);
+        Assert.Same(saved, _rig.Cell("Animals", 0).rawImage!.Texture);
+
+        var big = new PixelImage(1282, 3, [.. Enumerable.Range(0, 1282 * 3).Select(i => new Rgba((byte)(i % 2 * 200), 0, 0, 255))]);
+        var thumb = PictureLoader.Thumbnail(big);
+        Assert.Equal((641, 1), (thumb.Width, thumb.Height));
+        Assert.All(thumb.Pixels, p => Assert.Equal(new Rgba(100, 0, 0, 255), p));
+    }
+
+    [Fact]
     public void A_drawing_cell_opens_the_paint_page_under_the_opaque_cover()
     {
         _rig.Open("Animals");

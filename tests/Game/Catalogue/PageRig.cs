@@ -120,6 +120,14 @@ internal sealed class PageRig : IDisposable
     {
         AlbumButton(album).Get<CategoryInfo>()!.OnClick();
         Frame(60);
+
+        // Stored pictures are decoded on workers: wait for them, a frame at a time.
+        var until = DateTime.UtcNow.AddSeconds(10);
+        while (Pages.PicturesPending > 0 && DateTime.UtcNow < until)
+        {
+            Thread.Sleep(1);
+            Frame();
+        }
     }
 
     public void Dispose()
