@@ -238,7 +238,7 @@ public sealed partial class GameManager : Component
                 // the frame that opens the album does not stall). One that cannot be read leaves the drawing, as
                 // the paint page will open it.
                 cell.SetupImage(image.OriginImage, null, k, j, mod: false, ad: false, null);
-                if (store is not null && store.HasKey(key) && store.GetString(key) is { Length: > 0 } text)
+                if (store is not null && store.HasKey(key) && store.GetString(key) is { } text)
                 {
                     _pictures.Start(cell, key, text);
                 }
