@@ -125,14 +125,14 @@ internal static class GameHost
 
         var runner = scripted is null ? null : new ScriptRunner(script!, scripted, screen, shots.Ask, (name, child) => NodeLocator.CentreOnScreen(engine, name, child));
         FramePacing.Limit(runner is null ? 60 : 0);
-        var frames = options.FrameLog is { } logPath ? new FrameLog(logPath) : null;
+        var frames = new FrameLog(options.FrameLog, keepTimes: runner is not null);
         while (!window.ShouldClose)
         {
             try
             {
                 if (runner is not null && !runner.NextFrame())
                 {
-                    Log.Info("the script has ended");
+                    Log.Info($"the script has ended; {frames.Summary()}");
                     break;
                 }
             }
@@ -142,17 +142,10 @@ internal static class GameHost
                 return ScriptFailed;
             }
 
-            if (frames is null)
-            {
-                engine.RunFrame();
-            }
-            else
-            {
-                frames.Measure(engine.RunFrame);
-            }
+            frames.Measure(engine.RunFrame);
         }
 
-        frames?.Write();
+        frames.Write();
         return shots.Failed ? ScriptFailed : 0;
     }
 }

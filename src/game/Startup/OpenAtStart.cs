@@ -5,11 +5,11 @@ using Easel;
 namespace ColoringBook.Startup;
 
 /// <summary>
-/// Opens one picture on the paint page as soon as the main scene has started (the --open option), as the image list
-/// would: the selection, the line drawing in the page's picture, the paint page shown, then the opening. Without a
-/// page flow to go back to, finishing or leaving opens the same picture again (from what was stored, if anything).
+/// Opens one picture on the paint page as soon as the main scene has started (the --open option), as a child would
+/// reach it: the album opens, then the picture is selected, its line drawing put in the page's picture and the paint
+/// page shown and started at once (no cover), so finishing or leaving comes back to that album's list.
 /// </summary>
-internal sealed class OpenAtStart(string album, int index, Node homePage, Node paintPage) : Component, IArtworkDestination
+internal sealed class OpenAtStart(string album, int index, DrawManager paint) : Component
 {
     /// <summary>Why ALBUM/INDEX names no picture to colour in <paramref name="catalogue"/>, or null when it does.</summary>
     public static string? Problem(CatalogueData catalogue, string album, int index)
@@ -30,18 +30,25 @@ internal sealed class OpenAtStart(string album, int index, Node homePage, Node p
         return pages[index].Ads || pages[index].OriginImage is null ? $"--open: {album}/{index} is an advert, not a picture to colour" : null;
     }
 
-    protected override void OnStarted()
+    protected override void OnStarted() => StartRoutine(Open());
+
+    private IEnumerator<object?> Open()
     {
         var pages = GameManager.Instance;
         var catalogue = ImageManager.instance;
         var albumIndex = catalogue?.FindAlbum(album) ?? -1;
-        if (pages?.test is not { } paint || pages.PaintImage is not { } picture || catalogue is null || albumIndex < 0
+        if (pages?.PaintImage is not { } picture || catalogue is null || albumIndex < 0
             || index < 0 || index >= catalogue.AlbumList[albumIndex].coloringImage.Count
             || catalogue.AlbumList[albumIndex].coloringImage[index].OriginImage is not { } drawing
             || Engine?.Services.Find<IGraphicsDevice>() is not { } device)
         {
             Log.Warn($"--open {album}/{index}: no such picture here; staying on the home page");
-            return;
+            yield break;
+        }
+
+        if (pages.StartRoutine(pages.LoadAlbum(album)) is { } opening)
+        {
+            yield return opening;
         }
 
         pages.SelectedAlbume = albumIndex;
@@ -50,30 +57,9 @@ internal sealed class OpenAtStart(string album, int index, Node homePage, Node p
         var old = picture.Texture;
         picture.Texture = LineDrawing.Rasterise(device, drawing, width, height);
         old?.Release();
-        paint.pageFlow ??= this;
-        homePage.SetActive(false);
-        paintPage.SetActive(true);
-        paint.Play();
-    }
-
-    public void SaveTemporary(GpuTexture picture, bool stored)
-    {
-        ArgumentNullException.ThrowIfNull(picture);
-        picture.Release();
-        Reopen();
-    }
-
-    public void BackToListOfImage(bool showPS) => Reopen();
-
-    private void Reopen()
-    {
-        if (GameManager.Instance?.test is not { } paint)
-        {
-            return;
-        }
-
-        paintPage.SetActive(false);
-        paintPage.SetActive(true);
+        pages.HomePage?.SetActive(false);
+        pages.ListOfImage?.SetActive(false);
+        paint.Node.SetActive(true);
         paint.Play();
     }
 }

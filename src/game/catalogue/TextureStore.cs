@@ -48,7 +48,12 @@ public static class TextureStore
         ArgumentNullException.ThrowIfNull(store);
         ArgumentNullException.ThrowIfNull(device);
         ArgumentNullException.ThrowIfNull(tag);
-        var text = store.GetString(tag);
+        return DecodePicture(store.GetString(tag), tag) is { } image ? device.CreateTexture(image.Width, image.Height, image.Pixels, tag) : null;
+    }
+
+    /// <summary>The pixels of a stored picture's text; null when there is none or it is damaged. Safe on any thread.</summary>
+    public static PixelImage? DecodePicture(string? text, string tag)
+    {
         if (text is null)
         {
             return null;
@@ -60,12 +65,6 @@ public static class TextureStore
             return null;
         }
 
-        if (ImageCodec.DecodeBase64(text, $"picture {tag}") is not { } bytes
-            || ImageCodec.DecodePng(bytes, $"picture {tag}") is not { } image)
-        {
-            return null;
-        }
-
-        return device.CreateTexture(image.Width, image.Height, image.Pixels, tag);
+        return ImageCodec.DecodeBase64(text, $"picture {tag}") is { } bytes ? ImageCodec.DecodePng(bytes, $"picture {tag}") : null;
     }
 }

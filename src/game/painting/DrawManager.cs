@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
+using ColoringBook.Catalogue;
 using ColoringBook.Sound;
 using ColoringBook.TouchEffects;
 using Easel;
@@ -15,7 +16,7 @@ namespace ColoringBook.Painting;
 [SuppressMessage("Naming", "CA1707", Justification = "The page's field names are fixed by its scene wiring.")]
 [SuppressMessage("Design", "CA1051", Justification = "The scene builder configures the page through its fields.")]
 [SuppressMessage("Usage", "CA2211", Justification = "Swatches and the zoom reach the page through its static field.")]
-public sealed partial class DrawManager : Component
+public sealed partial class DrawManager : Component, IPaintPage
 {
     /// <summary>The one paint page, set when its node is first shown.</summary>
     public static DrawManager? instance;

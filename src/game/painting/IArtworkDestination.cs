@@ -9,7 +9,7 @@ public interface IArtworkDestination
     /// Takes the finished picture (and its ownership), shows it as the image's thumbnail and returns to the list;
     /// <paramref name="stored"/> is false when it could not be kept, so no photo-saved notice is shown.
     /// </summary>
-    void SaveTemporary(GpuTexture picture, bool stored);
+    void SaveTemporary(GpuTexture img, bool stored);
 
     /// <summary>Returns to the image list, with the photo-saved notice when <paramref name="showPS"/> is true.</summary>
     void BackToListOfImage(bool showPS);

@@ -22,6 +22,7 @@ internal sealed class MainScene(ContentPaths content) : SceneFactory
     private CatalogueData _catalogue = CatalogueData.Empty;
     private GameSettings _settings = GameSettings.Default;
     private readonly PaintPage _paint = new(content);
+    private readonly HomePage _pages = new(content);
 
     public override string Name => "main";
 
@@ -56,6 +57,7 @@ internal sealed class MainScene(ContentPaths content) : SceneFactory
         }
 
         _paint.Prepare(art, screen, _catalogue);
+        _pages.Prepare(art, canvas, _catalogue);
         context.Report(0.85f);
         art.Run(context, scale, f => context.Report(0.85f + (0.15f * f)));
     }
@@ -86,11 +88,15 @@ internal sealed class MainScene(ContentPaths content) : SceneFactory
         var paint = _paint.Build(canvas, scene, engine, _settings);
         var pages = new Node("GameManager");
         var controller = pages.Add<GameManager>();
+        _pages.Build(canvas, home, sound, controller, _catalogue.Albums, paint._CustomSize!);
+        controller.PaintPage = paint.Node;
         controller.PaintImage = _paint.Picture;
         controller.test = paint;
+        controller.SafeAreas.Add(_paint.SafeArea!.Rect());
+        paint.pageFlow = controller;
         if (engine.Services.Find<GameOptions>()?.Open is { } open)
         {
-            pages.Add(new OpenAtStart(open.Album, open.Index, home, paint.Node));
+            pages.Add(new OpenAtStart(open.Album, open.Index, paint));
         }
 
         scene.AddRoot(catalogue);

@@ -13,14 +13,16 @@ namespace ColoringBook.Scenes;
 internal sealed class PaintPage(ContentPaths content)
 {
     /// <summary>Room under the drawing area: the swatch strip.</summary>
-    public const float SwatchStripHeight = 230;
+    public const float SwatchStripHeight = GameManager.ToolsRoom;
 
-    /// <summary>Room over the drawing area: the action row (back, undo, bin, finish) and the tool row.</summary>
+    /// <summary>Room over the drawing area: the action row (back, undo, zoom, bin, finish) and the tool row.</summary>
     public const float TopRoom = 400;
 
-    private const float Side = 24;
-    private const float ActionRowY = UiCanvas.ReferenceHeight - 105;
-    private const float ToolRowY = UiCanvas.ReferenceHeight - 300;
+    /// <summary>The drawing area's margins (left, bottom, right, top) in the page: the tools sit above and below it.</summary>
+    public static readonly Vector4 AreaMargins = new(24, SwatchStripHeight, 24, TopRoom);
+    // The rows' centres, from the top of the safe area.
+    private const float ActionRowY = -105;
+    private const float ToolRowY = -300;
 
     public static readonly Vector2 ButtonSize = new(150, 150);
 
@@ -40,6 +42,9 @@ internal sealed class PaintPage(ContentPaths content)
 
     /// <summary>The page's line-drawing picture, once built.</summary>
     public UiRawImage? Picture { get; private set; }
+
+    /// <summary>The panel the page's tools sit in, fitted to the safe area at start.</summary>
+    public Node? SafeArea { get; private set; }
 
     /// <summary>Loading-thread work: the page's art at the sizes it is drawn at.</summary>
     public void Prepare(ArtPreloader art, ScreenInfo screen, CatalogueData catalogue)
@@ -78,7 +83,7 @@ internal sealed class PaintPage(ContentPaths content)
         var manager = new DrawManager();
 
         // The drawing area spans the page between the tools; its size, fixed at start, is the canvas size in pixels.
-        var area = UiBuilder.Stretched("DrawingArea", page, Side, SwatchStripHeight + 14, Side, TopRoom);
+        var area = UiBuilder.Stretched("DrawingArea", page, AreaMargins.X, AreaMargins.Y, AreaMargins.Z, AreaMargins.W);
         manager._CustomSize = area;
 
         // The line drawing: not drawn by the UI (the canvas shows the painting), only seen by the image camera.
@@ -120,11 +125,14 @@ internal sealed class PaintPage(ContentPaths content)
 
         // One row of six: back, undo, zoom out, zoom in, bin, finish, evenly spaced about the middle.
         var step = ButtonSize.X + 30;
-        Button("BackButton", page, _back, new Vector2(0.5f, 0), new Vector2(-2.5f * step, ActionRowY), () => manager.RenderYourArt(true));
-        manager.UndoButton = Button("UndoButton", page, _undo, new Vector2(0.5f, 0), new Vector2(-1.5f * step, ActionRowY), manager.Undo);
-        Button("BinButton", page, _bin, new Vector2(0.5f, 0), new Vector2(1.5f * step, ActionRowY), manager.Clear);
-        _zoom.Build(page, scene, main, manager, ActionRowY);
-        _tools.Build(page, manager, engine, settings, ActionRowY, ToolRowY, 2.5f * step);
+        // The tools keep inside the safe area (the layout fits it at start); the canvas and backdrop fill the page.
+        var safe = UiBuilder.Stretched("PaintSafeArea", page);
+        Button("BackButton", safe, _back, new Vector2(0.5f, 1), new Vector2(-2.5f * step, ActionRowY), () => manager.RenderYourArt(true));
+        manager.UndoButton = Button("UndoButton", safe, _undo, new Vector2(0.5f, 1), new Vector2(-1.5f * step, ActionRowY), manager.Undo);
+        Button("BinButton", safe, _bin, new Vector2(0.5f, 1), new Vector2(1.5f * step, ActionRowY), manager.Clear);
+        _zoom.Build(safe, scene, main, manager, ActionRowY);
+        _tools.Build(safe, manager, engine, settings, ActionRowY, ToolRowY, 2.5f * step);
+        SafeArea = safe;
 
         var effect = UiBuilder.Placed("Effect", page, Vector2.Zero, new Vector2(260, 260));
         UiBuilder.Picture(effect, _sparkle);

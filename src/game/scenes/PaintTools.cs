@@ -47,7 +47,10 @@ internal sealed class PaintTools(ContentPaths content)
         }
     }
 
-    /// <summary>Builds the tools on <paramref name="page"/> and wires them to <paramref name="manager"/>.</summary>
+    /// <summary>
+    /// Builds the tools on <paramref name="page"/> (the page's safe area) and wires them to <paramref name="manager"/>;
+    /// the rows' heights are from the top of the page.
+    /// </summary>
     public void Build(Node page, DrawManager manager, Engine engine, GameSettings settings, float actionRowY, float toolRowY, float finishX)
     {
         ArgumentNullException.ThrowIfNull(page);
@@ -56,11 +59,11 @@ internal sealed class PaintTools(ContentPaths content)
         ArgumentNullException.ThrowIfNull(settings);
         var device = engine.Services.Get<IGraphicsDevice>();
 
-        var finish = Button("FinishButton", page, _art["button-finish"], new Vector2(0.5f, 0), PaintPage.ButtonSize, new Vector2(finishX, actionRowY));
+        var finish = Button("FinishButton", page, _art["button-finish"], new Vector2(0.5f, 1), PaintPage.ButtonSize, new Vector2(finishX, actionRowY));
         finish.Clicked += manager.Valide;
 
         var look = page.Add(new ToolBarLook { Page = manager });
-        var glow = UiBuilder.Placed("ToolGlow", page, new Vector2(0.5f, 0), ToolSize * 1.32f);
+        var glow = UiBuilder.Placed("ToolGlow", page, new Vector2(0.5f, 1), ToolSize * 1.32f);
         UiBuilder.Picture(glow, _art["tool-ring"]);
         look.Glow = glow;
         var step = ToolSize.X + 40;
@@ -74,13 +77,13 @@ internal sealed class PaintTools(ContentPaths content)
         var buttons = new Node[tools.Length];
         for (var i = 0; i < tools.Length; i++)
         {
-            var b = Button(tools[i].Name, page, _art[tools[i].Art], new Vector2(0.5f, 0), ToolSize, new Vector2((i - 2) * step, toolRowY));
+            var b = Button(tools[i].Name, page, _art[tools[i].Art], new Vector2(0.5f, 1), ToolSize, new Vector2((i - 2) * step, toolRowY));
             b.Clicked += tools[i].Click;
             buttons[i] = b.Node;
         }
 
         (look.BrushButton, look.FillButton, look.PatternButton, look.StickerButton) = (buttons[0], buttons[1], buttons[2], buttons[3]);
-        var size = Button("SizeButton", page, _art["tool-size"], new Vector2(0.5f, 0), ToolSize, new Vector2(2 * step, toolRowY));
+        var size = Button("SizeButton", page, _art["tool-size"], new Vector2(0.5f, 1), ToolSize, new Vector2(2 * step, toolRowY));
         size.Clicked += manager.SizeValue;
         look.SizeButton = size;
         manager.BrushSizePanel = SizePanel(size.Node);

@@ -31,7 +31,7 @@ internal sealed class ZoomControls(ContentPaths content)
 
     /// <summary>
     /// Wires the zoom to <paramref name="main"/>, the camera that draws the canvas quad of <paramref name="manager"/>;
-    /// the buttons go on <paramref name="page"/> at height <paramref name="y"/>, side by side at its middle.
+    /// the buttons go on <paramref name="page"/> at <paramref name="y"/> from its top, side by side at its middle.
     /// </summary>
     public void Build(Node page, Scene scene, OrthoCamera main, DrawManager manager, float y)
     {
@@ -86,7 +86,7 @@ internal sealed class ZoomControls(ContentPaths content)
 
     private static void Button(string name, Node page, Sprite? sprite, Vector2 at, CameraZoom zoom, bool zoomsIn)
     {
-        var node = UiBuilder.Placed(name, page, new Vector2(0.5f, 0), ButtonSize, at);
+        var node = UiBuilder.Placed(name, page, new Vector2(0.5f, 1), ButtonSize, at);
         node.Add(new UiButton { Graphic = UiBuilder.Picture(node, sprite, takesRays: true) });
         node.Add(new ZoomButton { Zoom = zoom, ZoomsIn = zoomsIn });
     }

@@ -430,7 +430,17 @@ public sealed class GlDevice : IGraphicsDevice
         }
 
         var (width, height) = ActiveSize();
-        Rlgl.Viewport(0, 0, width, height);
+        if (_active is null)
+        {
+            // The window shows the frame letterboxed: the projection stays the frame's, the viewport is its place.
+            var box = _window.Letterbox.Area;
+            Rlgl.Viewport((int)float.Round(box.X), (int)float.Round(box.Y), (int)float.Round(box.Width), (int)float.Round(box.Height));
+        }
+        else
+        {
+            Rlgl.Viewport(0, 0, width, height);
+        }
+
         SetPixelProjection();
         ApplyClip();
     }
@@ -453,8 +463,9 @@ public sealed class GlDevice : IGraphicsDevice
         }
 
         Flush();
-        if (_clips.Current is { } clip)
+        if (_clips.Current is { } frameClip)
         {
+            var clip = _active is null ? _window.Letterbox.ToWindow(frameClip) : frameClip;
             // GL's scissor box is bottom-left based, like our pixels.
             var x = (int)float.Round(clip.X);
             var y = (int)float.Round(clip.Y);

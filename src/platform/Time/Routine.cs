@@ -57,6 +57,12 @@ public sealed class Routine
                 return;
             }
 
+            // The step may have stopped its own routine (by hiding its component, say).
+            if (!IsRunning)
+            {
+                return;
+            }
+
             if (!more)
             {
                 _stack.Pop().Dispose();

@@ -14,4 +14,10 @@ public enum MotionKind
 
     /// <summary>Slides by an offset and back.</summary>
     Move,
+
+    /// <summary>
+    /// Glides steadily by an offset, then starts over, for as long as it is not stopped; the amount is where in
+    /// that glide (0 to 1) it begins. Decorations drifting across the screen.
+    /// </summary>
+    Drift,
 }

@@ -26,7 +26,7 @@ public sealed class UiAnimator : Component
 
     public void AddFlag(string name, Motion motion) => _flags[name] = motion;
 
-    /// <summary>Plays the trigger's motion once from its start; an unknown name is logged.</summary>
+    /// <summary>Plays the trigger's motion once from its start (a drift goes on); an unknown name is logged.</summary>
     public void Fire(string trigger)
     {
         if (!_triggers.TryGetValue(trigger, out var motion))
@@ -35,7 +35,7 @@ public sealed class UiAnimator : Component
             return;
         }
 
-        Play(motion, loop: false);
+        Play(motion, loop: motion.Kind == MotionKind.Drift);
     }
 
     public void SetFlag(string name, bool on)
@@ -132,6 +132,10 @@ public sealed class UiAnimator : Component
                 break;
             case MotionKind.Move:
                 Node.LocalPosition = _restPosition + new Vector3(m.Offset * wave, 0);
+                break;
+            case MotionKind.Drift:
+                var along = m.Amount + t;
+                Node.LocalPosition = _restPosition + new Vector3(m.Offset * (along - float.Floor(along)), 0);
                 break;
         }
     }

@@ -4,26 +4,34 @@ using Raylib_cs;
 namespace Easel;
 
 /// <summary>
-/// The one game window and its GL context. Raylib counts y from the top; this is the one place that converts to
-/// our bottom-left screen positions (<see cref="FromTopLeft"/>).
+/// The one game window and its GL context. The game's frame keeps the size the window opened at: when the player
+/// resizes the window, the frame is scaled to fit it (<see cref="Letterbox"/>), so the layout made at the start
+/// stays whole. Raylib counts y from the top; this is the one place that converts to our bottom-left frame
+/// positions (<see cref="FromTopLeft"/>).
 /// </summary>
 public sealed class GameWindow : IDisposable
 {
     private static GameWindow? _current;
 
-    private GameWindow(string title)
+    private GameWindow(string title, int width, int height)
     {
         Title = title;
+        _frame = new Vector2(width, height);
     }
+
+    private readonly Vector2 _frame;
 
     public string Title { get; }
 
     public bool IsOpen => ReferenceEquals(_current, this);
 
-    /// <summary>Width of the drawable area in pixels.</summary>
-    public int Width => IsOpen ? Raylib.GetRenderWidth() : 0;
+    /// <summary>Width of the game's frame in pixels: the drawable area as the window opened.</summary>
+    public int Width => IsOpen ? (int)_frame.X : 0;
 
-    public int Height => IsOpen ? Raylib.GetRenderHeight() : 0;
+    public int Height => IsOpen ? (int)_frame.Y : 0;
+
+    /// <summary>Where the frame is drawn in the window as it is now.</summary>
+    public Letterbox Letterbox => IsOpen ? Letterbox.Fit(_frame, new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight())) : default;
 
     /// <summary>True once the player closed the window (Escape does not close it: small hands find that key).</summary>
     public bool ShouldClose => !IsOpen || Raylib.WindowShouldClose();
@@ -46,7 +54,7 @@ public sealed class GameWindow : IDisposable
         }
 
         RaylibLog.Install();
-        var flags = ConfigFlags.VSyncHint;
+        var flags = ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow;
         if (fullscreen)
         {
             flags |= ConfigFlags.FullscreenMode;
@@ -65,7 +73,7 @@ public sealed class GameWindow : IDisposable
         }
 
         Raylib.SetExitKey(KeyboardKey.Null);
-        _current = new GameWindow(title);
+        _current = new GameWindow(title, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         Log.Info($"window '{title}' open at {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}{(hidden ? " (hidden)" : "")}");
         return _current;
     }
@@ -78,8 +86,9 @@ public sealed class GameWindow : IDisposable
         || !string.IsNullOrEmpty(environment("DISPLAY"))
         || !string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"));
 
-    /// <summary>A raylib position (origin top-left, y down) as our screen position (origin bottom-left, y up).</summary>
-    public Vector2 FromTopLeft(Vector2 topLeft) => new(topLeft.X, Height - topLeft.Y);
+    /// <summary>A raylib window position (origin top-left, y down) as a frame position (origin bottom-left, y up).</summary>
+    public Vector2 FromTopLeft(Vector2 topLeft) =>
+        IsOpen ? Letterbox.ToFrame(new Vector2(topLeft.X, Raylib.GetRenderHeight() - topLeft.Y)) : topLeft;
 
     public void Close()
     {

@@ -3,7 +3,7 @@ using ColoringBook.Tests.Support;
 
 namespace ColoringBook.Tests.Game.Catalogue;
 
-[Collection(CatalogueStatics.Name)]
+[Collection("GL")]
 public sealed class ImageManagerTests : IDisposable
 {
     public ImageManagerTests()

@@ -133,9 +133,9 @@ public class FinishingTests(GlFixture gl)
 
         public int Backs { get; private set; }
 
-        public void SaveTemporary(GpuTexture picture, bool stored)
+        public void SaveTemporary(GpuTexture img, bool stored)
         {
-            Pictures.Add(picture);
+            Pictures.Add(img);
             Stored.Add(stored);
         }
 

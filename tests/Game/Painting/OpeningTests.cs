@@ -5,7 +5,7 @@ using Easel;
 namespace ColoringBook.Tests.Game.Painting;
 
 /// <summary>Opening a picture: the painting starts from the stored picture of the selected image, or the bare drawing.</summary>
-[Collection(CatalogueStatics.Name)]
+[Collection("GL")]
 public sealed class OpeningTests : IDisposable
 {
     private const int Width = 8;

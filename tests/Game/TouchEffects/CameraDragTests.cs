@@ -5,7 +5,7 @@ using Easel;
 
 namespace ColoringBook.Tests.Game.TouchEffects;
 
-[Collection("zoom")]
+[Collection("GL")]
 public class CameraDragTests
 {
     private const float Aspect = 540f / 960f;

@@ -4,7 +4,7 @@ using Easel;
 
 namespace ColoringBook.Tests.Game.TouchEffects;
 
-[Collection("zoom")]
+[Collection("GL")]
 public class CameraZoomTests
 {
     private readonly ZoomRig _rig = new();

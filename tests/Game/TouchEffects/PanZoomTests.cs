@@ -7,7 +7,7 @@ using Easel;
 namespace ColoringBook.Tests.Game.TouchEffects;
 
 /// <summary>A 1000×1000 viewport in the middle of the screen over 1000×2000 content that zooms, the paint page in zoom mode.</summary>
-[Collection("zoom")]
+[Collection("GL")]
 public class PanZoomTests
 {
     private readonly UiFixture _f = new();

@@ -9,7 +9,7 @@ using Easel;
 namespace ColoringBook.Tests.Game.TouchEffects;
 
 /// <summary>The paint page's zoom wiring on a 540×960 screen, around a drawing area laid out as the page lays it.</summary>
-[Collection("zoom")]
+[Collection("GL")]
 public class ZoomControlsTests
 {
     private readonly TestEngine _t = new();
@@ -32,7 +32,7 @@ public class ZoomControlsTests
         _manager.RenderMesh = mesh;
         page.Add(_manager);
         _main = new OrthoCamera(device) { Size = ZoomControls.StartSize };
-        new ZoomControls(new ContentPaths("unused")).Build(page, _t.Scene, _main, _manager, 1835);
+        new ZoomControls(new ContentPaths("unused")).Build(page, _t.Scene, _main, _manager, -85);
         _t.Scene.AddRoot(canvas);
         _t.Engine.RunFrame();
     }

@@ -7,11 +7,6 @@ using Easel;
 
 namespace ColoringBook.Tests.Game.TouchEffects;
 
-// The zoom, the pan, the paint page and the sound manager reach each other through static fields, so every test
-// that makes them runs in this collection, alone.
-[CollectionDefinition("zoom", DisableParallelization = true)]
-public sealed class ZoomGroup;
-
 /// <summary>
 /// A shown paint page on a 540×960 screen (96 pixels a world unit at the starting size 5), the camera zoom and pan
 /// on their own node driving one camera, a UI box that takes touches over the bottom-left 100×100 pixels, and a

@@ -75,6 +75,31 @@ public class SchedulerTests
         }
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_routine_that_hides_its_own_component_stops_there_without_failing(bool lastStep)
+    {
+        var p = NewProbe();
+        var routine = p.StartRoutine(HidesItself());
+        _t.Engine.RunFrames(3);
+        Assert.False(routine!.IsRunning);
+        Assert.Equal(["hiding"], _log.Select(l => l.Split('@')[0]));
+        Assert.Equal(0, _t.Engine.Scheduler.RunningRoutines);
+
+        IEnumerator<object?> HidesItself()
+        {
+            yield return null;
+            p.Note("hiding");
+            p.Node.SetActive(false);
+            if (!lastStep)
+            {
+                yield return null;
+                p.Note("after hiding");
+            }
+        }
+    }
+
     [Fact]
     public void A_routine_can_wait_for_a_condition_and_for_another_routine()
     {

@@ -38,6 +38,20 @@ public class ScrollViewTests
     }
 
     [Fact]
+    public void Scaled_content_scrolls_by_the_size_it_is_drawn_at()
+    {
+        // Drawn at half size, the 3000×2000 content is 1500×1000: wider than the viewport, but no taller.
+        _content.LocalScale = new Vector3(0.5f);
+        _scroll.HorizontalPosition = 1f;
+        Assert.Equal(1f, _scroll.HorizontalPosition, 4);
+        Assert.Equal(0f, _scroll.VerticalPosition);
+        var drawn = UiLayout.FrameOf(_content)!.Value.CanvasBounds();
+        Assert.Equal(540f + 500f, drawn.XMax, 2);
+        _f.T.Engine.RunFrames(30);
+        Assert.Equal(540f + 500f, UiLayout.FrameOf(_content)!.Value.CanvasBounds().XMax, 2);
+    }
+
+    [Fact]
     public void Content_past_its_edge_springs_back_and_comes_to_rest()
     {
         _scroll.HorizontalPosition = -0.2f;

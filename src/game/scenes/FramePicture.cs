@@ -1,0 +1,66 @@
+using System.Numerics;
+using Easel;
+
+namespace ColoringBook.Scenes;
+
+/// <summary>
+/// A picture frame made to measure: a rounded card with a coloured border and a soft shadow below, as pixels of the
+/// shape it is shown at (vector art keeps its own shape, and a frame must follow its cell's).
+/// </summary>
+internal static class FramePicture
+{
+    private static readonly Rgba Border = new(255, 216, 107, 255);
+    private static readonly Rgba Shadow = new(51, 38, 77, 60);
+
+    /// <summary>A frame <paramref name="width"/> pixels wide for a cell of <paramref name="shape"/> (width by height).</summary>
+    public static Sprite Make(Vector2 shape, int width = 360)
+    {
+        var height = Math.Max(8, (int)float.Round(width * shape.Y / float.Max(1f, shape.X)));
+        var radius = width * 0.1f;
+        var edge = width * 0.04f;
+        var drop = width * 0.03f;
+        var pixels = new Rgba[width * height];
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++)
+            {
+                // Rows bottom first: the shadow sits below the card.
+                var p = new Vector2(x + 0.5f, y + 0.5f);
+                var card = Coverage(p, new Vector2(0, drop), new Vector2(width, height), radius);
+                var inner = Coverage(p, new Vector2(edge, drop + edge), new Vector2(width - edge, height - edge), radius - edge);
+                var shadow = Coverage(p, new Vector2(drop * 0.5f, 0), new Vector2(width - (drop * 0.5f), height - drop), radius);
+                var colour = Mix(Mix(Scaled(Shadow, shadow), Border, card), Rgba.White, inner);
+                pixels[(y * width) + x] = colour;
+            }
+        }
+
+        return Sprite.FromPixels("cell-frame", new PixelImage(width, height, pixels));
+    }
+
+    /// <summary>How much of the pixel around <paramref name="p"/> lies inside the rounded rectangle, 0 to 1.</summary>
+    private static float Coverage(Vector2 p, Vector2 min, Vector2 max, float radius)
+    {
+        var centre = (min + max) / 2f;
+        var half = ((max - min) / 2f) - new Vector2(radius);
+        var q = Vector2.Abs(p - centre) - half;
+        var outside = Vector2.Max(q, Vector2.Zero).Length() + float.Min(float.Max(q.X, q.Y), 0f) - radius;
+        return Math.Clamp(0.5f - outside, 0f, 1f);
+    }
+
+    private static Rgba Scaled(Rgba c, float a) => c with { A = (byte)(c.A * a) };
+
+    /// <summary><paramref name="top"/> laid over <paramref name="under"/> with coverage <paramref name="a"/>.</summary>
+    private static Rgba Mix(Rgba under, Rgba top, float a)
+    {
+        var ta = top.A / 255f * a;
+        var ua = under.A / 255f;
+        var outA = ta + (ua * (1f - ta));
+        if (outA <= 0f)
+        {
+            return Rgba.Transparent;
+        }
+
+        byte Channel(byte t, byte u) => (byte)float.Round(((t * ta) + (u * ua * (1f - ta))) / outA);
+        return new Rgba(Channel(top.R, under.R), Channel(top.G, under.G), Channel(top.B, under.B), (byte)float.Round(outA * 255f));
+    }
+}

@@ -1,0 +1,305 @@
+using System.Numerics;
+using ColoringBook.Catalogue;
+using ColoringBook.Startup;
+using ColoringBook.TouchEffects;
+using Easel;
+
+namespace ColoringBook.Scenes;
+
+/// <summary>
+/// The home page with its album buttons, the image list, the welcome and loading overlays, and the page-transition
+/// cover with the photo-saved notice: their nodes, looks and wiring to the page controller.
+/// </summary>
+internal sealed class HomePage(ContentPaths content)
+{
+    public static readonly Vector2 AlbumButtonSize = new(440, 500);
+    public static readonly Vector2 HomeButtonSize = new(200, 200);
+    public static readonly Vector2 BackButtonSize = new(180, 180);
+
+    // Vector art keeps its own shape, so each card has art of its size.
+    private static readonly Vector2 WelcomeCardSize = new(800, 980);
+    private static readonly Vector2 SmallCardSize = new(700, 640);
+
+    private const float ListHeader = 250f;
+    private const float AlbumSpacing = 50f;
+    private const float AlbumsTop = 400f;
+    private const float CellGap = 120f;
+    private const float CellInset = 70f;
+
+    private static readonly ColorF Ink = new(0.33f, 0.2f, 0.55f);
+    private static readonly ColorF Dim = new(0.18f, 0.12f, 0.32f, 0.6f);
+    private static readonly ColorF CoverColour = new(0.86f, 0.94f, 1f, 0f);
+
+    private static readonly ColorF[] AlbumColours =
+    [
+        new(1f, 0.45f, 0.62f), new(0.25f, 0.66f, 0.98f), new(1f, 0.62f, 0.2f), new(0.6f, 0.42f, 0.92f), new(0.35f, 0.78f, 0.4f),
+    ];
+
+    private static readonly (float Y, float Phase, bool Small)[] Clouds =
+    [
+        (0.94f, 0.32f, false), (0.86f, 0.7f, true), (0.8f, 0.05f, false), (0.72f, 0.52f, true), (0.66f, 0.88f, true),
+    ];
+
+    private readonly Dictionary<string, Sprite?> _art = [];
+    private Vector2 _canvas = new(1080, 1920);
+
+    /// <summary>Reads the pages' art and asks for it at the sizes it will be drawn (on the loading thread).</summary>
+    public void Prepare(ArtPreloader art, Vector2 canvas, CatalogueData catalogue)
+    {
+        ArgumentNullException.ThrowIfNull(art);
+        ArgumentNullException.ThrowIfNull(catalogue);
+        _canvas = canvas;
+        Load(art, "home-sun.svg", new Vector2(420, 420));
+        Load(art, "cloud.svg", new Vector2(440, 220));
+        Load(art, "cloud-small.svg", new Vector2(300, 160));
+        Load(art, "album-card.svg", AlbumButtonSize);
+        Load(art, "album-ribbon.svg", new Vector2(440, 130));
+        Load(art, "button-parents.svg", HomeButtonSize);
+        Load(art, "button-more-games.svg", HomeButtonSize);
+        Load(art, "button-home.svg", BackButtonSize);
+        Load(art, "button-ok.svg", new Vector2(220, 220));
+        Load(art, "button-close.svg", new Vector2(150, 150));
+        Load(art, "card-welcome.svg", WelcomeCardSize);
+        Load(art, "card-small.svg", SmallCardSize);
+        Load(art, "saved-star.svg", new Vector2(300, 300));
+        Load(art, "loading-brush.svg", new Vector2(300, 300));
+        var cell = canvas - new Vector2(PaintPage.AreaMargins.X + PaintPage.AreaMargins.Z, PaintPage.AreaMargins.Y + PaintPage.AreaMargins.W);
+        _art["cell-frame"] = FramePicture.Make(cell);
+        Load(art, "ad-badge.svg", null);
+        foreach (var album in catalogue.Albums)
+        {
+            art.Add(album.AlbumIcon, new Vector2(330, 330));
+        }
+    }
+
+    /// <summary>Builds the pages under <paramref name="canvas"/> and fills in the page controller's fields.</summary>
+    public void Build(Node canvas, Node home, Node soundButton, GameManager pages, IReadOnlyList<ImageManager.Album> albums, Node drawingArea)
+    {
+        ArgumentNullException.ThrowIfNull(pages);
+        ArgumentNullException.ThrowIfNull(albums);
+        pages.HomePage = home;
+
+        BuildClouds(home);
+
+        // Inside the safe area: the sun stays in view on every shape, the buttons clear of notches.
+        var safe = UiBuilder.Stretched("HomeSafeArea", home);
+        pages.SafeAreas.Add(safe.Rect());
+        soundButton.SetParent(safe);
+        BuildAlbumButtons(safe, pages, albums);
+        pages.ForParentButton = RoundButton("ForParentButton", safe, new Vector2(0, 0), new Vector2(160, 160), HomeButtonSize, "button-parents.svg");
+        pages.MoreGameButton = RoundButton("MoreGameButton", safe, new Vector2(1, 0), new Vector2(-160, 160), HomeButtonSize, "button-more-games.svg");
+        pages.ForParentButton.LocalScale = Vector3.Zero;
+        pages.MoreGameButton.LocalScale = Vector3.Zero;
+
+        BuildList(home, pages);
+
+        pages.CustomSize = drawingArea;
+
+        pages.WelcomeParent = BuildWelcome(canvas);
+        pages.LoadingParent = BuildLoading(canvas, pages);
+        pages.disablePanel = BuildCover(canvas);
+    }
+
+    private void BuildClouds(Node home)
+    {
+        var group = UiBuilder.Stretched("Clouds", home);
+        var span = _canvas.X - (2 * CloudManager.StartX);
+        foreach (var (y, phase, small) in Clouds)
+        {
+            var size = small ? new Vector2(300, 160) : new Vector2(440, 220);
+            var cloud = UiBuilder.Placed("Cloud", group, new Vector2(0, y), size, new Vector2(CloudManager.StartX, 0));
+            UiBuilder.Picture(cloud, Art(small ? "cloud-small.svg" : "cloud.svg"));
+            var animator = cloud.Add(new UiAnimator());
+            animator.AddTrigger(CloudManager.Trigger, new Motion(MotionKind.Drift, Duration: 3f, Amount: phase, Offset: new Vector2(span, 0)));
+        }
+
+        group.Add(new CloudManager());
+    }
+
+    private void BuildAlbumButtons(Node safe, GameManager pages, IReadOnlyList<ImageManager.Album> albums)
+    {
+        // The buttons sit between the title and the home buttons, as many to a row as the screen's shape allows.
+        // The buttons sit between the sun and the home buttons, as many to a row as the screen's shape allows;
+        // the viewport has the grid's own size, so the grid rests centred.
+        var area = UiBuilder.Stretched("Albums", safe, 0, 330, 0, AlbumsTop);
+        area.Add(new UiImage { Color = ColorF.Clear });
+
+        // The sun belongs to the album buttons' page: it leaves with them, so the list's header stays clear.
+        var sun = UiBuilder.Placed("Sun", area, new Vector2(0, 1), new Vector2(420, 420), new Vector2(170, AlbumsTop - 190));
+        UiBuilder.Picture(sun, Art("home-sun.svg"));
+        // At least two to a row; on a narrow or short screen the whole block shrinks to fit, with room kept for a
+        // notch or a banner.
+        var columns = Math.Clamp((int)((_canvas.X - 60) / (AlbumButtonSize.X + AlbumSpacing)), Math.Min(2, albums.Count), Math.Max(1, albums.Count));
+        var rows = Math.Max(1, (albums.Count + columns - 1) / columns);
+        var size = new Vector2(columns, rows) * (AlbumButtonSize + new Vector2(AlbumSpacing)) - new Vector2(AlbumSpacing);
+        var room = new Vector2(_canvas.X - 60, _canvas.Y - 330 - AlbumsTop - 120);
+        var viewport = UiBuilder.Placed("Viewport", area, new Vector2(0.5f, 0.5f), size);
+        viewport.LocalScale = new Vector3(float.Min(1f, float.Min(room.X / size.X, room.Y / size.Y)));
+        viewport.Add<UiMask>();
+        var grid = UiNodes.Element("Content", viewport);
+        grid.Rect().Place(new Vector2(0, 1), Vector2.Zero, size, new Vector2(0, 1));
+        grid.Add(new UiGridLayout { CellSize = AlbumButtonSize, Spacing = new Vector2(AlbumSpacing), Constraint = GridConstraint.FixedColumns, ConstraintCount = columns });
+        grid.Add(new UiSizeFitter { FitWidth = true, FitHeight = true });
+        var scroll = area.Add(new UiScrollView { Viewport = viewport, Content = grid, Horizontal = false });
+        pages.CategoriesParent = scroll;
+
+        for (var i = 0; i < albums.Count; i++)
+        {
+            var album = albums[i];
+            var button = UiNodes.Element(album.AlbumName, grid);
+            button.LocalScale = Vector3.Zero;
+            UiBuilder.Picture(button, Art("album-card.svg"), preserveAspect: false, takesRays: true);
+            button.Add(new UiButton());
+            button.Add(new ClickEffect());
+            button.Add(new CategoryInfo());
+
+            var icon = UiBuilder.Placed("Icon", button, new Vector2(0.5f, 1), new Vector2(330, 330), new Vector2(0, -200));
+            UiBuilder.Picture(icon, album.AlbumIcon);
+            var ribbon = UiBuilder.Placed("Ribbon", button, new Vector2(0.5f, 0), new Vector2(420, 124), new Vector2(0, 72));
+            UiBuilder.Picture(ribbon, Art("album-ribbon.svg"), preserveAspect: false).Color = AlbumColours[i % AlbumColours.Length];
+            var name = UiBuilder.Stretched("Name", ribbon, 10, 8, 10, 8);
+            UiBuilder.Label(name, album.AlbumName, 66, ColorF.White).Wrap = false;
+        }
+    }
+
+    private void BuildList(Node home, GameManager pages)
+    {
+        var list = UiBuilder.Stretched("ListOfImage", home);
+        list.SetActive(false);
+        pages.SafeAreas.Add(list.Rect());
+        pages.ListOfImage = list;
+        list.Add(new UiImage { Color = ColorF.Clear });
+
+        var back = RoundButton("HomeButton", list, new Vector2(0, 1), new Vector2(140, -125), BackButtonSize, "button-home.svg");
+        back.Get<ClickEffect>()!.isBack = true;
+        back.Get<UiButton>()!.Clicked += pages.BackToHomePage;
+
+        var frame = UiNodes.Element("Viewport", list);
+        frame.Add(new ListFrame { Top = ListHeader });
+        frame.Add<UiMask>();
+        pages.AlbumeParent = list.Add(new UiScrollView { Viewport = frame, Horizontal = false });
+
+        var grid = UiNodes.Element("AlbumeGrid");
+        grid.Rect().Place(new Vector2(0.5f, 1), Vector2.Zero, new Vector2(100, 100), new Vector2(0.5f, 1));
+        grid.Add(new UiGridLayout
+        {
+            Constraint = GridConstraint.FixedColumns,
+            ConstraintCount = 2,
+            Spacing = new Vector2(CellGap, CellGap),
+            Padding = new Vector4(CellGap, CellGap * 2, CellGap, CellGap / 2),
+        });
+        grid.Add(new UiSizeFitter { FitWidth = true, FitHeight = true });
+        grid.SetActive(false);
+        pages.AlbumePrefab = grid;
+        pages.ImagePrefab = BuildCell();
+    }
+
+    private Node BuildCell()
+    {
+        var cell = UiNodes.Element("Cell");
+        UiBuilder.Picture(cell, Art("cell-frame"), preserveAspect: false, takesRays: true);
+        cell.Add(new UiButton());
+        // The picture fits (or, painted, fills) the inside of the frame.
+        var inset = UiBuilder.Stretched("Inset", cell, CellInset, CellInset, CellInset, CellInset);
+        var picture = UiBuilder.Stretched("Picture", inset);
+        var raw = picture.Add(new UiRawImage { TakesRays = false });
+        picture.Add(new UiAspectFitter { Mode = AspectMode.FitInParent });
+        var drawingNode = UiBuilder.Stretched("Drawing", picture);
+        var drawing = UiBuilder.Picture(drawingNode, null);
+
+        // The badge is sized in the grid's own units, which the list scales down about fourfold.
+        var badge = UiBuilder.Placed("AdIcon", cell, new Vector2(1, 1), new Vector2(440, 240), new Vector2(-190, -70));
+        UiBuilder.Picture(badge, Art("ad-badge.svg"), preserveAspect: false);
+        var label = UiBuilder.Stretched("Label", badge, 0, 20, 0, 0);
+        UiBuilder.Label(label, "AD", 130, ColorF.White).Wrap = false;
+        badge.SetActive(false);
+
+        cell.Add(new SetImage { rawImage = raw, drawing = drawing, AdIcon = badge });
+        cell.SetActive(false);
+        return cell;
+    }
+
+    private Node BuildWelcome(Node canvas)
+    {
+        var welcome = UiBuilder.Stretched("WelcomeParent", canvas);
+        welcome.SetActive(false);
+        welcome.Add(new UiImage { Color = Dim });
+        welcome.Add(new UiButton()).Clicked += () => welcome.SetActive(false);
+
+        var card = Card(welcome, "WelcomeCard", WelcomeCardSize, "card-welcome.svg");
+        var sun = UiBuilder.Placed("Sun", card, new Vector2(0.5f, 1), new Vector2(360, 360), new Vector2(0, -240));
+        UiBuilder.Picture(sun, Art("home-sun.svg"));
+        var hello = UiBuilder.Placed("Hello", card, new Vector2(0.5f, 0.5f), new Vector2(700, 200), new Vector2(0, -20));
+        UiBuilder.Label(hello, "Hello, little artist!", 72, Ink);
+        var line = UiBuilder.Placed("Line", card, new Vector2(0.5f, 0.5f), new Vector2(680, 120), new Vector2(0, -170));
+        UiBuilder.Label(line, "Pick a book and colour it in.", 46, Ink, bold: false);
+        var ok = RoundButton("OkButton", card, new Vector2(0.5f, 0), new Vector2(0, 170), new Vector2(220, 220), "button-ok.svg");
+        ok.Get<UiButton>()!.Clicked += () => welcome.SetActive(false);
+        return welcome;
+    }
+
+    private Node BuildLoading(Node canvas, GameManager pages)
+    {
+        var loading = UiBuilder.Stretched("LoadingParent", canvas);
+        loading.SetActive(false);
+        loading.Add(new UiImage { Color = Dim });
+        var card = Card(loading, "LoadingCard", SmallCardSize, "card-small.svg");
+        var brush = UiBuilder.Placed("Brush", card, new Vector2(0.5f, 0.5f), new Vector2(300, 300), new Vector2(0, 70));
+        UiBuilder.Picture(brush, Art("loading-brush.svg"));
+        var text = UiBuilder.Placed("Text", card, new Vector2(0.5f, 0), new Vector2(600, 120), new Vector2(0, 130));
+        UiBuilder.Label(text, "Loading…", 64, Ink);
+        var close = RoundButton("Close", card, new Vector2(1, 1), new Vector2(-30, -30), new Vector2(150, 150), "button-close.svg");
+        close.Get<ClickEffect>()!.isBack = true;
+        close.Get<UiButton>()!.Clicked += () => pages.LoadingState(false);
+        loading.Add(new Loading { Close = close });
+        return loading;
+    }
+
+    private DisablePanel BuildCover(Node canvas)
+    {
+        // The blocker catches every touch while it is on; the cover, above it, hides page changes.
+        var blocker = UiBuilder.Stretched("InputBlocker", canvas);
+        blocker.Add(new UiImage { Color = ColorF.Clear });
+        blocker.SetActive(false);
+
+        var cover = UiBuilder.Stretched("Cover", canvas);
+        var image = cover.Add(new UiImage { Color = CoverColour });
+        cover.SetActive(false);
+
+        var notice = Card(cover, "PhotoSaved", SmallCardSize, "card-small.svg");
+        var star = UiBuilder.Placed("Star", notice, new Vector2(0.5f, 0.5f), new Vector2(300, 300), new Vector2(0, 70));
+        UiBuilder.Picture(star, Art("saved-star.svg"));
+        var text = UiBuilder.Placed("Text", notice, new Vector2(0.5f, 0), new Vector2(600, 120), new Vector2(0, 130));
+        UiBuilder.Label(text, "Saved!", 78, Ink);
+        notice.SetActive(false);
+        return blocker.Add(new DisablePanel { image = image, PhotoSaved = notice });
+    }
+
+    private Node Card(Node parent, string name, Vector2 size, string art)
+    {
+        var card = UiBuilder.Placed(name, parent, new Vector2(0.5f, 0.5f), size);
+        UiBuilder.Picture(card, Art(art), takesRays: true);
+        return card;
+    }
+
+    private Node RoundButton(string name, Node parent, Vector2 anchor, Vector2 offset, Vector2 size, string art)
+    {
+        var node = UiBuilder.Placed(name, parent, anchor, size, offset);
+        UiBuilder.Picture(node, Art(art), takesRays: true);
+        node.Add(new UiButton());
+        node.Add(new ClickEffect());
+        return node;
+    }
+
+    private void Load(ArtPreloader art, string file, Vector2? size)
+    {
+        var sprite = Sprite.FromFile(content.Ui(file));
+        _art[file] = sprite;
+        if (size is { } units)
+        {
+            art.Add(sprite, units);
+        }
+    }
+
+    private Sprite? Art(string file) => _art.GetValueOrDefault(file);
+}

@@ -1,0 +1,48 @@
+using System.Numerics;
+using Easel;
+
+namespace ColoringBook.TouchEffects;
+
+/// <summary>
+/// Starts the drifting of its children (the clouds) one after another, each at a speed of its own and after a
+/// small pause, so they never move in step. Hidden, they all go back to their start, left of the screen.
+/// </summary>
+public sealed class CloudManager : Component
+{
+    public const string Trigger = "Star";
+
+    /// <summary>Where a cloud waits, in its anchored position: past the left edge.</summary>
+    public const float StartX = -850f;
+
+    public IEnumerator<object?> StarAnimation()
+    {
+        foreach (var child in Node.Children.ToArray())
+        {
+            if (child.Get<UiAnimator>() is not { } animator || Engine is not { } engine)
+            {
+                continue;
+            }
+
+            animator.Speed = engine.Random.Range(0.04f, 0.1f);
+            yield return Wait.Seconds(engine.Random.Range(0.01f, 0.1f));
+            animator.Fire(Trigger);
+        }
+    }
+
+    protected override void OnShown() => StartRoutine(StarAnimation());
+
+    protected override void OnHidden()
+    {
+        foreach (var child in Node.Children)
+        {
+            if (child.Data is not UiRect r)
+            {
+                continue;
+            }
+
+            // The anchored position is the pivot's place relative to the anchor.
+            var x = r.LowerOffset.X + ((r.UpperOffset.X - r.LowerOffset.X) * r.Pivot.X);
+            r.Shift(new Vector2(StartX - x, 0f));
+        }
+    }
+}

@@ -1,0 +1,51 @@
+using ColoringBook.Catalogue;
+using ColoringBook.Tests.Platform.Graphics;
+using Easel;
+
+namespace ColoringBook.Tests.Game.EndToEnd;
+
+public sealed class PageFlowRunTests : IDisposable
+{
+    private static readonly Rgba Painted = new(230, 40, 160, 255);
+    private static readonly string[] Albums = ["Animals", "Sea", "Vehicles", "Fairytale"];
+
+    private readonly string _dir = Directory.CreateTempSubdirectory("cm-flow-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [GlFact]
+    public void Every_album_opens_its_list_with_its_painted_picture_filling_the_first_cell()
+    {
+        // A later start, with the first image of every album painted.
+        var data = Path.Combine(_dir, "data");
+        Directory.CreateDirectory(data);
+        using (var store = new SqlitePreferenceStore(Path.Combine(data, "prefs.db")))
+        {
+            var device = new HeadlessDevice();
+            var picture = device.CreateTexture(60, 80, Enumerable.Repeat(Painted, 60 * 80).ToArray(), "painted");
+            store.SetInt(WelcomeFlag.Key, 1);
+            foreach (var album in Albums)
+            {
+                Assert.True(TextureStore.WriteTextureToPlayerPrefs(store, TextureStore.PictureKey(album, 0), picture));
+            }
+        }
+
+        var shots = Path.Combine(_dir, "shots");
+        var (code, output) = GameProcess.Run(["--script", GameProcess.ScriptPath("every-album.txt"), "--data-dir", data, "--screenshot-dir", shots]);
+        Assert.True(code == 0, output);
+
+        PixelImage Shot(string name) => ImageCodec.DecodePng(File.ReadAllBytes(Path.Combine(shots, name + ".png")))!;
+        var home = Shot("home");
+        var lists = Albums.Select(a => Shot("list-" + a)).ToList();
+        foreach (var list in lists)
+        {
+            Assert.NotEqual(home.Pixels, list.Pixels);
+
+            // The first cell, top left under the header, shows the stored picture edge to edge (rows bottom first).
+            Assert.Equal(Painted, list.Pixels[((960 - 300) * 540) + 140]);
+        }
+
+        Assert.Equal(Albums.Length, lists.Select(l => Convert.ToBase64String(ImageCodec.EncodePng(l))).Distinct().Count());
+        Assert.NotEqual(Shot("list-scrolling-in").Pixels, lists[0].Pixels);
+    }
+}
