@@ -21,6 +21,10 @@ public sealed partial class DrawManager
     // can change.
     private (int First, int Last) _maskColumns = (0, -1);
 
+    // The two run makers as delegates made once, so stepping between rows allocates nothing.
+    private readonly Action<int, int> _linearFill;
+    private readonly Action<int, int> _fillLine;
+
     /// <summary>
     /// The region mask of the tap at <paramref name="from"/>: the fillable pixels of the line drawing joined to it
     /// by horizontal and vertical steps, opaque white in <see cref="_FinalTex"/>, everything else transparent.
@@ -59,12 +63,12 @@ public sealed partial class DrawManager
             var y = range.Y;
             if (data.stY < y)
             {
-                FillRow(marks, range, y - 1);
+                StartRuns(marks, range, y - 1, _linearFill);
             }
 
             if (y < data.endY - 1)
             {
-                FillRow(marks, range, y + 1);
+                StartRuns(marks, range, y + 1, _linearFill);
             }
         }
 
@@ -109,8 +113,16 @@ public sealed partial class DrawManager
         ranges.Enqueue(new FloodFillRange(left, right, y));
     }
 
-    /// <summary>Starts a run at every unmarked pixel of row <paramref name="y"/> under <paramref name="range"/>.</summary>
-    private void FillRow(Span<byte> marks, FloodFillRange range, int y)
+    /// <summary>The box of the latest region mask in canvas pixels; empty when it masks nothing.</summary>
+    private PixelRect MaskBox() => _maskRows.Last < _maskRows.First
+        ? new PixelRect(0, 0, 0, 0)
+        : new PixelRect(_maskColumns.First, _maskRows.First, _maskColumns.Last - _maskColumns.First + 1, _maskRows.Last - _maskRows.First + 1);
+
+    /// <summary>
+    /// Starts a run (<paramref name="fill"/>, which marks it) at every unmarked pixel of row <paramref name="y"/>
+    /// under <paramref name="range"/>: both floods step from a run to the rows beside it this way.
+    /// </summary>
+    private void StartRuns(Span<byte> marks, FloodFillRange range, int y, Action<int, int> fill)
     {
         var rowStart = y * TextureDimensions.x;
         var x = range.StartX;
@@ -123,7 +135,7 @@ public sealed partial class DrawManager
             }
 
             x += open;
-            LinearFill(x, y);
+            fill(x, y);
             x++;
         }
     }
