@@ -21,10 +21,6 @@ public sealed partial class DrawManager
     // can change.
     private (int First, int Last) _maskColumns = (0, -1);
 
-    // The two run makers as delegates made once, so stepping between rows allocates nothing.
-    private readonly Action<int, int> _linearFill;
-    private readonly Action<int, int> _fillLine;
-
     /// <summary>
     /// The region mask of the tap at <paramref name="from"/>: the fillable pixels of the line drawing joined to it
     /// by horizontal and vertical steps, opaque white in <see cref="_FinalTex"/>, everything else transparent.
@@ -63,12 +59,12 @@ public sealed partial class DrawManager
             var y = range.Y;
             if (data.stY < y)
             {
-                StartRuns(marks, range, y - 1, _linearFill);
+                StartRuns(marks, range, y - 1, mask: true);
             }
 
             if (y < data.endY - 1)
             {
-                StartRuns(marks, range, y + 1, _linearFill);
+                StartRuns(marks, range, y + 1, mask: true);
             }
         }
 
@@ -119,10 +115,11 @@ public sealed partial class DrawManager
         : new PixelRect(_maskColumns.First, _maskRows.First, _maskColumns.Last - _maskColumns.First + 1, _maskRows.Last - _maskRows.First + 1);
 
     /// <summary>
-    /// Starts a run (<paramref name="fill"/>, which marks it) at every unmarked pixel of row <paramref name="y"/>
-    /// under <paramref name="range"/>: both floods step from a run to the rows beside it this way.
+    /// Starts a run (of the region mask, or else a span of a stroke; either marks it) at every unmarked pixel of
+    /// row <paramref name="y"/> under <paramref name="range"/>: both floods step from a run to the rows beside it
+    /// this way.
     /// </summary>
-    private void StartRuns(Span<byte> marks, FloodFillRange range, int y, Action<int, int> fill)
+    private void StartRuns(Span<byte> marks, FloodFillRange range, int y, bool mask)
     {
         var rowStart = y * TextureDimensions.x;
         var x = range.StartX;
@@ -135,7 +132,15 @@ public sealed partial class DrawManager
             }
 
             x += open;
-            fill(x, y);
+            if (mask)
+            {
+                LinearFill(x, y);
+            }
+            else
+            {
+                FillLine(x, y);
+            }
+
             x++;
         }
     }

@@ -219,12 +219,12 @@ public sealed partial class DrawManager
             var y = range.Y;
             if (data.stY < y)
             {
-                StartRuns(marks, range, y - 1, _fillLine);
+                StartRuns(marks, range, y - 1, mask: false);
             }
 
             if (y < data.endY - 1)
             {
-                StartRuns(marks, range, y + 1, _fillLine);
+                StartRuns(marks, range, y + 1, mask: false);
             }
         }
 

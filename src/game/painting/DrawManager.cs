@@ -84,8 +84,6 @@ public sealed partial class DrawManager : Component
         _OldBrushSize = 10;
         UndoElement = [];
         ranges = new Queue<FloodFillRange>();
-        _linearFill = LinearFill;
-        _fillLine = FillLine;
     }
 
     private IGraphicsDevice? Device => Engine?.Services.Find<IGraphicsDevice>();
