@@ -59,12 +59,12 @@ public sealed partial class DrawManager
             var y = range.Y;
             if (data.stY < y)
             {
-                FillRow(marks, range, y - 1);
+                StartRuns(marks, range, y - 1, mask: true);
             }
 
             if (y < data.endY - 1)
             {
-                FillRow(marks, range, y + 1);
+                StartRuns(marks, range, y + 1, mask: true);
             }
         }
 
@@ -109,8 +109,17 @@ public sealed partial class DrawManager
         ranges.Enqueue(new FloodFillRange(left, right, y));
     }
 
-    /// <summary>Starts a run at every unmarked pixel of row <paramref name="y"/> under <paramref name="range"/>.</summary>
-    private void FillRow(Span<byte> marks, FloodFillRange range, int y)
+    /// <summary>The box of the latest region mask in canvas pixels; empty when it masks nothing.</summary>
+    private PixelRect MaskBox() => _maskRows.Last < _maskRows.First
+        ? new PixelRect(0, 0, 0, 0)
+        : new PixelRect(_maskColumns.First, _maskRows.First, _maskColumns.Last - _maskColumns.First + 1, _maskRows.Last - _maskRows.First + 1);
+
+    /// <summary>
+    /// Starts a run (of the region mask, or else a span of a stroke; either marks it) at every unmarked pixel of
+    /// row <paramref name="y"/> under <paramref name="range"/>: both floods step from a run to the rows beside it
+    /// this way.
+    /// </summary>
+    private void StartRuns(Span<byte> marks, FloodFillRange range, int y, bool mask)
     {
         var rowStart = y * TextureDimensions.x;
         var x = range.StartX;
@@ -123,7 +132,15 @@ public sealed partial class DrawManager
             }
 
             x += open;
-            LinearFill(x, y);
+            if (mask)
+            {
+                LinearFill(x, y);
+            }
+            else
+            {
+                FillLine(x, y);
+            }
+
             x++;
         }
     }

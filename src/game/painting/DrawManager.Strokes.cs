@@ -106,10 +106,11 @@ public sealed partial class DrawManager
     {
         _tapPending = false;
 
-        // The mask first: its upload then finds the GPU idle instead of waiting behind the undo copy. The copy
-        // still comes before anything of this touch is painted.
+        // The mask first: the undo copy then needs only the box of the region (all this touch can paint), and the
+        // mask's upload finds the GPU idle instead of waiting behind the copy. The copy still comes before
+        // anything of this touch is painted.
         FillMask(p, p);
-        SaveUndo();
+        SaveUndo(MaskBox());
         if (_blitMaterial is { } material && _FinalTex is { } mask)
         {
             material.SetTexture("_MaskTex", mask);
@@ -207,6 +208,7 @@ public sealed partial class DrawManager
 
         _spanCount = 0;
         FillLine((int)from.X, (int)from.Y);
+        var marks = MemoryMarshal.Cast<bool, byte>(PixelState.AsSpan());
         while (ranges.TryDequeue(out var range))
         {
             if (range.StartX > range.EndX)
@@ -215,17 +217,14 @@ public sealed partial class DrawManager
             }
 
             var y = range.Y;
-            for (var x = range.StartX; x <= range.EndX; x++)
+            if (data.stY < y)
             {
-                if (data.stY < y && !PixelState[((y - 1) * width) + x])
-                {
-                    FillLine(x, y - 1);
-                }
+                StartRuns(marks, range, y - 1, mask: false);
+            }
 
-                if (y < data.endY - 1 && !PixelState[((y + 1) * width) + x])
-                {
-                    FillLine(x, y + 1);
-                }
+            if (y < data.endY - 1)
+            {
+                StartRuns(marks, range, y + 1, mask: false);
             }
         }
 
