@@ -40,9 +40,9 @@ foreach (var (w, h) in new[] { (800, 600), (1080, 1500), (2048, 2048) })
             // Alternate with a tap elsewhere so every timed flood also clears the last one's rows.
             manager.FillMask(new Vector2(1, 1), new Vector2(1, 1));
             var before = GC.GetAllocatedBytesForCurrentThread();
-            var watch = Stopwatch.StartNew();
+            var start = Stopwatch.GetTimestamp();
             manager.FillMask(seed, seed);
-            times[i] = watch.Elapsed.TotalMilliseconds;
+            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             bytes += GC.GetAllocatedBytesForCurrentThread() - before;
         }
 
@@ -78,6 +78,23 @@ using (var canvas = new Canvas(gl, 1080, 1500, shader))
         manager._BrushSize = 1080 * 1500;
         manager.TapAt(seed);
     }, canvas, probe, out var fillCpu);
+    // A fill tap on the smallest region among the drawing's own inside points (rows from the bottom).
+    var svg = File.ReadAllText(cat.Path!);
+    var from = svg.IndexOf("inside-points\">", StringComparison.Ordinal) + "inside-points\">".Length;
+    var small = svg[from..svg.IndexOf('<', from)].Split(' ', StringSplitOptions.RemoveEmptyEntries)
+        .Select(p => p.Split(',').Select(v => float.Parse(v, CultureInfo.InvariantCulture)).ToArray())
+        .Select(v => new Vector2(v[0], 1500 - v[1]))
+        .MinBy(p =>
+        {
+            manager.FillMask(p, p);
+            return manager._MaskPixels.Count(m => m.A != 0);
+        });
+    var smallFill = Time(() =>
+    {
+        manager.drawMode = DrawMode.Fill;
+        manager._BrushSize = 1080 * 1500;
+        manager.TapAt(small);
+    }, canvas, probe, out var smallFillCpu);
     var fillMask = Time(() => manager.FillMask(seed, seed), canvas, probe, out var fillMaskCpu);
     var fillPaint = Time(() => manager.Line(seed, seed), canvas, probe, out var fillPaintCpu);
     var save = Time(manager.SaveUndo, canvas, probe, out var saveCpu);
@@ -100,12 +117,13 @@ using (var canvas = new Canvas(gl, 1080, 1500, shader))
         manager.SaveUndo();
         manager.Undo();
     }, canvas, probe, out var undoCpu);
-    var readBacks = gl.ReadBacks - reads - (7 * 2 * Runs);
+    var readBacks = gl.ReadBacks - reads - (8 * 2 * Runs);
 
     Console.WriteLine();
     Console.WriteLine("| on GL, 1080×1500 canvas | CPU median | until the GPU is done, median |");
     Console.WriteLine("|---|---|---|");
     Console.WriteLine(Invariant($"| fill tap (undo copy, mask, upload, paint) | {fillCpu:0.00} ms | {fill:0.00} ms |"));
+    Console.WriteLine(Invariant($"| fill tap on the smallest region of the drawing | {smallFillCpu:0.00} ms | {smallFill:0.00} ms |"));
     Console.WriteLine(Invariant($"| of which the mask and its upload | {fillMaskCpu:0.00} ms | {fillMask:0.00} ms |"));
     Console.WriteLine(Invariant($"| of which the paint over the whole canvas | {fillPaintCpu:0.00} ms | {fillPaint:0.00} ms |"));
     Console.WriteLine(Invariant($"| of which the undo copy | {saveCpu:0.00} ms | {save:0.00} ms |"));

@@ -11,8 +11,17 @@ public sealed partial class DrawManager
     // render target costs more than the copy into it. History and spares together never pass the limit.
     private readonly Stack<DrawTarget> _spareUndo = new();
 
+    // Beside each entry, the part of the picture it holds: all of it, or the box of the region its touch painted.
+    private readonly List<PixelRect> _undoAreas = [];
+
     /// <summary>Keeps a copy of the picture as it is before a touch paints, on the GPU; the oldest of ten goes.</summary>
-    public void SaveUndo()
+    public void SaveUndo() => SaveUndo(new PixelRect(0, 0, TextureDimensions.x, TextureDimensions.y));
+
+    /// <summary>
+    /// Keeps a copy of <paramref name="area"/> of the picture: a touch paints only inside its region's box, and
+    /// entries are undone newest first, so the rest of the picture is the same again when this entry comes back.
+    /// </summary>
+    internal void SaveUndo(PixelRect area)
     {
         if (Device is not { } device || _renderTexture is null)
         {
@@ -26,6 +35,7 @@ public sealed partial class DrawManager
         {
             copy = UndoElement[0];
             UndoElement.RemoveAt(0);
+            _undoAreas.RemoveAt(0);
         }
         else
         {
@@ -33,8 +43,9 @@ public sealed partial class DrawManager
             UndoCount++;
         }
 
-        device.Copy(_renderTexture, copy);
+        device.CopyRegion(_renderTexture, area, copy, area.X, area.Y);
         UndoElement.Add(copy);
+        _undoAreas.Add(area);
     }
 
     /// <summary>Puts back the picture from before the latest recorded touch.</summary>
@@ -43,8 +54,10 @@ public sealed partial class DrawManager
         if (UndoCount >= 1 && Device is { } device && _renderTexture is not null)
         {
             var newest = UndoElement[^1];
-            device.Copy(newest, _renderTexture);
+            var area = _undoAreas[^1];
+            device.CopyRegion(newest, area, _renderTexture, area.X, area.Y);
             UndoElement.RemoveAt(UndoElement.Count - 1);
+            _undoAreas.RemoveAt(_undoAreas.Count - 1);
             _spareUndo.Push(newest);
             UndoCount--;
         }
@@ -77,6 +90,7 @@ public sealed partial class DrawManager
         }
 
         UndoElement.Clear();
+        _undoAreas.Clear();
         if (!keepSpares)
         {
             while (_spareUndo.TryPop(out var spare))

@@ -17,6 +17,14 @@ public sealed partial class DrawManager
     private readonly List<(int Start, int Length)> _maskRuns = [];
     private (int First, int Last) _maskRows = (0, -1);
 
+    // The columns (first, last) the latest mask reaches: with its rows, the only part of the canvas its strokes
+    // can change.
+    private (int First, int Last) _maskColumns = (0, -1);
+
+    // The two run makers as delegates made once, so stepping between rows allocates nothing.
+    private readonly Action<int, int> _linearFill;
+    private readonly Action<int, int> _fillLine;
+
     /// <summary>
     /// The region mask of the tap at <paramref name="from"/>: the fillable pixels of the line drawing joined to it
     /// by horizontal and vertical steps, opaque white in <see cref="_FinalTex"/>, everything else transparent.
@@ -41,6 +49,7 @@ public sealed partial class DrawManager
         _maskRuns.Clear();
         var previous = _maskRows;
         _maskRows = (height, -1);
+        _maskColumns = (width, -1);
 
         LinearFill((int)from.X, (int)from.Y);
         var marks = MemoryMarshal.Cast<bool, byte>(boolPixels.AsSpan());
@@ -54,12 +63,12 @@ public sealed partial class DrawManager
             var y = range.Y;
             if (data.stY < y)
             {
-                FillRow(marks, range, y - 1);
+                StartRuns(marks, range, y - 1, _linearFill);
             }
 
             if (y < data.endY - 1)
             {
-                FillRow(marks, range, y + 1);
+                StartRuns(marks, range, y + 1, _linearFill);
             }
         }
 
@@ -100,11 +109,20 @@ public sealed partial class DrawManager
         _MaskPixels.AsSpan(start, length).Fill(Rgba.White);
         _maskRuns.Add((start, length));
         _maskRows = (Math.Min(_maskRows.First, y), Math.Max(_maskRows.Last, y));
+        _maskColumns = (Math.Min(_maskColumns.First, left), Math.Max(_maskColumns.Last, right));
         ranges.Enqueue(new FloodFillRange(left, right, y));
     }
 
-    /// <summary>Starts a run at every unmarked pixel of row <paramref name="y"/> under <paramref name="range"/>.</summary>
-    private void FillRow(Span<byte> marks, FloodFillRange range, int y)
+    /// <summary>The box of the latest region mask in canvas pixels; empty when it masks nothing.</summary>
+    private PixelRect MaskBox() => _maskRows.Last < _maskRows.First
+        ? new PixelRect(0, 0, 0, 0)
+        : new PixelRect(_maskColumns.First, _maskRows.First, _maskColumns.Last - _maskColumns.First + 1, _maskRows.Last - _maskRows.First + 1);
+
+    /// <summary>
+    /// Starts a run (<paramref name="fill"/>, which marks it) at every unmarked pixel of row <paramref name="y"/>
+    /// under <paramref name="range"/>: both floods step from a run to the rows beside it this way.
+    /// </summary>
+    private void StartRuns(Span<byte> marks, FloodFillRange range, int y, Action<int, int> fill)
     {
         var rowStart = y * TextureDimensions.x;
         var x = range.StartX;
@@ -117,7 +135,7 @@ public sealed partial class DrawManager
             }
 
             x += open;
-            LinearFill(x, y);
+            fill(x, y);
             x++;
         }
     }

@@ -105,8 +105,12 @@ public sealed partial class DrawManager
     internal void TapAt(Vector2 p)
     {
         _tapPending = false;
-        SaveUndo();
+
+        // The mask first: the undo copy then needs only the box of the region (all this touch can paint), and the
+        // mask's upload finds the GPU idle instead of waiting behind the copy. The copy still comes before
+        // anything of this touch is painted.
         FillMask(p, p);
+        SaveUndo(MaskBox());
         if (_blitMaterial is { } material && _FinalTex is { } mask)
         {
             material.SetTexture("_MaskTex", mask);
@@ -204,6 +208,7 @@ public sealed partial class DrawManager
 
         _spanCount = 0;
         FillLine((int)from.X, (int)from.Y);
+        var marks = MemoryMarshal.Cast<bool, byte>(PixelState.AsSpan());
         while (ranges.TryDequeue(out var range))
         {
             if (range.StartX > range.EndX)
@@ -212,17 +217,14 @@ public sealed partial class DrawManager
             }
 
             var y = range.Y;
-            for (var x = range.StartX; x <= range.EndX; x++)
+            if (data.stY < y)
             {
-                if (data.stY < y && !PixelState[((y - 1) * width) + x])
-                {
-                    FillLine(x, y - 1);
-                }
+                StartRuns(marks, range, y - 1, _fillLine);
+            }
 
-                if (y < data.endY - 1 && !PixelState[((y + 1) * width) + x])
-                {
-                    FillLine(x, y + 1);
-                }
+            if (y < data.endY - 1)
+            {
+                StartRuns(marks, range, y + 1, _fillLine);
             }
         }
 
@@ -236,7 +238,9 @@ public sealed partial class DrawManager
     /// <summary>
     /// Draws the spans as the rectangles they tile: rows after one another whose spans have the same ends share
     /// one quad, which covers exactly the pixels of their lines (the rows, and the columns from the left end to
-    /// the one before the right end) at a small part of the GPU's set-up work for so many lines.
+    /// the one before the right end) at a small part of the GPU's set-up work for so many lines. Each is cut to
+    /// the box of the region mask in force: the material paints nothing outside the mask, so a fill tap on a
+    /// small region shades that region's box, not the whole canvas.
     /// </summary>
     private void DrawSpans(IGraphicsDevice device, Material material)
     {
@@ -280,7 +284,14 @@ public sealed partial class DrawManager
             if (run < row && _rowStamp[run] == _stamp)
             {
                 var (right, left) = _rowEnds[run];
-                device.DrawQuad(white, new RectF(left, run, right - left, row - run), new RectF(0, 0, 1, 1), _color, material: material);
+                var x0 = float.Max(left, _maskColumns.First);
+                var x1 = float.Min(right, _maskColumns.Last + 1);
+                var y0 = Math.Max(run, _maskRows.First);
+                var y1 = Math.Min(row, _maskRows.Last + 1);
+                if (x1 > x0 && y1 > y0)
+                {
+                    device.DrawQuad(white, new RectF(x0, y0, x1 - x0, y1 - y0), new RectF(0, 0, 1, 1), _color, material: material);
+                }
             }
 
             run = row;

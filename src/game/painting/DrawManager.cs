@@ -85,6 +85,8 @@ public sealed partial class DrawManager : Component
         _OldBrushSize = 10;
         UndoElement = [];
         ranges = new Queue<FloodFillRange>();
+        _linearFill = LinearFill;
+        _fillLine = FillLine;
     }
 
     private IGraphicsDevice? Device => Engine?.Services.Find<IGraphicsDevice>();
@@ -129,6 +131,7 @@ public sealed partial class DrawManager : Component
         boolPixels = new bool[count];
         PixelState = new bool[count];
         _maskRows = (0, -1);
+        _maskColumns = (0, -1);
         _maskRuns.Clear();
 
         if (SaveCamera is not null)
@@ -224,5 +227,12 @@ public sealed partial class DrawManager : Component
         return next;
     }
 
-    private static void PlaySound(SoundManager.Sound sound) => SoundManager.instance?.PlaySfx(sound);
+    /// <summary>Plays an effect through the sound manager of this page's own engine (none, no sound).</summary>
+    private void PlaySound(SoundManager.Sound sound)
+    {
+        if (SoundManager.instance is { } sounds && sounds.Engine == Engine)
+        {
+            sounds.PlaySfx(sound);
+        }
+    }
 }

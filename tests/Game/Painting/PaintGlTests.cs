@@ -217,6 +217,40 @@ public class PaintGlTests(GlFixture gl)
     }
 
     [GlFact]
+    public void Each_undo_brings_back_the_whole_picture_as_it_was_before_its_touch()
+    {
+        gl.Run(device =>
+        {
+            using var rig = Rig(device);
+            var states = new List<Rgba[]>();
+            void Then(Action touch)
+            {
+                states.Add(rig.Painting());
+                touch();
+            }
+
+            // Fills and strokes in three regions, one region twice, and a tap on an outline that paints nothing.
+            Then(() => Fill(rig, Blue, 5, 5));
+            Then(() => Fill(rig, new ColorF(1, 0, 0), 45, 20));
+            Then(() =>
+            {
+                rig.Manager.drawMode = DrawMode.Brush;
+                rig.Manager._BrushSize = 5;
+                rig.Manager._color = ColorF.Black;
+                rig.Touch(new Vector2(34, 4), new Vector2(34, 40), new Vector2(62, 44));
+            });
+            Then(() => Fill(rig, new ColorF(0, 1, 0), 20, 40));
+            Then(() => rig.Tap(30, 10));
+
+            for (var i = states.Count - 1; i >= 0; i--)
+            {
+                rig.Manager.Undo();
+                Assert.True(states[i].SequenceEqual(rig.Painting()), $"after undoing touch {i + 1}");
+            }
+        });
+    }
+
+    [GlFact]
     public void A_stroke_after_an_undo_keeps_the_history_going()
     {
         gl.Run(device =>

@@ -15,7 +15,10 @@ public class StrokeTests
         using var rig = new PaintRig(device, 1000, 600);
         device.ClearRecord();
 
-        // Straight to the segment: the example's edges are whole numbers, which a ray cast only comes near.
+        // Straight to the mask and the segment: the example's edges are whole numbers, which a ray cast only
+        // comes near.
+        rig.Manager.FillMask(new Vector2(3, 5), new Vector2(3, 5));
+        device.ClearRecord();
         rig.Manager.Line(new Vector2(3, 5), new Vector2(3, 5));
 
         // The spans tile the box, so the device gets them as one rectangle of the same pixels.
@@ -49,6 +52,28 @@ public class StrokeTests
         Assert.Equal(Enumerable.Range(0, 600), spans.Select(s => s.Row).Order());
         Assert.All(spans, s => Assert.Equal((new Vector2(1000, s.Row + 0.5f), new Vector2(0, s.Row + 0.5f)), (s.From, s.To)));
         Assert.All(Enumerable.Range(1, 999), x => Assert.True(rig.Manager.PixelState[(599 * 1000) + x]));
+    }
+
+    [Fact]
+    public void A_fill_tap_on_a_small_region_shades_only_the_box_of_that_region()
+    {
+        var (pixels, width, height) = Drawings.FromRows(
+            "..........",
+            "..######..",
+            "..#....#..",
+            "..#....#..",
+            "..######..",
+            "..........");
+        using var device = new HeadlessDevice(width, height + PaintRig.BarHeight);
+        using var rig = new PaintRig(device, width, height);
+        rig.Manager._OrigiPixels = pixels;
+        rig.Manager.drawMode = DrawMode.Fill;
+        rig.Manager._BrushSize = width * height;
+        device.ClearRecord();
+
+        rig.Tap(4, 2);
+
+        Assert.Equal(new RectF(3, 2, 4, 2), device.Draws.OfType<QuadDraw>().Single().Destination);
     }
 
     [Theory]
