@@ -166,9 +166,9 @@ public sealed class CameraZoom : Component
         var engine = Engine;
         currentOrthographicSize += factor * value * (engine?.Clock.FrameTime ?? 0f);
         var frame = engine?.Clock.Frame ?? 0;
-        if (frame - _lastStepFrame > 1)
+        if (frame - _lastStepFrame > 1 && SoundManager.instance is { } sounds && sounds.Engine == engine)
         {
-            SoundManager.instance?.PlaySfx(SoundManager.Sound.ZoomInOut);
+            sounds.PlaySfx(SoundManager.Sound.ZoomInOut);
         }
 
         _lastStepFrame = frame;

@@ -4,7 +4,8 @@ namespace ColoringBook.TouchEffects;
 
 /// <summary>
 /// Makes the button on its node zoom for as long as it is held: pressing pauses the camera pan, every frame held
-/// is one zoom step, letting go (anywhere, or by the page hiding) lets the pan go on.
+/// is one zoom step, letting go (anywhere, or by the page hiding) lets the pan go on. A quick tap still zooms a
+/// visible step: the zoom runs for at least <see cref="MinimumSeconds"/>.
 /// </summary>
 public sealed class ZoomButton : Component
 {
@@ -16,11 +17,18 @@ public sealed class ZoomButton : Component
     /// <summary>Zoom input per frame held: the wanted size changes by <see cref="CameraZoom.factor"/> × this per second.</summary>
     public float Value { get; set; } = 150f;
 
+    /// <summary>How long a press zooms at the least, however quickly it is let go.</summary>
+    public float MinimumSeconds { get; set; } = 0.3f;
+
     public bool IsHeld { get; private set; }
+
+    // When the last press began; the zoom goes on until it is let go and this long has passed.
+    private double _pressedAt = double.NegativeInfinity;
 
     public void Press()
     {
         IsHeld = true;
+        _pressedAt = Engine?.Clock.Time ?? double.NegativeInfinity;
         if (ZoomsIn)
         {
             CameraZoom.OnZoomInPress();
@@ -64,7 +72,8 @@ public sealed class ZoomButton : Component
 
     protected override void OnFrame()
     {
-        if (!IsHeld || Zoom is not { } zoom)
+        if (Zoom is not { } zoom || Engine is not { } engine
+            || (!IsHeld && engine.Clock.Time - _pressedAt >= MinimumSeconds - 1e-6))
         {
             return;
         }
@@ -79,5 +88,9 @@ public sealed class ZoomButton : Component
         }
     }
 
-    protected override void OnHidden() => Release();
+    protected override void OnHidden()
+    {
+        Release();
+        _pressedAt = double.NegativeInfinity;
+    }
 }

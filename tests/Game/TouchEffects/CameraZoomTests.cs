@@ -153,6 +153,21 @@ public class CameraZoomTests
     }
 
     [Fact]
+    public void A_quick_tap_on_a_zoom_button_still_zooms_a_step()
+    {
+        _rig.Button.Node.Add(new ZoomButton { Zoom = _rig.Zoom, ZoomsIn = true, Value = 150 });
+        _rig.Frame();
+
+        _rig.Press(50, 50);
+        _rig.Release();
+        _rig.Frame(60);
+
+        // 0.3 s of zoom: 18 frames of 150 units at a hundredth each, for 1/60 s each.
+        Assert.Equal(ZoomRig.StartSize - 0.45f, CameraZoom.currentOrthographicSize, 3);
+        Assert.True(CameraDrag.isRunning);
+    }
+
+    [Fact]
     public void The_zoom_out_button_and_its_release_work_the_same_way()
     {
         _rig.ZoomTo(3);
