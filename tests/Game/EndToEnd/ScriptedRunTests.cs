@@ -77,17 +77,29 @@ public sealed class ScriptedRunTests : IDisposable
         Assert.Contains("line 2", output, StringComparison.Ordinal);
     }
 
-    [Fact]
-    public void Without_a_display_the_game_says_so_in_one_line()
+    [Theory]
+    [InlineData("none")]
+    [InlineData("not-answering")]
+    [InlineData("wayland-only")]
+    public void Without_a_usable_display_the_game_says_so_in_one_line_and_exits_with_3(string kind)
     {
         var (code, output) = GameProcess.Run(["--data-dir", _dir], start =>
         {
             start.Environment.Remove("DISPLAY");
             start.Environment.Remove("WAYLAND_DISPLAY");
+            if (kind == "not-answering")
+            {
+                start.Environment["DISPLAY"] = UnusedDisplay();
+            }
+            else if (kind == "wayland-only")
+            {
+                start.Environment["WAYLAND_DISPLAY"] = "wayland-0";
+            }
         });
-        Assert.Equal(3, code);
+        Assert.True(code == 3, output);
         var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Single(lines);
+        Assert.Contains("no display could be opened", lines[0], StringComparison.Ordinal);
         Assert.Contains("xvfb-run", lines[0], StringComparison.Ordinal);
     }
 
@@ -100,5 +112,17 @@ public sealed class ScriptedRunTests : IDisposable
         var bad = GameProcess.Run(["--colour", "red"]);
         Assert.Equal(2, bad.ExitCode);
         Assert.StartsWith("colour-meadow: unknown option '--colour'", bad.Output, StringComparison.Ordinal);
+    }
+
+    /// <summary>A display number no X server listens on here.</summary>
+    private static string UnusedDisplay()
+    {
+        var n = 987;
+        while (File.Exists($"/tmp/.X11-unix/X{n}") || File.Exists($"/tmp/.X{n}-lock"))
+        {
+            n++;
+        }
+
+        return $":{n}";
     }
 }
