@@ -7,6 +7,7 @@ internal static class GameHost
 {
     public const int DisplayMissing = 3;
     public const int ScriptFailed = 2;
+    public const int BadCommandLine = 2;
 
     public static int Run(GameOptions options)
     {
@@ -29,7 +30,17 @@ internal static class GameHost
             }
         }
 
-        var folder = DataFolder.Resolve(GameInfo.FolderName, options.DataDir);
+        DataFolder folder;
+        try
+        {
+            folder = DataFolder.Resolve(GameInfo.FolderName, options.DataDir);
+        }
+        catch (DataFolderException e)
+        {
+            Console.Error.WriteLine($"colour-meadow: {e.Message}");
+            return BadCommandLine;
+        }
+
         Log.AttachFile(folder.LogFile);
 
         GameWindow window;
@@ -42,6 +53,15 @@ internal static class GameHost
             Console.Error.WriteLine($"colour-meadow: {e.Message}");
             Log.DetachFile();
             return DisplayMissing;
+        }
+
+        // A full screen's size is known only now.
+        if (OptionParser.SafeAreaProblem(options.SafeArea, window.Width, window.Height) is { } unsafeArea)
+        {
+            Console.Error.WriteLine($"colour-meadow: {unsafeArea}");
+            window.Dispose();
+            Log.DetachFile();
+            return BadCommandLine;
         }
 
         Log.Info($"{GameInfo.Name} starts; data in {folder.Path}");

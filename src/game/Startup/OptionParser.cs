@@ -61,8 +61,20 @@ internal static class OptionParser
             }
         }
 
+        // A full screen's size is checked once the window is open.
+        if (!o.Fullscreen)
+        {
+            error = SafeAreaProblem(o.SafeArea, o.WindowWidth, o.WindowHeight);
+        }
+
         return o;
     }
+
+    /// <summary>Why the safe area does not fit a window of this size; null when it fits or none is given.</summary>
+    public static string? SafeAreaProblem((int X, int Y, int Width, int Height)? area, int windowWidth, int windowHeight) =>
+        area is not { } a || (a.X + a.Width <= windowWidth && a.Y + a.Height <= windowHeight)
+            ? null
+            : $"--safe-area {a.X},{a.Y},{a.Width},{a.Height} reaches past the {windowWidth}x{windowHeight} window";
 
     private static GameOptions WithWindow(GameOptions o, string value)
     {
@@ -99,8 +111,21 @@ internal static class OptionParser
         return o with { SafeArea = (v[0], v[1], v[2], v[3]) };
     }
 
-    private static int ParseInt(string text, string option) =>
-        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v)
-            ? v
-            : throw new FormatException($"{option}: '{text}' is not a whole number");
+    private static int ParseInt(string text, string option)
+    {
+        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v))
+        {
+            return v;
+        }
+
+        // Digits that do not fit are a number all the same: say so rather than call it no number.
+        if (System.Numerics.BigInteger.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var big))
+        {
+            throw new FormatException(big > 0
+                ? $"{option}: '{text}' is too large (at most {int.MaxValue})"
+                : $"{option}: '{text}' is too small (at least {int.MinValue})");
+        }
+
+        throw new FormatException($"{option}: '{text}' is not a whole number");
+    }
 }

@@ -114,6 +114,18 @@ public sealed class ScriptedRunTests : IDisposable
         Assert.StartsWith("colour-meadow: unknown option '--colour'", bad.Output, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void A_data_folder_that_cannot_be_used_is_one_line_and_exit_2()
+    {
+        var file = Path.Combine(_dir, "not-a-folder");
+        File.WriteAllText(file, "");
+        var (code, output) = GameProcess.Run(["--data-dir", file]);
+        Assert.True(code == 2, output);
+        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.StartsWith($"colour-meadow: data folder {file} cannot be used", lines[0], StringComparison.Ordinal);
+    }
+
     /// <summary>A display number no X server listens on here.</summary>
     private static string UnusedDisplay()
     {
