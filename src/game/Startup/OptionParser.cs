@@ -12,7 +12,8 @@ internal static class OptionParser
                                 (default: $XDG_DATA_HOME/colour-meadow, else ~/.local/share/colour-meadow)
           --window WxH          window size in pixels (default 540x960)
           --fullscreen          fill the screen
-          --mute                start with sound off for this run (the stored setting is kept)
+          --mute                start with sound off; the sound toggle works for this run only
+                                (the stored sound setting is kept)
           --script FILE         play the input script FILE on a fixed 1/60 s clock, then exit
           --screenshot-dir DIR  where the script's screenshots go (default: ./screenshots)
           --seed N              seed of the random numbers (default 1)

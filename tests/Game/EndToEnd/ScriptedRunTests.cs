@@ -59,12 +59,19 @@ public sealed class ScriptedRunTests : IDisposable
     }
 
     [GlFact]
-    public void Mute_for_one_run_leaves_the_stored_setting_alone()
+    public void Mute_for_one_run_leaves_the_stored_setting_alone_even_when_the_toggle_is_tapped()
     {
-        var run = Play("home-only.txt", "data", "shots", "--mute");
+        var muted = Play("mute-toggle.txt", "data", "shots1");
+        Assert.True(muted.Code == 0, muted.Output);
+
+        // The run starts muted; the tap turns sound on for this run only.
+        var run = Play("mute-toggle.txt", "data", "shots2", "--mute");
         Assert.True(run.Code == 0, run.Output);
         using var store = new SqlitePreferenceStore(Path.Combine(_dir, "data", "prefs.db"));
-        Assert.NotEqual("True", store.GetString("SoundStatut"));
+        Assert.Equal("True", store.GetString("SoundStatut"));
+        Assert.NotEqual(
+            File.ReadAllBytes(Path.Combine(_dir, "shots1", "home-after-tap.png")),
+            File.ReadAllBytes(Path.Combine(_dir, "shots2", "home-after-tap.png")));
     }
 
     [Fact]
