@@ -7,6 +7,7 @@ public static class AudioDevices
     {
         if (silent)
         {
+            Log.Info("audio: the game is silent (a script run plays no sound)");
             return new SilentAudioDevice();
         }
 
@@ -16,7 +17,7 @@ public static class AudioDevices
             return device;
         }
 
-        Log.Warn("audio: carrying on without sound");
+        Log.Info("audio: no sound output could be opened; the game is silent (details in the log file)");
         return new SilentAudioDevice();
     }
 }

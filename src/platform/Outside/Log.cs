@@ -15,6 +15,9 @@ public static class Log
         set => CaptureLocal.Value = value;
     }
 
+    /// <summary>Detail for finding faults: kept in the log file, left off the console.</summary>
+    public static void Debug(string message) => Write("debug", message, console: false);
+
     public static void Info(string message) => Write("info", message);
 
     public static void Warn(string message) => Write("warn", message);
@@ -48,12 +51,16 @@ public static class Log
         }
     }
 
-    private static void Write(string level, string message)
+    private static void Write(string level, string message, bool console = true)
     {
         var line = $"{DateTime.Now:HH:mm:ss.fff} {level}: {message}";
         lock (Gate)
         {
-            Console.Error.WriteLine(line);
+            if (console)
+            {
+                Console.Error.WriteLine(line);
+            }
+
             _file?.WriteLine(line);
             CaptureLocal.Value?.Add(message);
         }

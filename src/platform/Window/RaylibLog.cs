@@ -4,14 +4,36 @@ using Raylib_cs;
 
 namespace Easel;
 
-/// <summary>Routes raylib's own log through ours, warnings and errors only, so the console stays readable.</summary>
+/// <summary>Routes raylib's own log through ours: its news at debug level, its warnings and errors as such.</summary>
 internal static unsafe partial class RaylibLog
 {
     private const int BufferSize = 1024;
 
+    [ThreadStatic]
+    private static List<string>? _held;
+
+    /// <summary>Runs <paramref name="call"/> and hands back, instead of logging, what raylib reported meanwhile.</summary>
+    public static List<string> Hold(Action call)
+    {
+        ArgumentNullException.ThrowIfNull(call);
+        var outer = _held;
+        var lines = new List<string>();
+        _held = lines;
+        try
+        {
+            call();
+        }
+        finally
+        {
+            _held = outer;
+        }
+
+        return lines;
+    }
+
     public static void Install()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Info);
         Raylib.SetTraceLogCallback(&OnTrace);
     }
 
@@ -22,13 +44,21 @@ internal static unsafe partial class RaylibLog
         try
         {
             var message = "raylib: " + Format(format, args);
-            if (level >= (int)TraceLogLevel.Error)
+            if (_held is { } held)
+            {
+                held.Add(message);
+            }
+            else if (level >= (int)TraceLogLevel.Error)
             {
                 Log.Error(message);
             }
             else if (level >= (int)TraceLogLevel.Warning)
             {
                 Log.Warn(message);
+            }
+            else
+            {
+                Log.Debug(message);
             }
         }
         catch (Exception e) when (e is not OutOfMemoryException)
