@@ -3,8 +3,9 @@ using SkiaSharp;
 namespace Easel;
 
 /// <summary>
-/// Finds the fonts texts are drawn with: a file the text names, else the game's fonts in its content folder, else
-/// the system's DejaVu Sans, else the text library's built-in face (each step down is logged once).
+/// Finds the fonts texts are drawn with: a file the text names, else the game's own fonts in its content folder
+/// (TrueType or OpenType; a file named Bold for bold texts), else the system's DejaVu Sans, else the text library's
+/// built-in face (each step down is logged once).
 /// </summary>
 public sealed class FontLibrary : IDisposable
 {
@@ -54,7 +55,9 @@ public sealed class FontLibrary : IDisposable
         var candidates = new List<string>();
         if (_contentFonts is not null && Directory.Exists(_contentFonts))
         {
-            var files = Directory.GetFiles(_contentFonts, "*.ttf").Order(StringComparer.Ordinal).ToList();
+            var files = Directory.EnumerateFiles(_contentFonts)
+                .Where(f => f.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || f.EndsWith(".otf", StringComparison.OrdinalIgnoreCase))
+                .Order(StringComparer.Ordinal).ToList();
             candidates.AddRange(bold ? files.Where(f => f.Contains("Bold", StringComparison.OrdinalIgnoreCase)) : files.Where(f => !f.Contains("Bold", StringComparison.OrdinalIgnoreCase)));
             candidates.AddRange(files);
         }
