@@ -5,7 +5,10 @@ using Easel;
 
 namespace ColoringBook.Scenes;
 
-/// <summary>Scene 0: the title picture and the progress bar that fills while the main scene loads.</summary>
+/// <summary>
+/// Scene 0: the title picture and the progress bar that fills while the main scene loads. The backdrop fills the
+/// window; the picture, the name and the bar keep to the safe area, laid out for the screen's shape.
+/// </summary>
 internal sealed class SplashScene(ContentPaths content) : SceneFactory
 {
     public static readonly ColorF Ink = new(0.33f, 0.2f, 0.55f);
@@ -14,15 +17,21 @@ internal sealed class SplashScene(ContentPaths content) : SceneFactory
 
     public override void Build(Scene scene, Engine engine)
     {
+        ArgumentNullException.ThrowIfNull(engine);
+        var screen = engine.Services.Find<ScreenInfo>() ?? new ScreenInfo();
         var canvas = UiBuilder.Canvas("SplashCanvas");
         UiBuilder.Backdrop("Background", canvas, Sprite.FromFile(content.Ui("splash-background.svg")));
 
-        var title = UiBuilder.Placed("TitlePicture", canvas, new Vector2(0.5f, 0.6f), new Vector2(940, 658));
-        UiBuilder.Picture(title, Sprite.FromFile(content.Ui("splash-title.svg")));
-        var name = UiBuilder.Placed("TitleText", canvas, new Vector2(0.5f, 0.33f), new Vector2(1040, 170));
-        UiBuilder.Label(name, GameInfo.Name, 104, Ink).Wrap = false;
+        var safe = UiBuilder.SafeArea("SafeArea", canvas, screen);
+        var room = UiBuilder.SafeAreaUnits(screen);
+        var layout = SplashLayout.For(room.X, room.Y);
 
-        var bar = UiBuilder.Placed("ProgressBar", canvas, new Vector2(0.5f, 0.2f), new Vector2(800, 80));
+        var title = UiBuilder.At("TitlePicture", safe, layout.Picture);
+        UiBuilder.Picture(title, Sprite.FromFile(content.Ui("splash-title.svg")));
+        var name = UiBuilder.At("TitleText", safe, layout.Name);
+        UiBuilder.Label(name, GameInfo.Name, layout.NameSize, Ink).Wrap = false;
+
+        var bar = UiBuilder.At("ProgressBar", safe, layout.Bar);
         UiBuilder.Picture(bar, Sprite.FromFile(content.Ui("progress-track.svg")), preserveAspect: false);
         var fillNode = UiBuilder.Stretched("Fill", bar);
         var fill = UiBuilder.Picture(fillNode, Sprite.FromFile(content.Ui("progress-fill.svg")), preserveAspect: false);

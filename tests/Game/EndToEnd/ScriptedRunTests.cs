@@ -35,6 +35,22 @@ public sealed class ScriptedRunTests : IDisposable
     }
 
     [GlFact]
+    public void A_safe_area_moves_the_splash_and_the_home_page_clear_of_the_notch()
+    {
+        var plain = Play("splash-and-home.txt", "data1", "plain");
+        var notched = Play("splash-and-home.txt", "data2", "notched", "--safe-area", "0,60,540,820");
+        Assert.True(plain.Code == 0, plain.Output);
+        Assert.True(notched.Code == 0, notched.Output);
+
+        foreach (var name in new[] { "splash-loading", "home" })
+        {
+            Assert.NotEqual(
+                File.ReadAllBytes(Path.Combine(_dir, "plain", name + ".png")),
+                File.ReadAllBytes(Path.Combine(_dir, "notched", name + ".png")));
+        }
+    }
+
+    [GlFact]
     public void The_mute_toggle_is_stored_and_shown_again_after_a_restart()
     {
         var tapped = Play("mute-toggle.txt", "data", "shots1");
