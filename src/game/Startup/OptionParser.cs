@@ -6,7 +6,7 @@ namespace ColoringBook.Startup;
 internal static class OptionParser
 {
     public const string Usage = """
-        usage: colour-meadow [options]
+        usage: scripts/play.sh [options]
 
           --data-dir DIR        keep settings, pictures and the log in DIR
                                 (default: $XDG_DATA_HOME/colour-meadow, else ~/.local/share/colour-meadow)

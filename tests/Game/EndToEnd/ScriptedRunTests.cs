@@ -90,6 +90,16 @@ public sealed class ScriptedRunTests : IDisposable
             File.ReadAllBytes(Path.Combine(_dir, "shots2", "home-after-tap.png")));
     }
 
+    [GlFact]
+    public void Relative_paths_are_taken_from_where_the_user_stands()
+    {
+        File.Copy(GameProcess.ScriptPath("home-only.txt"), Path.Combine(_dir, "mine.txt"));
+        var run = GameProcess.Run(["--script", "mine.txt", "--screenshot-dir", "shots", "--data-dir", "data"], start => start.WorkingDirectory = _dir);
+        Assert.True(run.ExitCode == 0, run.Output);
+        Assert.True(File.Exists(Path.Combine(_dir, "shots", "home.png")));
+        Assert.True(File.Exists(Path.Combine(_dir, "data", "prefs.db")));
+    }
+
     [Fact]
     public void A_wrong_script_line_exits_with_2_and_names_the_line()
     {
