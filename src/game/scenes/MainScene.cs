@@ -28,8 +28,8 @@ internal sealed class MainScene(ContentPaths content) : SceneFactory
     {
         ArgumentNullException.ThrowIfNull(context);
         var screen = context.Engine.Services.Find<ScreenInfo>() ?? new ScreenInfo();
-        var scale = screen.Height / 1920f;
-        var canvas = new Vector2(screen.Width / scale, 1920f);
+        var scale = screen.Height / UiCanvas.ReferenceHeight;
+        var canvas = UiCanvas.UnitsOf(screen);
         var art = new ArtPreloader();
 
         _background = Sprite.FromFile(content.Ui("home-background.svg"));

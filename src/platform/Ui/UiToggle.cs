@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Easel;
 
 /// <summary>
@@ -47,13 +49,13 @@ public sealed class UiToggle : Component, IUiPointerTarget
     /// <summary>Sets the state without firing <see cref="Changed"/>.</summary>
     public void SetSilently(bool on) => Set(on, notify: false);
 
-    public void PointerDown()
+    public void PointerDown(Vector2 canvasPoint)
     {
         _pressed = IsInteractable;
         UpdateLooks();
     }
 
-    public void PointerUp(bool click)
+    public void PointerUp(bool click, Vector2 canvasPoint = default)
     {
         _pressed = false;
         UpdateLooks();
