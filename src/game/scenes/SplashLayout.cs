@@ -13,7 +13,7 @@ internal sealed record SplashLayout(RectF Picture, RectF Name, float NameSize, R
     public const float PictureAspect = 940f / 658f;
 
     /// <summary>The name's width over its font size in the bold face, with room to spare.</summary>
-    public const float NameWidthPerSize = 8f;
+    public const float NameWidthPerSize = 7.6f;
 
     private const float BarAspect = 10f;
     private const float WideFrom = 1.2f;
@@ -54,9 +54,9 @@ internal sealed record SplashLayout(RectF Picture, RectF Name, float NameSize, R
         var pictureH = pictureW / PictureAspect;
         var picture = Centred(side + (leftW / 2), (h - pictureH) / 2, pictureW, pictureH);
 
-        var size = Math.Min(150f, rightW / NameWidthPerSize);
+        var size = Math.Min(180f, rightW / NameWidthPerSize);
         var nameH = size * 1.45f;
-        var barW = Math.Min(800f, rightW * 0.9f);
+        var barW = Math.Min(900f, rightW * 0.9f);
         var barH = barW / BarAspect;
         var gap = 0.06f * h;
         var x = w - side - (rightW / 2);

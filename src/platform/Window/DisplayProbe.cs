@@ -10,6 +10,11 @@ namespace Easel;
 internal static unsafe class DisplayProbe
 {
     private const string X11Library = "libX11.so.6";
+    private const int ConnectAttempts = 3;
+    private const int RetryDelayMs = 50;
+
+    // Held, never read: see TryOpenX11.
+    private static IntPtr _keptConnection;
 
     private static readonly Lazy<string?> HereProblem = new(() => Problem(Environment.GetEnvironmentVariable, TryOpenX11));
 
@@ -40,7 +45,11 @@ internal static unsafe class DisplayProbe
         };
     }
 
-    /// <summary>Connects to the X server and hangs up again; null when the X11 client library is missing.</summary>
+    /// <summary>
+    /// Connects to the X server and keeps the connection for the life of the process; null when the X11 client
+    /// library is missing. Hanging up would be worse: an X server that loses its last client resets, and a window
+    /// opened in the moment after finds no display.
+    /// </summary>
     private static bool? TryOpenX11(string display)
     {
         if (!NativeLibrary.TryLoad(X11Library, out var library))
@@ -48,34 +57,33 @@ internal static unsafe class DisplayProbe
             return null;
         }
 
+        if (!NativeLibrary.TryGetExport(library, "XOpenDisplay", out var open))
+        {
+            NativeLibrary.Free(library);
+            return null;
+        }
+
+        var name = Marshal.StringToCoTaskMemUTF8(display);
         try
         {
-            if (!NativeLibrary.TryGetExport(library, "XOpenDisplay", out var open)
-                || !NativeLibrary.TryGetExport(library, "XCloseDisplay", out var close))
+            // A server in the middle of such a reset refuses for a moment; ask a few times.
+            for (var attempt = 0; attempt < ConnectAttempts; attempt++)
             {
-                return null;
-            }
-
-            var name = Marshal.StringToCoTaskMemUTF8(display);
-            try
-            {
-                var connection = ((delegate* unmanaged<IntPtr, IntPtr>)open)(name);
-                if (connection == IntPtr.Zero)
+                if (((delegate* unmanaged<IntPtr, IntPtr>)open)(name) is var connection && connection != IntPtr.Zero)
                 {
-                    return false;
+                    _keptConnection = connection;
+                    return true;
                 }
 
-                _ = ((delegate* unmanaged<IntPtr, int>)close)(connection);
-                return true;
+                Thread.Sleep(RetryDelayMs);
             }
-            finally
-            {
-                Marshal.FreeCoTaskMem(name);
-            }
+
+            NativeLibrary.Free(library);
+            return false;
         }
         finally
         {
-            NativeLibrary.Free(library);
+            Marshal.FreeCoTaskMem(name);
         }
     }
 }
