@@ -33,7 +33,7 @@ public class SplashLayoutTests
         var inside = new RectF(0, 0, room.X, room.Y);
         foreach (var box in new[] { layout.Picture, layout.Name, layout.Bar })
         {
-            Assert.True(box.X >= 0 && box.Y >= 0 && box.XMax <= inside.XMax && box.YMax <= inside.YMax, $"{box} leaves {inside} ({w}x{h}, safe {sx},{sy})");
+            Assert.True(NotchedScreen.Inside(box, inside), $"{box} leaves {inside} ({w}x{h}, safe {sx},{sy})");
         }
 
         Assert.False(Overlap(layout.Picture, layout.Name), "the picture covers the name");
@@ -60,27 +60,19 @@ public class SplashLayoutTests
     [InlineData(1280, 720, 80, 30, 1120, 690)]
     public void The_splash_scene_keeps_its_parts_in_the_safe_area_and_its_backdrop_over_the_window(int w, int h, int sx, int sy, int sw, int sh)
     {
-        var engine = new Engine(new ManualClock(1.0 / 60.0), new ScriptedInput(), seed: 1);
-        var screen = new ScreenInfo();
-        screen.Resize(w, h);
-        screen.OverrideSafeArea(new RectF(sx, sy, sw, sh));
-        engine.Services.Set(screen);
-        engine.Scenes.Register(new SplashScene(ContentPaths.Default));
-        var scene = engine.Scenes.LoadNow(0);
+        var screen = new NotchedScreen(w, h, new RectF(sx, sy, sw, sh));
+        var scene = screen.Load(new SplashScene(ContentPaths.Default));
         var canvas = scene.Roots.Single(n => n.Get<UiCanvas>() is not null);
-        canvas.Get<UiCanvas>()!.Fit(screen);
 
-        var units = 1920f / h;
-        var safe = new RectF(sx * units, sy * units, sw * units, sh * units);
         foreach (var name in new[] { "SafeArea/TitlePicture", "SafeArea/TitleText", "SafeArea/ProgressBar" })
         {
-            var box = UiLayout.FrameOf(canvas.Find(name)!)!.Value.Rect;
-            Assert.True(box.X >= safe.X - 0.01f && box.Y >= safe.Y - 0.01f && box.XMax <= safe.XMax + 0.01f && box.YMax <= safe.YMax + 0.01f,
-                $"{name} at {box} leaves the safe area {safe}");
+            var box = NotchedScreen.Box(canvas.Find(name)!);
+            Assert.True(NotchedScreen.Inside(box, screen.SafeUnits), $"{name} at {box} leaves the safe area {screen.SafeUnits}");
         }
 
-        var backdrop = UiLayout.FrameOf(canvas.Find("Background")!)!.Value.Rect;
-        Assert.True(backdrop.X <= 0 && backdrop.Y <= 0 && backdrop.XMax >= w * units - 0.01f && backdrop.YMax >= 1920 - 0.01f, $"the backdrop {backdrop} leaves part of the window bare");
+        var backdrop = NotchedScreen.Box(canvas.Find("Background")!);
+        var window = new RectF(0, 0, w * screen.UnitsPerPixel, 1920);
+        Assert.True(NotchedScreen.Inside(window, backdrop), $"the backdrop {backdrop} leaves part of the window {window} bare");
     }
 
     private static bool Overlap(RectF a, RectF b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
