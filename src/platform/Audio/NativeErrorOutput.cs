@@ -11,19 +11,20 @@ internal static partial class NativeErrorOutput
 {
     private const int ErrorDescriptor = 2;
 
-    /// <summary>Runs <paramref name="call"/> and returns the lines it wrote to file descriptor 2 (none are lost where this cannot be done).</summary>
+    /// <summary>
+    /// Runs <paramref name="call"/> and returns the lines it wrote to file descriptor 2. Where they cannot be caught
+    /// (another system, no temporary folder), the call runs with the error output left as it is.
+    /// </summary>
     public static IReadOnlyList<string> Capture(Action call)
     {
         ArgumentNullException.ThrowIfNull(call);
-        if (!OperatingSystem.IsLinux())
+        using var sink = OperatingSystem.IsLinux() ? Sink() : null;
+        if (sink is null)
         {
             call();
             return [];
         }
 
-        // A file rather than a pipe: a pipe's buffer could fill and stall the call.
-        var path = Path.Combine(Path.GetTempPath(), $"easel-stderr-{Environment.ProcessId}-{Guid.NewGuid():N}");
-        using var sink = new FileStream(path, FileMode.CreateNew, FileAccess.ReadWrite, FileShare.ReadWrite, 4096, FileOptions.DeleteOnClose);
         Console.Error.Flush();
         var saved = Dup(ErrorDescriptor);
         if (saved < 0 || Dup2((int)sink.SafeFileHandle.DangerousGetHandle(), ErrorDescriptor) < 0)
@@ -50,6 +51,20 @@ internal static partial class NativeErrorOutput
         sink.Position = 0;
         using var reader = new StreamReader(sink);
         return reader.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+    }
+
+    /// <summary>A file rather than a pipe: a pipe's buffer could fill and stall the call.</summary>
+    private static FileStream? Sink()
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"easel-stderr-{Environment.ProcessId}-{Guid.NewGuid():N}");
+        try
+        {
+            return new FileStream(path, FileMode.CreateNew, FileAccess.ReadWrite, FileShare.ReadWrite, 4096, FileOptions.DeleteOnClose);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
     }
 
     [LibraryImport("libc.so.6", EntryPoint = "dup")]

@@ -54,6 +54,6 @@ public partial class AudioOpeningTests
         }
     }
 
-    [GeneratedRegex(@"^\d\d:\d\d:\d\d\.\d\d\d (info|warn|error): ")]
+    [GeneratedRegex(@"^(\d{4}-\d\d-\d\d )?\d\d:\d\d:\d\d\.\d\d\d (info|warn|error): ")]
     private static partial Regex OurLogLine();
 }
