@@ -13,6 +13,10 @@ internal sealed class SplashScene(ContentPaths content) : SceneFactory
 {
     public static readonly ColorF Ink = new(0.33f, 0.2f, 0.55f);
 
+    private static readonly Vector2 MiddleSize = new(1080, 1920);
+    private static readonly Vector2 SideSize = new(1200, 1920);
+    private const float Overlap = 8;
+
     public override string Name => "splash";
 
     public override void Build(Scene scene, Engine engine)
@@ -20,7 +24,7 @@ internal sealed class SplashScene(ContentPaths content) : SceneFactory
         ArgumentNullException.ThrowIfNull(engine);
         var screen = engine.Services.Find<ScreenInfo>() ?? new ScreenInfo();
         var canvas = UiBuilder.Canvas("SplashCanvas");
-        UiBuilder.Backdrop("Background", canvas, Sprite.FromFile(content.Ui("splash-background.svg")));
+        AddBackdrop(canvas, screen.Width * (1920f / screen.Height));
 
         var safe = UiBuilder.SafeArea("SafeArea", canvas, screen);
         var room = UiBuilder.SafeAreaUnits(screen);
@@ -39,5 +43,33 @@ internal sealed class SplashScene(ContentPaths content) : SceneFactory
 
         canvas.Add(new SplashManager { fill = fill, ProgressBar = bar });
         scene.AddRoot(canvas);
+    }
+
+    /// <summary>
+    /// The portrait backdrop at the full height, with side pieces at the same scale as far as a wide window reaches:
+    /// nothing is blown up, and no more is drawn than the window shows. Each piece reaches a little under its inner
+    /// neighbour, drawn after it, so the soft edges of the pictures never show as a seam.
+    /// </summary>
+    private void AddBackdrop(Node canvas, float canvasWidth)
+    {
+        void Piece(string name, string file, Vector2 size, float x) =>
+            UiBuilder.Picture(UiBuilder.Placed(name, canvas, new Vector2(0.5f, 0.5f), size, new Vector2(x, 0)),
+                Sprite.FromFile(content.Ui(file)), preserveAspect: false);
+
+        var sides = 0;
+        while ((MiddleSize.X / 2) + (sides * SideSize.X) < canvasWidth / 2)
+        {
+            sides++;
+        }
+
+        var size = SideSize + new Vector2(Overlap, 0);
+        for (var i = sides - 1; i >= 0; i--)
+        {
+            var x = (MiddleSize.X / 2) + ((i + 0.5f) * SideSize.X) - (Overlap / 2);
+            Piece($"BackgroundLeft{i}", "splash-left.svg", size, -x);
+            Piece($"BackgroundRight{i}", "splash-right.svg", size, x);
+        }
+
+        Piece("Background", "splash-background.svg", MiddleSize, 0);
     }
 }

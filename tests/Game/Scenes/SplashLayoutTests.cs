@@ -57,7 +57,9 @@ public class SplashLayoutTests
 
     [Theory]
     [InlineData(720, 1560, 0, 66, 720, 1410)]
+    [InlineData(768, 1024, 0, 30, 768, 960)]
     [InlineData(1280, 720, 80, 30, 1120, 690)]
+    [InlineData(2520, 1080, 0, 0, 2520, 1080)]
     public void The_splash_scene_keeps_its_parts_in_the_safe_area_and_its_backdrop_over_the_window(int w, int h, int sx, int sy, int sw, int sh)
     {
         var screen = new NotchedScreen(w, h, new RectF(sx, sy, sw, sh));
@@ -70,8 +72,11 @@ public class SplashLayoutTests
             Assert.True(NotchedScreen.Inside(box, screen.SafeUnits), $"{name} at {box} leaves the safe area {screen.SafeUnits}");
         }
 
-        var backdrop = NotchedScreen.Box(canvas.Find("Background")!);
+        // The backdrop's pieces lie side by side without a gap, each the full height.
+        var pieces = canvas.Children.Where(n => n.Name.StartsWith("Background", StringComparison.Ordinal)).Select(NotchedScreen.Box).OrderBy(b => b.X).ToList();
         var window = new RectF(0, 0, w * screen.UnitsPerPixel, 1920);
+        Assert.All(pieces.Zip(pieces.Skip(1)), p => Assert.InRange(p.Second.X, p.First.X, p.First.XMax));
+        var backdrop = RectF.FromMinMax(pieces[0].Min, pieces[^1].Max);
         Assert.True(NotchedScreen.Inside(window, backdrop), $"the backdrop {backdrop} leaves part of the window {window} bare");
     }
 
