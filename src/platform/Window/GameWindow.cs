@@ -59,6 +59,7 @@ public sealed class GameWindow : IDisposable
 
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, title);
+        RaylibLog.Started();
         if (!Raylib.IsWindowReady())
         {
             throw new DisplayUnavailableException($"the window could not be opened; {DisplayUnavailableException.Advice}");

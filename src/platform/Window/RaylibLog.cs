@@ -4,7 +4,11 @@ using Raylib_cs;
 
 namespace Easel;
 
-/// <summary>Routes raylib's own log through ours: its news at debug level, its warnings and errors as such.</summary>
+/// <summary>
+/// Routes raylib's own log through ours: warnings and errors as such, and its news (what the window and the sound
+/// output found) at debug level while they start; after that its news is left out, as it would be a line for every
+/// texture made.
+/// </summary>
 internal static unsafe partial class RaylibLog
 {
     private const int BufferSize = 1024;
@@ -12,30 +16,36 @@ internal static unsafe partial class RaylibLog
     [ThreadStatic]
     private static List<string>? _held;
 
-    /// <summary>Runs <paramref name="call"/> and hands back, instead of logging, what raylib reported meanwhile.</summary>
+    /// <summary>Runs <paramref name="call"/> and hands back, instead of logging, all that raylib reported meanwhile.</summary>
     public static List<string> Hold(Action call)
     {
         ArgumentNullException.ThrowIfNull(call);
         var outer = _held;
         var lines = new List<string>();
         _held = lines;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Info);
         try
         {
             call();
         }
         finally
         {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             _held = outer;
         }
 
         return lines;
     }
 
+    /// <summary>Takes raylib's log, its news included until <see cref="Started"/>.</summary>
     public static void Install()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Info);
         Raylib.SetTraceLogCallback(&OnTrace);
     }
+
+    /// <summary>From now on only raylib's warnings and errors.</summary>
+    public static void Started() => Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void OnTrace(int level, sbyte* format, sbyte* args)
