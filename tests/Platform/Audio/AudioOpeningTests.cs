@@ -5,10 +5,10 @@ using Microsoft.Win32.SafeHandles;
 namespace ColoringBook.Tests.Platform.Audio;
 
 /// <summary>These swap the process's error output for a moment, so they run alone.</summary>
-[CollectionDefinition("ProcessOutput", DisableParallelization = true)]
+[CollectionDefinition(nameof(ProcessOutputGroup), DisableParallelization = true)]
 public sealed class ProcessOutputGroup;
 
-[Collection("ProcessOutput")]
+[Collection(nameof(ProcessOutputGroup))]
 public partial class AudioOpeningTests
 {
     [Fact]
