@@ -80,9 +80,12 @@ public sealed class ScriptedRunTests : IDisposable
         var muted = Play("mute-toggle.txt", "data", "shots1");
         Assert.True(muted.Code == 0, muted.Output);
 
-        // The run starts muted; the tap turns sound on for this run only.
-        var run = Play("mute-toggle.txt", "data", "shots2", "--mute");
-        Assert.True(run.Code == 0, run.Output);
+        // The run starts muted; the tap turns sound on for this run only. (Not the first start: no welcome to dismiss.)
+        var again = Path.Combine(_dir, "tap-again.txt");
+        File.WriteAllText(again, "wait 3\ntap 960 1800\nframes 2\nscreenshot home-after-tap\n");
+        var run = GameProcess.Run(["--script", again, "--data-dir", Path.Combine(_dir, "data"),
+            "--screenshot-dir", Path.Combine(_dir, "shots2"), "--mute"]);
+        Assert.True(run.ExitCode == 0, run.Output);
         using var store = new SqlitePreferenceStore(Path.Combine(_dir, "data", "prefs.db"));
         Assert.Equal("True", store.GetString("SoundStatut"));
         Assert.NotEqual(

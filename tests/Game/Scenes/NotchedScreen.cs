@@ -2,7 +2,7 @@ using Easel;
 
 namespace ColoringBook.Tests.Game.Scenes;
 
-/// <summary>A window of some size with a safe area, and a scene built for it, laid out as its first frame would be.</summary>
+/// <summary>A window of some size with a safe area, and a scene built for it, laid out as after its first frame.</summary>
 internal sealed class NotchedScreen
 {
     public NotchedScreen(int width, int height, RectF safeArea)
@@ -27,6 +27,7 @@ internal sealed class NotchedScreen
     {
         Engine.Scenes.Register(factory);
         var scene = Engine.Scenes.LoadNow(0);
+        Engine.RunFrame();
         foreach (var canvas in scene.Roots.Select(n => n.Get<UiCanvas>()).OfType<UiCanvas>())
         {
             canvas.Fit(Screen);
