@@ -8,6 +8,7 @@ internal static class GameHost
     public const int DisplayMissing = 3;
     /// <summary>A script or an --open picture that cannot be used.</summary>
     public const int ScriptFailed = 2;
+    public const int BadCommandLine = 2;
 
     public static int Run(GameOptions options)
     {
@@ -43,7 +44,17 @@ internal static class GameHost
         }
 
         _ = ContentWarmUp.Start(ContentPaths.Default);
-        var folder = DataFolder.Resolve(GameInfo.FolderName, options.DataDir);
+        DataFolder folder;
+        try
+        {
+            folder = DataFolder.Resolve(GameInfo.FolderName, options.DataDir);
+        }
+        catch (DataFolderException e)
+        {
+            Console.Error.WriteLine($"colour-meadow: {e.Message}");
+            return BadCommandLine;
+        }
+
         Log.AttachFile(folder.LogFile);
 
         GameWindow window;
@@ -56,6 +67,15 @@ internal static class GameHost
             Console.Error.WriteLine($"colour-meadow: {e.Message}");
             Log.DetachFile();
             return DisplayMissing;
+        }
+
+        // A full screen's size is known only now.
+        if (OptionParser.SafeAreaProblem(options.SafeArea, window.Width, window.Height) is { } unsafeArea)
+        {
+            Console.Error.WriteLine($"colour-meadow: {unsafeArea}");
+            window.Dispose();
+            Log.DetachFile();
+            return BadCommandLine;
         }
 
         Log.Info($"{GameInfo.Name} starts; data in {folder.Path}");

@@ -6,13 +6,14 @@ namespace ColoringBook.Startup;
 internal static class OptionParser
 {
     public const string Usage = """
-        usage: colour-meadow [options]
+        usage: scripts/play.sh [options]
 
           --data-dir DIR        keep settings, pictures and the log in DIR
                                 (default: $XDG_DATA_HOME/colour-meadow, else ~/.local/share/colour-meadow)
           --window WxH          window size in pixels (default 540x960)
           --fullscreen          fill the screen
-          --mute                start with sound off for this run (the stored setting is kept)
+          --mute                start with sound off; the sound toggle works for this run only
+                                (the stored sound setting is kept)
           --script FILE         play the input script FILE on a fixed 1/60 s clock, then exit
           --screenshot-dir DIR  where the script's screenshots go (default: ./screenshots)
           --seed N              seed of the random numbers (default 1)
@@ -65,8 +66,20 @@ internal static class OptionParser
             }
         }
 
+        // A full screen's size is checked once the window is open.
+        if (!o.Fullscreen)
+        {
+            error = SafeAreaProblem(o.SafeArea, o.WindowWidth, o.WindowHeight);
+        }
+
         return o;
     }
+
+    /// <summary>Why the safe area does not fit a window of this size; null when it fits or none is given.</summary>
+    public static string? SafeAreaProblem((int X, int Y, int Width, int Height)? area, int windowWidth, int windowHeight) =>
+        area is not { } a || (a.X + a.Width <= windowWidth && a.Y + a.Height <= windowHeight)
+            ? null
+            : $"--safe-area {a.X},{a.Y},{a.Width},{a.Height} reaches past the {windowWidth}x{windowHeight} window";
 
     private static GameOptions WithWindow(GameOptions o, string value)
     {
@@ -120,8 +133,21 @@ internal static class OptionParser
         return o with { Open = (value[..slash], index) };
     }
 
-    private static int ParseInt(string text, string option) =>
-        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v)
-            ? v
-            : throw new FormatException($"{option}: '{text}' is not a whole number");
+    private static int ParseInt(string text, string option)
+    {
+        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v))
+        {
+            return v;
+        }
+
+        // Digits that do not fit are a number all the same: say so rather than call it no number.
+        if (System.Numerics.BigInteger.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var big))
+        {
+            throw new FormatException(big > 0
+                ? $"{option}: '{text}' is too large (at most {int.MaxValue})"
+                : $"{option}: '{text}' is too small (at least {int.MinValue})");
+        }
+
+        throw new FormatException($"{option}: '{text}' is not a whole number");
+    }
 }

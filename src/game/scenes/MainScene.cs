@@ -13,7 +13,8 @@ namespace ColoringBook.Scenes;
 /// </summary>
 internal sealed class MainScene(ContentPaths content) : SceneFactory
 {
-    public static readonly Vector2 SoundButtonSize = new(170, 170);
+    /// <summary>Big enough for a small finger: well over 150 units on its short side.</summary>
+    public static readonly Vector2 SoundButtonSize = new(190, 190);
 
     private Sprite? _background;
     private Sprite? _soundOn;
@@ -68,7 +69,8 @@ internal sealed class MainScene(ContentPaths content) : SceneFactory
         var home = UiBuilder.Stretched("HomePage", canvas);
         UiBuilder.Backdrop("Background", home, _background);
 
-        var sound = UiBuilder.Placed("SoundButton", home, new Vector2(1, 1), SoundButtonSize, new Vector2(-120, -120));
+        var safe = UiBuilder.SafeArea("SafeArea", home, engine.Services.Find<ScreenInfo>() ?? new ScreenInfo());
+        var sound = UiBuilder.Placed("SoundButton", safe, new Vector2(1, 1), SoundButtonSize, new Vector2(-140, -140));
         var off = UiBuilder.Stretched("SoundOn", sound);
         UiBuilder.Picture(off, _soundOn);
         var on = UiBuilder.Stretched("Muted", sound);

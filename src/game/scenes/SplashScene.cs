@@ -5,32 +5,48 @@ using Easel;
 
 namespace ColoringBook.Scenes;
 
-/// <summary>Scene 0: the title picture and the progress bar that fills while the main scene loads.</summary>
+/// <summary>
+/// Scene 0: the title picture and the progress bar that fills while the main scene loads. The backdrop fills the
+/// window; the picture, the name and the bar keep to the safe area, laid out for the screen's shape.
+/// </summary>
 internal sealed class SplashScene(ContentPaths content) : SceneFactory
 {
     public static readonly ColorF Ink = new(0.33f, 0.2f, 0.55f);
 
     private const string Backdrop = "splash-background.svg";
+    private const string LeftPiece = "splash-left.svg";
+    private const string RightPiece = "splash-right.svg";
     private const string Title = "splash-title.svg";
     private const string Track = "progress-track.svg";
     private const string Fill = "progress-fill.svg";
 
+    private static readonly Vector2 MiddleSize = new(1080, 1920);
+    private static readonly Vector2 SideSize = new(1200, 1920);
+    private const float Overlap = 8;
+
     public override string Name => "splash";
 
     /// <summary>The art files the splash shows.</summary>
-    public static IEnumerable<string> ArtFiles(ContentPaths content) => [content.Ui(Backdrop), content.Ui(Title), content.Ui(Track), content.Ui(Fill)];
+    public static IEnumerable<string> ArtFiles(ContentPaths content) =>
+        [content.Ui(Backdrop), content.Ui(LeftPiece), content.Ui(RightPiece), content.Ui(Title), content.Ui(Track), content.Ui(Fill)];
 
     public override void Build(Scene scene, Engine engine)
     {
+        ArgumentNullException.ThrowIfNull(engine);
+        var screen = engine.Services.Find<ScreenInfo>() ?? new ScreenInfo();
         var canvas = UiBuilder.Canvas("SplashCanvas");
-        UiBuilder.Backdrop("Background", canvas, Sprite.FromFile(content.Ui(Backdrop)));
+        AddBackdrop(canvas, screen.Width * (1920f / screen.Height));
 
-        var title = UiBuilder.Placed("TitlePicture", canvas, new Vector2(0.5f, 0.6f), new Vector2(940, 658));
+        var safe = UiBuilder.SafeArea("SafeArea", canvas, screen);
+        var room = UiBuilder.SafeAreaUnits(screen);
+        var layout = SplashLayout.For(room.X, room.Y);
+
+        var title = UiBuilder.At("TitlePicture", safe, layout.Picture);
         UiBuilder.Picture(title, Sprite.FromFile(content.Ui(Title)));
-        var name = UiBuilder.Placed("TitleText", canvas, new Vector2(0.5f, 0.33f), new Vector2(1040, 170));
-        UiBuilder.Label(name, GameInfo.Name, 104, Ink).Wrap = false;
+        var name = UiBuilder.At("TitleText", safe, layout.Name);
+        UiBuilder.Label(name, GameInfo.Name, layout.NameSize, Ink).Wrap = false;
 
-        var bar = UiBuilder.Placed("ProgressBar", canvas, new Vector2(0.5f, 0.2f), new Vector2(800, 80));
+        var bar = UiBuilder.At("ProgressBar", safe, layout.Bar);
         UiBuilder.Picture(bar, Sprite.FromFile(content.Ui(Track)), preserveAspect: false);
         var fillNode = UiBuilder.Stretched("Fill", bar);
         var fill = UiBuilder.Picture(fillNode, Sprite.FromFile(content.Ui(Fill)), preserveAspect: false);
@@ -38,5 +54,33 @@ internal sealed class SplashScene(ContentPaths content) : SceneFactory
 
         canvas.Add(new SplashManager { fill = fill, ProgressBar = bar });
         scene.AddRoot(canvas);
+    }
+
+    /// <summary>
+    /// The portrait backdrop at the full height, with side pieces at the same scale as far as a wide window reaches:
+    /// nothing is blown up, and no more is drawn than the window shows. Each piece reaches a little under its inner
+    /// neighbour, drawn after it, so the soft edges of the pictures never show as a seam.
+    /// </summary>
+    private void AddBackdrop(Node canvas, float canvasWidth)
+    {
+        void Piece(string name, string file, Vector2 size, float x) =>
+            UiBuilder.Picture(UiBuilder.Placed(name, canvas, new Vector2(0.5f, 0.5f), size, new Vector2(x, 0)),
+                Sprite.FromFile(content.Ui(file)), preserveAspect: false);
+
+        var sides = 0;
+        while ((MiddleSize.X / 2) + (sides * SideSize.X) < canvasWidth / 2)
+        {
+            sides++;
+        }
+
+        var size = SideSize + new Vector2(Overlap, 0);
+        for (var i = sides - 1; i >= 0; i--)
+        {
+            var x = (MiddleSize.X / 2) + ((i + 0.5f) * SideSize.X) - (Overlap / 2);
+            Piece($"BackgroundLeft{i}", LeftPiece, size, -x);
+            Piece($"BackgroundRight{i}", RightPiece, size, x);
+        }
+
+        Piece("Background", Backdrop, MiddleSize, 0);
     }
 }

@@ -1,8 +1,8 @@
 namespace Easel;
 
 /// <summary>
-/// The game's log: every line, stamped with the date and time, goes to the console and, once a file is attached, to
-/// that file too (appended, and rolled over at a size; see <see cref="LogFile"/>).
+/// The game's log: every line, stamped with the date and time, goes to the console (debug detail excepted) and, once
+/// a file is attached, to that file too (appended, and rolled over at a size; see <see cref="LogFile"/>).
 /// </summary>
 public static class Log
 {
@@ -26,6 +26,9 @@ public static class Log
         get => QuietLocal.Value;
         set => QuietLocal.Value = value;
     }
+
+    /// <summary>Detail for finding faults: kept in the log file, left off the console.</summary>
+    public static void Debug(string message) => Write("debug", message, console: false);
 
     public static void Info(string message) => Write("info", message);
 
@@ -60,12 +63,12 @@ public static class Log
         }
     }
 
-    private static void Write(string level, string message)
+    private static void Write(string level, string message, bool console = true)
     {
         var line = $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {level}: {message}";
         lock (Gate)
         {
-            if (!QuietLocal.Value)
+            if (console && !QuietLocal.Value)
             {
                 Console.Error.WriteLine(line);
             }

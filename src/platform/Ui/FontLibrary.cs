@@ -4,9 +4,10 @@ using SkiaSharp;
 namespace Easel;
 
 /// <summary>
-/// Finds the fonts texts are drawn with: a file the text names, else the game's fonts in its content folder, else
-/// the system's DejaVu Sans, else the text library's built-in face (each step down is logged once). Safe to use from
-/// the loading thread and the main thread at once: each face is loaded once, and a loaded face is only read.
+/// Finds the fonts texts are drawn with: a file the text names, else the game's own fonts in its content folder
+/// (TrueType or OpenType; a file named Bold for bold texts), else the system's DejaVu Sans, else the text library's
+/// built-in face (each step down is logged once). Safe to use from the loading thread and the main thread at once:
+/// each face is loaded once, and a loaded face is only read.
 /// </summary>
 public sealed class FontLibrary : IDisposable
 {
@@ -46,7 +47,9 @@ public sealed class FontLibrary : IDisposable
         var candidates = new List<string>();
         if (_contentFonts is not null && Directory.Exists(_contentFonts))
         {
-            var files = Directory.GetFiles(_contentFonts, "*.ttf").Order(StringComparer.Ordinal).ToList();
+            var files = Directory.EnumerateFiles(_contentFonts)
+                .Where(f => f.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || f.EndsWith(".otf", StringComparison.OrdinalIgnoreCase))
+                .Order(StringComparer.Ordinal).ToList();
             candidates.AddRange(bold ? files.Where(f => f.Contains("Bold", StringComparison.OrdinalIgnoreCase)) : files.Where(f => !f.Contains("Bold", StringComparison.OrdinalIgnoreCase)));
             candidates.AddRange(files);
         }

@@ -4,11 +4,13 @@ namespace Easel;
 
 /// <summary>
 /// An on/off control. A tap flips it (in a group: a tap on the one that is on keeps it on unless the group allows
-/// none). <see cref="OnLook"/> and <see cref="OffLook"/> are shown for the two states.
+/// none). <see cref="OnLook"/> and <see cref="OffLook"/> are shown for the two states; while a finger is down on
+/// it, the graphics of the shown look take the pressed tint of <see cref="Looks"/>.
 /// </summary>
 public sealed class UiToggle : Component, IUiPointerTarget
 {
     private bool _on;
+    private bool _pressed;
     private UiToggleGroup? _group;
 
     public event Action<bool>? Changed;
@@ -19,6 +21,10 @@ public sealed class UiToggle : Component, IUiPointerTarget
     public bool Interactable { get; set; } = true;
 
     public bool IsInteractable => Interactable && IsShown;
+
+    public bool IsPressed => _pressed;
+
+    public ControlLooks Looks { get; set; } = ControlLooks.Default;
 
     /// <summary>Shown while on (a tick, a lit frame); may be null.</summary>
     public Node? OnLook { get; set; }
@@ -48,10 +54,14 @@ public sealed class UiToggle : Component, IUiPointerTarget
 
     public void PointerDown(Vector2 canvasPoint)
     {
+        _pressed = IsInteractable;
+        UpdateLooks();
     }
 
     public void PointerUp(bool click, Vector2 canvasPoint = default)
     {
+        _pressed = false;
+        UpdateLooks();
         if (!click || !IsInteractable)
         {
             return;
@@ -66,6 +76,12 @@ public sealed class UiToggle : Component, IUiPointerTarget
     }
 
     protected internal override void OnShown() => UpdateLooks();
+
+    protected internal override void OnHidden()
+    {
+        _pressed = false;
+        UpdateLooks();
+    }
 
     private void Set(bool on, bool notify)
     {
@@ -92,5 +108,13 @@ public sealed class UiToggle : Component, IUiPointerTarget
     {
         OnLook?.SetActive(_on);
         OffLook?.SetActive(!_on);
+        var tint = !Interactable ? Looks.Disabled : _pressed ? Looks.Pressed : Looks.Normal;
+        foreach (var look in new[] { OnLook, OffLook })
+        {
+            if (look?.Get<UiGraphic>() is { } graphic)
+            {
+                graphic.Tint = tint;
+            }
+        }
     }
 }

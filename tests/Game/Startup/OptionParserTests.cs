@@ -42,8 +42,15 @@ public class OptionParserTests
     [InlineData("--open /3", "--open wants ALBUM/INDEX")]
     [InlineData("--open Animals/x", "'x' is not a whole number")]
     [InlineData("--open Animals/-1", "below 0")]
+    [InlineData("--safe-area 0,0,541,960", "--safe-area 0,0,541,960 reaches past the 540x960 window")]
+    [InlineData("--window 600x1300 --safe-area 0,66,600,1235", "reaches past the 600x1300 window")]
+    [InlineData("--seed 99999999999", "--seed: '99999999999' is too large (at most 2147483647)")]
+    [InlineData("--seed -99999999999", "is too small")]
+    [InlineData("--seed 12a", "'12a' is not a whole number")]
     public void Mistakes_give_one_clear_line(string line, string expected)
     {
+        Assert.NotNull(OptionParser.Parse(["--window", "600x1300", "--safe-area", "0,66,600,1234"], out var fits));
+        Assert.Null(fits);
         OptionParser.Parse(line.Split(' '), out var error);
         Assert.NotNull(error);
         Assert.Contains(expected, error, StringComparison.Ordinal);

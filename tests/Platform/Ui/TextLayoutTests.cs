@@ -10,6 +10,31 @@ public sealed class TextLayoutTests : IDisposable
     public void Dispose() => _fonts.Dispose();
 
     [Theory]
+    [InlineData(false, "Quicksand-Medium.ttf")]
+    [InlineData(true, "Quicksand-Bold.ttf")]
+    public void The_games_own_font_is_taken_before_the_systems_and_ships_with_its_licence(bool bold, string file)
+    {
+        var folder = Path.Combine(ColoringBook.Tests.Game.Catalogue.RepoContent.Folder, "fonts");
+        using var fonts = new FontLibrary(folder);
+        var logged = new List<string>();
+        Log.Capture = logged;
+        try
+        {
+            using var expected = SKTypeface.FromFile(Path.Combine(folder, file));
+            var face = fonts.Face(null, bold);
+            Assert.Equal(expected.FamilyName, face.FamilyName);
+            Assert.Equal(expected.FontStyle.Weight, face.FontStyle.Weight);
+        }
+        finally
+        {
+            Log.Capture = null;
+        }
+
+        Assert.Empty(logged);
+        Assert.Contains("SIL Open Font License", File.ReadAllText(Path.Combine(folder, "OFL.txt")), StringComparison.Ordinal);
+    }
+
+    [Theory]
     [InlineData("Great job", 10000f, new[] { "Great job" })]
     [InlineData("Share your art", 1f, new[] { "Share", "your", "art" })]
     [InlineData("Two\nlines", 10000f, new[] { "Two", "lines" })]
