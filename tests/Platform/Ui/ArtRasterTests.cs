@@ -152,4 +152,19 @@ public sealed class ArtRasterTests : IDisposable
         Assert.Single(lines, l => l.Contains(sprite.Path!, StringComparison.Ordinal));
         Assert.Equal(0, _painter.CachedTextures);
     }
+
+    [Fact]
+    public void Art_handed_over_before_the_first_frame_is_drawn_in_it_without_a_copy_kept()
+    {
+        var sprite = NewArt(120);
+        Picture(sprite, new Vector2(540, 960), new Vector2(260, 360));
+        var image = SvgRasteriser.RasteriseFile(sprite.Path!, 130, 180)!;
+        _painter.Preload(sprite, image);
+
+        var texture = (GpuTexture)FrameDraws().Single().Texture;
+
+        Assert.Equal((130, 180), (texture.Width, texture.Height));
+        Assert.False(texture.HasCpuPixels);
+        Assert.Equal(1, _painter.CachedTextures);
+    }
 }
