@@ -35,9 +35,10 @@ internal sealed class ArtPreloader
             return;
         }
 
-        // Side by side, one picture a core, then handed over together: each hand-over waits for a frame.
+        // Side by side on workers, one picture each (the caller, perhaps the main thread, only waits), then handed
+        // over together: each hand-over from a loading thread waits for a frame.
         var images = new PixelImage?[_items.Count];
-        Parallel.For(0, _items.Count, i =>
+        Task.WaitAll(Enumerable.Range(0, _items.Count).Select(i => Task.Run(() =>
         {
             var (sprite, units) = _items[i];
             if (sprite.IsVector && sprite.Path is { } path)
@@ -45,7 +46,7 @@ internal sealed class ArtPreloader
                 var (w, h) = DevicePainter.RasterSize(units * canvasScale);
                 images[i] = SvgRasteriser.RasteriseFile(path, w, h);
             }
-        });
+        })));
         report(0.5f);
         context.OnMainThread(() =>
         {
@@ -59,6 +60,10 @@ internal sealed class ArtPreloader
         });
         report(1f);
     }
+
+    /// <summary>The size a picture of <paramref name="aspect"/> has when it keeps its shape inside a box of <paramref name="box"/> units.</summary>
+    public static Vector2 FitSize(Vector2 box, float aspect) =>
+        box.X / box.Y > aspect ? new Vector2(box.Y * aspect, box.Y) : new Vector2(box.X, box.X / aspect);
 
     /// <summary>The size an image has when it covers a parent of <paramref name="parent"/> units at <paramref name="aspect"/>.</summary>
     public static Vector2 EnvelopeSize(Vector2 parent, float aspect) =>

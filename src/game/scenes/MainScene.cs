@@ -42,12 +42,12 @@ internal sealed class MainScene(ContentPaths content) : SceneFactory
 
         context.Engine.Services.Find<FontLibrary>()?.Preload(null, bold: true);
 
-        // The catalogue first; then every picture it names is parsed once, here on the loading thread, so that
-        // drawing one later at any size is quick; then the sounds and this scene's own art.
+        // The catalogue first; then every picture it names is parsed once, so that drawing one later at any size is
+        // quick (most are parsed already by the warm-up that starts with the game; the rest side by side, one a core);
+        // then the sounds and this scene's own art.
         _catalogue = CatalogueLoader.LoadCatalogue(content.Root);
         _settings = CatalogueLoader.LoadSettings(content.Root);
         context.Report(0.1f);
-        // Parsing is most of the load: the files are parsed side by side, one a core.
         Parallel.ForEach(_catalogue.VectorArt().ToList(), path => SvgRasteriser.Prepare(path));
         context.Report(0.8f);
 

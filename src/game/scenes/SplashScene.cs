@@ -30,30 +30,78 @@ internal sealed class SplashScene(ContentPaths content) : SceneFactory
     public static IEnumerable<string> ArtFiles(ContentPaths content) =>
         [content.Ui(Backdrop), content.Ui(LeftPiece), content.Ui(RightPiece), content.Ui(Title), content.Ui(Track), content.Ui(Fill)];
 
+    private Sprite? _backdrop;
+    private Sprite? _left;
+    private Sprite? _right;
+    private Sprite? _title;
+    private Sprite? _track;
+    private Sprite? _fill;
+
+    /// <summary>
+    /// Runs before the first frame, on the main thread: the art is drawn on workers at the sizes it is shown (its
+    /// files are parsed on a worker from the start), so the first frame shows the whole splash.
+    /// </summary>
+    public override void Prepare(SceneLoadContext context)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        var screen = context.Engine.Services.Find<ScreenInfo>() ?? new ScreenInfo();
+        var art = new ArtPreloader();
+        var layout = Layout(screen);
+        _backdrop = art.Add(Sprite.FromFile(content.Ui(Backdrop)), MiddleSize);
+        if (SidesFor(UiCanvas.UnitsOf(screen).X) > 0)
+        {
+            _left = art.Add(Sprite.FromFile(content.Ui(LeftPiece)), SideSize + new Vector2(Overlap, 0));
+            _right = art.Add(Sprite.FromFile(content.Ui(RightPiece)), SideSize + new Vector2(Overlap, 0));
+        }
+
+        _title = Sprite.FromFile(content.Ui(Title));
+        art.Add(_title, ArtPreloader.FitSize(layout.Picture.Size, _title?.Aspect ?? 1f));
+        _track = art.Add(Sprite.FromFile(content.Ui(Track)), layout.Bar.Size);
+        _fill = art.Add(Sprite.FromFile(content.Ui(Fill)), layout.Bar.Size);
+        art.Run(context, screen.Height / UiCanvas.ReferenceHeight, context.Report);
+    }
+
     public override void Build(Scene scene, Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
         var screen = engine.Services.Find<ScreenInfo>() ?? new ScreenInfo();
         var canvas = UiBuilder.Canvas("SplashCanvas");
-        AddBackdrop(canvas, screen.Width * (1920f / screen.Height));
+        AddBackdrop(canvas, UiCanvas.UnitsOf(screen).X);
 
         var safe = UiBuilder.SafeArea("SafeArea", canvas, screen);
-        var room = UiBuilder.SafeAreaUnits(screen);
-        var layout = SplashLayout.For(room.X, room.Y);
+        var layout = Layout(screen);
 
         var title = UiBuilder.At("TitlePicture", safe, layout.Picture);
-        UiBuilder.Picture(title, Sprite.FromFile(content.Ui(Title)));
+        UiBuilder.Picture(title, _title);
         var name = UiBuilder.At("TitleText", safe, layout.Name);
         UiBuilder.Label(name, GameInfo.Name, layout.NameSize, Ink).Wrap = false;
 
         var bar = UiBuilder.At("ProgressBar", safe, layout.Bar);
-        UiBuilder.Picture(bar, Sprite.FromFile(content.Ui(Track)), preserveAspect: false);
+        UiBuilder.Picture(bar, _track, preserveAspect: false);
         var fillNode = UiBuilder.Stretched("Fill", bar);
-        var fill = UiBuilder.Picture(fillNode, Sprite.FromFile(content.Ui(Fill)), preserveAspect: false);
+        var fill = UiBuilder.Picture(fillNode, _fill, preserveAspect: false);
         fill.FillAmount = 0f;
 
         canvas.Add(new SplashManager { fill = fill, ProgressBar = bar });
         scene.AddRoot(canvas);
+    }
+
+    private static SplashLayout Layout(ScreenInfo screen)
+    {
+        var room = UiBuilder.SafeAreaUnits(screen);
+        return SplashLayout.For(room.X, room.Y);
+    }
+
+    /// <summary>How many side pieces each side needs for the backdrop to reach the window's edges.</summary>
+    private static int SidesFor(float canvasWidth)
+    {
+        var sides = 0;
+        while ((MiddleSize.X / 2) + (sides * SideSize.X) < canvasWidth / 2)
+        {
+            sides++;
+        }
+
+        return sides;
     }
 
     /// <summary>
@@ -63,24 +111,18 @@ internal sealed class SplashScene(ContentPaths content) : SceneFactory
     /// </summary>
     private void AddBackdrop(Node canvas, float canvasWidth)
     {
-        void Piece(string name, string file, Vector2 size, float x) =>
-            UiBuilder.Picture(UiBuilder.Placed(name, canvas, new Vector2(0.5f, 0.5f), size, new Vector2(x, 0)),
-                Sprite.FromFile(content.Ui(file)), preserveAspect: false);
+        void Piece(string name, Sprite? sprite, Vector2 size, float x) =>
+            UiBuilder.Picture(UiBuilder.Placed(name, canvas, new Vector2(0.5f, 0.5f), size, new Vector2(x, 0)), sprite, preserveAspect: false);
 
-        var sides = 0;
-        while ((MiddleSize.X / 2) + (sides * SideSize.X) < canvasWidth / 2)
-        {
-            sides++;
-        }
-
+        var sides = SidesFor(canvasWidth);
         var size = SideSize + new Vector2(Overlap, 0);
         for (var i = sides - 1; i >= 0; i--)
         {
             var x = (MiddleSize.X / 2) + ((i + 0.5f) * SideSize.X) - (Overlap / 2);
-            Piece($"BackgroundLeft{i}", LeftPiece, size, -x);
-            Piece($"BackgroundRight{i}", RightPiece, size, x);
+            Piece($"BackgroundLeft{i}", _left, size, -x);
+            Piece($"BackgroundRight{i}", _right, size, x);
         }
 
-        Piece("Background", Backdrop, MiddleSize, 0);
+        Piece("Background", _backdrop, MiddleSize, 0);
     }
 }

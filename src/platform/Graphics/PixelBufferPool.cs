@@ -6,7 +6,7 @@ namespace Easel;
 /// </summary>
 internal sealed class PixelBufferPool
 {
-    public const int MaxPixels = 16 * 1024 * 1024;
+    public const int MaxPixels = 4 * 1024 * 1024;
     private readonly Dictionary<int, Stack<Rgba[]>> _free = [];
     private readonly object _gate = new();
     private long _held;

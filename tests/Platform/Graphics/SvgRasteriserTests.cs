@@ -33,9 +33,7 @@ public class SvgRasteriserTests
     public void Half_covered_art_comes_out_in_straight_alpha_and_into_a_kept_buffer_alike()
     {
         const string half = """<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 10 10"><rect width="10" height="10" fill="#ff8000" fill-opacity="0.5"/></svg>""";
-        var path = Path.Combine(Path.GetTempPath(), $"easel-{Guid.NewGuid():N}.svg");
-        File.WriteAllText(path, half);
-        try
+        WithFile(half, path =>
         {
             var image = SvgRasteriser.RasteriseFile(path, 8, 8);
             var buffer = Enumerable.Repeat(Rgba.Black, 100).ToArray();
@@ -48,19 +46,13 @@ public class SvgRasteriserTests
             Assert.InRange(p.A, 127, 128);
             Assert.Equal(image.Pixels, buffer[..64]);
             Assert.Equal(Rgba.Black, buffer[64]);
-        }
-        finally
-        {
-            File.Delete(path);
-        }
+        });
     }
 
     [Fact]
     public void One_file_drawn_on_many_threads_at_once_comes_out_the_same_on_each()
     {
-        var path = Path.Combine(Path.GetTempPath(), $"easel-{Guid.NewGuid():N}.svg");
-        File.WriteAllText(path, Wide);
-        try
+        WithFile(Wide, path =>
         {
             const int Threads = 8;
             using var start = new Barrier(Threads);
@@ -75,11 +67,7 @@ public class SvgRasteriserTests
 
             Assert.All(images, image => Assert.Equal(images[0]!.Pixels, image!.Pixels));
             Assert.Equal(new Rgba(255, 0, 0, 255), images[0]![75, 75]);
-        }
-        finally
-        {
-            File.Delete(path);
-        }
+        });
     }
 
     [Fact]
@@ -116,20 +104,14 @@ public class SvgRasteriserTests
     [Fact]
     public void Svg_from_a_file_rasterises_like_the_text()
     {
-        var path = Path.Combine(Path.GetTempPath(), $"easel-{Guid.NewGuid():N}.svg");
-        File.WriteAllText(path, Wide);
-        try
+        WithFile(Wide, path =>
         {
             var fromFile = SvgRasteriser.RasteriseFile(path, 40, 20);
             var fromText = SvgRasteriser.Rasterise(Wide, 40, 20);
 
             Assert.NotNull(fromFile);
             Assert.Equal(fromText!.Pixels, fromFile.Pixels);
-        }
-        finally
-        {
-            File.Delete(path);
-        }
+        });
     }
 
     [Theory]
@@ -155,5 +137,20 @@ public class SvgRasteriserTests
     public void A_missing_file_gives_no_image()
     {
         Assert.Null(SvgRasteriser.RasteriseFile("/no/such/page.svg", 64, 64));
+    }
+
+    /// <summary>Runs <paramref name="test"/> with the SVG text in a file of its own, deleted afterwards.</summary>
+    private static void WithFile(string svg, Action<string> test)
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"easel-{Guid.NewGuid():N}.svg");
+        File.WriteAllText(path, svg);
+        try
+        {
+            test(path);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
     }
 }

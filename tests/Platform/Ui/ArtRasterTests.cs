@@ -7,30 +7,21 @@ namespace ColoringBook.Tests.Platform.Ui;
 /// <summary>Vector art in the UI: rasterised off the main thread at the size shown, uploaded on it, kept only on the GPU.</summary>
 public sealed class ArtRasterTests : IDisposable
 {
-    private readonly TestEngine _t = new();
-    private readonly HeadlessDevice _device = new(540, 960);
-    private readonly FontLibrary _fonts = new(null);
+    private readonly PainterRig _rig = new(waitForArt: false);
+    private readonly TestEngine _t;
+    private readonly HeadlessDevice _device;
     private readonly DevicePainter _painter;
     private readonly Node _canvas;
     private readonly List<string> _files = [];
 
     public ArtRasterTests()
     {
-        _painter = new DevicePainter(_device, _fonts);
-        var screen = new ScreenInfo();
-        screen.Resize(540, 960);
-        _t.Engine.AddSystem(new UiSystem(screen, _painter));
-        _t.Engine.Present = _painter.EndFrame;
-        _canvas = UiNodes.Element("canvas");
-        _canvas.Add<UiCanvas>();
-        _t.Scene.AddRoot(_canvas);
+        (_t, _device, _painter, _canvas) = (_rig.T, _rig.Device, _rig.Painter, _rig.Canvas);
     }
 
     public void Dispose()
     {
-        _painter.Dispose();
-        _fonts.Dispose();
-        _device.Dispose();
+        _rig.Dispose();
         foreach (var f in _files)
         {
             File.Delete(f);
@@ -160,5 +151,20 @@ public sealed class ArtRasterTests : IDisposable
 
         Assert.Single(lines, l => l.Contains(sprite.Path!, StringComparison.Ordinal));
         Assert.Equal(0, _painter.CachedTextures);
+    }
+
+    [Fact]
+    public void Art_handed_over_before_the_first_frame_is_drawn_in_it_without_a_copy_kept()
+    {
+        var sprite = NewArt(120);
+        Picture(sprite, new Vector2(540, 960), new Vector2(260, 360));
+        var image = SvgRasteriser.RasteriseFile(sprite.Path!, 130, 180)!;
+        _painter.Preload(sprite, image);
+
+        var texture = (GpuTexture)FrameDraws().Single().Texture;
+
+        Assert.Equal((130, 180), (texture.Width, texture.Height));
+        Assert.False(texture.HasCpuPixels);
+        Assert.Equal(1, _painter.CachedTextures);
     }
 }

@@ -8,33 +8,24 @@ public sealed class RenderTests : IDisposable
 {
     private const string Square = """<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 100 50"><rect width="100" height="50" fill="#ff0000"/></svg>""";
 
-    private readonly TestEngine _t = new();
-    private readonly HeadlessDevice _device = new(540, 960);
-    private readonly FontLibrary _fonts = new(null);
+    private readonly PainterRig _rig = new(waitForArt: true);
+    private readonly TestEngine _t;
+    private readonly HeadlessDevice _device;
+    private readonly FontLibrary _fonts;
     private readonly DevicePainter _painter;
-    private readonly WorldCameras _cameras = new();
+    private readonly WorldCameras _cameras;
     private readonly Node _canvas;
     private readonly string _svg = Path.Combine(Path.GetTempPath(), $"render-{Guid.NewGuid():N}.svg");
 
     public RenderTests()
     {
         File.WriteAllText(_svg, Square);
-        _painter = new DevicePainter(_device, _fonts) { WaitForArt = true };
-        var screen = new ScreenInfo();
-        screen.Resize(540, 960);
-        _t.Engine.AddSystem(_cameras);
-        _t.Engine.AddSystem(new UiSystem(screen, _painter));
-        _t.Engine.Present = _painter.EndFrame;
-        _canvas = UiNodes.Element("canvas");
-        _canvas.Add<UiCanvas>();
-        _t.Scene.AddRoot(_canvas);
+        (_t, _device, _fonts, _painter, _cameras, _canvas) = (_rig.T, _rig.Device, _rig.Fonts, _rig.Painter, _rig.Cameras, _rig.Canvas);
     }
 
     public void Dispose()
     {
-        _painter.Dispose();
-        _fonts.Dispose();
-        _device.Dispose();
+        _rig.Dispose();
         File.Delete(_svg);
     }
 
