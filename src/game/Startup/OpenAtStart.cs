@@ -46,10 +46,15 @@ internal sealed class OpenAtStart(string album, int index, DrawManager paint) : 
             yield break;
         }
 
+        // The album opens as a tap on its button would open it (no welcome in the way); the picture opens once the
+        // list has settled.
+        pages.WelcomeParent?.SetActive(false);
         if (pages.StartRoutine(pages.LoadAlbum(album)) is { } opening)
         {
             yield return opening;
         }
+
+        yield return Wait.Until(() => pages.disablePanel is not { Node.IsActive: true });
 
         pages.SelectedAlbume = albumIndex;
         pages.SelectedImage = index;

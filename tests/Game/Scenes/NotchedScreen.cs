@@ -11,6 +11,7 @@ internal sealed class NotchedScreen
         Screen.OverrideSafeArea(safeArea);
         Engine.Services.Set(Screen);
         Engine.Services.Set<IPreferenceStore>(new MemoryPreferenceStore());
+        Engine.Services.Set<IGraphicsDevice>(new HeadlessDevice(width, height));
         SafeUnits = new RectF(safeArea.X * UnitsPerPixel, safeArea.Y * UnitsPerPixel, safeArea.Width * UnitsPerPixel, safeArea.Height * UnitsPerPixel);
     }
 
