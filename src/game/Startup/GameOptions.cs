@@ -1,3 +1,5 @@
+using Easel;
+
 namespace ColoringBook.Startup;
 
 /// <summary>The command line, parsed.</summary>
@@ -21,6 +23,9 @@ internal sealed record GameOptions
 
     /// <summary>The safe area in window pixels (x, y from the bottom, width, height); null means the whole window.</summary>
     public (int X, int Y, int Width, int Height)? SafeArea { get; init; }
+
+    /// <summary>How the simulated advert network behaves.</summary>
+    public AdNetworkMode Ads { get; init; } = AdNetworkMode.Online;
 
     public bool Help { get; init; }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Easel;
 
 namespace ColoringBook.Startup;
 
@@ -17,6 +18,8 @@ internal static class OptionParser
           --screenshot-dir DIR  where the script's screenshots go (default: ./screenshots)
           --seed N              seed of the random numbers (default 1)
           --safe-area X,Y,W,H   pretend the screen's safe area is this rectangle (pixels, y from the bottom)
+          --ads MODE            the simulated advert network: online (default), offline, no-fill,
+                                flaky (the first loads fail) or slow (loads outlast a page change)
           --help                print this text
         """;
 
@@ -51,6 +54,7 @@ internal static class OptionParser
                     "--screenshot-dir" => o with { ScreenshotDir = Value() },
                     "--seed" => o with { Seed = ParseInt(Value(), "--seed") },
                     "--safe-area" => WithSafeArea(o, Value()),
+                    "--ads" => o with { Ads = ParseAds(Value()) },
                     _ => throw new FormatException($"unknown option '{arg}'"),
                 };
             }
@@ -98,6 +102,16 @@ internal static class OptionParser
 
         return o with { SafeArea = (v[0], v[1], v[2], v[3]) };
     }
+
+    private static AdNetworkMode ParseAds(string value) => value switch
+    {
+        "online" => AdNetworkMode.Online,
+        "offline" => AdNetworkMode.Offline,
+        "no-fill" => AdNetworkMode.NoFill,
+        "flaky" => AdNetworkMode.Flaky,
+        "slow" => AdNetworkMode.Slow,
+        _ => throw new FormatException($"--ads wants online, offline, no-fill, flaky or slow, not '{value}'"),
+    };
 
     private static int ParseInt(string text, string option) =>
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ColoringBook.Advertising;
 using ColoringBook.Catalogue;
 using ColoringBook.Sound;
 using ColoringBook.Startup;
@@ -20,6 +21,7 @@ internal sealed class MainScene(ContentPaths content) : SceneFactory
     private SoundManager? _sound;
     private CatalogueData _catalogue = CatalogueData.Empty;
     private GameSettings _settings = GameSettings.Default;
+    private GrownUpArt? _grownUp;
 
     public override string Name => "main";
 
@@ -56,6 +58,7 @@ internal sealed class MainScene(ContentPaths content) : SceneFactory
             context.OnMainThread(() => SoundLibrary.Fill(_sound, audio, content.Sounds));
         }
 
+        _grownUp = GrownUpArt.Load(content, art);
         context.Report(0.85f);
         art.Run(context, scale, f => context.Report(0.85f + (0.15f * f)));
     }
@@ -84,11 +87,38 @@ internal sealed class MainScene(ContentPaths content) : SceneFactory
         var catalogue = new Node("ImageManager");
         _catalogue.FillInto(catalogue.Add<ImageManager>());
         var pages = new Node("GameManager");
-        pages.Add<GameManager>();
+        var flow = pages.Add<GameManager>();
+
+        // Before the page controller: its start-up keeps room for the banner, whose height the adverts know once created.
+        scene.AddRoot(Adverts(engine));
+
+        var grownUp = _grownUp ?? new GrownUpArt();
+        ParentsPages.AddHomeButtons(home, grownUp);
+        ParentsPages.Build(canvas, flow, grownUp);
+        ParentsPages.WireHomeButtons(home, flow, grownUp);
+        var gateCanvas = UiBuilder.Canvas("GateCanvas", GatePanel.CanvasOrder);
+        flow.parental = GatePanel.Build(gateCanvas, grownUp);
 
         scene.AddRoot(catalogue);
         scene.AddRoot(soundNode);
         scene.AddRoot(canvas);
         scene.AddRoot(pages);
+        scene.AddRoot(gateCanvas);
+    }
+
+    /// <summary>The advert manager, and the studio's own apps stocked as the simulated network's house adverts.</summary>
+    private Node Adverts(Engine engine)
+    {
+        if (engine.Services.Find<IAdNetwork>() is SimulatedAdNetwork network)
+        {
+            var posters = _catalogue.Albums.SelectMany(a => a.coloringImage).Where(p => p.Ads)
+                .GroupBy(p => p.URL, StringComparer.Ordinal).ToDictionary(g => g.Key, g => g.First().OriginImage, StringComparer.Ordinal);
+            network.Adverts = [.. _catalogue.OtherApps.Select(app =>
+                new HouseAdvert(app.GameName, app.Icon, posters.GetValueOrDefault(app.GameURL), app.GameURL))];
+        }
+
+        var node = new Node("AdManager");
+        node.Add(new AdManager { AppId = _settings.AdAppId, BannerId = _settings.BannerAdId, InterstitialId = _settings.InterstitialAdId });
+        return node;
     }
 }

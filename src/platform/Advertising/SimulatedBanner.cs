@@ -97,7 +97,7 @@ internal sealed class SimulatedBanner : IBannerAdvert
 
         var line2 = UiNodes.Element("Tagline", view);
         line2.Rect().Stretch(left: (pad * 2) + (height * 0.8f), bottom: pad, right: height * 2.2f, top: height * 0.55f);
-        line2.Add(new UiText { Text = "From the makers of this game", FontSize = height * 0.2f, Color = Ink.WithAlpha(0.7f), Align = TextAlign.Left, Wrap = false });
+        line2.Add(new UiText { Text = "From our studio", FontSize = height * 0.2f, Color = Ink.WithAlpha(0.7f), Align = TextAlign.Left, Wrap = false });
 
         var get = UiNodes.Element("Get", view);
         get.Rect().Place(new Vector2(1, 0.5f), new Vector2(-(pad + (height * 0.9f)), 0), new Vector2(height * 1.8f, height * 0.6f));

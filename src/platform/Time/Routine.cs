@@ -57,6 +57,12 @@ public sealed class Routine
                 return;
             }
 
+            // The step may have stopped its own routine (by hiding the component it runs on, for one).
+            if (!IsRunning)
+            {
+                return;
+            }
+
             if (!more)
             {
                 _stack.Pop().Dispose();

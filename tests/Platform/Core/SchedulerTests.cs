@@ -75,6 +75,30 @@ public class SchedulerTests
         }
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_routine_that_hides_its_own_component_ends_cleanly(bool lastStep)
+    {
+        var p = NewProbe();
+        var routine = p.StartRoutine(HideSelf());
+        _t.Engine.RunFrames(3);
+        Assert.False(routine!.IsRunning);
+        Assert.Equal(["hiding@0.1"], _log);
+
+        IEnumerator<object?> HideSelf()
+        {
+            yield return null;
+            p.Note("hiding");
+            p.Node.SetActive(false);
+            if (!lastStep)
+            {
+                yield return null;
+                p.Note("after hiding");
+            }
+        }
+    }
+
     [Fact]
     public void A_routine_can_wait_for_a_condition_and_for_another_routine()
     {

@@ -1,0 +1,217 @@
+using System.Numerics;
+using ColoringBook.Catalogue;
+using Easel;
+
+namespace ColoringBook.Scenes;
+
+/// <summary>
+/// The grown-up pages over the home page: the parents' page with its links, the advert choice and the saving of
+/// the pictures; the consent panel; the list of the studio's other apps. Also turns the home page's two grown-up
+/// buttons (found by name) into doors to them through the gate.
+/// </summary>
+internal static class ParentsPages
+{
+    public const string ForParentButtonName = "ForParentButton";
+    public const string MoreGameButtonName = "MoreGameButton";
+
+    private static readonly ColorF Ink = new(0.24f, 0.2f, 0.42f);
+    private static readonly ColorF Paper = new(1f, 0.973f, 0.918f);
+    private static readonly ColorF Band = new(0.56f, 0.48f, 0.88f);
+    private static readonly ColorF Go = new(0.2f, 0.65f, 0.35f);
+
+    /// <summary>Builds the pages under <paramref name="canvas"/> (hidden) and sets the page controller's fields.</summary>
+    public static void Build(Node canvas, GameManager pages, GrownUpArt art)
+    {
+        pages.ForParentPage = ParentsPage(canvas, pages, art);
+        pages.adSettingsPanel = ConsentPanel(canvas, pages, art);
+        pages.MoreGamePanel = OtherApps(canvas, pages, art);
+        pages.GamePrefab = AppCell(art);
+    }
+
+    /// <summary>
+    /// Wires the home page's grown-up buttons: the parents' button opens the parents' page through the gate, the
+    /// other-apps button the list, and turns and changes its icon. A button that is not there is logged and left.
+    /// </summary>
+    public static void WireHomeButtons(Node home, GameManager pages, GrownUpArt art)
+    {
+        if (Named(home, ForParentButtonName) is { } parents)
+        {
+            pages.ForParentButton = parents.Rect();
+            Button(parents).Clicked += pages.OpenForParentPage;
+        }
+        else
+        {
+            Log.Warn($"home page: no {ForParentButtonName}; the parents' page cannot be opened");
+        }
+
+        if (Named(home, MoreGameButtonName) is { } more)
+        {
+            pages.MoreGameButton = more.Rect();
+            Button(more).Clicked += pages.OpenMoreGame;
+            TurningButton(more, art);
+        }
+        else
+        {
+            Log.Warn($"home page: no {MoreGameButtonName}; the other-apps list cannot be opened");
+        }
+    }
+
+    /// <summary>The two grown-up buttons of the home page, for a home page that has none of its own.</summary>
+    public static void AddHomeButtons(Node home, GrownUpArt art)
+    {
+        var parents = UiBuilder.Placed(ForParentButtonName, home, new Vector2(1, 1), GrownUpArt.HomeButtonSize, new Vector2(-320, -120));
+        UiBuilder.Picture(parents, art.ParentsButton, takesRays: true);
+        UiBuilder.Placed(MoreGameButtonName, home, new Vector2(1, 0), new Vector2(240, 240), new Vector2(-170, 420));
+    }
+
+    /// <summary>The other-apps button: rays turning behind an app's icon, hopping when the icon changes.</summary>
+    private static void TurningButton(Node button, GrownUpArt art)
+    {
+        var size = (button.Rect().UpperOffset - button.Rect().LowerOffset).X;
+        var rays = UiBuilder.Placed("Sol", button, new Vector2(0.5f, 0.5f), new Vector2(size * 1.45f));
+        var sol = UiBuilder.Picture(rays, art.Rays);
+        var iconNode = UiBuilder.Placed("Icon", button, new Vector2(0.5f, 0.5f), new Vector2(size * 0.8f));
+        var icon = UiBuilder.Picture(iconNode, null, takesRays: true);
+        var animator = button.Add(new UiAnimator());
+        animator.AddTrigger(AnimatedMoreGame.PressedTrigger, new Motion(MotionKind.Bounce, 0.5f, 0.15f));
+        button.Add(new AnimatedMoreGame { icon = icon, Sol = sol, Speed = 40f, TimeBetween = 3f });
+    }
+
+    private static Node ParentsPage(Node canvas, GameManager pages, GrownUpArt art)
+    {
+        var page = Page(canvas, "ForParentPage", "For parents", art);
+        var intro = UiBuilder.Placed("Intro", page, new Vector2(0.5f, 1), new Vector2(860, 130), new Vector2(0, -330));
+        UiBuilder.Label(intro, "Links that leave the game, and your advert choice.", 46, Ink, bold: false);
+
+        (string Text, Action Press)[] rows =
+        [
+            ("Write to us", pages.ContactUs),
+            ("Rate us in the store", pages.RateUS),
+            ("Privacy policy", pages.PrivacyPolicy),
+            ("Our social page", pages.OpenFacebook),
+            ("Advert choices", pages.OpenAdSettings),
+            ("Save the pictures", pages.SaveThePictures),
+        ];
+        for (var i = 0; i < rows.Length; i++)
+        {
+            Pill(page, art, rows[i].Text, null, new Vector2(0, -500 - (i * 180)), GrownUpArt.PillSize).Clicked += rows[i].Press;
+        }
+
+        var note = UiBuilder.Placed("SavedNote", page, new Vector2(0.5f, 1), new Vector2(860, 150), new Vector2(0, -1520));
+        pages.SavedPicturesNote = UiBuilder.Label(note, "", 40, Ink, bold: false);
+        return page;
+    }
+
+    private static Node ConsentPanel(Node canvas, GameManager pages, GrownUpArt art)
+    {
+        var panel = UiBuilder.Stretched("AdSettingsPanel", canvas);
+        panel.Add(new UiImage { Color = new ColorF(0.1f, 0.08f, 0.2f, 0.6f) });
+        var card = UiBuilder.Placed("Card", panel, new Vector2(0.5f, 0.5f), GrownUpArt.CardSize);
+        UiBuilder.Picture(card, art.Card, preserveAspect: false, takesRays: true);
+        var title = UiBuilder.Placed("Title", card, new Vector2(0.5f, 1), new Vector2(700, 130), new Vector2(0, -105));
+        UiBuilder.Label(title, "Advert choices", 80, ColorF.White);
+        CloseButton(card, art, new Vector2(-90, -105)).Clicked += () => panel.SetActive(false);
+
+        var why = UiBuilder.Placed("Why", card, new Vector2(0.5f, 1), new Vector2(800, 260), new Vector2(0, -370));
+        UiBuilder.Label(why, "Adverts keep this game free. Choose which kind of adverts it may show.", 50, Ink, bold: false);
+
+        Pill(card, art, "Personalised adverts", "may be chosen from what is known about this device", new Vector2(0, -650), new Vector2(820, 230))
+            .Clicked += () => pages.SetPersonalizeAds(false);
+        Pill(card, art, "Non-personalised adverts", "not based on what is known about this device", new Vector2(0, -920), new Vector2(820, 230))
+            .Clicked += () => pages.SetPersonalizeAds(true);
+
+        var later = UiBuilder.Placed("Later", card, new Vector2(0.5f, 1), new Vector2(800, 200), new Vector2(0, -1200));
+        UiBuilder.Label(later, "The game starts with personalised adverts each time; you can choose again here whenever you like.", 40, Ink.WithAlpha(0.8f), bold: false);
+        panel.SetActive(false);
+        return panel;
+    }
+
+    private static Node OtherApps(Node canvas, GameManager pages, GrownUpArt art)
+    {
+        var page = Page(canvas, "MoreGamePanel", "More apps from us", art);
+        var viewport = UiBuilder.Stretched("Viewport", page, 40, 320, 40, 300);
+        viewport.Add(new UiImage { Color = ColorF.Clear });
+        viewport.Add<UiMask>();
+        var content = UiNodes.Element("Content", viewport);
+        content.Rect().Place(new Vector2(0.5f, 1), Vector2.Zero, new Vector2(960, 0), new Vector2(0.5f, 1));
+        content.Add(new UiGridLayout { CellSize = new Vector2(460, 560), Spacing = new Vector2(40, 40), Constraint = GridConstraint.FixedColumns, ConstraintCount = 2 });
+        content.Add(new UiSizeFitter { FitHeight = true });
+        pages.MoreGameParent = viewport.Add(new UiScrollView { Viewport = viewport, Content = content, Horizontal = false });
+        return page;
+    }
+
+    /// <summary>The template of an other-apps cell: a big icon and a button that opens the app's page.</summary>
+    private static Node AppCell(GrownUpArt art)
+    {
+        var cell = UiNodes.Element("GameCell");
+        cell.Add(new UiImage { Color = ColorF.White.WithAlpha(0.7f), TakesRays = false });
+        var iconNode = UiBuilder.Placed("Icon", cell, new Vector2(0.5f, 1), new Vector2(320, 320), new Vector2(0, -190));
+        var icon = UiBuilder.Picture(iconNode, null);
+        var titleNode = UiBuilder.Placed("Title", cell, new Vector2(0.5f, 1), new Vector2(420, 70), new Vector2(0, -385));
+        var title = UiBuilder.Label(titleNode, "", 44, Ink);
+        var get = UiBuilder.Placed("Download", cell, new Vector2(0.5f, 0), new Vector2(340, 110), new Vector2(0, 85));
+        get.Add(new UiImage { Color = Go });
+        var download = get.Add(new UiButton());
+        UiBuilder.Label(UiBuilder.Stretched("Text", get), "Get it", 56, ColorF.White);
+        cell.Add(new SetMoreGame { Icon = icon, Title = title, Download = download });
+        return cell;
+    }
+
+    /// <summary>A full page: paper backdrop that catches every tap, a coloured band with the title, a close button.</summary>
+    private static Node Page(Node canvas, string name, string title, GrownUpArt art)
+    {
+        var page = UiBuilder.Stretched(name, canvas);
+        page.Add(new UiImage { Color = Paper });
+        var band = UiNodes.Element("Band", page);
+        band.Rect().LowerAnchor = new Vector2(0, 1);
+        band.Rect().LowerOffset = new Vector2(0, -250);
+        band.Add(new UiImage { Color = Band, TakesRays = false });
+        var label = UiBuilder.Stretched("Title", band, 160, 20, 160, 20);
+        UiBuilder.Label(label, title, 84, ColorF.White);
+        CloseButton(page, art, new Vector2(-100, -125)).Clicked += () => page.SetActive(false);
+        page.SetActive(false);
+        return page;
+    }
+
+    private static UiButton CloseButton(Node parent, GrownUpArt art, Vector2 fromTopRight)
+    {
+        var close = UiBuilder.Placed("Close", parent, new Vector2(1, 1), GrownUpArt.CloseSize, fromTopRight);
+        UiBuilder.Picture(close, art.Close, takesRays: true);
+        return close.Add(new UiButton());
+    }
+
+    private static UiButton Pill(Node parent, GrownUpArt art, string text, string? detail, Vector2 fromTop, Vector2 size)
+    {
+        var pill = UiBuilder.Placed(text, parent, new Vector2(0.5f, 1), size, fromTop);
+        UiBuilder.Picture(pill, art.Pill, preserveAspect: false, takesRays: true);
+        var main = UiBuilder.Stretched("Text", pill, 40, detail is null ? 12 : size.Y * 0.42f, 40, detail is null ? 0 : 20);
+        UiBuilder.Label(main, text, 58, Ink);
+        if (detail is not null)
+        {
+            var small = UiBuilder.Stretched("Detail", pill, 50, 30, 50, size.Y * 0.55f);
+            UiBuilder.Label(small, detail, 36, Ink.WithAlpha(0.75f), bold: false);
+        }
+
+        return pill.Add(new UiButton());
+    }
+
+    private static UiButton Button(Node node) => node.Get<UiButton>() ?? node.Add(new UiButton());
+
+    private static Node? Named(Node root, string name)
+    {
+        if (root.Name == name)
+        {
+            return root;
+        }
+
+        foreach (var child in root.Children)
+        {
+            if (Named(child, name) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+}
