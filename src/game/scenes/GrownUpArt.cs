@@ -11,6 +11,7 @@ internal sealed class GrownUpArt
     public static readonly Vector2 BoxSize = new(150, 190);
     public static readonly Vector2 CardSize = new(920, 1500);
     public static readonly Vector2 PillSize = new(820, 150);
+    public static readonly Vector2 ChoiceSize = new(820, 260);
     public static readonly Vector2 CloseSize = new(130, 130);
     public static readonly Vector2 HomeButtonSize = new(170, 170);
 
@@ -21,6 +22,9 @@ internal sealed class GrownUpArt
     public Sprite? Card { get; private init; }
 
     public Sprite? Pill { get; private init; }
+
+    /// <summary>A taller pill, for a choice with a line of explanation.</summary>
+    public Sprite? Choice { get; private init; }
 
     public Sprite? Close { get; private init; }
 
@@ -37,6 +41,7 @@ internal sealed class GrownUpArt
         Box = art.Add(Sprite.FromFile(content.Ui("digit-box.svg")), BoxSize),
         Card = art.Add(Sprite.FromFile(content.Ui("card.svg")), CardSize),
         Pill = art.Add(Sprite.FromFile(content.Ui("pill.svg")), PillSize),
+        Choice = art.Add(Sprite.FromFile(content.Ui("choice.svg")), ChoiceSize),
         Close = art.Add(Sprite.FromFile(content.Ui("close.svg")), CloseSize),
         Undo = art.Add(Sprite.FromFile(content.Ui("undo.svg")), new Vector2(100, 100)),
         Rays = art.Add(Sprite.FromFile(content.Ui("rays.svg")), new Vector2(340, 340)),

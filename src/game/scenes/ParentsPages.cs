@@ -68,7 +68,7 @@ internal static class ParentsPages
     private static void TurningButton(Node button, GrownUpArt art)
     {
         var size = (button.Rect().UpperOffset - button.Rect().LowerOffset).X;
-        var rays = UiBuilder.Placed("Sol", button, new Vector2(0.5f, 0.5f), new Vector2(size * 1.45f));
+        var rays = UiBuilder.Placed("Sol", button, new Vector2(0.5f, 0.5f), new Vector2(size * 1.6f));
         var sol = UiBuilder.Picture(rays, art.Rays);
         var iconNode = UiBuilder.Placed("Icon", button, new Vector2(0.5f, 0.5f), new Vector2(size * 0.8f));
         var icon = UiBuilder.Picture(iconNode, null, takesRays: true);
@@ -108,16 +108,16 @@ internal static class ParentsPages
         panel.Add(new UiImage { Color = new ColorF(0.1f, 0.08f, 0.2f, 0.6f) });
         var card = UiBuilder.Placed("Card", panel, new Vector2(0.5f, 0.5f), GrownUpArt.CardSize);
         UiBuilder.Picture(card, art.Card, preserveAspect: false, takesRays: true);
-        var title = UiBuilder.Placed("Title", card, new Vector2(0.5f, 1), new Vector2(700, 130), new Vector2(0, -105));
-        UiBuilder.Label(title, "Advert choices", 80, ColorF.White);
+        var title = UiBuilder.Placed("Title", card, new Vector2(0.5f, 1), new Vector2(600, 130), new Vector2(-30, -105));
+        UiBuilder.Label(title, "Advert choices", 72, ColorF.White);
         CloseButton(card, art, new Vector2(-90, -105)).Clicked += () => panel.SetActive(false);
 
         var why = UiBuilder.Placed("Why", card, new Vector2(0.5f, 1), new Vector2(800, 260), new Vector2(0, -370));
         UiBuilder.Label(why, "Adverts keep this game free. Choose which kind of adverts it may show.", 50, Ink, bold: false);
 
-        Pill(card, art, "Personalised adverts", "may be chosen from what is known about this device", new Vector2(0, -650), new Vector2(820, 230))
+        Pill(card, art, "Personalised adverts", "Adverts may be picked using data about this device.", new Vector2(0, -660), GrownUpArt.ChoiceSize)
             .Clicked += () => pages.SetPersonalizeAds(false);
-        Pill(card, art, "Non-personalised adverts", "not based on what is known about this device", new Vector2(0, -920), new Vector2(820, 230))
+        Pill(card, art, "Non-personalised adverts", "Adverts are not picked using data about this device.", new Vector2(0, -960), GrownUpArt.ChoiceSize)
             .Clicked += () => pages.SetPersonalizeAds(true);
 
         var later = UiBuilder.Placed("Later", card, new Vector2(0.5f, 1), new Vector2(800, 200), new Vector2(0, -1200));
@@ -128,7 +128,7 @@ internal static class ParentsPages
 
     private static Node OtherApps(Node canvas, GameManager pages, GrownUpArt art)
     {
-        var page = Page(canvas, "MoreGamePanel", "More apps from us", art);
+        var page = Page(canvas, "MoreGamePanel", "Our other apps", art);
         var viewport = UiBuilder.Stretched("Viewport", page, 40, 320, 40, 300);
         viewport.Add(new UiImage { Color = ColorF.Clear });
         viewport.Add<UiMask>();
@@ -183,12 +183,12 @@ internal static class ParentsPages
     private static UiButton Pill(Node parent, GrownUpArt art, string text, string? detail, Vector2 fromTop, Vector2 size)
     {
         var pill = UiBuilder.Placed(text, parent, new Vector2(0.5f, 1), size, fromTop);
-        UiBuilder.Picture(pill, art.Pill, preserveAspect: false, takesRays: true);
-        var main = UiBuilder.Stretched("Text", pill, 40, detail is null ? 12 : size.Y * 0.42f, 40, detail is null ? 0 : 20);
-        UiBuilder.Label(main, text, 58, Ink);
+        UiBuilder.Picture(pill, detail is null ? art.Pill : art.Choice, preserveAspect: false, takesRays: true);
+        var main = UiBuilder.Stretched("Text", pill, 30, detail is null ? 12 : size.Y * 0.55f, 30, detail is null ? 0 : 20);
+        UiBuilder.Label(main, text, detail is null ? 58 : 52, Ink);
         if (detail is not null)
         {
-            var small = UiBuilder.Stretched("Detail", pill, 50, 30, 50, size.Y * 0.55f);
+            var small = UiBuilder.Stretched("Detail", pill, 60, 30, 60, size.Y * 0.47f);
             UiBuilder.Label(small, detail, 36, Ink.WithAlpha(0.75f), bold: false);
         }
 

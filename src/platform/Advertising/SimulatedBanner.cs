@@ -93,7 +93,7 @@ internal sealed class SimulatedBanner : IBannerAdvert
 
         var name = UiNodes.Element("Name", view);
         name.Rect().Stretch(left: (pad * 2) + (height * 0.8f), bottom: height * 0.45f, right: height * 2.2f, top: pad);
-        name.Add(new UiText { Text = advert.Name, FontSize = height * 0.3f, Bold = true, Color = Ink, Align = TextAlign.Left, Wrap = false });
+        name.Add(new UiText { Text = advert.Name, FontSize = height * 0.25f, Bold = true, Color = Ink, Align = TextAlign.Left, Wrap = false });
 
         var line2 = UiNodes.Element("Tagline", view);
         line2.Rect().Stretch(left: (pad * 2) + (height * 0.8f), bottom: pad, right: height * 2.2f, top: height * 0.55f);
