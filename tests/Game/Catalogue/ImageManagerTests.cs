@@ -3,6 +3,7 @@ using ColoringBook.Tests.Support;
 
 namespace ColoringBook.Tests.Game.Catalogue;
 
+[Collection(OnePerRun.Name)]
 public sealed class ImageManagerTests : IDisposable
 {
     public ImageManagerTests()
