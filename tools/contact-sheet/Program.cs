@@ -5,7 +5,7 @@ using SkiaSharp;
 namespace ContactSheet;
 
 /// <summary>
-/// Renders every drawing of each album, and the stickers, patterns and app art, into one labelled PNG per folder, so
+/// Renders every drawing of each album, and the page art, stickers, patterns and app art, into one labelled PNG per folder, so
 /// the whole set can be looked over at a glance. Usage: contact-sheet [output folder] [content folder].
 /// </summary>
 internal static class Program
@@ -37,6 +37,7 @@ internal static class Program
             }
         }
 
+        sheets.Add(("ui", Path.Combine(content, "ui"), Svgs(Path.Combine(content, "ui"))));
         sheets.Add(("stickers", Path.Combine(content, "stickers"), Svgs(Path.Combine(content, "stickers"))));
         sheets.Add(("patterns", Path.Combine(content, "patterns"), Svgs(Path.Combine(content, "patterns"))));
         var apps = Path.Combine(content, "apps");

@@ -60,7 +60,8 @@ internal static class GameHost
     {
         var content = ContentPaths.Default;
         using var store = new SqlitePreferenceStore(folder.StoreFile);
-        using var audio = AudioDevices.Open(silent: script is not null);
+        IClock clock = script is null ? new RealClock() : new ManualClock(1.0 / 60.0);
+        using var audio = AudioDevices.Open(silent: script is not null, clock);
         using var device = new GlDevice(window);
         using var fonts = new FontLibrary(content.Fonts);
         var screen = new ScreenInfo();
@@ -71,7 +72,6 @@ internal static class GameHost
         }
 
         var scripted = script is null ? null : new ScriptedInput();
-        IClock clock = script is null ? new RealClock() : new ManualClock(1.0 / 60.0);
         var engine = new Engine(clock, scripted ?? (IInputBackend)new WindowInput(window), options.Seed);
         engine.Scenes.LockStepLoading = script is not null;
 
@@ -108,14 +108,22 @@ internal static class GameHost
         Scenes.GameScenes.Register(engine, content);
         engine.Scenes.LoadNow(0);
 
-        var runner = scripted is null ? null : new ScriptRunner(script!, scripted, screen, shots.Ask);
+        var runner = scripted is null ? null : new ScriptRunner(script!, scripted, screen, shots.Ask, (name, child) => NodeLocator.CentreOnScreen(engine, name, child));
         FramePacing.Limit(runner is null ? 60 : 0);
         while (!window.ShouldClose)
         {
-            if (runner is not null && !runner.NextFrame())
+            try
             {
-                Log.Info("the script has ended");
-                break;
+                if (runner is not null && !runner.NextFrame())
+                {
+                    Log.Info("the script has ended");
+                    break;
+                }
+            }
+            catch (ScriptException e)
+            {
+                Console.Error.WriteLine($"colour-meadow: {options.Script}: {e.Message}");
+                return ScriptFailed;
             }
 
             engine.RunFrame();

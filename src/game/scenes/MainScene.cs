@@ -29,8 +29,8 @@ internal sealed class MainScene(ContentPaths content) : SceneFactory
     {
         ArgumentNullException.ThrowIfNull(context);
         var screen = context.Engine.Services.Find<ScreenInfo>() ?? new ScreenInfo();
-        var scale = screen.Height / 1920f;
-        var canvas = new Vector2(screen.Width / scale, 1920f);
+        var scale = screen.Height / UiCanvas.ReferenceHeight;
+        var canvas = UiCanvas.UnitsOf(screen);
         var art = new ArtPreloader();
 
         _background = Sprite.FromFile(content.Ui("home-background.svg"));
@@ -38,7 +38,7 @@ internal sealed class MainScene(ContentPaths content) : SceneFactory
         _soundOn = art.Add(Sprite.FromFile(content.Ui("sound-on.svg")), SoundButtonSize);
         _soundOff = art.Add(Sprite.FromFile(content.Ui("sound-off.svg")), SoundButtonSize);
 
-        context.Engine.Services.Find<FontLibrary>()?.Face(null, bold: true);
+        context.Engine.Services.Find<FontLibrary>()?.Preload(null, bold: true);
 
         // The catalogue first; then every picture it names is parsed once, here on the loading thread, so that
         // drawing one later at any size is quick; then the sounds and this scene's own art.

@@ -45,7 +45,7 @@ internal static class UiBuilder
         var node = UiNodes.Element(name, parent);
         node.Rect().Pivot = new Vector2(0.5f, 0f);
         node.Add(new UiImage { Sprite = sprite, TakesRays = false, Color = sprite is null ? new ColorF(0.75f, 0.9f, 1f) : ColorF.White });
-        node.Add(new UiAspectFitter { Mode = AspectMode.EnvelopeParent, AspectRatio = sprite?.Aspect ?? (1080f / 1920f) });
+        node.Add(new UiAspectFitter { Mode = AspectMode.EnvelopeParent, AspectRatio = sprite?.Aspect ?? (UiCanvas.ReferenceWidth / UiCanvas.ReferenceHeight) });
         return node;
     }
 

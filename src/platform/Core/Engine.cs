@@ -51,8 +51,6 @@ public sealed class Engine
 
     public bool IsMainThread => Environment.CurrentManagedThreadId == _mainThread;
 
-    public IReadOnlyList<IFrameSystem> Systems => _systems;
-
     public void AddSystem(IFrameSystem system)
     {
         ArgumentNullException.ThrowIfNull(system);

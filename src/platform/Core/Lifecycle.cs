@@ -89,13 +89,6 @@ internal static class Lifecycle
     /// <summary>A hook that throws is logged and does not take the frame down with it.</summary>
     public static void Guard(Component c, string hook, Action action)
     {
-        try
-        {
-            action();
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            Log.Error($"{c.GetType().Name} on '{c.Node.Name}' failed in its {hook} hook: {e}");
-        }
+        Guarded.Run($"{c.GetType().Name} on '{c.Node.Name}' in its {hook} hook", action);
     }
 }

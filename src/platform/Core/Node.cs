@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 
 namespace Easel;
 
@@ -176,18 +175,17 @@ public sealed class Node
     /// <summary>
     /// A deep copy of this node's tree, placed under <paramref name="parent"/> (or as a root of this node's scene).
     /// Component fields are copied; fields that point at nodes or components inside the copied tree point at their
-    /// copies (lists and arrays of them too); other references are shared.
+    /// copies, handlers are re-bound to the copies of their targets, and collections a component holds are its own;
+    /// other references are shared.
     /// </summary>
     public Node Clone(Node? parent = null)
     {
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         var copy = CloneTree(map);
-        foreach (var pair in map)
+        var owner = new TreeCopy(map);
+        foreach (var c in map.Values.OfType<Component>().ToList())
         {
-            if (pair.Value is Component c)
-            {
-                Remap(c, map);
-            }
+            owner.Own(c);
         }
 
         if (parent is not null)
@@ -325,46 +323,6 @@ public sealed class Node
 
         return copy;
     }
-
-    private static void Remap(Component component, Dictionary<object, object> map)
-    {
-        for (var t = component.GetType(); t is not null && t != typeof(Component); t = t.BaseType)
-        {
-            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                var value = f.GetValue(component);
-                switch (value)
-                {
-                    case Node or Component when map.TryGetValue(value, out var mapped):
-                        f.SetValue(component, mapped);
-                        break;
-                    case Array array when IsRemappable(f.FieldType.GetElementType()):
-                        var newArray = (Array)array.Clone();
-                        for (var i = 0; i < newArray.Length; i++)
-                        {
-                            if (newArray.GetValue(i) is { } e && map.TryGetValue(e, out var m))
-                            {
-                                newArray.SetValue(m, i);
-                            }
-                        }
-
-                        f.SetValue(component, newArray);
-                        break;
-                    case System.Collections.IList list when f.FieldType.IsGenericType && IsRemappable(f.FieldType.GetGenericArguments()[0]):
-                        var newList = (System.Collections.IList)Activator.CreateInstance(f.FieldType)!;
-                        foreach (var e in list)
-                        {
-                            newList.Add(e is not null && map.TryGetValue(e, out var m) ? m : e);
-                        }
-
-                        f.SetValue(component, newList);
-                        break;
-                }
-            }
-        }
-    }
-
-    private static bool IsRemappable(Type? t) => t is not null && (t == typeof(Node) || typeof(Component).IsAssignableFrom(t));
 
     public override string ToString() => Name;
 }

@@ -7,8 +7,6 @@ internal sealed class ClipStack
 
     public RectF? Current => _rects.Count > 0 ? _rects.Peek() : null;
 
-    public int Depth => _rects.Count;
-
     public void Push(RectF rect)
     {
         var clipped = Current is { } outer ? outer.Intersect(rect) : rect;

@@ -13,6 +13,15 @@ internal static class CpuPixels
         }
     }
 
+    /// <summary>A rectangle of rows copied 1:1; the region is already inside both arrays.</summary>
+    public static void CopyRegion(Rgba[] source, int sourceWidth, Rgba[] destination, int destinationWidth, (int X, int Y, int Width, int Height, int ToX, int ToY) r)
+    {
+        for (var row = 0; row < r.Height; row++)
+        {
+            Array.Copy(source, ((r.Y + row) * sourceWidth) + r.X, destination, ((r.ToY + row) * destinationWidth) + r.ToX, r.Width);
+        }
+    }
+
     public static void CopyBilinear(Rgba[] source, int sourceWidth, int sourceHeight, Rgba[] destination, int destinationWidth, int destinationHeight)
     {
         for (var y = 0; y < destinationHeight; y++)

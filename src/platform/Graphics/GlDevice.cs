@@ -26,6 +26,7 @@ public sealed class GlDevice : IGraphicsDevice
     private readonly bool _ownsPlain;
     private DrawTarget? _active;
     private uint _shaderId;
+    private BlendMode _blend;
     private (int Mode, uint Texture)? _batchKey;
 
     public unsafe GlDevice(GameWindow window)
@@ -126,7 +127,7 @@ public sealed class GlDevice : IGraphicsDevice
     {
         if (CopySource(source, destination, "copy") is { } texture)
         {
-            CopyQuad(texture, destination, new RectF(0, 0, source.Width, source.Height));
+            CopyQuad(texture, destination, new RectF(0, 0, source.Width, source.Height), new RectF(0, 0, 1, 1));
         }
     }
 
@@ -134,9 +135,21 @@ public sealed class GlDevice : IGraphicsDevice
     {
         if (CopySource(source, destination, "scaled copy") is { } texture)
         {
-            CopyQuad(texture, destination, new RectF(0, 0, destination.Width, destination.Height));
+            CopyQuad(texture, destination, new RectF(0, 0, destination.Width, destination.Height), new RectF(0, 0, 1, 1));
         }
     }
+
+    public void CopyRegion(Surface source, PixelRect region, DrawTarget destination, int toX, int toY)
+    {
+        if (CopySource(source, destination, "region copy") is { } texture
+            && DeviceChecks.Region(source, region, destination, toX, toY) is { } r)
+        {
+            var uv = new RectF((float)r.X / source.Width, (float)r.Y / source.Height, (float)r.Width / source.Width, (float)r.Height / source.Height);
+            CopyQuad(texture, destination, new RectF(r.ToX, r.ToY, r.Width, r.Height), uv);
+        }
+    }
+
+    public int ReadBacks { get; private set; }
 
     public unsafe Rgba[] ReadPixels(DrawTarget target)
     {
@@ -147,6 +160,7 @@ public sealed class GlDevice : IGraphicsDevice
         }
 
         Flush();
+        ReadBacks++;
         var data = Rlgl.ReadTexturePixels(gl.Handle.Texture.Id, gl.Width, gl.Height, PixelFormat.UncompressedR8G8B8A8);
         if (data is null)
         {
@@ -166,19 +180,14 @@ public sealed class GlDevice : IGraphicsDevice
 
     public void DrawLines(ReadOnlySpan<LineVertex> vertices, Material? material = null)
     {
-        if (vertices.Length % 2 != 0)
-        {
-            Log.Warn($"lines: {vertices.Length} vertices is not a whole number of pairs; the last one is dropped");
-        }
-
-        if (vertices.Length < 2 || !Live("draw lines") || !Own(material, "draw lines"))
+        var pairs = DeviceChecks.LinePairs(vertices);
+        if (pairs.Length < 2 || !Live("draw lines") || !Own(material, "draw lines"))
         {
             return;
         }
 
-        UseMaterial(material);
-        Batch(DrawMode.Lines, Rlgl.GetTextureIdDefault());
-        foreach (var v in vertices[..(vertices.Length & ~1)])
+        BeginDraw(material, DrawMode.Lines, Rlgl.GetTextureIdDefault());
+        foreach (var v in pairs)
         {
             Rlgl.Color4f(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
             Rlgl.Vertex2f(v.Position.X, v.Position.Y);
@@ -198,8 +207,7 @@ public sealed class GlDevice : IGraphicsDevice
         var p = pivot ?? new Vector2(0.5f);
         var origin = new Vector2(destination.X + (p.X * destination.Width), destination.Y + (p.Y * destination.Height));
         var turn = Matrix3x2.CreateRotation(rotationDegrees * float.Pi / 180f, origin);
-        UseMaterial(material);
-        Batch(DrawMode.Quads, handle.Id);
+        BeginDraw(material, DrawMode.Quads, handle.Id);
         Rlgl.Color4f(tint.R, tint.G, tint.B, tint.A);
         Corner(destination.X, destination.Y, sourceUv.X, sourceUv.Y);
         Corner(destination.XMax, destination.Y, sourceUv.XMax, sourceUv.Y);
@@ -222,8 +230,7 @@ public sealed class GlDevice : IGraphicsDevice
             return;
         }
 
-        UseMaterial(null);
-        Batch(DrawMode.Quads, Rlgl.GetTextureIdDefault());
+        BeginDraw(null, DrawMode.Quads, Rlgl.GetTextureIdDefault());
         Rlgl.Color4f(color.R, color.G, color.B, color.A);
         Rlgl.TexCoord2f(0, 0);
         Rlgl.Vertex2f(rect.X, rect.Y);
@@ -261,12 +268,11 @@ public sealed class GlDevice : IGraphicsDevice
             return;
         }
 
-        UseMaterial(mesh.Material);
         Flush();
         // rlgl takes column-vector matrices: the transpose of System.Numerics' row-vector ones.
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(mesh.Model * viewProjection));
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
-        Batch(DrawMode.Triangles, texture);
+        BeginDraw(mesh.Material, DrawMode.Triangles, texture);
         var tint = mesh.Tint;
         Rlgl.Color4f(tint.R, tint.G, tint.B, tint.A);
         foreach (var index in mesh.Triangles)
@@ -400,7 +406,8 @@ public sealed class GlDevice : IGraphicsDevice
         Rlgl.DisableDepthTest();
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        Raylib.BeginBlendMode(Raylib_cs.BlendMode.CustomSeparate);
+        _blend = BlendMode.Straight;
         _shaderId = 0;
         UseShader(_plain);
     }
@@ -460,19 +467,42 @@ public sealed class GlDevice : IGraphicsDevice
         }
     }
 
-    private void UseMaterial(Material? material)
+    /// <summary>
+    /// Makes the material current and opens a batch for the draw. The parameters are sent after the batch's own
+    /// flush, so nothing between them and the draw's vertices can drop them.
+    /// </summary>
+    private void BeginDraw(Material? material, DrawMode mode, uint texture)
     {
+        UseBlend(material?.Blend ?? BlendMode.Straight);
         if (material is GlMaterial gl)
         {
             // Queued vertices were meant for the old uniform values.
             UseShader(gl.CurrentShader);
             Flush();
+            _batchKey = ((int)mode, texture);
             gl.Apply();
+            Rlgl.Begin((int)mode);
+            Rlgl.SetTexture(texture);
         }
         else
         {
             UseShader(_plain);
+            Batch(mode, texture);
         }
+    }
+
+    private void UseBlend(BlendMode blend)
+    {
+        if (blend == _blend)
+        {
+            return;
+        }
+
+        Flush();
+        var source = blend == BlendMode.Premultiplied ? GlOne : GlSrcAlpha;
+        Rlgl.SetBlendFactorsSeparate(source, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(Raylib_cs.BlendMode.CustomSeparate);
+        _blend = blend;
     }
 
     private void UseShader(Shader shader)
@@ -501,20 +531,12 @@ public sealed class GlDevice : IGraphicsDevice
 
     private Texture2D? CopySource(Surface source, DrawTarget destination, string action)
     {
-        ArgumentNullException.ThrowIfNull(source);
-        ArgumentNullException.ThrowIfNull(destination);
-        if (ReferenceEquals(source, destination))
-        {
-            Log.Warn($"{action}: {source} onto itself; ignored");
-            return null;
-        }
-
-        return Live(action) && Own(destination, action) && destination is GlTarget { Handle.Id: not 0 }
+        return DeviceChecks.CopyPair(this, source, destination, action) && Live(action) && destination is GlTarget { Handle.Id: not 0 }
             && TextureOf(source, action) is { Id: not 0 } texture ? texture : null;
     }
 
     /// <summary>Replaces the pixels under <paramref name="area"/> with the texture, no blending and no clip.</summary>
-    private void CopyQuad(Texture2D texture, DrawTarget destination, RectF area)
+    private void CopyQuad(Texture2D texture, DrawTarget destination, RectF area, RectF uv)
     {
         var previous = _active;
         _active = destination;
@@ -524,13 +546,13 @@ public sealed class GlDevice : IGraphicsDevice
         Rlgl.DisableColorBlend();
         Batch(DrawMode.Quads, texture.Id);
         Rlgl.Color4f(1, 1, 1, 1);
-        Rlgl.TexCoord2f(0, 0);
+        Rlgl.TexCoord2f(uv.X, uv.Y);
         Rlgl.Vertex2f(area.X, area.Y);
-        Rlgl.TexCoord2f(1, 0);
+        Rlgl.TexCoord2f(uv.XMax, uv.Y);
         Rlgl.Vertex2f(area.XMax, area.Y);
-        Rlgl.TexCoord2f(1, 1);
+        Rlgl.TexCoord2f(uv.XMax, uv.YMax);
         Rlgl.Vertex2f(area.XMax, area.YMax);
-        Rlgl.TexCoord2f(0, 1);
+        Rlgl.TexCoord2f(uv.X, uv.YMax);
         Rlgl.Vertex2f(area.X, area.YMax);
         Rlgl.End();
         Flush();

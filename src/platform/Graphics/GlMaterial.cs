@@ -21,7 +21,11 @@ internal sealed class GlMaterial : Material
 
     public Shader CurrentShader => _passes[Pass];
 
-    /// <summary>Sends the parameters to the current pass; names the shader does not declare are skipped.</summary>
+    /// <summary>
+    /// Sends the parameters to the current pass, with the shader bound; names the shader does not declare are
+    /// skipped. Texture parameters go to units of their own, above the ones rlgl's batcher uses and clears at every
+    /// flush, so they stay bound until the next material is applied.
+    /// </summary>
     public void Apply()
     {
         var shader = CurrentShader;
@@ -41,14 +45,32 @@ internal sealed class GlMaterial : Material
             }
         }
 
+        foreach (var (name, values) in FloatArrays)
+        {
+            if (Location(name) is var loc and >= 0 && values.Length > 0)
+            {
+                Raylib.SetShaderValueV(shader, loc, values, ShaderUniformDataType.Float, values.Length);
+            }
+        }
+
+        var unit = FirstUnit;
         foreach (var (name, surface) in Textures)
         {
             if (Location(name) is var loc and >= 0 && _device.TextureOf(surface, $"{this} parameter {name}") is { Id: not 0 } texture)
             {
-                Raylib.SetShaderValueTexture(shader, loc, texture);
+                Rlgl.ActiveTextureSlot(unit);
+                Rlgl.EnableTexture(texture.Id);
+                Raylib.SetShaderValue(shader, loc, unit, ShaderUniformDataType.Int);
+                unit++;
             }
         }
+
+        // rlgl binds and uploads on whatever unit is active: leave it on unit 0.
+        Rlgl.ActiveTextureSlot(0);
     }
+
+    /// <summary>rlgl's batcher uses unit 0 for the draw's texture and units 1 to 4 for its own extra samplers.</summary>
+    private const int FirstUnit = 5;
 
     private int Location(string name)
     {

@@ -64,6 +64,27 @@ internal sealed class GlTexture : GpuTexture
         Handle = handle;
     }
 
+    private protected override unsafe void SendRows(int firstRow, int rowCount)
+    {
+        if (Handle.Id == 0 || Handle.Width != Width || Handle.Height != Height)
+        {
+            SendPixels(HasMipmaps);
+            return;
+        }
+
+        if (!_device.ContextAlive)
+        {
+            Log.Warn($"upload rows: {this}: the window is closed; ignored");
+            return;
+        }
+
+        _device.Flush();
+        fixed (Rgba* pixels = Pixels)
+        {
+            Rlgl.UpdateTexture(Handle.Id, 0, firstRow, Width, rowCount, PixelFormat.UncompressedR8G8B8A8, pixels + (firstRow * Width));
+        }
+    }
+
     private protected override void FreeGpu()
     {
         _device.Flush();

@@ -28,6 +28,21 @@ public abstract class GpuTexture : Surface
         }
     }
 
+    /// <summary>
+    /// Sends only rows <paramref name="firstRow"/> to <paramref name="firstRow"/> + <paramref name="rowCount"/> − 1
+    /// of the CPU pixels; the GPU copy keeps its size and mipmaps are not rebuilt. Rows outside the texture are left
+    /// out; a texture whose size changed since the last upload is uploaded whole.
+    /// </summary>
+    public void UploadRows(int firstRow, int rowCount)
+    {
+        if (Usable("upload rows") && DeviceChecks.Rows(this, firstRow, rowCount) is { } rows)
+        {
+            SendRows(rows.First, rows.Count);
+        }
+    }
+
+    private protected abstract void SendRows(int firstRow, int rowCount);
+
     /// <summary>New CPU pixels, possibly of a new size; the GPU keeps the old ones until the next upload.</summary>
     public void Replace(int width, int height, Rgba[] pixels)
     {

@@ -91,22 +91,35 @@ public sealed class HeadlessDevice : IGraphicsDevice
         }
     }
 
+    public void CopyRegion(Surface source, PixelRect region, DrawTarget destination, int toX, int toY)
+    {
+        if (Readable(source, destination, "region copy") is { } from && destination is HeadlessTarget to
+            && DeviceChecks.Region(source, region, destination, toX, toY) is { } r)
+        {
+            CpuPixels.CopyRegion(from.Pixels, from.Width, to.Pixels, to.Width, r);
+        }
+    }
+
+    public int ReadBacks { get; private set; }
+
     public Rgba[] ReadPixels(DrawTarget target)
     {
         ArgumentNullException.ThrowIfNull(target);
-        return Own(target, "read pixels") && target is HeadlessTarget t ? (Rgba[])t.Pixels.Clone() : [];
+        if (!Own(target, "read pixels") || target is not HeadlessTarget t)
+        {
+            return [];
+        }
+
+        ReadBacks++;
+        return (Rgba[])t.Pixels.Clone();
     }
 
     public void DrawLines(ReadOnlySpan<LineVertex> vertices, Material? material = null)
     {
-        if (vertices.Length % 2 != 0)
+        var pairs = DeviceChecks.LinePairs(vertices);
+        if (pairs.Length >= 2 && Own(material, "draw lines"))
         {
-            Log.Warn($"lines: {vertices.Length} vertices is not a whole number of pairs; the last one is dropped");
-        }
-
-        if (vertices.Length >= 2 && Own(material, "draw lines"))
-        {
-            _draws.Add(new LineDraw(_active, _clips.Current, vertices[..(vertices.Length & ~1)].ToArray(), material, material?.Pass ?? 0));
+            _draws.Add(new LineDraw(_active, _clips.Current, pairs.ToArray(), material, material?.Pass ?? 0));
         }
     }
 
@@ -160,16 +173,8 @@ public sealed class HeadlessDevice : IGraphicsDevice
     /// <summary>The pixels to read from a source: the uploaded snapshot of a texture, the buffer of a target.</summary>
     private (Rgba[] Pixels, int Width, int Height)? Readable(Surface source, DrawTarget destination, string action)
     {
-        ArgumentNullException.ThrowIfNull(source);
-        ArgumentNullException.ThrowIfNull(destination);
-        if (!Own(source, action) || !Own(destination, action))
+        if (!DeviceChecks.CopyPair(this, source, destination, action))
         {
-            return null;
-        }
-
-        if (ReferenceEquals(source, destination))
-        {
-            Log.Warn($"{action}: {source} onto itself; ignored");
             return null;
         }
 

@@ -26,5 +26,20 @@ public sealed class HeadlessTexture : GpuTexture
         UploadCount++;
     }
 
+    /// <summary>Rows sent by partial uploads, summed.</summary>
+    public int RowsUploaded { get; private set; }
+
+    private protected override void SendRows(int firstRow, int rowCount)
+    {
+        if (UploadedWidth != Width || UploadedHeight != Height)
+        {
+            SendPixels(HasMipmaps);
+            return;
+        }
+
+        Array.Copy(Pixels, firstRow * Width, Uploaded, firstRow * Width, rowCount * Width);
+        RowsUploaded += rowCount;
+    }
+
     private protected override void FreeGpu() => Uploaded = [];
 }

@@ -42,6 +42,15 @@ public interface IGraphicsDevice : IDisposable
     /// <summary>Stretches the source over the whole destination with bilinear filtering, alpha included.</summary>
     void CopyScaled(Surface source, DrawTarget destination);
 
+    /// <summary>
+    /// Copies the pixels of <paramref name="region"/> of the source 1:1 to (<paramref name="toX"/>,
+    /// <paramref name="toY"/>) of the destination, alpha included; what lies outside either surface is left out.
+    /// </summary>
+    void CopyRegion(Surface source, PixelRect region, DrawTarget destination, int toX, int toY);
+
+    /// <summary>How many times pixels were read back to the CPU (a drop in frame time when it grows during play).</summary>
+    int ReadBacks { get; }
+
     /// <summary>The target's pixels, rows bottom first; pending draws are finished first.</summary>
     Rgba[] ReadPixels(DrawTarget target);
 

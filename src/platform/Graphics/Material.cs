@@ -11,6 +11,7 @@ public abstract class Material : GpuObject
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Vector4> _vectors = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Surface> _textures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, float[]> _floatArrays = new(StringComparer.Ordinal);
     private int _pass;
 
     private protected Material(IGraphicsDevice device, LiveCount count, string name, int passCount, bool isFallback)
@@ -47,6 +48,11 @@ public abstract class Material : GpuObject
 
     public IReadOnlyDictionary<string, Surface> Textures => _textures;
 
+    public IReadOnlyDictionary<string, float[]> FloatArrays => _floatArrays;
+
+    /// <summary>How the colours of draws with this material meet the target's.</summary>
+    public BlendMode Blend { get; set; } = BlendMode.Straight;
+
     public void SetFloat(string name, float value)
     {
         ArgumentNullException.ThrowIfNull(name);
@@ -59,10 +65,27 @@ public abstract class Material : GpuObject
         _vectors[name] = value;
     }
 
+    /// <summary>A texture parameter; at most <see cref="MaxTextures"/> per material (more are logged and dropped).</summary>
     public void SetTexture(string name, Surface texture)
     {
         ArgumentNullException.ThrowIfNull(name);
         ArgumentNullException.ThrowIfNull(texture);
+        if (_textures.Count >= MaxTextures && !_textures.ContainsKey(name))
+        {
+            Log.Warn($"{this}: texture {name} dropped; a material takes {MaxTextures} textures");
+            return;
+        }
+
         _textures[name] = texture;
     }
+
+    /// <summary>A uniform float array (<c>uniform float name[N]</c>); the values are copied.</summary>
+    public void SetFloatArray(string name, ReadOnlySpan<float> values)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        _floatArrays[name] = values.ToArray();
+    }
+
+    /// <summary>Texture parameters a material can hold besides the draw's own texture.</summary>
+    public const int MaxTextures = 8;
 }

@@ -33,6 +33,9 @@ public sealed class OrthoCamera
     /// <summary>Drawn in list order, so later meshes cover earlier ones.</summary>
     public List<Mesh> Meshes { get; } = [];
 
+    /// <summary>UI pictures the camera shows over its whole view after the meshes, each stretched to fill it.</summary>
+    public List<UiRawImage> Pictures { get; } = [];
+
     public Vector2 ViewportSize => Target is { IsReleased: false } t
         ? new Vector2(t.Width, t.Height)
         : new Vector2(Device.WindowWidth, Device.WindowHeight);
@@ -96,6 +99,15 @@ public sealed class OrthoCamera
             foreach (var mesh in Meshes)
             {
                 Device.DrawMesh(mesh, viewProjection);
+            }
+
+            var view = ViewportSize;
+            foreach (var picture in Pictures)
+            {
+                if (picture.Texture is { IsReleased: false } texture)
+                {
+                    Device.DrawQuad(texture, new RectF(0, 0, view.X, view.Y), picture.Uv, picture.Color, material: picture.Material);
+                }
             }
         }
         finally

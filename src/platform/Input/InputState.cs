@@ -13,7 +13,9 @@ public sealed class InputState
     private readonly List<Finger> _fingers = [];
     private readonly HashSet<Key> _keysBefore = [];
     private readonly HashSet<Key> _keys = [];
+    private readonly List<int> _overUi = [];
     private int? _primaryId;
+    private int _lastPrimaryId = -1;
 
     public IReadOnlyList<Finger> Fingers => _fingers;
 
@@ -31,6 +33,24 @@ public sealed class InputState
     public Vector2 PointerPosition { get; private set; }
 
     public float Wheel { get; private set; }
+
+    /// <summary>
+    /// Whether the primary pointer's current (or just ended) press began over a UI graphic; such a press belongs to
+    /// the UI until it is released, and world code leaves it alone.
+    /// </summary>
+    public bool PointerBeganOverUi => BeganOverUi(_primaryId ?? _lastPrimaryId);
+
+    /// <summary>Whether the touch with this id began over a UI graphic (true through the frame it ends).</summary>
+    public bool BeganOverUi(int fingerId) => _overUi.Contains(fingerId);
+
+    /// <summary>Set by the UI at its input step, for touches that begin over it.</summary>
+    internal void MarkBeganOverUi(int fingerId)
+    {
+        if (!_overUi.Contains(fingerId))
+        {
+            _overUi.Add(fingerId);
+        }
+    }
 
     public bool IsHeld(Key key) => _keys.Contains(key);
 
@@ -62,6 +82,7 @@ public sealed class InputState
         }
 
         _fingers.Sort((a, b) => a.Id.CompareTo(b.Id));
+        ForgetEndedTouches();
         _previous.Clear();
         foreach (var (id, pos) in _sample.Contacts)
         {
@@ -76,6 +97,24 @@ public sealed class InputState
         _keys.UnionWith(_sample.KeysHeld);
     }
 
+    /// <summary>A touch that ended last frame (it is no longer listed) or begins anew starts over as not over the UI.</summary>
+    private void ForgetEndedTouches()
+    {
+        for (var i = _overUi.Count - 1; i >= 0; i--)
+        {
+            var listed = false;
+            foreach (var f in _fingers)
+            {
+                listed |= f.Id == _overUi[i] && f.Phase != FingerPhase.Began;
+            }
+
+            if (!listed)
+            {
+                _overUi.RemoveAt(i);
+            }
+        }
+    }
+
     /// <summary>The primary pointer follows the first finger down until it lifts.</summary>
     private void UpdatePointer()
     {
@@ -88,6 +127,7 @@ public sealed class InputState
             {
                 PointerWentUp = true;
                 PointerIsDown = false;
+                _lastPrimaryId = id;
                 _primaryId = null;
             }
             else

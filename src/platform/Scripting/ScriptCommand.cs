@@ -15,6 +15,12 @@ public abstract record ScriptCommand(int Line)
 
     public sealed record Drag(int Line, ScriptPoint From, ScriptPoint To, float Seconds) : ScriptCommand(Line);
 
+    /// <summary>A tap at the centre of the first shown object of that name (or of its child at that index).</summary>
+    public sealed record TapOn(int Line, string Name, int? Child) : ScriptCommand(Line);
+
+    /// <summary>A drag from the centre of a named object, by an offset in UI units.</summary>
+    public sealed record DragOn(int Line, string Name, int? Child, Vector2 By, float Seconds) : ScriptCommand(Line);
+
     /// <summary>Two fingers either side of a centre, their distance going from one value to another.</summary>
     public sealed record Pinch(int Line, ScriptPoint Center, float FromDistance, float ToDistance, float Seconds) : ScriptCommand(Line);
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Globalization;
 using System.Text.RegularExpressions;
 
@@ -7,6 +8,7 @@ namespace Easel;
 /// Reads the input-script language, one command a line ('#' starts a comment):
 /// <c>tap X Y</c>, <c>press X Y [FINGER]</c>, <c>move X Y [FINGER]</c>, <c>release [FINGER]</c>,
 /// <c>drag X0 Y0 X1 Y1 SECONDS</c>, <c>pinch X Y FROM TO SECONDS</c>, <c>wheel STEPS</c>, <c>key NAME</c>,
+/// <c>tap-on NAME [CHILD]</c>, <c>drag-on NAME [CHILD] DX DY SECONDS</c>,
 /// <c>wait SECONDS</c>, <c>frames N</c>, <c>screenshot NAME</c>. Positions are UI reference units, or percent of
 /// the screen when written with '%', both from the bottom-left.
 /// </summary>
@@ -73,6 +75,14 @@ public static partial class ScriptParser
             case "drag":
                 Want(5, 5, "X0 Y0 X1 Y1 SECONDS");
                 return new ScriptCommand.Drag(n, Point(w[1], w[2]), Point(w[3], w[4]), Seconds(w[5]));
+            case "tap-on":
+                Want(1, 2, "NAME [CHILD]");
+                return new ScriptCommand.TapOn(n, w[1], args == 2 ? Index(w[2]) : null);
+            case "drag-on":
+                Want(4, 5, "NAME [CHILD] DX DY SECONDS");
+                return args == 5
+                    ? new ScriptCommand.DragOn(n, w[1], Index(w[2]), new Vector2(Number(w[3]), Number(w[4])), Seconds(w[5]))
+                    : new ScriptCommand.DragOn(n, w[1], null, new Vector2(Number(w[2]), Number(w[3])), Seconds(w[4]));
             case "pinch":
                 Want(5, 5, "X Y FROM TO SECONDS");
                 return new ScriptCommand.Pinch(n, Point(w[1], w[2]), Positive(w[3]), Positive(w[4]), Seconds(w[5]));
@@ -132,6 +142,11 @@ public static partial class ScriptParser
         var v = Number(text);
         return v <= 0 ? throw new FormatException($"'{text}' must be above zero") : v;
     }
+
+    private static int Index(string text) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var i)
+            ? i
+            : throw new FormatException($"child '{text}' is not a whole number from 0");
 
     private static int Finger(string text) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var f) && f is >= 0 and < 10

@@ -13,10 +13,18 @@ public sealed class ScriptRunner
     private readonly float _referenceHeight;
     private readonly double _frameTime;
     private readonly Action<string> _screenshot;
+    private readonly Func<string, int?, Vector2?> _locate;
     private readonly IEnumerator<bool> _frames;
 
-    public ScriptRunner(IReadOnlyList<ScriptCommand> commands, ScriptedInput input, ScreenInfo screen, Action<string> screenshot, double frameTime = 1.0 / 60.0, float referenceHeight = 1920f)
+    public ScriptRunner(IReadOnlyList<ScriptCommand> commands, ScriptedInput input, ScreenInfo screen, Action<string> screenshot, double frameTime = 1.0 / 60.0, float referenceHeight = UiCanvas.ReferenceHeight)
+        : this(commands, input, screen, screenshot, (_, _) => null, frameTime, referenceHeight)
     {
+    }
+
+    /// <param name="locate">Where a named object's centre is on screen (pixels), or null when none of that name is shown.</param>
+    public ScriptRunner(IReadOnlyList<ScriptCommand> commands, ScriptedInput input, ScreenInfo screen, Action<string> screenshot, Func<string, int?, Vector2?> locate, double frameTime = 1.0 / 60.0, float referenceHeight = UiCanvas.ReferenceHeight)
+    {
+        _locate = locate ?? throw new ArgumentNullException(nameof(locate));
         ArgumentNullException.ThrowIfNull(commands);
         _input = input ?? throw new ArgumentNullException(nameof(input));
         _screen = screen ?? throw new ArgumentNullException(nameof(screen));
@@ -29,12 +37,35 @@ public sealed class ScriptRunner
     /// <summary>The line being played, for error messages.</summary>
     public int Line { get; private set; }
 
-    /// <summary>Prepares the input of the next frame; false once the script has ended.</summary>
+    /// <summary>
+    /// Prepares the input of the next frame; false once the script has ended. Throws <see cref="ScriptException"/>
+    /// naming the line when a command's object is not shown.
+    /// </summary>
     public bool NextFrame() => _frames.MoveNext();
 
     private Vector2 Px(ScriptPoint p) => p.ToPixels(_screen.Width, _screen.Height, _screen.Height / _referenceHeight);
 
+    private Vector2 Find(int line, string name, int? child) =>
+        _locate(name, child) ?? throw new ScriptException(child is { } c
+            ? $"script line {line}: no shown object '{name}' with a shown child {c}"
+            : $"script line {line}: no shown object called '{name}'");
+
     private int FramesFor(float seconds) => Math.Max(1, (int)Math.Round(seconds / _frameTime));
+
+    private IEnumerable<bool> Stroke(Vector2 from, Vector2 to, float seconds)
+    {
+        _input.Press(0, from);
+        yield return true;
+        var n = FramesFor(seconds);
+        for (var i = 1; i <= n; i++)
+        {
+            _input.Move(0, Vector2.Lerp(from, to, i / (float)n));
+            yield return true;
+        }
+
+        _input.Release(0);
+        yield return true;
+    }
 
     private IEnumerable<bool> Frames(IReadOnlyList<ScriptCommand> commands)
     {
@@ -62,20 +93,26 @@ public sealed class ScriptRunner
                     yield return true;
                     break;
                 case ScriptCommand.Drag d:
+                    foreach (var frame in Stroke(Px(d.From), Px(d.To), d.Seconds))
                     {
-                        var from = Px(d.From);
-                        var to = Px(d.To);
-                        _input.Press(0, from);
-                        yield return true;
-                        var n = FramesFor(d.Seconds);
-                        for (var i = 1; i <= n; i++)
+                        yield return frame;
+                    }
+
+                    break;
+                case ScriptCommand.TapOn t:
+                    _input.Press(0, Find(t.Line, t.Name, t.Child));
+                    yield return true;
+                    _input.Release(0);
+                    yield return true;
+                    break;
+                case ScriptCommand.DragOn d:
+                    {
+                        var from = Find(d.Line, d.Name, d.Child);
+                        foreach (var frame in Stroke(from, from + (d.By * (_screen.Height / _referenceHeight)), d.Seconds))
                         {
-                            _input.Move(0, Vector2.Lerp(from, to, i / (float)n));
-                            yield return true;
+                            yield return frame;
                         }
 
-                        _input.Release(0);
-                        yield return true;
                         break;
                     }
 

@@ -98,13 +98,28 @@ public sealed class Routine
         }
     }
 
+    /// <summary>A wait condition that throws stops its routine, so it is logged once, not every frame.</summary>
+    private bool Holds(Wait.UntilWait wait)
+    {
+        try
+        {
+            return wait.Condition();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.Error($"wait condition of a routine of {Owner?.GetType().Name ?? "the engine"} failed; the routine stops: {e}");
+            Stop();
+            return false;
+        }
+    }
+
     /// <summary>Whether the routine's wait is over at the routine step of the current frame.</summary>
     internal bool IsDue(IClock clock) => Waiting switch
     {
         _ when WaitingFor is { } other => !other.IsRunning,
         Wait.FrameEndWait => false,
         Wait.SecondsWait => clock.Frame > YieldFrame && clock.Time >= ResumeAt - 1e-9,
-        Wait.UntilWait u => u.Condition(),
+        Wait.UntilWait u => Holds(u),
         _ => clock.Frame > YieldFrame,
     };
 }

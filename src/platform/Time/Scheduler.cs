@@ -77,7 +77,7 @@ public sealed class Scheduler
     {
         while (_posted.TryDequeue(out var work))
         {
-            Run("posted work", work);
+            Guarded.Run("posted work", work);
         }
 
         RunDueCalls();
@@ -127,19 +127,7 @@ public sealed class Scheduler
                 continue;
             }
 
-            Run(call.Name, call.Action);
-        }
-    }
-
-    private static void Run(string what, Action action)
-    {
-        try
-        {
-            action();
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            Log.Error($"{what} failed: {e}");
+            Guarded.Run(call.Name, call.Action);
         }
     }
 

@@ -79,7 +79,7 @@ public abstract class Tween
         }
 
         IsAlive = false;
-        _done?.Invoke();
+        Guarded.Each($"completion of a tween of {Target}", _done);
         return false;
     }
 

@@ -57,7 +57,11 @@ public sealed class TweenRunner
         var now = _clock.Time;
         foreach (var t in _tweens.ToArray())
         {
-            t.Update(now);
+            // A tween whose setter throws is logged and dropped; the others go on.
+            if (!Guarded.Run($"tween of {t.Target}", () => t.Update(now)))
+            {
+                t.Kill();
+            }
         }
 
         _tweens.RemoveAll(t => !t.IsAlive);

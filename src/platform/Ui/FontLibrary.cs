@@ -22,8 +22,11 @@ public sealed class FontLibrary : IDisposable
         _contentFonts = contentFontsFolder;
     }
 
+    /// <summary>Finds and loads a face ahead of its first text, so the first page does not wait for the file.</summary>
+    public void Preload(string? path, bool bold) => Face(path, bold);
+
     /// <summary>The face for a font file (null for the game's default), regular or bold.</summary>
-    public SKTypeface Face(string? path, bool bold)
+    internal SKTypeface Face(string? path, bool bold)
     {
         var key = $"{path}|{bold}";
         if (_faces.TryGetValue(key, out var face))

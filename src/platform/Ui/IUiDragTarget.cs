@@ -11,5 +11,5 @@ public interface IUiDragTarget
 
     void Drag(Vector2 canvasPoint);
 
-    void EndDrag();
+    void EndDrag(Vector2 canvasPoint);
 }

@@ -3,7 +3,7 @@ using SkiaSharp;
 namespace Easel;
 
 /// <summary>Lays a text out in a box (alignment, word wrap) and draws it white on transparent, for tinting.</summary>
-public static class TextRasteriser
+internal static class TextRasteriser
 {
     public static PixelImage? Rasterise(string text, SKTypeface face, float sizePx, int width, int height, TextAlign align, bool wrap)
     {

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Easel;
 
 /// <summary>A tappable control: a click when pressed and released over it while interactable.</summary>
@@ -7,6 +9,12 @@ public sealed class UiButton : Component, IUiPointerTarget
     private bool _pressed;
 
     public event Action? Clicked;
+
+    /// <summary>The press begins on the button (canvas units): for controls that act while held.</summary>
+    public event Action<Vector2>? Pressed;
+
+    /// <summary>The press ends, wherever the pointer is, clicked or not.</summary>
+    public event Action<Vector2>? Released;
 
     /// <summary>The graphic that shows the pressed and disabled looks; the node's own graphic when not set.</summary>
     public UiGraphic? Graphic { get; set; }
@@ -32,16 +40,23 @@ public sealed class UiButton : Component, IUiPointerTarget
 
     public bool IsPressed => _pressed;
 
-    public void PointerDown()
+    public void PointerDown(Vector2 canvasPoint)
     {
         _pressed = true;
         UpdateLook();
+        Guarded.Each($"press on '{AttachedNode?.Name}'", Pressed, canvasPoint);
     }
 
-    public void PointerUp(bool click)
+    public void PointerUp(bool click, Vector2 canvasPoint = default)
     {
+        var wasPressed = _pressed;
         _pressed = false;
         UpdateLook();
+        if (wasPressed)
+        {
+            Guarded.Each($"release on '{AttachedNode?.Name}'", Released, canvasPoint);
+        }
+
         if (click && IsInteractable)
         {
             Click();
@@ -49,13 +64,18 @@ public sealed class UiButton : Component, IUiPointerTarget
     }
 
     /// <summary>Clicks as a tap would.</summary>
-    public void Click() => Clicked?.Invoke();
+    public void Click() => Guarded.Each($"click on '{AttachedNode?.Name}'", Clicked);
 
     protected internal override void OnShown() => UpdateLook();
 
+    /// <summary>A button hidden while held is let go, so whatever acts while it is held stops.</summary>
     protected internal override void OnHidden()
     {
-        _pressed = false;
+        if (_pressed)
+        {
+            PointerUp(click: false);
+        }
+
         UpdateLook();
     }
 

@@ -8,13 +8,25 @@ namespace Easel;
 /// </summary>
 public sealed class UiCanvas : Component
 {
-    public Vector2 ReferenceResolution { get; set; } = new(1080, 1920);
+    /// <summary>The height of every screen in UI units; the width follows the screen's shape (1080 at 9:16).</summary>
+    public const float ReferenceHeight = 1920f;
+
+    public const float ReferenceWidth = 1080f;
+
+    public Vector2 ReferenceResolution { get; set; } = new(ReferenceWidth, ReferenceHeight);
 
     /// <summary>Pixels per UI unit, so the canvas matches the screen's height.</summary>
     public float Scale { get; private set; } = 0.5f;
 
     /// <summary>The canvas in UI units.</summary>
-    public RectF Rect { get; private set; } = new(0, 0, 1080, 1920);
+    public RectF Rect { get; private set; } = new(0, 0, ReferenceWidth, ReferenceHeight);
+
+    /// <summary>The size in UI units of a canvas of the reference height on <paramref name="screen"/>.</summary>
+    public static Vector2 UnitsOf(ScreenInfo screen)
+    {
+        ArgumentNullException.ThrowIfNull(screen);
+        return new Vector2(screen.Width * ReferenceHeight / screen.Height, ReferenceHeight);
+    }
 
     /// <summary>Drawn after canvases of a lower order.</summary>
     public int Order { get; set; }

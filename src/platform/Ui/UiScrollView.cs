@@ -123,7 +123,7 @@ public sealed class UiScrollView : Component, IUiDragTarget
         Content!.Rect().Shift(wanted - content.Min);
     }
 
-    public void EndDrag() => IsDragging = false;
+    public void EndDrag(Vector2 canvasPoint) => IsDragging = false;
 
     /// <summary>Glides, springs back and measures the drag speed once per frame, after the frame's events.</summary>
     protected internal override void OnFrameEnd()

@@ -41,13 +41,14 @@ public sealed class UiSystem : IFrameSystem
         }
 
         var input = engine.Input;
+        MarkTouchesOverUi(engine, input);
         if (input.PointerWentDown)
         {
             PressedGraphic = Raycast(engine, input.PointerPosition);
             _pressAt = input.PointerPosition;
             _pressed = FindUp<IUiPointerTarget>(PressedGraphic?.Node, t => t.IsInteractable);
             _dragCandidate = FindUp<IUiDragTarget>(PressedGraphic?.Node, t => t.CanDrag);
-            _pressed?.PointerDown();
+            _pressed?.PointerDown(ToCanvas(PressedGraphic, _pressAt));
         }
         else if (input.PointerIsDown)
         {
@@ -65,19 +66,32 @@ public sealed class UiSystem : IFrameSystem
 
         if (input.PointerWentUp)
         {
+            var at = ToCanvas(PressedGraphic, input.PointerPosition);
             if (_dragging is not null)
             {
-                _dragging.EndDrag();
+                _dragging.EndDrag(at);
             }
             else if (_pressed is not null)
             {
                 var over = FindUp<IUiPointerTarget>(Raycast(engine, input.PointerPosition)?.Node, _ => true);
-                _pressed.PointerUp(click: over == _pressed);
+                _pressed.PointerUp(click: over == _pressed, at);
             }
 
             _pressed = null;
             _dragging = null;
             _dragCandidate = null;
+        }
+    }
+
+    /// <summary>Notes every touch that begins over a UI graphic, so world code can leave it to the UI.</summary>
+    private static void MarkTouchesOverUi(Engine engine, InputState input)
+    {
+        foreach (var f in input.Fingers)
+        {
+            if (f.Phase == FingerPhase.Began && Raycast(engine, f.Position) is not null)
+            {
+                input.MarkBeganOverUi(f.Id);
+            }
         }
     }
 
@@ -178,6 +192,11 @@ public sealed class UiSystem : IFrameSystem
 
     private static void Hit(Node node, UiFrame frame, Vector2 point, ref UiGraphic? top)
     {
+        if (node.Get<UiGroup>() is { Receives: false })
+        {
+            return;
+        }
+
         var inside = frame.Contains(point);
         if (inside)
         {

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Easel;
 
 /// <summary>
@@ -41,11 +43,11 @@ public sealed class UiToggle : Component, IUiPointerTarget
     /// <summary>Sets the state without firing <see cref="Changed"/>.</summary>
     public void SetSilently(bool on) => Set(on, notify: false);
 
-    public void PointerDown()
+    public void PointerDown(Vector2 canvasPoint)
     {
     }
 
-    public void PointerUp(bool click)
+    public void PointerUp(bool click, Vector2 canvasPoint = default)
     {
         if (!click || !IsInteractable)
         {
@@ -79,7 +81,7 @@ public sealed class UiToggle : Component, IUiPointerTarget
         UpdateLooks();
         if (notify)
         {
-            Changed?.Invoke(on);
+            Guarded.Each($"toggle '{AttachedNode?.Name}'", Changed, on);
         }
     }
 

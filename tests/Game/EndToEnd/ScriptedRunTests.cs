@@ -77,6 +77,19 @@ public sealed class ScriptedRunTests : IDisposable
         Assert.Contains("line 2", output, StringComparison.Ordinal);
     }
 
+    [GlFact]
+    public void A_script_taps_objects_by_name_and_a_name_not_shown_ends_the_run_naming_its_line()
+    {
+        var path = Path.Combine(_dir, "named.txt");
+        File.WriteAllText(path, "wait 3\ntap-on SoundButton\nframes 2\ntap-on NoSuchThing\n");
+        var (code, output) = GameProcess.Run(["--script", path, "--data-dir", Path.Combine(_dir, "data")]);
+
+        Assert.Equal(2, code);
+        Assert.Contains("script line 4: no shown object called 'NoSuchThing'", output, StringComparison.Ordinal);
+        using var store = new SqlitePreferenceStore(Path.Combine(_dir, "data", "prefs.db"));
+        Assert.Equal("True", store.GetString("SoundStatut"));
+    }
+
     [Fact]
     public void Without_a_display_the_game_says_so_in_one_line()
     {

@@ -94,4 +94,20 @@ public class SilentAudioDeviceTests
         Assert.Single(lines, l => l.Contains(name, StringComparison.Ordinal));
         Assert.Single(lines);
     }
+
+    [Fact]
+    public void The_scripted_runs_silent_device_keeps_the_manual_clocks_time()
+    {
+        var clock = new ManualClock(1.0 / 60.0);
+        using var device = AudioDevices.Open(silent: true, clock);
+        using var voice = device.CreateVoice();
+        voice.Clip = new SoundClip("pop", 0.5);
+
+        voice.Play();
+        Assert.True(voice.IsPlaying);
+        clock.Advance(0.6);
+        clock.NextFrame();
+
+        Assert.False(voice.IsPlaying);
+    }
 }

@@ -144,7 +144,7 @@ public class LifecycleTests
         Log.Capture = null;
 
         Assert.Contains("good:frame", _journal);
-        Assert.Contains(lines, l => l.Contains("Throwing on 'bad' failed in its frame hook", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.Contains("Throwing on 'bad' in its frame hook failed", StringComparison.Ordinal));
     }
 
     [Fact]

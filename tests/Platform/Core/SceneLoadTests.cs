@@ -50,6 +50,7 @@ public class SceneLoadTests
         SpinUntil(() => load.IsDone, t);
         Log.Capture = null;
         Assert.Equal("failing", t.Engine.Scenes.Current!.Name);
+        Assert.Contains(lines, l => l.Contains("scene 'failing' failed to prepare; it is built with what it has", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -18,6 +18,9 @@ internal static class DeviceContract
         [nameof(Every_gpu_object_is_counted_until_released)] = Every_gpu_object_is_counted_until_released,
         [nameof(Using_released_objects_logs_and_does_nothing)] = Using_released_objects_logs_and_does_nothing,
         [nameof(Clip_rectangles_nest_by_intersection)] = Clip_rectangles_nest_by_intersection,
+        [nameof(Uploading_rows_sends_only_those_rows)] = Uploading_rows_sends_only_those_rows,
+        [nameof(A_region_copy_moves_exactly_its_pixels_and_cuts_what_lies_outside)] = A_region_copy_moves_exactly_its_pixels_and_cuts_what_lies_outside,
+        [nameof(Only_reading_pixels_counts_as_a_read_back)] = Only_reading_pixels_counts_as_a_read_back,
     };
 
     public static TheoryData<string> Names => [.. Checks.Keys];
@@ -229,6 +232,55 @@ internal static class DeviceContract
         (byte)float.Round(p.Average(c => (float)c.B)), (byte)float.Round(p.Average(c => (float)c.A)));
 
     /// <summary>GPUs interpolate with a few bits less precision than floats.</summary>
+    public static void Uploading_rows_sends_only_those_rows(IGraphicsDevice device)
+    {
+        using var texture = device.CreateTexture(2, 4, [.. Enumerable.Repeat(Rgba.White, 8)]);
+        using var target = device.CreateTarget(2, 4);
+        var red = new Rgba(255, 0, 0, 255);
+        Array.Fill(texture.Pixels, red);
+
+        texture.UploadRows(1, 2);
+        texture.UploadRows(3, 5);
+        device.Copy(texture, target);
+
+        // Rows 1 and 2, and row 3 (the rest of that call lies outside); row 0 was never sent.
+        Assert.Equal([Rgba.White, Rgba.White, red, red, red, red, red, red], device.ReadPixels(target));
+    }
+
+    public static void A_region_copy_moves_exactly_its_pixels_and_cuts_what_lies_outside(IGraphicsDevice device)
+    {
+        var pixels = Distinct(4, 3);
+        using var texture = device.CreateTexture(4, 3, pixels);
+        using var source = device.CreateTarget(4, 3);
+        using var target = device.CreateTarget(4, 3);
+        device.Copy(texture, source);
+
+        device.CopyRegion(source, new PixelRect(1, 1, 2, 2), target, 0, 0);
+        // Starts left of the source and runs past the target's top: only the overlap of both moves.
+        device.CopyRegion(texture, new PixelRect(-1, 0, 2, 3), target, 2, 1);
+
+        var read = device.ReadPixels(target);
+        var none = Rgba.Transparent;
+        Assert.Equal(
+            [pixels[5], pixels[6], none, none, pixels[9], pixels[10], none, pixels[0], none, none, none, pixels[4]],
+            read);
+    }
+
+    public static void Only_reading_pixels_counts_as_a_read_back(IGraphicsDevice device)
+    {
+        using var a = device.CreateTarget(2, 2);
+        using var b = device.CreateTarget(2, 2);
+        var before = device.ReadBacks;
+
+        device.Copy(a, b);
+        device.CopyRegion(b, new PixelRect(0, 0, 1, 1), a, 1, 1);
+        device.CopyScaled(a, b);
+        Assert.Equal(before, device.ReadBacks);
+
+        device.ReadPixels(b);
+        Assert.Equal(before + 1, device.ReadBacks);
+    }
+
     public static void AssertNear(Rgba expected, Rgba actual, int tolerance = 2)
     {
         var close = Math.Abs(expected.R - actual.R) <= tolerance && Math.Abs(expected.G - actual.G) <= tolerance

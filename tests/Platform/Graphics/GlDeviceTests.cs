@@ -82,6 +82,71 @@ public class GlDeviceTests(GlFixture gl)
         DeviceContract.AssertNear(new Rgba(128, 64, 0, 255), second[(3 * 4) + 1]);
     });
 
+    private const string ThreeTextures = """
+        // texture0 in red, `second` in green, `third` in blue, the sum of `weights` in alpha
+        #pass 0
+        #fragment
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform sampler2D second;
+        uniform sampler2D third;
+        uniform float weights[3];
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(texture(texture0, fragTexCoord).r, texture(second, fragTexCoord).g,
+                texture(third, fragTexCoord).b, weights[0] + weights[1] + weights[2]);
+        }
+        """;
+
+    [GlFact]
+    public void Texture_parameters_reach_the_shader_whatever_was_drawn_before() => gl.Run(device =>
+    {
+        using var red = device.CreateTexture(1, 1, [Red]);
+        using var green = device.CreateTexture(1, 1, [new Rgba(0, 255, 0, 255)]);
+        using var blue = device.CreateTexture(1, 1, [Blue]);
+        using var target = device.CreateTarget(3, 1);
+        using var material = device.CreateMaterial(ThreeTextures, "three textures");
+        material.SetTexture("second", green);
+        material.SetTexture("third", blue);
+        material.SetFloatArray("weights", [0.25f, 0.25f, 0.5f]);
+        device.ActiveTarget = target;
+        device.Clear(ColorF.Clear);
+
+        // Other draws queued first, then the material three times: lines, a quad, a quad after another quad.
+        device.FillRect(new RectF(0, 0, 3, 1), ColorF.Black);
+        device.DrawLines([new(new Vector2(0, 0.5f), ColorF.White), new(new Vector2(1, 0.5f), ColorF.White)], material);
+        device.DrawQuad(red, new RectF(1, 0, 1, 1), new RectF(0, 0, 1, 1), ColorF.White, material: material);
+        device.DrawQuad(green, new RectF(2, 0, 1, 1), new RectF(0, 0, 1, 1), ColorF.White);
+        device.DrawQuad(red, new RectF(2, 0, 1, 1), new RectF(0, 0, 1, 1), ColorF.White, material: material);
+        device.ActiveTarget = null;
+
+        var read = device.ReadPixels(target);
+        Assert.Equal([new Rgba(255, 255, 255, 255), Rgba.White, Rgba.White], read);
+    });
+
+    [GlTheory]
+    [InlineData(BlendMode.Straight, 191)]
+    [InlineData(BlendMode.Premultiplied, 255)]
+    public void The_blend_mode_of_a_material_says_whether_its_colour_is_premultiplied(BlendMode blend, int red) => gl.Run(device =>
+    {
+        using var white = device.CreateTexture(1, 1, [Rgba.White]);
+        using var target = device.CreateTarget(1, 1);
+        using var material = device.CreateMaterial(UniformColour, "half red");
+        material.SetVector("paint", new Vector4(0.5f, 0, 0, 0.5f));
+        material.SetFloat("strength", 1);
+        material.Blend = blend;
+        device.ActiveTarget = target;
+        device.Clear(ColorF.White);
+
+        device.DrawQuad(white, new RectF(0, 0, 1, 1), new RectF(0, 0, 1, 1), ColorF.White, material: material);
+        device.ActiveTarget = null;
+
+        // (0.5, 0, 0) at half coverage over white: straight weighs the colour by alpha once more, premultiplied does not.
+        DeviceContract.AssertNear(new Rgba((byte)red, 128, 128, 255), device.ReadPixels(target)[0]);
+    });
+
     [GlFact]
     public void The_shipped_shaders_build_and_draw() => gl.Run(device =>
     {
@@ -255,4 +320,28 @@ public class GlDeviceTests(GlFixture gl)
     [GlFact]
     public void Only_one_window_can_be_open() => gl.Run(_ =>
         Assert.Throws<InvalidOperationException>(() => GameWindow.Open("second", hidden: true)));
+
+    [GlFact]
+    public void A_raw_image_shows_a_render_target_scaled_into_its_rectangle() => gl.Run(device =>
+    {
+        var (window, shown) = RenderTargetPictureChecks.DrawRawImage(device);
+        using (window)
+        using (shown)
+        {
+            RenderTargetPictureChecks.AssertRawImagePixels(device.ReadPixels(window));
+        }
+    });
+
+    [GlFact]
+    public void A_camera_shows_a_picture_over_its_ground_stretched_to_its_target() => gl.Run(device =>
+    {
+        using var picture = device.CreateTexture(2, 1, [Rgba.Black, Rgba.Transparent]);
+        using var target = RenderTargetPictureChecks.RenderPictureCamera(device, picture);
+
+        var read = device.ReadPixels(target);
+        Assert.Equal(Rgba.Black, read[0]);
+        Assert.Equal(Rgba.White, read[3]);
+        Assert.Equal(Rgba.White, read[7]);
+        Assert.Null(device.ActiveTarget);
+    });
 }

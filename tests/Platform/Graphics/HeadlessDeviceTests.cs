@@ -60,6 +60,8 @@ public class HeadlessDeviceTests
         }
 
         Assert.Null(device.ActiveTarget);
+        Assert.Contains(lines, l => l.Contains("1 clip(s) still pushed at the end of the frame", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.Contains("still active; back to the window", StringComparison.Ordinal));
         Assert.Null(device.CurrentClip);
         Assert.Equal(2, lines.Count);
     }
@@ -107,5 +109,31 @@ public class HeadlessDeviceTests
             Assert.Equal(1, material.PassCount);
             Assert.Contains(lines, l => l.Contains("plain shader", StringComparison.Ordinal));
         }
+    }
+
+    [Fact]
+    public void A_raw_image_draws_the_whole_render_target_over_its_rectangle_in_pixels()
+    {
+        using var device = new HeadlessDevice();
+        var (window, shown) = RenderTargetPictureChecks.DrawRawImage(device);
+        using (window)
+        using (shown)
+        {
+            var quad = Assert.Single(device.Draws.OfType<QuadDraw>());
+            Assert.Equal((shown, window), (quad.Texture, quad.Target));
+            Assert.Equal((new RectF(4, 2, 16, 8), new RectF(0, 0, 1, 1)), (quad.Destination, quad.SourceUv));
+        }
+    }
+
+    [Fact]
+    public void A_camera_clears_to_its_ground_and_draws_its_picture_over_the_whole_target()
+    {
+        using var device = new HeadlessDevice();
+        using var picture = device.CreateTexture(2, 1);
+        using var target = RenderTargetPictureChecks.RenderPictureCamera(device, picture);
+
+        Assert.All(target is HeadlessTarget t ? t.Pixels : [], p => Assert.Equal(Rgba.White, p));
+        var quad = Assert.Single(device.Draws.OfType<QuadDraw>());
+        Assert.Equal((picture, target, new RectF(0, 0, 4, 2)), (quad.Texture, quad.Target, quad.Destination));
     }
 }

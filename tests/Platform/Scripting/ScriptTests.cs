@@ -21,6 +21,10 @@ public class ScriptTests
             wait 1.5
             frames 3
             screenshot home-page_1
+            tap-on AlbumButton
+            tap-on Grid 3
+            drag-on Canvas 1 200 -50 0.5
+            drag-on Canvas -20 0 1
             """);
         Assert.Equal(
             [
@@ -35,6 +39,10 @@ public class ScriptTests
                 new ScriptCommand.WaitSeconds(10, 1.5f),
                 new ScriptCommand.WaitFrames(11, 3),
                 new ScriptCommand.Screenshot(12, "home-page_1"),
+                new ScriptCommand.TapOn(13, "AlbumButton", null),
+                new ScriptCommand.TapOn(14, "Grid", 3),
+                new ScriptCommand.DragOn(15, "Canvas", 1, new Vector2(200, -50), 0.5f),
+                new ScriptCommand.DragOn(16, "Canvas", null, new Vector2(-20, 0), 1),
             ],
             commands);
     }
@@ -49,6 +57,9 @@ public class ScriptTests
     [InlineData("key hyperspace", "unknown key 'hyperspace'")]
     [InlineData("screenshot ../../etc/passwd", "may only hold letters")]
     [InlineData("press 1 2 11", "finger '11' is not 0 to 9")]
+    [InlineData("tap-on", "'tap-on' takes NAME [CHILD]")]
+    [InlineData("tap-on Grid -1", "child '-1' is not a whole number")]
+    [InlineData("drag-on Canvas 10 0", "'drag-on' takes NAME [CHILD] DX DY SECONDS")]
     public void A_wrong_line_is_reported_with_its_number(string line, string expected)
     {
         var e = Assert.Throws<ScriptException>(() => ScriptParser.Parse("wait 1\n" + line));
@@ -74,5 +85,29 @@ public class ScriptTests
 
         Assert.Equal(["a"], shots);
         Assert.Equal(["Began@540", "Ended@540", "", "", "", "", "Began@0", "Moved@180", "Moved@360", "Moved@540", "Ended@540"], log);
+    }
+
+    [Fact]
+    public void Named_commands_act_at_the_objects_centre_and_a_name_not_shown_fails_with_its_line()
+    {
+        var input = new ScriptedInput();
+        var screen = new ScreenInfo();
+        screen.Resize(540, 960);
+        Vector2? Locate(string name, int? child) => name == "Play" && child is null ? new Vector2(100, 200) : null;
+        var runner = new ScriptRunner(ScriptParser.Parse("tap-on Play\ndrag-on Play 20 0 0.05\ntap-on Missing"), input, screen, _ => { }, Locate);
+        var state = new InputState();
+        var log = new List<string>();
+
+        var e = Assert.Throws<ScriptException>(() =>
+        {
+            while (runner.NextFrame())
+            {
+                state.Update(input);
+                log.Add(string.Join(",", state.Fingers.Select(f => FormattableString.Invariant($"{f.Phase}@{f.Position.X:0}"))));
+            }
+        });
+
+        Assert.Equal(["Began@100", "Ended@100", "Began@100", "Moved@103", "Moved@107", "Moved@110", "Ended@110"], log);
+        Assert.Equal("script line 3: no shown object called 'Missing'", e.Message);
     }
 }

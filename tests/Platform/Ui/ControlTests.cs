@@ -109,4 +109,25 @@ public class ControlTests
         Assert.Equal([true, false], seen);
         Assert.True(t.IsOn);
     }
+
+    [Theory]
+    [InlineData(0f, true)]
+    [InlineData(1f, false)]
+    [InlineData(0.5f, false)]
+    public void A_page_faded_out_or_told_to_take_no_input_lets_taps_through_to_what_lies_under(float alpha, bool takesInput)
+    {
+        var clicks = new List<string>();
+        var under = UiFixture.Box("under", _f.Canvas, new Vector2(500, 500), new Vector2(400, 400));
+        under.Add<UiButton>().Clicked += () => clicks.Add("under");
+        var page = UiNodes.Element("page", _f.Canvas);
+        var group = page.Add(new UiGroup { Alpha = alpha, TakesInput = takesInput });
+        UiFixture.Box("over", page, new Vector2(500, 500), new Vector2(400, 400)).Add<UiButton>().Clicked += () => clicks.Add("over");
+
+        _f.Tap(new Vector2(500, 500));
+        group.Alpha = 1f;
+        group.TakesInput = true;
+        _f.Tap(new Vector2(500, 500));
+
+        Assert.Equal(["under", "over"], clicks);
+    }
 }
