@@ -9,7 +9,7 @@ public class OptionParserTests
     {
         var o = OptionParser.Parse(
             ["--data-dir", "/tmp/d", "--window", "720x1280", "--fullscreen", "--mute", "--script", "s.txt",
-             "--screenshot-dir", "shots", "--seed", "42", "--safe-area", "0,66,1080,2208"],
+             "--screenshot-dir", "shots", "--seed", "42", "--safe-area", "0,66,1080,2208", "--ads", "no-fill"],
             out var error);
         Assert.Null(error);
         Assert.Equal(
@@ -17,6 +17,7 @@ public class OptionParserTests
             {
                 DataDir = "/tmp/d", WindowWidth = 720, WindowHeight = 1280, Fullscreen = true, Mute = true,
                 Script = "s.txt", ScreenshotDir = "shots", Seed = 42, SafeArea = (0, 66, 1080, 2208),
+                Ads = Easel.AdNetworkMode.NoFill,
             },
             o);
     }
@@ -27,6 +28,7 @@ public class OptionParserTests
         var o = OptionParser.Parse([], out var error);
         Assert.Null(error);
         Assert.Equal((540, 960), (o.WindowWidth, o.WindowHeight));
+        Assert.Equal(Easel.AdNetworkMode.Online, o.Ads);
     }
 
     [Theory]
@@ -38,6 +40,7 @@ public class OptionParserTests
     [InlineData("--script --mute", "--script needs a value")]
     [InlineData("--safe-area 1,2,3", "--safe-area wants X,Y,W,H")]
     [InlineData("--safe-area 0,0,-5,10", "needs a positive size")]
+    [InlineData("--ads sometimes", "--ads wants online, offline, no-fill, flaky or slow")]
     public void Mistakes_give_one_clear_line(string line, string expected)
     {
         OptionParser.Parse(line.Split(' '), out var error);
