@@ -83,18 +83,18 @@ internal static class ParentsPages
         var intro = UiBuilder.Placed("Intro", page, new Vector2(0.5f, 1), new Vector2(860, 130), new Vector2(0, -330));
         UiBuilder.Label(intro, "Links that leave the game, and your advert choice.", 46, Ink, bold: false);
 
-        (string Text, Action Press)[] rows =
+        (string Name, string Text, Action Press)[] rows =
         [
-            ("Write to us", pages.ContactUs),
-            ("Rate us in the store", pages.RateUS),
-            ("Privacy policy", pages.PrivacyPolicy),
-            ("Our social page", pages.OpenFacebook),
-            ("Advert choices", pages.OpenAdSettings),
-            ("Save the pictures", pages.SaveThePictures),
+            ("ContactUs", "Write to us", pages.ContactUs),
+            ("RateUs", "Rate us in the store", pages.RateUS),
+            ("Privacy", "Privacy policy", pages.PrivacyPolicy),
+            ("Social", "Our social page", pages.OpenFacebook),
+            ("AdChoices", "Advert choices", pages.OpenAdSettings),
+            ("SavePictures", "Save the pictures", pages.SaveThePictures),
         ];
         for (var i = 0; i < rows.Length; i++)
         {
-            Pill(page, art, rows[i].Text, null, new Vector2(0, -500 - (i * 180)), GrownUpArt.PillSize).Clicked += rows[i].Press;
+            Pill(page, art, rows[i].Name, rows[i].Text, null, new Vector2(0, -500 - (i * 180)), GrownUpArt.PillSize).Clicked += rows[i].Press;
         }
 
         var note = UiBuilder.Placed("SavedNote", page, new Vector2(0.5f, 1), new Vector2(860, 150), new Vector2(0, -1520));
@@ -110,14 +110,14 @@ internal static class ParentsPages
         UiBuilder.Picture(card, art.Card, preserveAspect: false, takesRays: true);
         var title = UiBuilder.Placed("Title", card, new Vector2(0.5f, 1), new Vector2(600, 130), new Vector2(-30, -105));
         UiBuilder.Label(title, "Advert choices", 72, ColorF.White);
-        CloseButton(card, art, new Vector2(-90, -105)).Clicked += () => panel.SetActive(false);
+        CloseButton(card, "CloseChoices", art, new Vector2(-90, -105)).Clicked += () => panel.SetActive(false);
 
         var why = UiBuilder.Placed("Why", card, new Vector2(0.5f, 1), new Vector2(800, 260), new Vector2(0, -370));
         UiBuilder.Label(why, "Adverts keep this game free. Choose which kind of adverts it may show.", 50, Ink, bold: false);
 
-        Pill(card, art, "Personalised adverts", "Adverts may be picked using data about this device.", new Vector2(0, -660), GrownUpArt.ChoiceSize)
+        Pill(card, art, "Personalised", "Personalised adverts", "Adverts may be picked using data about this device.", new Vector2(0, -660), GrownUpArt.ChoiceSize)
             .Clicked += () => pages.SetPersonalizeAds(false);
-        Pill(card, art, "Non-personalised adverts", "Adverts are not picked using data about this device.", new Vector2(0, -960), GrownUpArt.ChoiceSize)
+        Pill(card, art, "NonPersonalised", "Non-personalised adverts", "Adverts are not picked using data about this device.", new Vector2(0, -960), GrownUpArt.ChoiceSize)
             .Clicked += () => pages.SetPersonalizeAds(true);
 
         var later = UiBuilder.Placed("Later", card, new Vector2(0.5f, 1), new Vector2(800, 200), new Vector2(0, -1200));
@@ -168,21 +168,21 @@ internal static class ParentsPages
         band.Add(new UiImage { Color = Band, TakesRays = false });
         var label = UiBuilder.Stretched("Title", band, 160, 20, 160, 20);
         UiBuilder.Label(label, title, 84, ColorF.White);
-        CloseButton(page, art, new Vector2(-100, -125)).Clicked += () => page.SetActive(false);
+        CloseButton(page, "ClosePage", art, new Vector2(-100, -125)).Clicked += () => page.SetActive(false);
         page.SetActive(false);
         return page;
     }
 
-    private static UiButton CloseButton(Node parent, GrownUpArt art, Vector2 fromTopRight)
+    private static UiButton CloseButton(Node parent, string name, GrownUpArt art, Vector2 fromTopRight)
     {
-        var close = UiBuilder.Placed("Close", parent, new Vector2(1, 1), GrownUpArt.CloseSize, fromTopRight);
+        var close = UiBuilder.Placed(name, parent, new Vector2(1, 1), GrownUpArt.CloseSize, fromTopRight);
         UiBuilder.Picture(close, art.Close, takesRays: true);
         return close.Add(new UiButton());
     }
 
-    private static UiButton Pill(Node parent, GrownUpArt art, string text, string? detail, Vector2 fromTop, Vector2 size)
+    private static UiButton Pill(Node parent, GrownUpArt art, string name, string text, string? detail, Vector2 fromTop, Vector2 size)
     {
-        var pill = UiBuilder.Placed(text, parent, new Vector2(0.5f, 1), size, fromTop);
+        var pill = UiBuilder.Placed(name, parent, new Vector2(0.5f, 1), size, fromTop);
         UiBuilder.Picture(pill, detail is null ? art.Pill : art.Choice, preserveAspect: false, takesRays: true);
         var main = UiBuilder.Stretched("Text", pill, 30, detail is null ? 12 : size.Y * 0.55f, 30, detail is null ? 0 : 20);
         UiBuilder.Label(main, text, detail is null ? 58 : 52, Ink);
