@@ -59,6 +59,7 @@ internal static class GameHost
     private static int RunIn(GameWindow window, GameOptions options, DataFolder folder, List<ScriptCommand>? script)
     {
         var content = ContentPaths.Default;
+        SvgGuard.ContentFolder = content.Root;
         using var store = new SqlitePreferenceStore(folder.StoreFile);
         IClock clock = script is null ? new RealClock() : new ManualClock(1.0 / 60.0);
         using var audio = AudioDevices.Open(silent: script is not null, clock);
@@ -103,6 +104,7 @@ internal static class GameHost
             painter.EndFrame();
             audio.Update();
             device.EndFrame();
+            store.WritePending();
         };
 
         Scenes.GameScenes.Register(engine, content);

@@ -111,12 +111,6 @@ public static class CatalogueLoader
                 AlbumName = name,
                 coloringImage = Pages(pages, entry, reader, files),
             };
-            if (album.coloringImage.Count == 0)
-            {
-                reader.Skip(entry, "it has no usable pages");
-                continue;
-            }
-
             // The icon only decorates the album button; the album is still worth keeping without one.
             if (reader.Text(element, "icon", $"{entry} icon") is { } icon)
             {
@@ -130,7 +124,10 @@ public static class CatalogueLoader
         return albums;
     }
 
-    /// <summary>A page is a drawing's path, or an advert object: {"ads": true, "art": path, "link": address}.</summary>
+    /// <summary>
+    /// A page is a drawing's path, or an advert object: {"ads": true, "art": path, "link": address}. A page that cannot be
+    /// used keeps its place as a missing page, so every later page keeps its index and the picture stored under it.
+    /// </summary>
     private static List<ImageManager.Album.ColoringImage> Pages(JsonElement pages, string album, EntryReader reader, ContentFiles files)
     {
         var result = new List<ImageManager.Album.ColoringImage>();
@@ -138,36 +135,40 @@ public static class CatalogueLoader
         foreach (var page in pages.EnumerateArray())
         {
             var entry = $"{album} pages[{i++}]";
-            if (page.ValueKind == JsonValueKind.String)
-            {
-                if (files.Art(page.GetString()!, entry) is { } drawing)
-                {
-                    result.Add(new ImageManager.Album.ColoringImage { OriginImage = drawing });
-                }
-
-                continue;
-            }
-
-            if (!reader.IsObject(page, entry))
-            {
-                continue;
-            }
-
-            if (reader.Flag(page, "ads", fallback: false, entry) is not true)
-            {
-                reader.Skip(entry, "a page object must be an advert with \"ads\": true; a drawing is a plain path");
-                continue;
-            }
-
-            if (reader.Text(page, "art", entry) is { } art
-                && Link(page, "link", WebSchemes, reader, entry) is { } link
-                && files.Art(art, entry) is { } picture)
-            {
-                result.Add(new ImageManager.Album.ColoringImage { OriginImage = picture, Ads = true, URL = link });
-            }
+            result.Add(Page(page, entry, reader, files) ?? new ImageManager.Album.ColoringImage());
         }
 
         return result;
+    }
+
+    private static ImageManager.Album.ColoringImage? Page(JsonElement page, string entry, EntryReader reader, ContentFiles files)
+    {
+        if (page.ValueKind == JsonValueKind.String)
+        {
+            return reader.String(page, entry) is { } path && files.Art(path, entry) is { } drawing
+                ? new ImageManager.Album.ColoringImage { OriginImage = drawing }
+                : null;
+        }
+
+        if (!reader.IsObject(page, entry))
+        {
+            return null;
+        }
+
+        if (reader.Flag(page, "ads", fallback: false, entry) is not true)
+        {
+            reader.Skip(entry, "a page object must be an advert with \"ads\": true; a drawing is a plain path");
+            return null;
+        }
+
+        if (reader.Text(page, "art", entry) is { } art
+            && Link(page, "link", WebSchemes, reader, entry) is { } link
+            && files.Art(art, entry) is { } picture)
+        {
+            return new ImageManager.Album.ColoringImage { OriginImage = picture, Ads = true, URL = link };
+        }
+
+        return null;
     }
 
     private static List<Sprite> Pictures(JsonElement root, string section, EntryReader reader, ContentFiles files)
@@ -186,7 +187,7 @@ public static class CatalogueLoader
             {
                 reader.Skip(entry, $"it is {element.ValueKind}, not a path");
             }
-            else if (files.Art(element.GetString()!, entry) is { } sprite)
+            else if (reader.String(element, entry) is { } path && files.Art(path, entry) is { } sprite)
             {
                 result.Add(sprite);
             }
@@ -203,17 +204,38 @@ public static class CatalogueLoader
             return result;
         }
 
+        var naming = new EntryReader(CatalogueFileName, "the placeholder name is kept");
         var i = 0;
         foreach (var element in list.EnumerateArray())
         {
             var entry = $"apps[{i++}]";
-            if (reader.IsObject(element, entry)
-                && reader.Text(element, "name", entry) is { Length: > 0 } name
-                && Link(element, "link", WebSchemes, reader, $"{entry} '{name}'") is { } link
-                && reader.Text(element, "icon", $"{entry} '{name}'") is { } iconPath
-                && files.Art(iconPath, $"{entry} '{name}'") is { } icon)
+            if (!reader.IsObject(element, entry))
             {
-                result.Add(new ImageManager.MoreGame { Icon = icon, GameName = name, GameURL = link });
+                continue;
+            }
+
+            // Nothing shows an app's name, so one that is missing keeps the record's placeholder.
+            var app = new ImageManager.MoreGame();
+            if (element.TryGetProperty("name", out var name))
+            {
+                if (name.ValueKind != JsonValueKind.String)
+                {
+                    naming.Skip(entry, $"field 'name' is {name.ValueKind}, not String");
+                }
+                else if (naming.String(name, entry, "field 'name'") is { Length: > 0 } text)
+                {
+                    app.GameName = text;
+                    entry = $"{entry} '{text}'";
+                }
+            }
+
+            if (Link(element, "link", WebSchemes, reader, entry) is { } link
+                && reader.Text(element, "icon", entry) is { } iconPath
+                && files.Art(iconPath, entry) is { } icon)
+            {
+                app.GameURL = link;
+                app.Icon = icon;
+                result.Add(app);
             }
         }
 
@@ -228,7 +250,7 @@ public static class CatalogueLoader
             return null;
         }
 
-        if (OutsideLink.Problem(url, schemes) is { } problem)
+        if (UrlPolicy.Problem(url, schemes) is { } problem)
         {
             reader.Skip(entry, $"field '{field}': {problem}");
             return null;

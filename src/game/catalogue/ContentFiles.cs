@@ -1,4 +1,3 @@
-using System.Xml;
 using Easel;
 
 namespace ColoringBook.Catalogue;
@@ -7,11 +6,13 @@ namespace ColoringBook.Catalogue;
 internal sealed class ContentFiles
 {
     private readonly string _root;
+    private readonly string? _realRoot;
     private readonly EntryReader _reader;
 
     public ContentFiles(string contentFolder, EntryReader reader)
     {
         _root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(contentFolder)) + Path.DirectorySeparatorChar;
+        _realRoot = RealPath.Of(_root);
         _reader = reader;
     }
 
@@ -41,6 +42,13 @@ internal sealed class ContentFiles
             return null;
         }
 
+        // A symbolic link on the way can lead out of the folder even when the path as written stays inside it.
+        if (Path.Exists(full) && (_realRoot is null || !RealPath.IsInsideReal(full, _realRoot)))
+        {
+            _reader.Skip(entry, $"path '{relative}' leads out of the content folder through a symbolic link");
+            return null;
+        }
+
         return full;
     }
 
@@ -66,7 +74,7 @@ internal sealed class ContentFiles
 
         try
         {
-            if (path.EndsWith(".svg", StringComparison.OrdinalIgnoreCase) && SvgProblem(path) is { } problem)
+            if (path.EndsWith(".svg", StringComparison.OrdinalIgnoreCase) && SvgGuard.Inspect(path).Problem is { } problem)
             {
                 _reader.Skip(entry, $"art file '{relative}' is not a usable SVG ({problem})");
                 return null;
@@ -85,30 +93,5 @@ internal sealed class ContentFiles
 
         _reader.Skip(entry, $"art file '{relative}' does not decode");
         return null;
-    }
-
-    /// <summary>Parses the whole file (cheap, no drawing), so a cut-off or garbled SVG is caught at load and not on the page.</summary>
-    private static string? SvgProblem(string path)
-    {
-        var settings = new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit, XmlResolver = null };
-        try
-        {
-            using var reader = XmlReader.Create(path, settings);
-            reader.MoveToContent();
-            if (reader.NodeType != XmlNodeType.Element || reader.LocalName != "svg")
-            {
-                return $"the root element is '{reader.LocalName}', not 'svg'";
-            }
-
-            while (reader.Read())
-            {
-            }
-
-            return null;
-        }
-        catch (XmlException e)
-        {
-            return e.Message;
-        }
     }
 }

@@ -17,6 +17,8 @@ internal sealed class EntryReader(string file, string consequence)
 
     public string File { get; } = file;
 
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
+
     /// <summary>The file's top-level object; null (logged) when it is missing, too big, malformed or not an object.</summary>
     public JsonDocument? Open(string path)
     {
@@ -35,7 +37,10 @@ internal sealed class EntryReader(string file, string consequence)
                 return null;
             }
 
-            var document = JsonDocument.Parse(System.IO.File.ReadAllBytes(path), Options);
+            var bytes = System.IO.File.ReadAllBytes(path);
+            // A byte-order mark is how some editors save UTF-8; the parser does not expect one.
+            var text = bytes.AsMemory(bytes.AsSpan().StartsWith(Utf8Bom) ? Utf8Bom.Length : 0);
+            var document = JsonDocument.Parse(text, Options);
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
                 Log.Warn($"{File}: the top level is {document.RootElement.ValueKind}, not an object; nothing read from it");
@@ -61,7 +66,21 @@ internal sealed class EntryReader(string file, string consequence)
     public void Skip(string entry, string why) => Log.Warn($"{File}: {entry}: {why}; {consequence}");
 
     public string? Text(JsonElement obj, string field, string entry) =>
-        Field(obj, field, JsonValueKind.String, entry) is { } value ? value.GetString() : null;
+        Field(obj, field, JsonValueKind.String, entry) is { } value ? String(value, entry, $"field '{field}'") : null;
+
+    /// <summary>A string element's text; null (logged) when it holds bytes that are not UTF-8 or a lone surrogate escape.</summary>
+    public string? String(JsonElement value, string entry, string what = "the text")
+    {
+        try
+        {
+            return value.GetString();
+        }
+        catch (InvalidOperationException)
+        {
+            Skip(entry, $"{what} is not valid text (bytes that are not UTF-8, or a lone \\u surrogate)");
+            return null;
+        }
+    }
 
     public JsonElement? List(JsonElement obj, string field, string entry) => Field(obj, field, JsonValueKind.Array, entry);
 

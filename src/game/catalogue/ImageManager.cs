@@ -40,9 +40,15 @@ public sealed class ImageManager : Component
 
         public Sprite? AlbumIcon;
 
-        /// <summary>One cell of an album: a page to colour, or (with <see cref="Ads"/>) an advert for another app.</summary>
+        /// <summary>
+        /// One cell of an album: a page to colour, or (with <see cref="Ads"/>) an advert for another app. A page whose
+        /// entry or art could not be loaded is kept as a missing page, <see cref="OriginImage"/> null, so that every page
+        /// keeps its index (the key of its stored picture). The image list leaves a missing page out of the album's grid,
+        /// and nothing opens it; the other cells keep their own indices.
+        /// </summary>
         public sealed class ColoringImage
         {
+            /// <summary>The line drawing; null for a missing page.</summary>
             public Sprite? OriginImage;
 
             public bool Ads;

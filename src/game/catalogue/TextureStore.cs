@@ -17,7 +17,10 @@ public static class TextureStore
         return albumName + "_image_" + index.ToString(CultureInfo.InvariantCulture);
     }
 
-    /// <summary>Stores the texture's CPU pixels under <paramref name="tag"/>; false (logged, store untouched) when they cannot be encoded.</summary>
+    /// <summary>
+    /// Stores the texture's CPU pixels under <paramref name="tag"/>. False when the picture did not reach lasting storage:
+    /// it cannot be encoded (logged, store untouched), or the store kept it for this session only (the store logs why).
+    /// </summary>
     public static bool WriteTextureToPlayerPrefs(IPreferenceStore store, string tag, GpuTexture tex)
     {
         ArgumentNullException.ThrowIfNull(store);
@@ -36,8 +39,7 @@ public static class TextureStore
         }
 
         store.SetString(tag, text);
-        store.Save();
-        return true;
+        return store.Save();
     }
 
     /// <summary>A new texture (the caller owns it) of the picture stored under <paramref name="tag"/>; null when there is none or it is damaged.</summary>
@@ -47,8 +49,14 @@ public static class TextureStore
         ArgumentNullException.ThrowIfNull(device);
         ArgumentNullException.ThrowIfNull(tag);
         var text = store.GetString(tag);
-        if (string.IsNullOrEmpty(text))
+        if (text is null)
         {
+            return null;
+        }
+
+        if (text.Length == 0)
+        {
+            Log.Warn($"picture {tag}: the stored picture is empty; the drawing is shown bare");
             return null;
         }
 

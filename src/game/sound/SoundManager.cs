@@ -117,15 +117,18 @@ public sealed class SoundManager : Component
     /// <summary>Plays on the manager's own emitter, cutting what it was playing. Callers check <see cref="Muet"/>.</summary>
     public void CreatGameSound(SoundClip? clip)
     {
-        // A clip that did not load was reported then; its effect is simply silent.
-        if (clip is null || Emitter() is not { } emitter)
+        if (Emitter() is not { } emitter)
         {
             return;
         }
 
+        // An empty slot (a clip that did not load was reported then) still cuts the last sound: its effect is silence.
         emitter.Stop();
         emitter.Clip = clip;
-        emitter.Play();
+        if (clip is not null)
+        {
+            emitter.Play();
+        }
     }
 
     /// <summary>Plays on a node of its own that lasts as long as the clip, so several can overlap.</summary>

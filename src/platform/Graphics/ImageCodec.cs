@@ -13,6 +13,9 @@ public static class ImageCodec
     /// <summary>Bigger than any page we draw; stops a forged header from asking for gigabytes.</summary>
     public const int MaxSide = 8192;
 
+    /// <summary>Far above any canvas we make (4096 x 4096); with <see cref="MaxSide"/> alone a tiny file could ask for 256 MB.</summary>
+    public const int MaxPixels = 4096 * 4096;
+
     private static ReadOnlySpan<byte> PngSignature => [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
 
     /// <summary>Encodes straight RGBA losslessly, so every channel (alpha included) decodes back exactly.</summary>
@@ -35,7 +38,11 @@ public static class ImageCodec
         }
     }
 
-    /// <summary>Decodes a PNG; null (and a log line) for anything that is not a sound PNG within <see cref="MaxSide"/>.</summary>
+    /// <summary>True when a picture of this size may be decoded: within <see cref="MaxSide"/> a side and <see cref="MaxPixels"/> in all.</summary>
+    public static bool SizeIsAllowed(long width, long height) =>
+        width is > 0 and <= MaxSide && height is > 0 and <= MaxSide && width * height <= MaxPixels;
+
+    /// <summary>Decodes a PNG; null (and a log line) for anything that is not a sound PNG within <see cref="SizeIsAllowed"/>.</summary>
     public static PixelImage? DecodePng(ReadOnlySpan<byte> bytes, string what = "image")
     {
         // Signature (8) + IHDR length and type (8) + width and height (8).
@@ -53,9 +60,9 @@ public static class ImageCodec
 
         var width = BinaryPrimitives.ReadUInt32BigEndian(bytes.Slice(16, 4));
         var height = BinaryPrimitives.ReadUInt32BigEndian(bytes.Slice(20, 4));
-        if (width == 0 || height == 0 || width > MaxSide || height > MaxSide)
+        if (!SizeIsAllowed(width, height))
         {
-            Log.Warn($"{what}: PNG claims {width}x{height}; refused (limit {MaxSide} a side)");
+            Log.Warn($"{what}: PNG claims {width}x{height}; refused (limit {MaxSide} a side, {MaxPixels} pixels in all)");
             return null;
         }
 
@@ -90,6 +97,20 @@ public static class ImageCodec
         return buffer.AsSpan(0, written).ToArray();
     }
 
+    /// <summary>Turns rows top-first into rows bottom-first (or back) where they are, so a picture needs one buffer only.</summary>
+    internal static void FlipRowsInPlace(Rgba[] pixels, int width, int height)
+    {
+        var row = new Rgba[width];
+        for (int top = 0, bottom = height - 1; top < bottom; top++, bottom--)
+        {
+            var upper = pixels.AsSpan(top * width, width);
+            var lower = pixels.AsSpan(bottom * width, width);
+            upper.CopyTo(row);
+            lower.CopyTo(upper);
+            row.CopyTo(lower);
+        }
+    }
+
     internal static Rgba[] FlipRows(Rgba[] pixels, int width, int height)
     {
         var flipped = new Rgba[pixels.Length];
@@ -120,9 +141,10 @@ public static class ImageCodec
             }
 
             var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-            var topFirst = new Rgba[width * height];
+            // Decoded straight into the buffer the texture will own, then turned over in place.
+            var pixels = new Rgba[width * height];
             SKCodecResult result;
-            fixed (Rgba* target = topFirst)
+            fixed (Rgba* target = pixels)
             {
                 result = codec.GetPixels(info, (IntPtr)target);
             }
@@ -134,7 +156,8 @@ public static class ImageCodec
                 return null;
             }
 
-            return new PixelImage(width, height, FlipRows(topFirst, width, height));
+            FlipRowsInPlace(pixels, width, height);
+            return new PixelImage(width, height, pixels);
         }
     }
 }

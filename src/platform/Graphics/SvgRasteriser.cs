@@ -39,7 +39,7 @@ public static class SvgRasteriser
             return null;
         }
 
-        using var svg = Parse(svgText, what);
+        using var svg = SvgGuard.Check(svgText, what) is { } text ? Parse(text, what) : null;
         return svg is null ? null : Draw(svg, width, height, what);
     }
 
@@ -60,21 +60,7 @@ public static class SvgRasteriser
         return Parsed.GetOrAdd(full, key => new Lazy<SKSvg?>(() => ReadAndParse(key))).Value;
     }
 
-    private static SKSvg? ReadAndParse(string path)
-    {
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Log.Warn($"SVG {path} cannot be read ({e.Message})");
-            return null;
-        }
-
-        return Parse(text, path);
-    }
+    private static SKSvg? ReadAndParse(string path) => SvgGuard.ReadFile(path) is { } text ? Parse(text, path) : null;
 
     private static SKSvg? Parse(string svgText, string what)
     {

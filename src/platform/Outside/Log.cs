@@ -1,10 +1,13 @@
 namespace Easel;
 
-/// <summary>The game's log: every line goes to the console and, once a file is attached, to that file too.</summary>
+/// <summary>
+/// The game's log: every line, stamped with the date and time, goes to the console and, once a file is attached, to
+/// that file too (appended, and rolled over at a size; see <see cref="LogFile"/>).
+/// </summary>
 public static class Log
 {
     private static readonly object Gate = new();
-    private static TextWriter? _file;
+    private static LogFile? _file;
 
     private static readonly AsyncLocal<List<string>?> CaptureLocal = new();
 
@@ -26,7 +29,7 @@ public static class Log
     {
         try
         {
-            var writer = new StreamWriter(path, append: true) { AutoFlush = true };
+            var writer = new LogFile(path);
             lock (Gate)
             {
                 _file?.Dispose();
@@ -50,12 +53,27 @@ public static class Log
 
     private static void Write(string level, string message)
     {
-        var line = $"{DateTime.Now:HH:mm:ss.fff} {level}: {message}";
+        var line = $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {level}: {message}";
         lock (Gate)
         {
             Console.Error.WriteLine(line);
-            _file?.WriteLine(line);
+            WriteToFile(line);
             CaptureLocal.Value?.Add(message);
+        }
+    }
+
+    private static void WriteToFile(string line)
+    {
+        try
+        {
+            _file?.Write(line);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Said once, on the console; the game goes on without its file.
+            Console.Error.WriteLine($"log file cannot be written ({e.Message}); logging to the console only");
+            _file?.Dispose();
+            _file = null;
         }
     }
 }

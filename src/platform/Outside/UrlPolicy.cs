@@ -3,8 +3,12 @@ using System.Text;
 
 namespace Easel;
 
-/// <summary>Which addresses may leave the game: http, https, mailto and market, with no spaces or hidden characters.</summary>
-internal static class UrlPolicy
+/// <summary>
+/// Which addresses may leave the game: http, https, mailto and market, with no spaces or hidden characters, no mail
+/// that attaches a file and no store address that reads as an option. The openers check every address with it, and
+/// content files check theirs when they are read, so a bad one is reported where it is written.
+/// </summary>
+public static class UrlPolicy
 {
     private const int MaxLength = 2048;
     private const int MaxLoggedChars = 120;
@@ -49,7 +53,8 @@ internal static class UrlPolicy
         return text.ToString();
     }
 
-    private static string? Problem(string? url)
+    /// <summary>Null when <paramref name="url"/> may be opened (with one of <paramref name="schemes"/>, when given); otherwise why not.</summary>
+    public static string? Problem(string? url, IReadOnlyCollection<string>? schemes = null)
     {
         if (string.IsNullOrEmpty(url))
         {
@@ -71,17 +76,28 @@ internal static class UrlPolicy
             return "not an absolute address";
         }
 
-        if (!AllowedSchemes.Contains(uri.Scheme))
+        if (!AllowedSchemes.Contains(uri.Scheme) || (schemes is not null && !schemes.Contains(uri.Scheme)))
         {
-            return $"scheme '{uri.Scheme}' is not allowed";
+            return $"scheme '{uri.Scheme}' is not allowed{(schemes is null ? "" : $" here (only {string.Join(" or ", schemes)})")}";
         }
 
-        if (uri.Scheme is "http" or "https" && string.IsNullOrEmpty(uri.Host))
+        return uri.Scheme switch
         {
-            return "no host";
-        }
+            "http" or "https" when string.IsNullOrEmpty(uri.Host) => "no host",
+            // Mail programs take attach= (and attachment=) as a file to send along.
+            "mailto" when MailFields(url).Any(f => f.StartsWith("attach", StringComparison.OrdinalIgnoreCase)) => "mail that attaches a file",
+            // The store's opener could read "market:-x" as an option of its own.
+            "market" when url.AsSpan("market:".Length).StartsWith("-") => "a store address that starts with '-'",
+            _ => null,
+        };
+    }
 
-        return null;
+    private static IEnumerable<string> MailFields(string url)
+    {
+        var query = url.IndexOf('?', StringComparison.Ordinal);
+        return query < 0
+            ? []
+            : url[(query + 1)..].Split('&').Select(field => Uri.UnescapeDataString(field.Split('=')[0]).Trim());
     }
 
     // Format characters include the bidirectional overrides that can disguise an address.

@@ -7,6 +7,7 @@ namespace Easel;
 public sealed class SceneLoad
 {
     private volatile float _progress;
+    private bool _prepared;
 
     internal SceneLoad(int index)
     {
@@ -26,7 +27,12 @@ public sealed class SceneLoad
     /// <summary>While false, a prepared scene waits and does not replace the current one.</summary>
     public bool AllowActivation { get; set; } = true;
 
-    internal bool IsPrepared { get; set; }
+    /// <summary>Set by the loading thread once preparation has ended; progress reaches 0.9 a little before.</summary>
+    internal bool IsPrepared
+    {
+        get => Volatile.Read(ref _prepared);
+        set => Volatile.Write(ref _prepared, value);
+    }
 
     internal Exception? Failure { get; set; }
 

@@ -13,6 +13,6 @@ public interface IPreferenceStore
 
     void SetString(string key, string value);
 
-    /// <summary>Every write is already durable when it returns; this only tidies the backing storage.</summary>
-    void Save();
+    /// <summary>Writes what is set to lasting storage now; true when every value is there, false when some last for this session only.</summary>
+    bool Save();
 }

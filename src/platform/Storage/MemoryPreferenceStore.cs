@@ -36,7 +36,6 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
         _values[key] = value;
     }
 
-    public void Save()
-    {
-    }
+    /// <summary>Nothing to flush: this store keeps values for its own life and no longer.</summary>
+    public bool Save() => true;
 }

@@ -1,11 +1,14 @@
 using System.Globalization;
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Easel;
 
 /// <summary>
 /// Preferences in one SQLite file. Each write is its own committed, fsynced transaction, so a crash or power cut keeps
 /// either the old or the new value whole. A damaged file is kept aside under a new name and a fresh store starts.
+/// While another program holds the file's write lock, no call waits longer than <see cref="BusyTimeout"/>: the values
+/// of this run are kept in memory and written once the file is free again (on a later write or save).
 /// </summary>
 public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 {
@@ -14,6 +17,11 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
 
+    /// <summary>The longest a write waits for another program's lock before it is kept for later.</summary>
+    public static readonly TimeSpan BusyTimeout = TimeSpan.FromMilliseconds(250);
+
+    private static readonly TimeSpan DefaultRetryDelay = TimeSpan.FromSeconds(2);
+
     private const string UpsertSql =
         "INSERT INTO prefs (key, kind, int_value, text_value) VALUES ($key, $kind, $int, $text) " +
         "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, int_value = excluded.int_value, text_value = excluded.text_value";
@@ -21,20 +29,50 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     private readonly object _gate = new();
     // Reads come from here; values of a kind this build does not know are kept as DBNull so the key still exists.
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
+    // Set in memory but not yet on disk.
+    private readonly Dictionary<string, (string Kind, int? Int, string? Text)> _pending = new(StringComparer.Ordinal);
+    private readonly TimeSpan _retryDelay;
     private SqliteConnection? _connection;
+    private bool _readOnly;
     private bool _disposed;
+    private long _retryAt;
+    private string? _failure;
 
     public SqlitePreferenceStore(string path)
+        : this(path, DefaultRetryDelay, SqliteOpenMode.ReadWriteCreate)
+    {
+    }
+
+    /// <summary>For tests: a short retry delay, or a file opened the way a read-only one is.</summary>
+    internal SqlitePreferenceStore(string path, TimeSpan retryDelay, SqliteOpenMode mode)
     {
         ArgumentNullException.ThrowIfNull(path);
         FilePath = path;
-        _connection = OpenOrRecover(path, _values);
+        _retryDelay = retryDelay;
+        _connection = OpenOrRecover(path, _values, mode);
+        if (_connection is not null && raw.sqlite3_db_readonly(_connection.Handle, "main") == 1)
+        {
+            _readOnly = true;
+            Log.Warn($"preferences: {path} can only be read; changes last for this session only");
+        }
     }
 
     public string FilePath { get; }
 
-    /// <summary>False when no file could be used at all; values then last for this session only.</summary>
-    public bool IsPersistent => _connection is not null;
+    /// <summary>False when no file could be used, or only read; values set then last for this session only.</summary>
+    public bool IsPersistent => _connection is not null && !_readOnly;
+
+    /// <summary>Values set in this run that have not reached the file yet (it was locked, or a write failed).</summary>
+    public int PendingWrites
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _pending.Count;
+            }
+        }
+    }
 
     public bool HasKey(string key)
     {
@@ -76,18 +114,18 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         Write(key, value, KindText, null, value);
     }
 
-    public void Save()
+    public bool Save()
     {
         lock (_gate)
         {
-            if (_connection is null)
+            if (!WritePendingLocked())
             {
-                return;
+                return false;
             }
 
             try
             {
-                using var cmd = _connection.CreateCommand();
+                using var cmd = _connection!.CreateCommand();
                 cmd.CommandText = "PRAGMA wal_checkpoint(PASSIVE)";
                 cmd.ExecuteNonQuery();
             }
@@ -96,6 +134,17 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
                 // The data is already committed in the journal; folding it in can wait for the next try.
                 Log.Warn($"preferences: checkpoint of {FilePath} failed ({e.Message})");
             }
+
+            return true;
+        }
+    }
+
+    /// <summary>Tries again to write what an earlier write had to keep in memory; quick when there is nothing, or it is too soon.</summary>
+    public bool WritePending()
+    {
+        lock (_gate)
+        {
+            return WritePendingLocked();
         }
     }
 
@@ -103,6 +152,18 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     {
         lock (_gate)
         {
+            if (_disposed)
+            {
+                return;
+            }
+
+            // A last try, whatever the retry delay says.
+            _retryAt = 0;
+            if (!WritePendingLocked() && _pending.Count > 0 && IsPersistent)
+            {
+                Log.Error($"preferences: {_pending.Count} value(s) of this run could not be written to {FilePath} ({_failure}); they are lost");
+            }
+
             _disposed = true;
             _connection?.Dispose();
             _connection = null;
@@ -120,37 +181,101 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             }
 
             _values[key] = value;
-            if (_connection is null)
+            if (!IsPersistent)
             {
                 return;
             }
 
-            try
-            {
-                using var tx = _connection.BeginTransaction();
-                using var cmd = _connection.CreateCommand();
-                cmd.Transaction = tx;
-                cmd.CommandText = UpsertSql;
-                cmd.Parameters.AddWithValue("$key", key);
-                cmd.Parameters.AddWithValue("$kind", kind);
-                cmd.Parameters.AddWithValue("$int", intValue is int i ? i : DBNull.Value);
-                cmd.Parameters.AddWithValue("$text", textValue is null ? DBNull.Value : textValue);
-                cmd.ExecuteNonQuery();
-                tx.Commit();
-            }
-            catch (SqliteException e)
-            {
-                Log.Error($"preferences: could not save '{key}' to {FilePath} ({e.Message}); it lasts for this session only");
-            }
+            _pending[key] = (kind, intValue, textValue);
+            WritePendingLocked();
         }
     }
 
-    private static SqliteConnection? OpenOrRecover(string path, Dictionary<string, object> values)
+    /// <summary>
+    /// Writes every pending value in one transaction. The write lock is asked for with a short busy timeout; a store that
+    /// stays locked, or a failed write, keeps the values pending and is not tried again until the retry delay has passed.
+    /// </summary>
+    private bool WritePendingLocked()
+    {
+        if (_disposed || !IsPersistent)
+        {
+            return false;
+        }
+
+        if (_pending.Count == 0)
+        {
+            return true;
+        }
+
+        if (Environment.TickCount64 < _retryAt)
+        {
+            return false;
+        }
+
+        var db = _connection!.Handle!;
+        var rc = raw.sqlite3_exec(db, "BEGIN IMMEDIATE");
+        if (rc != raw.SQLITE_OK)
+        {
+            return Failed(rc == raw.SQLITE_BUSY ? "another program has it locked" : raw.sqlite3_errmsg(db).utf8_to_string());
+        }
+
+        try
+        {
+            using var cmd = _connection.CreateCommand();
+            cmd.CommandText = UpsertSql;
+            var key = cmd.Parameters.Add("$key", SqliteType.Text);
+            var kind = cmd.Parameters.Add("$kind", SqliteType.Text);
+            var intValue = cmd.Parameters.Add("$int", SqliteType.Integer);
+            var textValue = cmd.Parameters.Add("$text", SqliteType.Text);
+            foreach (var (k, v) in _pending)
+            {
+                key.Value = k;
+                kind.Value = v.Kind;
+                intValue.Value = v.Int is int i ? i : DBNull.Value;
+                textValue.Value = v.Text is { } t ? t : DBNull.Value;
+                cmd.ExecuteNonQuery();
+            }
+
+            rc = raw.sqlite3_exec(db, "COMMIT");
+            if (rc != raw.SQLITE_OK)
+            {
+                throw new SqliteException(raw.sqlite3_errmsg(db).utf8_to_string(), rc);
+            }
+        }
+        catch (SqliteException e)
+        {
+            raw.sqlite3_exec(db, "ROLLBACK");
+            return Failed(e.Message);
+        }
+
+        if (_failure is not null)
+        {
+            Log.Info($"preferences: {FilePath} can be written again; {_pending.Count} value(s) kept in memory are saved");
+            _failure = null;
+        }
+
+        _pending.Clear();
+        return true;
+    }
+
+    private bool Failed(string problem)
+    {
+        if (_failure is null)
+        {
+            Log.Warn($"preferences: {FilePath} cannot be written now ({problem}); this run's values are kept in memory and written later");
+        }
+
+        _failure = problem;
+        _retryAt = Environment.TickCount64 + (long)_retryDelay.TotalMilliseconds;
+        return false;
+    }
+
+    private static SqliteConnection? OpenOrRecover(string path, Dictionary<string, object> values, SqliteOpenMode mode)
     {
         string? problem;
         try
         {
-            var connection = TryOpen(path, values, out problem);
+            var connection = TryOpen(path, values, mode, out problem);
             if (connection is not null)
             {
                 return connection;
@@ -174,7 +299,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
         try
         {
-            var connection = TryOpen(path, values, out problem);
+            var connection = TryOpen(path, values, mode, out problem);
             if (connection is not null)
             {
                 return connection;
@@ -192,19 +317,22 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     }
 
     /// <summary>Opens, checks and loads the store; null with <paramref name="problem"/> set when the file is damaged.</summary>
-    private static SqliteConnection? TryOpen(string path, Dictionary<string, object> values, out string? problem)
+    private static SqliteConnection? TryOpen(string path, Dictionary<string, object> values, SqliteOpenMode mode, out string? problem)
     {
         var builder = new SqliteConnectionStringBuilder
         {
             DataSource = path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
+            Mode = mode,
             // Pooling would keep the file open after Dispose, which defeats moving a damaged one aside.
             Pooling = false,
+            // Whole seconds only; writes ask for the lock themselves with the shorter busy timeout below.
+            DefaultTimeout = 1,
         };
         var connection = new SqliteConnection(builder.ToString());
         try
         {
             connection.Open();
+            raw.sqlite3_busy_timeout(connection.Handle, (int)BusyTimeout.TotalMilliseconds);
             var check = Scalar(connection, "PRAGMA quick_check") as string;
             if (check != "ok")
             {

@@ -1,3 +1,4 @@
+using System.Text;
 using ColoringBook.Catalogue;
 using Easel;
 
@@ -46,13 +47,16 @@ public sealed class CatalogueLoaderTests : IDisposable
 
         File.WriteAllText(Path.Combine(_content, "broken.svg"), Svg[..60]);
         File.WriteAllText(Path.Combine(_root, "outside.svg"), Svg);
+        File.CreateSymbolicLink(Path.Combine(_content, "linked.svg"), Path.Combine(_root, "outside.svg"));
+        Directory.CreateSymbolicLink(Path.Combine(_content, "elsewhere"), _root);
+        File.WriteAllText(Path.Combine(_content, "huge.svg"), Svg.Replace("</svg>", $"<!--{new string('x', SvgGuard.MaxFileBytes)}--></svg>", StringComparison.Ordinal));
     }
 
     public void Dispose() => Directory.Delete(_root, recursive: true);
 
-    /// <summary>Albums as name[d d a] (drawing, advert; * when it has no icon), then the sticker, pattern and app counts.</summary>
+    /// <summary>Albums as name[d d a -] (drawing, advert, missing page; * when it has no icon), then the sticker, pattern and app counts.</summary>
     private static string Summary(CatalogueData c) =>
-        (string.Join(" ", c.Albums.Select(a => $"{a.AlbumName}{(a.AlbumIcon is null ? "*" : "")}[{string.Join(" ", a.coloringImage.Select(p => p.Ads ? "a" : "d"))}]"))
+        (string.Join(" ", c.Albums.Select(a => $"{a.AlbumName}{(a.AlbumIcon is null ? "*" : "")}[{string.Join(" ", a.coloringImage.Select(p => p.OriginImage is null ? "-" : p.Ads ? "a" : "d"))}]"))
         + $" / {c.Stickers.Count} {c.Patterns.Count} {c.OtherApps.Count}").TrimStart();
 
     private (T Result, List<string> Lines) Load<T>(string file, string text, Func<string, T> load)
@@ -91,16 +95,20 @@ public sealed class CatalogueLoaderTests : IDisposable
     [InlineData("top level not an object", GoodCatalogue, "[ " + GoodCatalogue + " ]", "/ 0 0 0", "not an object")]
     [InlineData("missing album name", "\"name\": \"Animals\", ", "", "Sea[d] / 2 1 1", "albums[0]: field 'name' is missing")]
     [InlineData("pages of the wrong type", "\"pages\": [ \"b.svg\" ]", "\"pages\": \"b.svg\"", "Animals[d d a] / 2 1 1", "field 'pages' is String")]
-    [InlineData("page of the wrong type", "\"a.svg\", \"b.svg\", {", "\"a.svg\", 42, {", "Animals[d a] Sea[d] / 2 1 1", "pages[1]: it is Number")]
+    [InlineData("page of the wrong type", "\"a.svg\", \"b.svg\", {", "\"a.svg\", 42, {", "Animals[d - a] Sea[d] / 2 1 1", "pages[1]: it is Number")]
     [InlineData("missing art file", "[ \"a.svg\", \"b.svg\" ]", "[ \"a.svg\", \"gone.svg\" ]", "Animals[d d a] Sea[d] / 1 1 1", "'gone.svg' is missing")]
     [InlineData("undecodable art file", "\"patterns\": [ \"b.svg\" ]", "\"patterns\": [ \"broken.svg\" ]", "Animals[d d a] Sea[d] / 2 0 1", "'broken.svg' is not a usable SVG")]
     [InlineData("absolute art path", "[ \"a.svg\", \"b.svg\" ]", "[ \"a.svg\", \"/etc/b.svg\" ]", "Animals[d d a] Sea[d] / 1 1 1", "is not relative")]
     [InlineData("art path leaving the content folder", "[ \"a.svg\", \"b.svg\" ]", "[ \"a.svg\", \"../outside.svg\" ]", "Animals[d d a] Sea[d] / 1 1 1", "leaves the content folder")]
     [InlineData("duplicate album name", "\"name\": \"Sea\"", "\"name\": \"Animals\"", "Animals[d d a] / 2 1 1", "albums[1] 'Animals': an earlier album")]
-    [InlineData("album with no usable page", "\"pages\": [ \"b.svg\" ]", "\"pages\": [ \"gone.svg\" ]", "Animals[d d a] / 2 1 1", "no usable pages")]
+    [InlineData("album with no usable page", "\"pages\": [ \"b.svg\" ]", "\"pages\": [ \"gone.svg\" ]", "Animals[d d a] Sea[-] / 2 1 1", "'gone.svg' is missing")]
+    [InlineData("missing page between two good ones", "\"a.svg\", \"b.svg\", {", "\"a.svg\", \"gone.svg\", {", "Animals[d - a] Sea[d] / 2 1 1", "pages[1]: art file 'gone.svg' is missing")]
+    [InlineData("page linked out of the content folder", "\"a.svg\", \"b.svg\", {", "\"a.svg\", \"linked.svg\", {", "Animals[d - a] Sea[d] / 2 1 1", "'linked.svg' leads out of the content folder through a symbolic link")]
+    [InlineData("page in a folder linked out of the content folder", "\"a.svg\", \"b.svg\", {", "\"a.svg\", \"elsewhere/outside.svg\", {", "Animals[d - a] Sea[d] / 2 1 1", "leads out of the content folder")]
+    [InlineData("page refused for its size", "\"a.svg\", \"b.svg\", {", "\"a.svg\", \"huge.svg\", {", "Animals[d - a] Sea[d] / 2 1 1", "'huge.svg' is not a usable SVG (")]
     [InlineData("missing album icon", "\"Sea\", \"icon\": \"icon.svg\"", "\"Sea\", \"icon\": \"gone.svg\"", "Animals[d d a] Sea*[d] / 2 1 1", "'Sea' icon: art file 'gone.svg' is missing")]
-    [InlineData("advert without ads flag", "{ \"ads\": true, \"art\"", "{ \"art\"", "Animals[d d] Sea[d] / 2 1 1", "must be an advert")]
-    [InlineData("advert with a script link", "\"https://apps.example.org/x\" } ] },", "\"javascript:alert(1)\" } ] },", "Animals[d d] Sea[d] / 2 1 1", "not an absolute https or http")]
+    [InlineData("advert without ads flag", "{ \"ads\": true, \"art\"", "{ \"art\"", "Animals[d d -] Sea[d] / 2 1 1", "must be an advert")]
+    [InlineData("advert with a script link", "\"https://apps.example.org/x\" } ] },", "\"javascript:alert(1)\" } ] },", "Animals[d d -] Sea[d] / 2 1 1", "scheme 'javascript' is not allowed here (only https or http)")]
     [InlineData("app with a missing icon", "{ \"name\": \"X\", \"icon\": \"icon.svg\"", "{ \"name\": \"X\", \"icon\": \"gone.png\"", "Animals[d d a] Sea[d] / 2 1 0", "'gone.png' is missing")]
     [InlineData("app link of the wrong type", "\"link\": \"https://apps.example.org/x\" } ]\n", "\"link\": 7 } ]\n", "Animals[d d a] Sea[d] / 2 1 0", "field 'link' is Number")]
     public void Bad_catalogue_entries_are_logged_and_left_out(string name, string find, string replace, string expected, string logged)
@@ -110,6 +118,72 @@ public sealed class CatalogueLoaderTests : IDisposable
 
         Assert.True(Summary(catalogue) == expected, $"{name}: got {Summary(catalogue)}");
         Assert.Contains(lines, l => l.StartsWith("catalogue.json: ", StringComparison.Ordinal) && l.Contains(logged, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void An_album_without_pages_and_an_app_without_a_name_are_kept()
+    {
+        var text = GoodCatalogue.Replace("\"pages\": [ \"b.svg\" ]", "\"pages\": [ ]", StringComparison.Ordinal)
+            .Replace("{ \"name\": \"X\", ", "{ ", StringComparison.Ordinal);
+        var (catalogue, lines) = Load(CatalogueLoader.CatalogueFileName, text, CatalogueLoader.LoadCatalogue);
+
+        Assert.Equal("Animals[d d a] Sea[] / 2 1 1", Summary(catalogue));
+        Assert.Equal(new ImageManager.MoreGame().GameName, catalogue.OtherApps[0].GameName);
+        Assert.Equal("https://apps.example.org/x", catalogue.OtherApps[0].GameURL);
+        Assert.DoesNotContain(lines, l => l.Contains("skipped", StringComparison.Ordinal));
+    }
+
+    /// <summary>The file's text as UTF-8, with <paramref name="find"/> replaced by raw bytes that may not be UTF-8 at all.</summary>
+    private (T Result, List<string> Lines) LoadBytes<T>(string file, string text, string find, byte[] replace, Func<string, T> load)
+    {
+        Assert.Contains(find, text, StringComparison.Ordinal);
+        var at = text.IndexOf(find, StringComparison.Ordinal);
+        var bytes = Encoding.UTF8.GetBytes(text[..at]).Concat(replace).Concat(Encoding.UTF8.GetBytes(text[(at + find.Length)..])).ToArray();
+        File.WriteAllBytes(Path.Combine(_content, file), bytes);
+        var lines = new List<string>();
+        Log.Capture = lines;
+        try
+        {
+            return (load(_content), lines);
+        }
+        finally
+        {
+            Log.Capture = null;
+        }
+    }
+
+    [Theory]
+    [InlineData("byte that is not UTF-8 in a page path", "\"a.svg\", \"b.svg\"", "\"a.svg\", \"b\xFF.svg\"", "Animals[d - a] Sea[d] / 2 1 1", "pages[1]: the text is not valid text")]
+    [InlineData("lone surrogate in an album name", "\"name\": \"Sea\"", "\"name\": \"S\\ud800\"", "Animals[d d a] / 2 1 1", "albums[1]: field 'name' is not valid text")]
+    [InlineData("lone surrogate in a sticker path", "\"stickers\": [ \"a.svg\"", "\"stickers\": [ \"\\udfff.svg\"", "Animals[d d a] Sea[d] / 1 1 1", "stickers[0]: the text is not valid text")]
+    [InlineData("lone surrogate in an app name", "\"name\": \"X\"", "\"name\": \"\\ud800\"", "Animals[d d a] Sea[d] / 2 1 1", "apps[0]: field 'name' is not valid text")]
+    [InlineData("byte-order mark", "{\n  \"albums\"", "\uFEFF{\n  \"albums\"", "Animals[d d a] Sea[d] / 2 1 1", null)]
+    public void Bad_text_in_the_catalogue_skips_only_its_entry(string name, string find, string replace, string expected, string? logged)
+    {
+        // \xFF stands for that raw byte; everything else is written as UTF-8.
+        var bytes = replace.Split("\xFF").SelectMany((part, i) => (i > 0 ? [0xFF] : Array.Empty<byte>()).Concat(Encoding.UTF8.GetBytes(part))).ToArray();
+        var (catalogue, lines) = LoadBytes(CatalogueLoader.CatalogueFileName, GoodCatalogue, find, bytes, CatalogueLoader.LoadCatalogue);
+
+        Assert.True(Summary(catalogue) == expected, $"{name}: got {Summary(catalogue)}");
+        if (logged is null)
+        {
+            Assert.DoesNotContain(lines, l => l.Contains("skipped", StringComparison.Ordinal));
+        }
+        else
+        {
+            Assert.Single(lines, l => l.StartsWith("catalogue.json: ", StringComparison.Ordinal) && l.Contains(logged, StringComparison.Ordinal));
+        }
+    }
+
+    [Fact]
+    public void Bad_text_in_the_settings_falls_back_for_that_entry_and_a_byte_order_mark_is_accepted()
+    {
+        var (good, _) = Load(CatalogueLoader.SettingsFileName, GoodSettings, CatalogueLoader.LoadSettings);
+        var (settings, lines) = LoadBytes(CatalogueLoader.SettingsFileName, "\uFEFF" + GoodSettings, "https://www.example.com/privacy",
+            Encoding.UTF8.GetBytes("https://www.example.com/\\ud800"), CatalogueLoader.LoadSettings);
+
+        Assert.Equal(good with { PrivacyPage = GameSettings.Default.PrivacyPage, Palette = [] }, settings with { Palette = [] });
+        Assert.Single(lines, l => l.StartsWith("settings.json: privacy: field 'privacy' is not valid text", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -151,6 +225,7 @@ public sealed class CatalogueLoaderTests : IDisposable
     [InlineData("missing advert id", "\"banner\": \"b-1\", ", "", "adverts.banner: field 'banner' is missing")]
     [InlineData("privacy page that is not a web address", "https://www.example.com/privacy", "file:///etc/passwd", "privacy: field 'privacy'")]
     [InlineData("contact that is not a mail address", "mailto:hello@example.com", "https://www.example.com/", "contact: field 'contact'")]
+    [InlineData("contact that attaches a file", "mailto:hello@example.com", "mailto:hello@example.com?attach=/etc/passwd", "contact: field 'contact': mail that attaches a file")]
     public void Bad_settings_are_logged_and_the_default_is_used_for_that_entry(string name, string find, string replace, string logged)
     {
         Assert.Contains(find, GoodSettings, StringComparison.Ordinal);

@@ -1,4 +1,5 @@
 using ColoringBook.Catalogue;
+using ColoringBook.Tests.Platform;
 using Easel;
 
 namespace ColoringBook.Tests.Game.Catalogue;
@@ -73,10 +74,31 @@ public class TextureStoreTests
         Assert.Null(texture);
         Assert.Equal(0, device.LiveObjects);
         Assert.Equal(stored, store.GetString("Sea_image_0"));
-        if (name is not ("absent" or "empty"))
+        if (name == "absent")
         {
-            Assert.Contains(lines, l => l.Contains("Sea_image_0", StringComparison.Ordinal));
+            Assert.Empty(lines);
         }
+        else
+        {
+            Assert.Single(lines, l => l.Contains("Sea_image_0", StringComparison.Ordinal));
+        }
+    }
+
+    [Fact]
+    public void A_picture_that_did_not_reach_the_disk_is_not_reported_saved()
+    {
+        using var dir = new TempFolder();
+        using var device = new HeadlessDevice();
+        var texture = device.CreateTexture(3, 2, Sample(3, 2));
+        var path = dir.File("prefs.db");
+        var closed = new SqlitePreferenceStore(path);
+        closed.Dispose();
+        using var readOnly = new SqlitePreferenceStore(path, TimeSpan.FromSeconds(2), Microsoft.Data.Sqlite.SqliteOpenMode.ReadOnly);
+        using var working = new SqlitePreferenceStore(dir.File("other.db"));
+
+        Assert.False(TextureStore.WriteTextureToPlayerPrefs(closed, "Sea_image_0", texture));
+        Assert.False(TextureStore.WriteTextureToPlayerPrefs(readOnly, "Sea_image_0", texture));
+        Assert.True(TextureStore.WriteTextureToPlayerPrefs(working, "Sea_image_0", texture));
     }
 
     [Fact]

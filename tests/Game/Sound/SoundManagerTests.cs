@@ -110,6 +110,25 @@ public class SoundManagerTests
     }
 
     [Fact]
+    public void An_effect_with_an_empty_slot_still_cuts_the_sound_before_it()
+    {
+        var m = _rig.Start(m => m.OnFill = null);
+        var main = m.Node.Get<SoundEmitter>()!;
+        var lines = new List<string>();
+        Log.Capture = lines;
+
+        m.PlaySfx(Sfx.Click);
+        Assert.True(main.IsPlaying);
+        m.PlaySfx(Sfx.OnFill);
+        Log.Capture = null;
+
+        Assert.False(main.IsPlaying);
+        Assert.Null(main.Clip);
+        Assert.Equal(["onClickSound"], _rig.Played);
+        Assert.Empty(lines);
+    }
+
+    [Fact]
     public void A_new_effect_cuts_the_last_while_finish_sounds_overlap_and_go_away_after_their_length()
     {
         var m = _rig.Start();

@@ -23,7 +23,8 @@ public class SceneLoadTests
         Assert.False(load.IsDone);
 
         gate.Release();
-        SpinUntil(() => load.Progress >= 0.9f, t);
+        SpinUntil(() => load.IsPrepared, t);
+        Assert.Equal(0.9f, load.Progress);
         t.Engine.RunFrames(3);
         Assert.False(load.IsDone);
         Assert.Same(splash, t.Engine.Scenes.Current);

@@ -1,3 +1,4 @@
+using ColoringBook.Tests.Support;
 using Easel;
 
 namespace ColoringBook.Tests.Platform.Graphics;
@@ -93,6 +94,23 @@ public class ImageCodecTests
 
         Assert.Null(image);
         Assert.Contains(lines, l => l.Contains("refused", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(8192, 8192, false)]
+    [InlineData(4097, 4096, false)]
+    [InlineData(8192, 64, true)]
+    public void Pictures_over_the_pixel_limit_are_refused_even_within_the_side_limit(int width, int height, bool decoded)
+    {
+        var bytes = BlankPng.Make(width, height);
+
+        var (image, lines) = Logged(() => ImageCodec.DecodePng(bytes, "picture"));
+
+        Assert.Equal(decoded, image is not null);
+        if (!decoded)
+        {
+            Assert.Single(lines, l => l.StartsWith($"picture: PNG claims {width}x{height}; refused", StringComparison.Ordinal));
+        }
     }
 
     [Theory]

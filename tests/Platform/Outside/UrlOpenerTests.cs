@@ -21,6 +21,10 @@ public class UrlOpenerTests
         "",
         "data:text/html,<script>alert(1)</script>",
         "https:///no-host",
+        "mailto:hello@example.org?attach=/home/parent/.ssh/id_rsa",
+        "mailto:hello@example.org?subject=Hi&ATTACHMENT=%2Fetc%2Fpasswd",
+        "market:-x",
+        "market:--help",
     };
 
     [Theory]

@@ -1,0 +1,93 @@
+using System.Diagnostics;
+using Easel;
+using Microsoft.Data.Sqlite;
+
+namespace ColoringBook.Tests.Platform.Storage;
+
+/// <summary>The store while another program holds its file, and when the file can only be read.</summary>
+public sealed class StoreContentionTests : IDisposable
+{
+    // Far below the library's own 30 s wait, far above the store's busy timeout.
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(5);
+
+    private readonly TempFolder _dir = new();
+    private readonly List<string> _lines = [];
+
+    public StoreContentionTests()
+    {
+        using var store = new SqlitePreferenceStore(Path);
+        store.SetString("SoundStatut", "True");
+        Log.Capture = _lines;
+    }
+
+    private string Path => _dir.File("prefs.db");
+
+    public void Dispose()
+    {
+        Log.Capture = null;
+        _dir.Dispose();
+    }
+
+    /// <summary>Another program's connection in the middle of a write transaction, holding the file's write lock.</summary>
+    private SqliteConnection HoldWriteLock()
+    {
+        var other = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = Path, Pooling = false }.ToString());
+        other.Open();
+        using var cmd = other.CreateCommand();
+        cmd.CommandText = "BEGIN IMMEDIATE; INSERT INTO prefs (key, kind, text_value) VALUES ('other', 'text', 'x')";
+        cmd.ExecuteNonQuery();
+        return other;
+    }
+
+    [Fact]
+    public void A_locked_store_starts_with_its_values_keeps_new_ones_in_memory_and_writes_them_once_free()
+    {
+        var other = HoldWriteLock();
+        var clock = Stopwatch.StartNew();
+        using var store = new SqlitePreferenceStore(Path, TimeSpan.FromMilliseconds(100), SqliteOpenMode.ReadWriteCreate);
+        store.SetString("Welcome", "1");
+        var saved = store.Save();
+        store.SetInt("PersonalizeAds", 0);
+        clock.Stop();
+
+        Assert.True(clock.Elapsed < Patience, $"opening and writing a locked store took {clock.Elapsed}");
+        Assert.False(saved);
+        Assert.Equal("True", store.GetString("SoundStatut"));
+        Assert.Equal(("1", 0), (store.GetString("Welcome"), store.GetInt("PersonalizeAds", -1)));
+        Assert.Equal(2, store.PendingWrites);
+        Assert.Single(_lines, l => l.Contains("cannot be written now", StringComparison.Ordinal));
+
+        other.Dispose();
+        Thread.Sleep(150);
+        Assert.True(store.WritePending());
+        Assert.Equal(0, store.PendingWrites);
+        using var reopened = new SqlitePreferenceStore(Path);
+        Assert.Equal(("True", "1", 0), (reopened.GetString("SoundStatut"), reopened.GetString("Welcome"), reopened.GetInt("PersonalizeAds", -1)));
+    }
+
+    [Fact]
+    public void Values_still_locked_when_the_store_closes_are_reported_lost_once()
+    {
+        using (HoldWriteLock())
+        {
+            using var store = new SqlitePreferenceStore(Path);
+            store.SetString("Animals_image_0", "picture");
+            Assert.False(store.Save());
+        }
+
+        Assert.Single(_lines, l => l.Contains("cannot be written now", StringComparison.Ordinal));
+        Assert.Single(_lines, l => l.Contains("1 value(s) of this run could not be written", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_store_opened_read_only_says_it_does_not_persist()
+    {
+        using var store = new SqlitePreferenceStore(Path, TimeSpan.FromSeconds(2), SqliteOpenMode.ReadOnly);
+        store.SetString("Welcome", "1");
+
+        Assert.False(store.IsPersistent);
+        Assert.False(store.Save());
+        Assert.Equal(("True", "1"), (store.GetString("SoundStatut"), store.GetString("Welcome")));
+        Assert.Single(_lines, l => l.Contains("can only be read", StringComparison.Ordinal));
+    }
+}
