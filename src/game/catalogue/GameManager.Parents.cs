@@ -1,3 +1,4 @@
+using ColoringBook.Advertising;
 using Easel;
 
 namespace ColoringBook.Catalogue;
@@ -8,8 +9,6 @@ namespace ColoringBook.Catalogue;
 /// </summary>
 public sealed partial class GameManager
 {
-    public const string PersonalizeAdsKey = "PersonalizeAds";
-
     /// <summary>What the mail program starts with when a parent writes to us.</summary>
     public const string MailQuery = "?subject=Subject&body=Message";
 
@@ -82,7 +81,7 @@ public sealed partial class GameManager
     /// <summary>True asks for adverts that are not personalised.</summary>
     public void SetPersonalizeAds(bool State)
     {
-        Engine?.Services.Find<IPreferenceStore>()?.SetInt(PersonalizeAdsKey, State ? 1 : 0);
+        Engine?.Services.Find<IPreferenceStore>()?.SetInt(AdManager.PersonalizeAdsKey, State ? 1 : 0);
         if (Engine?.Services.Find<IAdverts>() is { } adverts)
         {
             adverts.RequestBanner();

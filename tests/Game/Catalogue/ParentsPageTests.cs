@@ -157,7 +157,7 @@ public sealed class ParentsPageTests : IDisposable
         _pages.OpenAdSettings();
         Assert.True(_pages.adSettingsPanel!.IsActive);
         _pages.SetPersonalizeAds(state);
-        Assert.Equal(stored, _store.GetInt(GameManager.PersonalizeAdsKey, -1));
+        Assert.Equal(stored, _store.GetInt(ColoringBook.Advertising.AdManager.PersonalizeAdsKey, -1));
         Assert.Equal(["banner", "interstitial"], _adverts.Calls);
         Assert.False(_pages.adSettingsPanel.IsActive);
     }
