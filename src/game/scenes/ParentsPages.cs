@@ -112,15 +112,17 @@ internal static class ParentsPages
         UiBuilder.Label(title, "Advert choices", 72, ColorF.White);
         CloseButton(card, "CloseChoices", art, new Vector2(-90, -105)).Clicked += () => panel.SetActive(false);
 
-        var why = UiBuilder.Placed("Why", card, new Vector2(0.5f, 1), new Vector2(800, 260), new Vector2(0, -370));
+        var why = UiBuilder.Placed("Why", card, new Vector2(0.5f, 1), new Vector2(800, 200), new Vector2(0, -340));
         UiBuilder.Label(why, "Adverts keep this game free. Choose which kind of adverts it may show.", 50, Ink, bold: false);
+        var now = UiBuilder.Placed("Now", card, new Vector2(0.5f, 1), new Vector2(800, 80), new Vector2(0, -480));
+        panel.Add(new AdChoiceNote { Note = UiBuilder.Label(now, "", 44, Band) });
 
-        Pill(card, art, "Personalised", "Personalised adverts", "Adverts may be picked using data about this device.", new Vector2(0, -660), GrownUpArt.ChoiceSize)
+        Pill(card, art, "Personalised", "Personalised adverts", "Adverts may be picked using data about this device.", new Vector2(0, -720), GrownUpArt.ChoiceSize)
             .Clicked += () => pages.SetPersonalizeAds(false);
-        Pill(card, art, "NonPersonalised", "Non-personalised adverts", "Adverts are not picked using data about this device.", new Vector2(0, -960), GrownUpArt.ChoiceSize)
+        Pill(card, art, "NonPersonalised", "Non-personalised adverts", "Adverts are not picked using data about this device.", new Vector2(0, -1020), GrownUpArt.ChoiceSize)
             .Clicked += () => pages.SetPersonalizeAds(true);
 
-        var later = UiBuilder.Placed("Later", card, new Vector2(0.5f, 1), new Vector2(800, 200), new Vector2(0, -1200));
+        var later = UiBuilder.Placed("Later", card, new Vector2(0.5f, 1), new Vector2(800, 200), new Vector2(0, -1280));
         UiBuilder.Label(later, "The game starts with personalised adverts each time; you can choose again here whenever you like.", 40, Ink.WithAlpha(0.8f), bold: false);
         panel.SetActive(false);
         return panel;
@@ -185,7 +187,7 @@ internal static class ParentsPages
         var pill = UiBuilder.Placed(name, parent, new Vector2(0.5f, 1), size, fromTop);
         UiBuilder.Picture(pill, detail is null ? art.Pill : art.Choice, preserveAspect: false, takesRays: true);
         var main = UiBuilder.Stretched("Text", pill, 30, detail is null ? 12 : size.Y * 0.55f, 30, detail is null ? 0 : 20);
-        UiBuilder.Label(main, text, detail is null ? 58 : 52, Ink);
+        UiBuilder.Label(main, text, detail is null ? 58 : 48, Ink);
         if (detail is not null)
         {
             var small = UiBuilder.Stretched("Detail", pill, 60, 30, 60, size.Y * 0.47f);

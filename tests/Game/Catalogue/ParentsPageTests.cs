@@ -150,16 +150,19 @@ public sealed class ParentsPageTests : IDisposable
     }
 
     [Theory]
-    [InlineData(true, 1)]
-    [InlineData(false, 0)]
-    public void The_advert_choice_is_stored_asked_again_at_once_and_the_panel_closes(bool state, int stored)
+    [InlineData(true, 1, "Now: non-personalised adverts")]
+    [InlineData(false, 0, "Now: personalised adverts")]
+    public void The_advert_choice_is_stored_asked_again_at_once_and_the_panel_closes(bool state, int stored, string note)
     {
+        var shown = _pages.adSettingsPanel!.Add(new AdChoiceNote { Note = new UiText() });
         _pages.OpenAdSettings();
         Assert.True(_pages.adSettingsPanel!.IsActive);
         _pages.SetPersonalizeAds(state);
         Assert.Equal(stored, _store.GetInt(ColoringBook.Advertising.AdManager.PersonalizeAdsKey, -1));
         Assert.Equal(["banner", "interstitial"], _adverts.Calls);
         Assert.False(_pages.adSettingsPanel.IsActive);
+        _pages.OpenAdSettings();
+        Assert.Equal(note, shown.Note!.Text);
     }
 
     private AnimatedMoreGame TurningButton(bool withIcon, float speed, float timeBetween = 100f)
