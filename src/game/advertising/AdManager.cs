@@ -49,8 +49,6 @@ public sealed class AdManager : Component, IAdverts
     /// <summary>How long the next banner retry waits, in seconds.</summary>
     public float BannerRetryDelay => BannerRetries.NextDelay;
 
-    public float InterstitialRetryDelay => InterstitialRetries.NextDelay;
-
     private RetryBackoff BannerRetries => _bannerRetry ??= new RetryBackoff(this);
 
     private RetryBackoff InterstitialRetries => _interstitialRetry ??= new RetryBackoff(this);

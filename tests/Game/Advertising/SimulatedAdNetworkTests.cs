@@ -158,9 +158,9 @@ public sealed class SimulatedAdNetworkTests : IDisposable
         for (var s = 0; s < 600; s++)
         {
             _t.Engine.RunFrames(10);
-            if (s % 3 == 0)
+            if (s % 2 == 0)
             {
-                manager.ShowInterstitial(); // a page change every 3 s
+                manager.ShowInterstitial(); // a page change every 2 s
             }
         }
 
@@ -169,7 +169,9 @@ public sealed class SimulatedAdNetworkTests : IDisposable
         Assert.InRange(late / 540.0, 0, 1);
         if (mode is AdNetworkMode.Online or AdNetworkMode.Flaky or AdNetworkMode.Slow)
         {
+            // A slow load outlasts a page change: it is left to finish, so an interstitial does show.
             Assert.True(manager.BannerIsLoaded);
+            Assert.NotNull(network.Overlay().Find("Interstitial"));
         }
     }
 }
