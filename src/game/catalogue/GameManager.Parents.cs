@@ -27,9 +27,6 @@ public sealed partial class GameManager
     /// <summary>The parents' page line that tells how the last saving of the pictures went.</summary>
     public UiText? SavedPicturesNote;
 
-    /// <summary>Where "Save the pictures" puts them; null means the desktop's pictures folder.</summary>
-    public string? PicturesFolder;
-
     public void OpenForParentPage() => AskGate(() => ForParentPage?.SetActive(true));
 
     public void OpenMoreGame() => AskGate(LoadMoreGames);
@@ -101,7 +98,7 @@ public sealed partial class GameManager
         }
 
         var app = Engine.Services.Find<AppIdentity>()?.GameName ?? "Pictures";
-        var folder = Path.Join(PicturesFolder ?? UserFolders.Pictures(), app);
+        var folder = Path.Join(UserFolders.Pictures(), app);
         var result = PictureExport.SaveAll(store, catalogue.AlbumList, folder);
         if (SavedPicturesNote is { } note)
         {

@@ -45,8 +45,6 @@ public sealed class SimulatedAdNetwork : IAdNetwork
 
     public Action<string>? LinkTapped { get; set; }
 
-    public bool IsStarted { get; private set; }
-
     /// <summary>Every request made so far, oldest first.</summary>
     public IReadOnlyList<RequestRecord> Requests => _requests;
 
@@ -70,7 +68,6 @@ public sealed class SimulatedAdNetwork : IAdNetwork
 
     public void Start(string appId)
     {
-        IsStarted = true;
         Log.Info($"adverts: simulated network started for app '{appId}', mode {Mode}; nothing leaves this machine");
     }
 
