@@ -14,18 +14,25 @@ internal static class ParentsPages
     public const string ForParentButtonName = "ForParentButton";
     public const string MoreGameButtonName = "MoreGameButton";
 
+    /// <summary>Inside a full page, the node that holds everything but its backdrop.</summary>
+    public const string ContentName = "Content";
+
     private static readonly ColorF Ink = new(0.24f, 0.2f, 0.42f);
     private static readonly ColorF Paper = new(1f, 0.973f, 0.918f);
     private static readonly ColorF Band = new(0.56f, 0.48f, 0.88f);
     private static readonly ColorF Go = new(0.2f, 0.65f, 0.35f);
 
-    /// <summary>Builds the pages under <paramref name="canvas"/> (hidden) and sets the page controller's fields.</summary>
-    public static void Build(Node canvas, GameManager pages, GrownUpArt art)
+    /// <summary>
+    /// Builds the pages under <paramref name="canvas"/> (hidden) and sets the page controller's fields. Returns the
+    /// full pages' content rectangles, for the screen layout to keep inside the safe area and above the banner.
+    /// </summary>
+    public static IReadOnlyList<UiRect> Build(Node canvas, GameManager pages, GrownUpArt art)
     {
         pages.ForParentPage = ParentsPage(canvas, pages, art);
         pages.adSettingsPanel = ConsentPanel(canvas, pages, art);
         pages.MoreGamePanel = OtherApps(canvas, pages, art);
         pages.GamePrefab = AppCell(art);
+        return [pages.ForParentPage.Find(ContentName)!.Rect(), pages.MoreGamePanel.Find(ContentName)!.Rect()];
     }
 
     /// <summary>
@@ -79,8 +86,8 @@ internal static class ParentsPages
 
     private static Node ParentsPage(Node canvas, GameManager pages, GrownUpArt art)
     {
-        var page = Page(canvas, "ForParentPage", "For parents", art);
-        var intro = UiBuilder.Placed("Intro", page, new Vector2(0.5f, 1), new Vector2(860, 130), new Vector2(0, -330));
+        var (page, content) = Page(canvas, "ForParentPage", "For parents", art);
+        var intro = UiBuilder.Placed("Intro", content, new Vector2(0.5f, 1), new Vector2(860, 130), new Vector2(0, -330));
         UiBuilder.Label(intro, "Links that leave the game, and your advert choice.", 46, Ink, bold: false);
 
         (string Name, string Text, Action Press)[] rows =
@@ -94,10 +101,10 @@ internal static class ParentsPages
         ];
         for (var i = 0; i < rows.Length; i++)
         {
-            Pill(page, art, rows[i].Name, rows[i].Text, null, new Vector2(0, -500 - (i * 180)), GrownUpArt.PillSize).Clicked += rows[i].Press;
+            Pill(content, art, rows[i].Name, rows[i].Text, null, new Vector2(0, -500 - (i * 180)), GrownUpArt.PillSize).Clicked += rows[i].Press;
         }
 
-        var note = UiBuilder.Placed("SavedNote", page, new Vector2(0.5f, 1), new Vector2(860, 150), new Vector2(0, -1520));
+        var note = UiBuilder.Placed("SavedNote", content, new Vector2(0.5f, 1), new Vector2(860, 150), new Vector2(0, -1520));
         pages.SavedPicturesNote = UiBuilder.Label(note, "", 40, Ink, bold: false);
         return page;
     }
@@ -130,13 +137,18 @@ internal static class ParentsPages
 
     private static Node OtherApps(Node canvas, GameManager pages, GrownUpArt art)
     {
-        var page = Page(canvas, "MoreGamePanel", "Our other apps", art);
-        var viewport = UiBuilder.Stretched("Viewport", page, 40, 320, 40, 300);
+        var (page, list) = Page(canvas, "MoreGamePanel", "Our other apps", art);
+        var viewport = UiBuilder.Stretched("Viewport", list, 40, 120, 40, 300);
         viewport.Add(new UiImage { Color = ColorF.Clear });
         viewport.Add<UiMask>();
         var content = UiNodes.Element("Content", viewport);
-        content.Rect().Place(new Vector2(0.5f, 1), Vector2.Zero, new Vector2(960, 0), new Vector2(0.5f, 1));
-        content.Add(new UiGridLayout { CellSize = new Vector2(460, 560), Spacing = new Vector2(40, 40), Constraint = GridConstraint.FixedColumns, ConstraintCount = 2 });
+        content.Rect().LowerAnchor = new Vector2(0, 1);
+        content.Rect().Pivot = new Vector2(0.5f, 1);
+        content.Add(new UiGridLayout
+        {
+            CellSize = new Vector2(460, 560), Spacing = new Vector2(40, 40), Padding = new Vector4(20, 0, 20, 0),
+            Constraint = GridConstraint.FixedColumns, ConstraintCount = 2,
+        });
         content.Add(new UiSizeFitter { FitHeight = true });
         pages.MoreGameParent = viewport.Add(new UiScrollView { Viewport = viewport, Content = content, Horizontal = false });
         return page;
@@ -159,20 +171,24 @@ internal static class ParentsPages
         return cell;
     }
 
-    /// <summary>A full page: paper backdrop that catches every tap, a coloured band with the title, a close button.</summary>
-    private static Node Page(Node canvas, string name, string title, GrownUpArt art)
+    /// <summary>
+    /// A full page: a paper backdrop that catches every tap over the whole screen, and its content: a coloured band
+    /// with the title and a close button, and whatever the caller adds.
+    /// </summary>
+    private static (Node Page, Node Content) Page(Node canvas, string name, string title, GrownUpArt art)
     {
         var page = UiBuilder.Stretched(name, canvas);
         page.Add(new UiImage { Color = Paper });
-        var band = UiNodes.Element("Band", page);
+        var content = UiBuilder.Stretched(ContentName, page);
+        var band = UiNodes.Element("Band", content);
         band.Rect().LowerAnchor = new Vector2(0, 1);
         band.Rect().LowerOffset = new Vector2(0, -250);
         band.Add(new UiImage { Color = Band, TakesRays = false });
-        var label = UiBuilder.Stretched("Title", band, 160, 20, 160, 20);
-        UiBuilder.Label(label, title, 84, ColorF.White);
-        CloseButton(page, "ClosePage", art, new Vector2(-100, -125)).Clicked += () => page.SetActive(false);
+        var label = UiBuilder.Stretched("Title", band, 180, 20, 180, 20);
+        UiBuilder.Label(label, title, 76, ColorF.White);
+        CloseButton(content, "ClosePage", art, new Vector2(-100, -125)).Clicked += () => page.SetActive(false);
         page.SetActive(false);
-        return page;
+        return (page, content);
     }
 
     private static UiButton CloseButton(Node parent, string name, GrownUpArt art, Vector2 fromTopRight)

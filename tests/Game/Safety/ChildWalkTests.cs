@@ -121,7 +121,7 @@ public sealed partial class ChildWalkTests : IDisposable
 
         Seconds(1.5);
         Assert.True(Pages.ForParentPage!.IsShown);
-        Tap(Find("ForParentPage/Privacy"));
+        Tap(Find("ForParentPage/Content/Privacy"));
         Assert.Equal(["https://www.example.com/privacy"], _opener.Opened);
     }
 
