@@ -43,7 +43,6 @@ internal static class ParentsPages
     {
         if (Named(home, ForParentButtonName) is { } parents)
         {
-            pages.ForParentButton = parents.Rect();
             Button(parents).Clicked += pages.OpenForParentPage;
         }
         else
@@ -53,7 +52,6 @@ internal static class ParentsPages
 
         if (Named(home, MoreGameButtonName) is { } more)
         {
-            pages.MoreGameButton = more.Rect();
             Button(more).Clicked += pages.OpenMoreGame;
             TurningButton(more, art);
         }
@@ -71,9 +69,18 @@ internal static class ParentsPages
         UiBuilder.Placed(MoreGameButtonName, home, new Vector2(1, 0), new Vector2(240, 240), new Vector2(-170, 420));
     }
 
-    /// <summary>The other-apps button: rays turning behind an app's icon, hopping when the icon changes.</summary>
+    /// <summary>
+    /// The other-apps button: rays turning behind an app's icon, hopping when the icon changes. A picture the button
+    /// had of its own gives way to them and only keeps catching taps.
+    /// </summary>
     private static void TurningButton(Node button, GrownUpArt art)
     {
+        if (button.Get<UiImage>() is { } own)
+        {
+            own.Sprite = null;
+            own.Color = ColorF.Clear;
+        }
+
         var size = (button.Rect().UpperOffset - button.Rect().LowerOffset).X;
         var rays = UiBuilder.Placed("Sol", button, new Vector2(0.5f, 0.5f), new Vector2(size * 1.6f));
         var sol = UiBuilder.Picture(rays, art.Rays);
