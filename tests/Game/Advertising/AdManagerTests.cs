@@ -4,7 +4,7 @@ using Easel;
 
 namespace ColoringBook.Tests.Game.Advertising;
 
-[Collection(OnePerRun.Name)]
+[Collection("single instances")]
 public sealed class AdManagerTests : IDisposable
 {
     private readonly TestEngine _t = new(step: 0.1);

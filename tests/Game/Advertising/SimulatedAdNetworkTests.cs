@@ -5,7 +5,7 @@ using Xunit.Abstractions;
 
 namespace ColoringBook.Tests.Game.Advertising;
 
-[Collection(OnePerRun.Name)]
+[Collection("single instances")]
 public sealed class SimulatedAdNetworkTests : IDisposable
 {
     private readonly TestEngine _t = new(step: 0.1);

@@ -3,7 +3,8 @@ using ColoringBook.Tests.Support;
 
 namespace ColoringBook.Tests.Game.Catalogue;
 
-[Collection(OnePerRun.Name)]
+// The catalogue, page controller and sound manager are each one per run: tests of them take turns.
+[Collection("single instances")]
 public sealed class ImageManagerTests : IDisposable
 {
     public ImageManagerTests()

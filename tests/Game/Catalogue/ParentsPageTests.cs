@@ -5,7 +5,7 @@ using Easel;
 
 namespace ColoringBook.Tests.Game.Catalogue;
 
-[Collection(OnePerRun.Name)]
+[Collection("single instances")]
 public sealed class ParentsPageTests : IDisposable
 {
     private readonly TestEngine _t = new(step: 1.0 / 30.0);

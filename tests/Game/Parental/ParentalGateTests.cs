@@ -3,7 +3,7 @@ using Easel;
 
 namespace ColoringBook.Tests.Game.Parental;
 
-[Collection("sound manager")]
+[Collection("single instances")]
 public class ParentalGateTests
 {
     private static readonly DateOnly Christmas2026 = new(2026, 12, 24);

@@ -15,7 +15,7 @@ namespace ColoringBook.Tests.Game.Safety;
 /// adverts included; at the gate every key is pressed but no birth year that lets a grown-up in is ever completed.
 /// No link may leave the game and no grown-up page may open.
 /// </summary>
-[Collection(OnePerRun.Name)]
+[Collection("single instances")]
 public sealed partial class ChildWalkTests : IDisposable
 {
     private readonly Engine _engine;

@@ -5,7 +5,7 @@ using Sfx = ColoringBook.Sound.SoundManager.Sound;
 
 namespace ColoringBook.Tests.Game.Sound;
 
-[Collection("sound manager")]
+[Collection("single instances")]
 public class SoundLibraryTests
 {
     private static string ContentSounds()

@@ -6,7 +6,7 @@ using Sfx = ColoringBook.Sound.SoundManager.Sound;
 namespace ColoringBook.Tests.Game.Sound;
 
 // SoundManager.instance is shared, so every test that makes a live manager runs in this one collection.
-[Collection("sound manager")]
+[Collection("single instances")]
 public class SoundManagerTests
 {
     private readonly SoundRig _rig = new();
