@@ -10,7 +10,7 @@ namespace ColoringBook.Advertising;
 /// after a growing pause, and a tap on an advert opens its link only through the grown-ups' gate.
 /// </summary>
 [SuppressMessage("Naming", "CA1707", Justification = "handler names are the ones the scenes know")]
-public sealed class AdManager : Component, IAdverts
+public sealed class AdManager : Component, IAdverts, IAdvertRequests
 {
     public const string PersonalizeAdsKey = "PersonalizeAds";
 
@@ -163,6 +163,7 @@ public sealed class AdManager : Component, IAdverts
         instance = this;
         Node.KeepAcrossScenes();
         Engine?.Services.Set<IAdverts>(this);
+        Engine?.Services.Set<IAdvertRequests>(this);
     }
 
     protected override void OnStarted()

@@ -79,7 +79,7 @@ public sealed partial class GameManager
     public void SetPersonalizeAds(bool State)
     {
         Engine?.Services.Find<IPreferenceStore>()?.SetInt(AdManager.PersonalizeAdsKey, State ? 1 : 0);
-        if (Engine?.Services.Find<IAdverts>() is { } adverts)
+        if (Engine?.Services.Find<IAdvertRequests>() is { } adverts)
         {
             adverts.RequestBanner();
             adverts.RequestInterstitial();

@@ -11,10 +11,4 @@ public interface IAdverts
 
     /// <summary>Shows an interstitial when one has loaded, otherwise starts loading one.</summary>
     void ShowInterstitial();
-
-    /// <summary>Replaces the banner with a new one, requested as the stored advert choice now says.</summary>
-    void RequestBanner();
-
-    /// <summary>Replaces the interstitial with a new one, requested as the stored advert choice now says.</summary>
-    void RequestInterstitial();
 }

@@ -22,7 +22,7 @@ public sealed class ParentsPageTests : IDisposable
         var services = _t.Engine.Services;
         services.Set<IUrlOpener>(_opener);
         services.Set<IPreferenceStore>(_store);
-        services.Set<IAdverts>(_adverts);
+        services.Set<IAdvertRequests>(_adverts);
         services.Set(new AppIdentity("org.example.colourmeadow", "Colour Meadow"));
         services.Set(new GameSettings
         {
@@ -221,13 +221,9 @@ public sealed class ParentsPageTests : IDisposable
         public void PassAll() => Held.ForEach(a => a());
     }
 
-    private sealed class RecordingAdverts : IAdverts
+    private sealed class RecordingAdverts : IAdvertRequests
     {
         public List<string> Calls { get; } = [];
-
-        public float BannerHeight => 0;
-
-        public void ShowInterstitial() => Calls.Add("show");
 
         public void RequestBanner() => Calls.Add("banner");
 
