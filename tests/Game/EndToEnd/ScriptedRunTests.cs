@@ -70,6 +70,12 @@ public sealed class ScriptedRunTests : IDisposable
     [GlFact]
     public void Grown_ups_pass_the_gate_with_their_year_and_a_wrong_year_keeps_them_out()
     {
+        Directory.CreateDirectory(Path.Combine(_dir, "data"));
+        using (var seeded = new SqlitePreferenceStore(Path.Combine(_dir, "data", "prefs.db")))
+        {
+            seeded.SetInt("Welcome", 1); // not the first start: no welcome in the way
+        }
+
         var run = Play("grown-ups.txt", "data", "shots");
         Assert.True(run.Code == 0, run.Output);
         var answers = run.Output.Split('\n').Select(l => l.Trim()).Where(l => l.EndsWith(" info: True", StringComparison.Ordinal) || l.EndsWith(" info: False", StringComparison.Ordinal));

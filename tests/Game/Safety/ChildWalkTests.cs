@@ -5,32 +5,48 @@ using ColoringBook.Catalogue;
 using ColoringBook.Scenes;
 using ColoringBook.Startup;
 using ColoringBook.Tests.Game.Catalogue;
-using ColoringBook.Tests.Support;
 using Easel;
 
 namespace ColoringBook.Tests.Game.Safety;
 
 /// <summary>
-/// A child let loose on the game: every button and toggle that can be tapped on every page it reaches is tapped,
-/// adverts included; at the gate every key is pressed but no birth year that lets a grown-up in is ever completed.
-/// No link may leave the game and no grown-up page may open.
+/// A child let loose on the game: every button and toggle it can reach on every page is tapped, adverts included;
+/// at the gate every key is pressed, but no birth year that lets a grown-up in is ever completed. No link may leave
+/// the game and no grown-up page may open. When the child is stuck (nothing new within reach), the game is started
+/// afresh, with what it stored kept, and the walk goes on from there.
 /// </summary>
 [Collection("single instances")]
 public sealed partial class ChildWalkTests : IDisposable
 {
-    private readonly Engine _engine;
-    private readonly ScriptedInput _input = new();
     private const double Step = 1.0 / 30.0;
-    private readonly ManualClock _clock = new(Step);
+    private const int Launches = 6;
+    private const int StaleTaps = 25;
+
+    private readonly ScriptedInput _input = new();
     private readonly ScreenInfo _screen = new();
     private readonly RecordingUrlOpener _opener = new();
+    private readonly MemoryPreferenceStore _store = new();
+    private Engine _engine = null!;
 
     public ChildWalkTests()
     {
-        _engine = new Engine(_clock, _input, seed: 3);
         _screen.Resize(540, 960);
+    }
+
+    public void Dispose() => Quit();
+
+    private static GameManager Pages => GameManager.Instance!;
+
+    private static bool GrownUpPageOpen =>
+        Pages.ForParentPage is { IsShown: true } || Pages.MoreGamePanel is { IsShown: true } || Pages.adSettingsPanel is { IsShown: true };
+
+    /// <summary>Starts the game's main scene as the host does, with a recording opener and a fixed date.</summary>
+    private void Launch()
+    {
+        Quit();
+        _engine = new Engine(new ManualClock(Step), _input, seed: 3);
         var services = _engine.Services;
-        services.Set<IPreferenceStore>(new MemoryPreferenceStore());
+        services.Set<IPreferenceStore>(_store);
         services.Set<IUrlOpener>(_opener);
         services.Set<IDateSource>(new FixedDate(new DateOnly(2026, 12, 24)));
         services.Set(new AppIdentity(GameInfo.ApplicationId, GameInfo.Name));
@@ -43,76 +59,57 @@ public sealed partial class ChildWalkTests : IDisposable
         Seconds(3);
     }
 
-    public void Dispose()
+    private static void Quit()
     {
         AdManager.instance?.Node.Destroy();
         GameManager.Instance?.Node.Destroy();
         ImageManager.instance?.Node.Destroy();
     }
 
-    private static GameManager Pages => GameManager.Instance!;
-
     private void Seconds(double s) => _engine.RunFrames((int)Math.Ceiling(s / Step));
-
-    private static bool GrownUpPageOpen =>
-        Pages.ForParentPage is { IsShown: true } || Pages.MoreGamePanel is { IsShown: true } || Pages.adSettingsPanel is { IsShown: true };
 
     [Fact]
     public void No_tap_of_a_child_opens_a_link_or_a_grown_up_page()
     {
-        // Fresh controls first; when none is left on screen, any one again (to reach other pages), until a while
-        // of taps finds nothing new.
         var tapped = new HashSet<string>(StringComparer.Ordinal);
         var random = new Random(5);
-        for (var (stale, step) = (0, 0); stale < 40; step++)
+        for (var launch = 0; launch < Launches; launch++)
         {
-            if (step % 10 == 5)
+            Launch();
+            for (var (stale, step) = (0, 0); stale < StaleTaps; step++)
             {
-                AdManager.instance!.ShowInterstitial(); // as a page change does
-                Seconds(0.6);
-            }
-
-            var reachable = Reachable();
-            var fresh = reachable.FindIndex(t => !tapped.Contains(t.Path));
-            stale = fresh < 0 ? stale + 1 : 0;
-            var target = reachable[fresh < 0 ? random.Next(reachable.Count) : fresh];
-            tapped.Add(target.Path);
-            var key = GateKey().Match(target.Node.Name);
-            if (key.Success && key.Groups[1].Value != "9")
-            {
-                // A digit then undo: every key is pressed, no year is completed.
-                Tap(target.Node);
-                Tap(Find("ParentalGate/Dialog/Undo"));
-            }
-            else if (key.Success)
-            {
-                for (var i = 0; i < 4; i++)
+                if (step % 10 == 5)
                 {
-                    Tap(target.Node); // 9999: a year in the future
+                    AdManager.instance!.ShowInterstitial(); // as a page change does
+                    Seconds(0.6);
                 }
-            }
-            else
-            {
-                Tap(target.Node);
-            }
 
-            Seconds(1.5);
-            Assert.False(GrownUpPageOpen, $"a grown-up page opened after tapping {target.Path}");
-            Assert.Empty(_opener.Opened);
+                var reachable = Reachable();
+                var fresh = reachable.Where(t => !tapped.Contains(t.Path)).ToList();
+                stale = fresh.Count == 0 ? stale + 1 : 0;
+                var pool = fresh.Count > 0 ? fresh : reachable;
+                var target = pool[random.Next(pool.Count)];
+                tapped.Add(target.Path);
+                TapAsAChild(target.Node);
+                Assert.False(GrownUpPageOpen, $"a grown-up page opened after tapping {target.Path}");
+                Assert.Empty(_opener.Opened);
+            }
         }
 
         Assert.Contains(tapped, p => p.EndsWith(ParentsPages.ForParentButtonName, StringComparison.Ordinal));
         Assert.Contains(tapped, p => p.EndsWith(ParentsPages.MoreGameButtonName, StringComparison.Ordinal));
         Assert.Contains(tapped, p => p.EndsWith("Banner", StringComparison.Ordinal));
-        Assert.All(Enumerable.Range(0, 10), d => Assert.Contains(tapped, p => p.EndsWith($"Dialog/Key{d}", StringComparison.Ordinal)));
         Assert.Contains(tapped, p => p.EndsWith("Interstitial/Poster", StringComparison.Ordinal));
+        Assert.All(Enumerable.Range(0, 10), d => Assert.Contains(tapped, p => p.EndsWith($"Dialog/Key{d}", StringComparison.Ordinal)));
         Assert.Empty(_opener.Opened);
     }
 
     [Fact]
     public void A_grown_up_who_answers_reaches_the_page_and_its_links()
     {
-        Tap(FindShown(ParentsPages.ForParentButtonName));
+        _store.SetInt("Welcome", 1);
+        Launch();
+        Tap(Reachable().First(t => t.Node.Name == ParentsPages.ForParentButtonName).Node);
         Seconds(0.5);
         foreach (var d in "1980")
         {
@@ -125,7 +122,27 @@ public sealed partial class ChildWalkTests : IDisposable
         Assert.Equal(["https://www.example.com/privacy"], _opener.Opened);
     }
 
-    /// <summary>Every shown, interactable control that a tap at its centre reaches, with its path.</summary>
+    /// <summary>A tap as a child makes it; at the gate a digit is taken back at once, and 9 makes the year 9999.</summary>
+    private void TapAsAChild(Node node)
+    {
+        var key = GateKey().Match(node.Name);
+        if (key.Success && key.Groups[1].Value != "9")
+        {
+            Tap(node);
+            Tap(Find("ParentalGate/Dialog/Undo"));
+        }
+        else
+        {
+            for (var i = 0; i < (key.Success ? 4 : 1); i++)
+            {
+                Tap(node);
+            }
+        }
+
+        Seconds(1.5);
+    }
+
+    /// <summary>Every shown, interactable control that a tap at its centre reaches, with a path that names it.</summary>
     private List<(string Path, Node Node)> Reachable()
     {
         var found = new List<(string, Node)>();
@@ -147,34 +164,32 @@ public sealed partial class ChildWalkTests : IDisposable
             return;
         }
 
-        var control = (IUiPointerTarget?)node.Get<UiButton>() ?? node.Get<UiToggle>();
-        if (control is { IsInteractable: true } && Centre(node) is { } at && HitsControlOf(at, control))
+        if (node.Get<IUiPointerTarget>() is { IsInteractable: true } control && Centre(node) is { } at
+            && Control(UiSystem.Raycast(_engine, at)?.Node) == control)
         {
             found.Add((path, node));
         }
 
-        foreach (var child in node.Children)
+        for (var i = 0; i < node.Children.Count; i++)
         {
-            Collect(child, path + "/" + child.Name, found);
+            var child = node.Children[i];
+            var twins = node.Children.Count(c => c.Name == child.Name) > 1;
+            Collect(child, twins ? $"{path}/{child.Name}[{i}]" : $"{path}/{child.Name}", found);
         }
     }
 
-    private bool HitsControlOf(Vector2 at, IUiPointerTarget control)
+    /// <summary>The control a tap on this node goes to: the nearest button or toggle at or above it.</summary>
+    private static IUiPointerTarget? Control(Node? node)
     {
-        for (var n = UiSystem.Raycast(_engine, at)?.Node; n is not null; n = n.Parent)
+        for (var n = node; n is not null; n = n.Parent)
         {
-            if (n.Get<UiButton>() is { } b && (object)b == control || n.Get<UiToggle>() is { } t && (object)t == control)
+            if (n.Get<IUiPointerTarget>() is { } control)
             {
-                return true;
-            }
-
-            if (n.Get<UiButton>() is not null || n.Get<UiToggle>() is not null)
-            {
-                return false;
+                return control;
             }
         }
 
-        return false;
+        return null;
     }
 
     private static Vector2? Centre(Node node) =>
@@ -204,9 +219,6 @@ public sealed partial class ChildWalkTests : IDisposable
 
     private static Node? FindBelow(Node node, string path) =>
         node.Find(path) ?? node.Children.Select(c => FindBelow(c, path)).FirstOrDefault(n => n is not null);
-
-    private Node FindShown(string name) =>
-        Reachable().First(t => t.Node.Name == name).Node;
 
     [GeneratedRegex("^Key([0-9])$")]
     private static partial Regex GateKey();
