@@ -117,6 +117,7 @@ internal static class GameHost
         services.Set<IPreferenceStore>(store);
         services.Set<IUrlOpener>(new DesktopUrlOpener());
         services.Set<IDateSource>(new SystemDate());
+        services.Set<IAdNetwork>(new SimulatedAdNetwork(engine, options.Ads));
         services.Set(new AppIdentity(GameInfo.ApplicationId, GameInfo.Name));
         services.Set(screen);
         services.Set(painter);

@@ -1,3 +1,5 @@
+using Easel;
+
 namespace ColoringBook.Startup;
 
 /// <summary>The command line, parsed.</summary>
@@ -27,6 +29,9 @@ internal sealed record GameOptions
 
     /// <summary>Where to write how long each frame took, in milliseconds, one a line.</summary>
     public string? FrameLog { get; init; }
+
+    /// <summary>How the simulated advert network behaves.</summary>
+    public AdNetworkMode Ads { get; init; } = AdNetworkMode.Online;
 
     public bool Help { get; init; }
 }

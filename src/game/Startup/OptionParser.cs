@@ -1,4 +1,5 @@
 using System.Globalization;
+using Easel;
 
 namespace ColoringBook.Startup;
 
@@ -20,6 +21,8 @@ internal static class OptionParser
           --safe-area X,Y,W,H   pretend the screen's safe area is this rectangle (pixels, y from the bottom)
           --open ALBUM/INDEX    start on the paint page with that picture (album name, index from 0), e.g. Animals/0
           --frame-log FILE      write how long each frame took (ms, one a line) to FILE at the end
+          --ads MODE            the simulated advert network: online (default), offline, no-fill,
+                                flaky (the first loads fail) or slow (loads outlast a page change)
           --help                print this text
         """;
 
@@ -56,6 +59,7 @@ internal static class OptionParser
                     "--safe-area" => WithSafeArea(o, Value()),
                     "--open" => WithOpen(o, Value()),
                     "--frame-log" => o with { FrameLog = Value() },
+                    "--ads" => o with { Ads = ParseAds(Value()) },
                     _ => throw new FormatException($"unknown option '{arg}'"),
                 };
             }
@@ -150,4 +154,14 @@ internal static class OptionParser
 
         throw new FormatException($"{option}: '{text}' is not a whole number");
     }
+
+    private static AdNetworkMode ParseAds(string value) => value switch
+    {
+        "online" => AdNetworkMode.Online,
+        "offline" => AdNetworkMode.Offline,
+        "no-fill" => AdNetworkMode.NoFill,
+        "flaky" => AdNetworkMode.Flaky,
+        "slow" => AdNetworkMode.Slow,
+        _ => throw new FormatException($"--ads wants online, offline, no-fill, flaky or slow, not '{value}'"),
+    };
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ColoringBook.Advertising;
 using ColoringBook.Catalogue;
 using ColoringBook.Painting;
 using ColoringBook.Sound;
@@ -24,6 +25,7 @@ internal sealed class MainScene(ContentPaths content) : SceneFactory
     private GameSettings _settings = GameSettings.Default;
     private readonly PaintPage _paint = new(content);
     private readonly HomePage _pages = new(content);
+    private GrownUpArt? _grownUp;
 
     public override string Name => "main";
 
@@ -59,6 +61,7 @@ internal sealed class MainScene(ContentPaths content) : SceneFactory
 
         _paint.Prepare(art, screen, _catalogue);
         _pages.Prepare(art, canvas, _catalogue);
+        _grownUp = GrownUpArt.Load(content, art);
         context.Report(0.85f);
         art.Run(context, scale, f => context.Report(0.85f + (0.15f * f)));
     }
@@ -90,6 +93,10 @@ internal sealed class MainScene(ContentPaths content) : SceneFactory
         var paint = _paint.Build(canvas, scene, engine, _settings);
         var pages = new Node("GameManager");
         var controller = pages.Add<GameManager>();
+
+        // Before the page controller: its start-up keeps room for the banner, whose height the adverts know once created.
+        scene.AddRoot(Adverts(engine));
+
         _pages.Build(canvas, home, sound, controller, _catalogue.Albums, paint._CustomSize!);
         controller.PaintPage = paint.Node;
         controller.PaintImage = _paint.Picture;
@@ -101,9 +108,32 @@ internal sealed class MainScene(ContentPaths content) : SceneFactory
             pages.Add(new OpenAtStart(open.Album, open.Index, paint));
         }
 
+        var grownUp = _grownUp ?? new GrownUpArt();
+        controller.SafeAreas.AddRange(ParentsPages.Build(canvas, controller, grownUp));
+        ParentsPages.WireHomeButtons(home, controller, grownUp);
+        var gateCanvas = UiBuilder.Canvas("GateCanvas", GatePanel.CanvasOrder);
+        controller.parental = GatePanel.Build(gateCanvas, grownUp);
+
         scene.AddRoot(catalogue);
         scene.AddRoot(soundNode);
         scene.AddRoot(canvas);
         scene.AddRoot(pages);
+        scene.AddRoot(gateCanvas);
+    }
+
+    /// <summary>The advert manager, and the studio's own apps stocked as the simulated network's house adverts.</summary>
+    private Node Adverts(Engine engine)
+    {
+        if (engine.Services.Find<IAdNetwork>() is SimulatedAdNetwork network)
+        {
+            var posters = _catalogue.Albums.SelectMany(a => a.coloringImage).Where(p => p.Ads)
+                .GroupBy(p => p.URL, StringComparer.Ordinal).ToDictionary(g => g.Key, g => g.First().OriginImage, StringComparer.Ordinal);
+            network.Adverts = [.. _catalogue.OtherApps.Select(app =>
+                new HouseAdvert(app.GameName, app.Icon, posters.GetValueOrDefault(app.GameURL), app.GameURL))];
+        }
+
+        var node = new Node("AdManager");
+        node.Add(new AdManager { AppId = _settings.AdAppId, BannerId = _settings.BannerAdId, InterstitialId = _settings.InterstitialAdId });
+        return node;
     }
 }

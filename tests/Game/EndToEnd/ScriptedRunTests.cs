@@ -103,6 +103,24 @@ public sealed class ScriptedRunTests : IDisposable
         Assert.True(File.Exists(Path.Combine(_dir, "data", "prefs.db")));
     }
 
+    [GlFact]
+    public void Grown_ups_pass_the_gate_with_their_year_and_a_wrong_year_keeps_them_out()
+    {
+        Directory.CreateDirectory(Path.Combine(_dir, "data"));
+        using (var seeded = new SqlitePreferenceStore(Path.Combine(_dir, "data", "prefs.db")))
+        {
+            seeded.SetInt("Welcome", 1); // not the first start: no welcome in the way
+        }
+
+        var run = Play("grown-ups.txt", "data", "shots");
+        Assert.True(run.Code == 0, run.Output);
+        var answers = run.Output.Split('\n').Select(l => l.Trim()).Where(l => l.EndsWith(" info: True", StringComparison.Ordinal) || l.EndsWith(" info: False", StringComparison.Ordinal));
+        Assert.Equal(["True", "False", "True"], answers.Select(l => l[(l.LastIndexOf(' ') + 1)..]));
+        Assert.Contains("extras: npa=1", run.Output, StringComparison.Ordinal);
+        using var store = new SqlitePreferenceStore(Path.Combine(_dir, "data", "prefs.db"));
+        Assert.Equal(1, store.GetInt("PersonalizeAds"));
+    }
+
     [Fact]
     public void A_wrong_script_line_exits_with_2_and_names_the_line()
     {
