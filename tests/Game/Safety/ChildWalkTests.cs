@@ -51,6 +51,7 @@ public sealed partial class ChildWalkTests : IDisposable
         services.Set<IDateSource>(new FixedDate(new DateOnly(2026, 12, 24)));
         services.Set(new AppIdentity(GameInfo.ApplicationId, GameInfo.Name));
         services.Set(_screen);
+        services.Set<IGraphicsDevice>(new HeadlessDevice(_screen.Width, _screen.Height));
         services.Set<IAdNetwork>(new SimulatedAdNetwork(_engine, AdNetworkMode.Online) { CloseButtonSeconds = 0.5f });
         services.Set(new GameOptions());
         _engine.AddSystem(new UiSystem(_screen));
