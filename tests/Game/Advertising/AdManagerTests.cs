@@ -192,6 +192,7 @@ public sealed class AdManagerTests : IDisposable
         var opener = new RecordingUrlOpener();
         _t.Engine.Services.Set<IUrlOpener>(opener);
         var gate = new HeldGate();
+        ColoringBook.Catalogue.GameManager.Instance = null;
         var pages = _t.Root("pages").Add<ColoringBook.Catalogue.GameManager>();
         pages.parental = gate;
         _t.Engine.RunFrame();
