@@ -44,6 +44,13 @@ public class ZoomControlsTests
         Assert.Equal(new RectF(0, 125, 540, 750), _main.Clip);
         var drag = _t.Scene.Roots.Single(r => r.Name == "CameraRig").Get<CameraDrag>()!;
         Assert.Equal(new RectF(0, 125 / 960f, 1, 750 / 960f), drag.viewArea);
+
+        // The start-up layout raises the area over a banner after the zoom has started: the frame follows it.
+        var area = _manager._CustomSize!.Rect();
+        area.LowerOffset += new Vector2(0, 100);
+        area.UpperOffset += new Vector2(0, 100);
+        _t.Engine.RunFrame();
+        Assert.Equal(new RectF(0, 175, 540, 750), _main.Clip);
     }
 
     [Theory]
