@@ -176,44 +176,44 @@ internal sealed class PaintTools(ContentPaths content)
         var image = UiBuilder.Picture(swatch, _art["swatch-paint"], takesRays: true);
         image.Material = device.LoadMaterial(content["shaders/glitter-swatch.shader"]);
         var select = swatch.Add(new SelectColor { _image = image });
-        var ring = UiBuilder.Stretched("Ring", swatch, -10, -10, -10, -10);
-        UiBuilder.Picture(ring, _art["swatch-ring"]);
-        var toggle = swatch.Add(new UiToggle { OnLook = ring });
-        toggle.Tapped += select.OnTap;
+        Toggle(swatch).Tapped += select.OnTap;
         holder.SetActive(false);
         return holder;
     }
 
     private Node PatternTemplate(Node page)
     {
-        var swatch = UiNodes.Element("PatternSwatch", page);
-        UiBuilder.Picture(swatch, _art["swatch-card"], takesRays: true);
-        var tile = UiBuilder.Stretched("Tile", swatch, 26, 30, 26, 22);
-        var raw = tile.Add(new UiRawImage { TakesRays = false });
-        var select = swatch.Add(new SelectPattern { image = raw });
-        var ring = UiBuilder.Stretched("Ring", swatch, -10, -10, -10, -10);
-        UiBuilder.Picture(ring, _art["swatch-ring"]);
-        var toggle = swatch.Add(new UiToggle { OnLook = ring });
-        toggle.Tapped += select.OnTap;
-        swatch.SetActive(false);
+        var (swatch, inner) = Card("PatternSwatch", page);
+        var select = swatch.Add(new SelectPattern { image = inner.Add(new UiRawImage { TakesRays = false }) });
+        Toggle(swatch).Tapped += select.OnTap;
         return swatch;
     }
 
     private Node StickerTemplate(Node page)
     {
-        var swatch = UiNodes.Element("StickerSwatch", page);
+        var (swatch, inner) = Card("StickerSwatch", page);
+        var select = swatch.Add(new SelectSticker { image = UiBuilder.Picture(inner, null) });
+        swatch.Add(new UiAnimator()).AddFlag("Star", new Motion(MotionKind.Pulse, 0.9f, 0.08f));
+        Toggle(swatch).Changed += select.onClick;
+        return swatch;
+    }
+
+    /// <summary>A hidden template: a white card with room inside it for the swatch's picture.</summary>
+    private (Node Swatch, Node Inner) Card(string name, Node page)
+    {
+        var swatch = UiNodes.Element(name, page);
         UiBuilder.Picture(swatch, _art["swatch-card"], takesRays: true);
-        var art = UiBuilder.Stretched("Sticker", swatch, 26, 30, 26, 22);
-        var image = UiBuilder.Picture(art, null);
-        var select = swatch.Add(new SelectSticker { image = image });
-        var animator = swatch.Add(new UiAnimator());
-        animator.AddFlag("Star", new Motion(MotionKind.Pulse, 0.9f, 0.08f));
+        var inner = UiBuilder.Stretched("Picture", swatch, 26, 30, 26, 22);
+        swatch.SetActive(false);
+        return (swatch, inner);
+    }
+
+    /// <summary>The swatch's toggle, showing a gold ring while it is the chosen one.</summary>
+    private UiToggle Toggle(Node swatch)
+    {
         var ring = UiBuilder.Stretched("Ring", swatch, -10, -10, -10, -10);
         UiBuilder.Picture(ring, _art["swatch-ring"]);
-        var toggle = swatch.Add(new UiToggle { OnLook = ring });
-        toggle.Changed += select.onClick;
-        swatch.SetActive(false);
-        return swatch;
+        return swatch.Add(new UiToggle { OnLook = ring });
     }
 
     private static UiButton Button(string name, Node parent, Sprite? sprite, Vector2 anchor, Vector2 size, Vector2 at)
