@@ -111,14 +111,13 @@ internal static class GameHost
 
         var runner = scripted is null ? null : new ScriptRunner(script!, scripted, screen, shots.Ask, (name, child) => NodeLocator.CentreOnScreen(engine, name, child));
         FramePacing.Limit(runner is null ? 60 : 0);
-        var frames = new FrameTimes();
         while (!window.ShouldClose)
         {
             try
             {
                 if (runner is not null && !runner.NextFrame())
                 {
-                    Log.Info($"the script has ended; {frames.Summary()}");
+                    Log.Info("the script has ended");
                     break;
                 }
             }
@@ -128,9 +127,7 @@ internal static class GameHost
                 return ScriptFailed;
             }
 
-            frames.Begin();
             engine.RunFrame();
-            frames.End();
         }
 
         return shots.Failed ? ScriptFailed : 0;

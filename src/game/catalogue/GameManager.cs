@@ -33,8 +33,8 @@ public sealed partial class GameManager : Component
     /// <summary>Template of an album grid, carrying a grid layout.</summary>
     public Node? AlbumePrefab;
 
-    /// <summary>The line drawing on the paint page; the paint page takes its outlines from what this shows.</summary>
-    public UiImage? PaintImage;
+    /// <summary>The line drawing on the paint page, at canvas size; the paint page takes its outlines from what this shows.</summary>
+    public UiRawImage? PaintImage;
 
     public Node? HomePage;
 
@@ -67,6 +67,8 @@ public sealed partial class GameManager : Component
     private const int PicturesPerFrame = 2;
 
     private readonly PictureLoader _pictures = new();
+
+    private Task<PixelImage?>? _drawing;
 
     /// <summary>The gate in front of adult actions; with none set they are not run.</summary>
     public IAdultGate? parental;
@@ -259,11 +261,10 @@ public sealed partial class GameManager : Component
             return;
         }
 
-        if (PaintImage is not null)
-        {
-            PaintImage.Sprite = drawing.OriginImage;
-        }
-
+        // Drawn at canvas size on a worker while the cell shakes and the cover fades in; shown once it is opaque.
+        var art = drawing.OriginImage;
+        var (w, h) = CanvasSize();
+        _drawing = art is null ? null : Task.Run(() => DrawingPixels(art, w, h));
         Play();
     }
 
@@ -281,6 +282,7 @@ public sealed partial class GameManager : Component
             PaintPage.SetActive(true);
             ListOfImage?.SetActive(false);
             HomePage?.SetActive(false);
+            ShowDrawing();
             test.Play();
         };
         disablePanel.DisbaleAfterSecond(0.5f, false);
@@ -446,6 +448,37 @@ public sealed partial class GameManager : Component
         {
             grid.LocalScale = new Vector3(ListWidth / layout.PreferredWidth);
         }
+    }
+
+    /// <summary>A drawing's pixels at <paramref name="width"/> × <paramref name="height"/>: vector art drawn at that size, a bitmap as it is.</summary>
+    private static PixelImage? DrawingPixels(Sprite drawing, int width, int height) =>
+        drawing.IsVector ? drawing.Path is { } path ? SvgRasteriser.RasteriseFile(path, width, height) : null : drawing.Pixels;
+
+    /// <summary>Puts the drawing made for the paint page into <see cref="PaintImage"/>, releasing the one it replaces.</summary>
+    private void ShowDrawing()
+    {
+        var pixels = _drawing?.GetAwaiter().GetResult();
+        _drawing = null;
+        if (PaintImage is null || Engine?.Services.Find<IGraphicsDevice>() is not { } device)
+        {
+            return;
+        }
+
+        if (pixels is null)
+        {
+            Log.Warn($"page flow: the drawing of album {SelectedAlbume}, image {SelectedImage} cannot be drawn; the paint page opens blank");
+        }
+
+        var old = PaintImage.Texture;
+        PaintImage.Texture = pixels is null ? null : device.CreateTexture(pixels, "line drawing");
+        (old as GpuTexture)?.Release();
+    }
+
+    /// <summary>The canvas's size in pixels: the drawing area's, whole units.</summary>
+    private (int Width, int Height) CanvasSize()
+    {
+        var size = CustomSizeRect().Size;
+        return (Math.Max(1, (int)size.X), Math.Max(1, (int)size.Y));
     }
 
     private void InputBlocker(bool on) => disablePanel?.Node.SetActive(on);

@@ -50,7 +50,7 @@ internal sealed class PageRig : IDisposable
         PaintPage = UiBuilder.Stretched("PaintPage", canvas);
         PaintPage.SetActive(false);
         Pages.PaintPage = PaintPage;
-        Pages.PaintImage = UiBuilder.Picture(UiBuilder.Stretched("PaintImage", PaintPage), null);
+        Pages.PaintImage = UiBuilder.Stretched("PaintImage", PaintPage).Add(new UiRawImage());
         Pages.test = Paint;
         Pages.parental = Gate;
         Paint.Pages = Pages;
@@ -168,6 +168,10 @@ internal sealed class PageRig : IDisposable
 
         public void Setup() => Calls.Add($"setup, drawing area bottom {Pages!.CustomSize!.Rect().LowerOffset.Y}");
 
-        public void Play() => Calls.Add($"play {Pages!.PaintImage!.Sprite?.Name}, page shown {Pages.PaintPage!.IsShown}");
+        public void Play()
+        {
+            var drawing = Pages!.PaintImage!.Texture as GpuTexture;
+            Calls.Add($"play {drawing?.Name} {drawing?.Width}x{drawing?.Height}, page shown {Pages.PaintPage!.IsShown}");
+        }
     }
 }
