@@ -75,6 +75,7 @@ public sealed class PageFlowTests : IDisposable
         Assert.True(Pages.ListOfImage!.IsShown);
         Assert.Same(_rig.Grid("Animals"), Pages.AlbumeParent!.Content);
         Assert.True(Pages.AlbumeParent.Node.IsShown);
+        Assert.Equal("Animals", Pages.ListOfImage.Find("Title")!.Get<UiText>()!.Text);
     }
 
     [Fact]
