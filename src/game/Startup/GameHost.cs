@@ -6,7 +6,9 @@ namespace ColoringBook.Startup;
 internal static class GameHost
 {
     public const int DisplayMissing = 3;
+    /// <summary>A script or an --open picture that cannot be used.</summary>
     public const int ScriptFailed = 2;
+    public const int BadCommandLine = 2;
 
     public static int Run(GameOptions options)
     {
@@ -29,7 +31,30 @@ internal static class GameHost
             }
         }
 
-        var folder = DataFolder.Resolve(GameInfo.FolderName, options.DataDir);
+        if (options.Open is { } open)
+        {
+            Log.Quiet = true;
+            var problem = OpenAtStart.Problem(Catalogue.CatalogueLoader.LoadCatalogue(ContentPaths.Default.Root), open.Album, open.Index);
+            Log.Quiet = false;
+            if (problem is not null)
+            {
+                Console.Error.WriteLine($"colour-meadow: {problem}");
+                return ScriptFailed;
+            }
+        }
+
+        _ = ContentWarmUp.Start(ContentPaths.Default);
+        DataFolder folder;
+        try
+        {
+            folder = DataFolder.Resolve(GameInfo.FolderName, options.DataDir);
+        }
+        catch (DataFolderException e)
+        {
+            Console.Error.WriteLine($"colour-meadow: {e.Message}");
+            return BadCommandLine;
+        }
+
         Log.AttachFile(folder.LogFile);
 
         GameWindow window;
@@ -42,6 +67,15 @@ internal static class GameHost
             Console.Error.WriteLine($"colour-meadow: {e.Message}");
             Log.DetachFile();
             return DisplayMissing;
+        }
+
+        // A full screen's size is known only now.
+        if (OptionParser.SafeAreaProblem(options.SafeArea, window.Width, window.Height) is { } unsafeArea)
+        {
+            Console.Error.WriteLine($"colour-meadow: {unsafeArea}");
+            window.Dispose();
+            Log.DetachFile();
+            return BadCommandLine;
         }
 
         Log.Info($"{GameInfo.Name} starts; data in {folder.Path}");
@@ -76,13 +110,14 @@ internal static class GameHost
         var engine = new Engine(clock, scripted ?? (IInputBackend)new WindowInput(window), options.Seed);
         engine.Scenes.LockStepLoading = script is not null;
 
-        using var painter = new DevicePainter(device, fonts);
+        using var painter = new DevicePainter(device, fonts) { WaitForArt = script is not null };
         var services = engine.Services;
         services.Set<IGraphicsDevice>(device);
         services.Set<IAudioDevice>(audio);
         services.Set<IPreferenceStore>(store);
         services.Set<IUrlOpener>(new DesktopUrlOpener());
         services.Set<IDateSource>(new SystemDate());
+        services.Set<IAdNetwork>(new SimulatedAdNetwork(engine, options.Ads));
         services.Set(new AppIdentity(GameInfo.ApplicationId, GameInfo.Name));
         services.Set(screen);
         services.Set(painter);
@@ -111,13 +146,14 @@ internal static class GameHost
 
         var runner = scripted is null ? null : new ScriptRunner(script!, scripted, screen, shots.Ask, (name, child) => NodeLocator.CentreOnScreen(engine, name, child));
         FramePacing.Limit(runner is null ? 60 : 0);
+        var frames = new FrameLog(options.FrameLog, keepTimes: runner is not null);
         while (!window.ShouldClose)
         {
             try
             {
                 if (runner is not null && !runner.NextFrame())
                 {
-                    Log.Info("the script has ended");
+                    Log.Info($"the script has ended; {frames.Summary()}");
                     break;
                 }
             }
@@ -127,9 +163,10 @@ internal static class GameHost
                 return ScriptFailed;
             }
 
-            engine.RunFrame();
+            frames.Measure(engine.RunFrame);
         }
 
+        frames.Write();
         return shots.Failed ? ScriptFailed : 0;
     }
 }

@@ -1,3 +1,5 @@
+using Easel;
+
 namespace ColoringBook.Startup;
 
 /// <summary>The command line, parsed.</summary>
@@ -21,6 +23,15 @@ internal sealed record GameOptions
 
     /// <summary>The safe area in window pixels (x, y from the bottom, width, height); null means the whole window.</summary>
     public (int X, int Y, int Width, int Height)? SafeArea { get; init; }
+
+    /// <summary>The picture to open straight away on the paint page: an album's name and a picture's index from 0.</summary>
+    public (string Album, int Index)? Open { get; init; }
+
+    /// <summary>Where to write how long each frame took, in milliseconds, one a line.</summary>
+    public string? FrameLog { get; init; }
+
+    /// <summary>How the simulated advert network behaves.</summary>
+    public AdNetworkMode Ads { get; init; } = AdNetworkMode.Online;
 
     public bool Help { get; init; }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Easel;
 
 namespace ColoringBook.Startup;
 
@@ -6,17 +7,22 @@ namespace ColoringBook.Startup;
 internal static class OptionParser
 {
     public const string Usage = """
-        usage: colour-meadow [options]
+        usage: scripts/play.sh [options]
 
           --data-dir DIR        keep settings, pictures and the log in DIR
                                 (default: $XDG_DATA_HOME/colour-meadow, else ~/.local/share/colour-meadow)
           --window WxH          window size in pixels (default 540x960)
           --fullscreen          fill the screen
-          --mute                start with sound off for this run (the stored setting is kept)
+          --mute                start with sound off; the sound toggle works for this run only
+                                (the stored sound setting is kept)
           --script FILE         play the input script FILE on a fixed 1/60 s clock, then exit
           --screenshot-dir DIR  where the script's screenshots go (default: ./screenshots)
           --seed N              seed of the random numbers (default 1)
           --safe-area X,Y,W,H   pretend the screen's safe area is this rectangle (pixels, y from the bottom)
+          --open ALBUM/INDEX    start on the paint page with that picture (album name, index from 0), e.g. Animals/0
+          --frame-log FILE      write how long each frame took (ms, one a line) to FILE at the end
+          --ads MODE            the simulated advert network: online (default), offline, no-fill,
+                                flaky (the first loads fail) or slow (loads outlast a page change)
           --help                print this text
         """;
 
@@ -51,6 +57,9 @@ internal static class OptionParser
                     "--screenshot-dir" => o with { ScreenshotDir = Value() },
                     "--seed" => o with { Seed = ParseInt(Value(), "--seed") },
                     "--safe-area" => WithSafeArea(o, Value()),
+                    "--open" => WithOpen(o, Value()),
+                    "--frame-log" => o with { FrameLog = Value() },
+                    "--ads" => o with { Ads = ParseAds(Value()) },
                     _ => throw new FormatException($"unknown option '{arg}'"),
                 };
             }
@@ -61,8 +70,20 @@ internal static class OptionParser
             }
         }
 
+        // A full screen's size is checked once the window is open.
+        if (!o.Fullscreen)
+        {
+            error = SafeAreaProblem(o.SafeArea, o.WindowWidth, o.WindowHeight);
+        }
+
         return o;
     }
+
+    /// <summary>Why the safe area does not fit a window of this size; null when it fits or none is given.</summary>
+    public static string? SafeAreaProblem((int X, int Y, int Width, int Height)? area, int windowWidth, int windowHeight) =>
+        area is not { } a || (a.X + a.Width <= windowWidth && a.Y + a.Height <= windowHeight)
+            ? null
+            : $"--safe-area {a.X},{a.Y},{a.Width},{a.Height} reaches past the {windowWidth}x{windowHeight} window";
 
     private static GameOptions WithWindow(GameOptions o, string value)
     {
@@ -99,8 +120,48 @@ internal static class OptionParser
         return o with { SafeArea = (v[0], v[1], v[2], v[3]) };
     }
 
-    private static int ParseInt(string text, string option) =>
-        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v)
-            ? v
-            : throw new FormatException($"{option}: '{text}' is not a whole number");
+    private static GameOptions WithOpen(GameOptions o, string value)
+    {
+        var slash = value.LastIndexOf('/');
+        if (slash <= 0 || slash == value.Length - 1)
+        {
+            throw new FormatException($"--open wants ALBUM/INDEX, such as Animals/0, not '{value}'");
+        }
+
+        var index = ParseInt(value[(slash + 1)..], "--open");
+        if (index < 0)
+        {
+            throw new FormatException($"--open: picture index {index} is below 0");
+        }
+
+        return o with { Open = (value[..slash], index) };
+    }
+
+    private static int ParseInt(string text, string option)
+    {
+        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v))
+        {
+            return v;
+        }
+
+        // Digits that do not fit are a number all the same: say so rather than call it no number.
+        if (System.Numerics.BigInteger.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var big))
+        {
+            throw new FormatException(big > 0
+                ? $"{option}: '{text}' is too large (at most {int.MaxValue})"
+                : $"{option}: '{text}' is too small (at least {int.MinValue})");
+        }
+
+        throw new FormatException($"{option}: '{text}' is not a whole number");
+    }
+
+    private static AdNetworkMode ParseAds(string value) => value switch
+    {
+        "online" => AdNetworkMode.Online,
+        "offline" => AdNetworkMode.Offline,
+        "no-fill" => AdNetworkMode.NoFill,
+        "flaky" => AdNetworkMode.Flaky,
+        "slow" => AdNetworkMode.Slow,
+        _ => throw new FormatException($"--ads wants online, offline, no-fill, flaky or slow, not '{value}'"),
+    };
 }

@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
+using ColoringBook.Painting;
 using ColoringBook.TouchEffects;
 using Easel;
 
@@ -12,7 +13,7 @@ namespace ColoringBook.Catalogue;
 /// back into the list. The parents' page and the other-apps list are its operations too, kept in a file of their own.
 /// </summary>
 [SuppressMessage("Naming", "CA1707", Justification = "field names are the scene's own")]
-public sealed partial class GameManager : Component
+public sealed partial class GameManager : Component, IArtworkDestination
 {
     /// <summary>The grid's width, in the list frame's units, that a grid is scaled to fill.</summary>
     public const float ListWidth = 480f;
@@ -68,7 +69,7 @@ public sealed partial class GameManager : Component
 
     private readonly PictureLoader _pictures = new();
 
-    private Task<PixelImage?>? _drawing;
+    private (Task<PixelImage?> Pixels, string Name)? _drawing;
 
     /// <summary>The gate in front of adult actions; with none set they are not run.</summary>
     public IAdultGate? parental;
@@ -264,7 +265,7 @@ public sealed partial class GameManager : Component
         // Drawn at canvas size on a worker while the cell shakes and the cover fades in; shown once it is opaque.
         var art = drawing.OriginImage;
         var (w, h) = CanvasSize();
-        _drawing = art is null ? null : Task.Run(() => DrawingPixels(art, w, h));
+        _drawing = art is null ? null : (Task.Run(() => LineDrawing.Pixels(art, w, h)), art.Name);
         Play();
     }
 
@@ -450,27 +451,18 @@ public sealed partial class GameManager : Component
         }
     }
 
-    /// <summary>A drawing's pixels at <paramref name="width"/> × <paramref name="height"/>: vector art drawn at that size, a bitmap as it is.</summary>
-    private static PixelImage? DrawingPixels(Sprite drawing, int width, int height) =>
-        drawing.IsVector ? drawing.Path is { } path ? SvgRasteriser.RasteriseFile(path, width, height) : null : drawing.Pixels;
-
     /// <summary>Puts the drawing made for the paint page into <see cref="PaintImage"/>, releasing the one it replaces.</summary>
     private void ShowDrawing()
     {
-        var pixels = _drawing?.GetAwaiter().GetResult();
+        var (pixels, name) = _drawing is { } drawing ? (drawing.Pixels.GetAwaiter().GetResult(), drawing.Name) : (null, "");
         _drawing = null;
         if (PaintImage is null || Engine?.Services.Find<IGraphicsDevice>() is not { } device)
         {
             return;
         }
 
-        if (pixels is null)
-        {
-            Log.Warn($"page flow: the drawing of album {SelectedAlbume}, image {SelectedImage} cannot be drawn; the paint page opens blank");
-        }
-
         var old = PaintImage.Texture;
-        PaintImage.Texture = pixels is null ? null : device.CreateTexture(pixels, "line drawing");
+        PaintImage.Texture = pixels is null ? null : device.CreateTexture(pixels, name);
         (old as GpuTexture)?.Release();
     }
 

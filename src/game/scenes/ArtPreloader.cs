@@ -24,27 +24,46 @@ internal sealed class ArtPreloader
         return sprite;
     }
 
-    /// <summary>Does the work, reporting after each picture through <paramref name="report"/> (0 to 1).</summary>
+    /// <summary>Does the work, reporting its progress through <paramref name="report"/> (0 to 1).</summary>
     public void Run(SceneLoadContext context, float canvasScale, Action<float> report)
     {
         ArgumentNullException.ThrowIfNull(context);
         ArgumentNullException.ThrowIfNull(report);
-        var painter = context.Engine.Services.Find<DevicePainter>();
-        for (var i = 0; i < _items.Count; i++)
+        if (context.Engine.Services.Find<DevicePainter>() is not { } painter)
+        {
+            report(1f);
+            return;
+        }
+
+        // Side by side on workers, one picture each (the caller, perhaps the main thread, only waits), then handed
+        // over together: each hand-over from a loading thread waits for a frame.
+        var images = new PixelImage?[_items.Count];
+        Task.WaitAll(Enumerable.Range(0, _items.Count).Select(i => Task.Run(() =>
         {
             var (sprite, units) = _items[i];
-            if (painter is not null && sprite.IsVector && sprite.Path is { } path)
+            if (sprite.IsVector && sprite.Path is { } path)
             {
                 var (w, h) = DevicePainter.RasterSize(units * canvasScale);
-                if (SvgRasteriser.RasteriseFile(path, w, h) is { } image)
+                images[i] = SvgRasteriser.RasteriseFile(path, w, h);
+            }
+        })));
+        report(0.5f);
+        context.OnMainThread(() =>
+        {
+            for (var i = 0; i < _items.Count; i++)
+            {
+                if (images[i] is { } image)
                 {
-                    context.OnMainThread(() => painter.Preload(sprite, image));
+                    painter.Preload(_items[i].Sprite, image);
                 }
             }
-
-            report((i + 1f) / _items.Count);
-        }
+        });
+        report(1f);
     }
+
+    /// <summary>The size a picture of <paramref name="aspect"/> has when it keeps its shape inside a box of <paramref name="box"/> units.</summary>
+    public static Vector2 FitSize(Vector2 box, float aspect) =>
+        box.X / box.Y > aspect ? new Vector2(box.Y * aspect, box.Y) : new Vector2(box.X, box.X / aspect);
 
     /// <summary>The size an image has when it covers a parent of <paramref name="parent"/> units at <paramref name="aspect"/>.</summary>
     public static Vector2 EnvelopeSize(Vector2 parent, float aspect) =>

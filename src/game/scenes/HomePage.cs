@@ -16,9 +16,6 @@ internal sealed class HomePage(ContentPaths content)
     public static readonly Vector2 HomeButtonSize = new(200, 200);
     public static readonly Vector2 BackButtonSize = new(180, 180);
 
-    /// <summary>The drawing area's margins (left, bottom, right, top): the paint page's tools sit below it, its buttons above.</summary>
-    public static readonly Vector4 DrawingMargins = new(30, GameManager.ToolsRoom, 30, 210);
-
     // Vector art keeps its own shape, so each card has art of its size.
     private static readonly Vector2 WelcomeCardSize = new(800, 980);
     private static readonly Vector2 SmallCardSize = new(700, 640);
@@ -66,7 +63,7 @@ internal sealed class HomePage(ContentPaths content)
         Load(art, "card-small.svg", SmallCardSize);
         Load(art, "saved-star.svg", new Vector2(300, 300));
         Load(art, "loading-brush.svg", new Vector2(300, 300));
-        var cell = canvas - new Vector2(DrawingMargins.X + DrawingMargins.Z, DrawingMargins.Y + DrawingMargins.W);
+        var cell = canvas - new Vector2(PaintPage.AreaMargins.X + PaintPage.AreaMargins.Z, PaintPage.AreaMargins.Y + PaintPage.AreaMargins.W);
         _art["cell-frame"] = FramePicture.Make(cell);
         Load(art, "ad-badge.svg", null);
         foreach (var album in catalogue.Albums)
@@ -76,7 +73,7 @@ internal sealed class HomePage(ContentPaths content)
     }
 
     /// <summary>Builds the pages under <paramref name="canvas"/> and fills in the page controller's fields.</summary>
-    public void Build(Node canvas, Node home, Node soundButton, GameManager pages, IReadOnlyList<ImageManager.Album> albums)
+    public void Build(Node canvas, Node home, Node soundButton, GameManager pages, IReadOnlyList<ImageManager.Album> albums, Node drawingArea)
     {
         ArgumentNullException.ThrowIfNull(pages);
         ArgumentNullException.ThrowIfNull(albums);
@@ -96,8 +93,7 @@ internal sealed class HomePage(ContentPaths content)
 
         BuildList(home, pages);
 
-        var drawing = UiBuilder.Stretched("CustomSize", canvas, DrawingMargins.X, DrawingMargins.Y, DrawingMargins.Z, DrawingMargins.W);
-        pages.CustomSize = drawing;
+        pages.CustomSize = drawingArea;
 
         pages.WelcomeParent = BuildWelcome(canvas);
         pages.LoadingParent = BuildLoading(canvas, pages);

@@ -1,5 +1,7 @@
 using System.Numerics;
+using ColoringBook.Advertising;
 using ColoringBook.Catalogue;
+using ColoringBook.Painting;
 using ColoringBook.Sound;
 using ColoringBook.Startup;
 using Easel;
@@ -12,7 +14,8 @@ namespace ColoringBook.Scenes;
 /// </summary>
 internal sealed class MainScene(ContentPaths content) : SceneFactory
 {
-    public static readonly Vector2 SoundButtonSize = new(170, 170);
+    /// <summary>Big enough for a small finger: well over 150 units on its short side.</summary>
+    public static readonly Vector2 SoundButtonSize = new(190, 190);
 
     private Sprite? _background;
     private Sprite? _soundOn;
@@ -20,7 +23,9 @@ internal sealed class MainScene(ContentPaths content) : SceneFactory
     private SoundManager? _sound;
     private CatalogueData _catalogue = CatalogueData.Empty;
     private GameSettings _settings = GameSettings.Default;
+    private readonly PaintPage _paint = new(content);
     private readonly HomePage _pages = new(content);
+    private GrownUpArt? _grownUp;
 
     public override string Name => "main";
 
@@ -39,17 +44,14 @@ internal sealed class MainScene(ContentPaths content) : SceneFactory
 
         context.Engine.Services.Find<FontLibrary>()?.Preload(null, bold: true);
 
-        // The catalogue first; then every picture it names is parsed once, here on the loading thread, so that
-        // drawing one later at any size is quick; then the sounds and this scene's own art.
+        // The catalogue first; then every picture it names is parsed once, so that drawing one later at any size is
+        // quick (most are parsed already by the warm-up that starts with the game; the rest side by side, one a core);
+        // then the sounds and this scene's own art.
         _catalogue = CatalogueLoader.LoadCatalogue(content.Root);
         _settings = CatalogueLoader.LoadSettings(content.Root);
         context.Report(0.1f);
-        var pictures = _catalogue.VectorArt().ToList();
-        for (var i = 0; i < pictures.Count; i++)
-        {
-            SvgRasteriser.Prepare(pictures[i]);
-            context.Report(0.1f + (0.7f * (i + 1) / pictures.Count));
-        }
+        Parallel.ForEach(_catalogue.VectorArt().ToList(), path => SvgRasteriser.Prepare(path));
+        context.Report(0.8f);
 
         _sound = new SoundManager { MuteForThisRun = context.Engine.Services.Find<GameOptions>()?.Mute ?? false };
         if (context.Engine.Services.Find<IAudioDevice>() is { } audio)
@@ -57,7 +59,9 @@ internal sealed class MainScene(ContentPaths content) : SceneFactory
             context.OnMainThread(() => SoundLibrary.Fill(_sound, audio, content.Sounds));
         }
 
+        _paint.Prepare(art, screen, _catalogue);
         _pages.Prepare(art, canvas, _catalogue);
+        _grownUp = GrownUpArt.Load(content, art);
         context.Report(0.85f);
         art.Run(context, scale, f => context.Report(0.85f + (0.15f * f)));
     }
@@ -68,7 +72,8 @@ internal sealed class MainScene(ContentPaths content) : SceneFactory
         var home = UiBuilder.Stretched("HomePage", canvas);
         UiBuilder.Backdrop("Background", home, _background);
 
-        var sound = UiBuilder.Placed("SoundButton", home, new Vector2(1, 1), SoundButtonSize, new Vector2(-120, -120));
+        var safe = UiBuilder.SafeArea("SafeArea", home, engine.Services.Find<ScreenInfo>() ?? new ScreenInfo());
+        var sound = UiBuilder.Placed("SoundButton", safe, new Vector2(1, 1), SoundButtonSize, new Vector2(-140, -140));
         var off = UiBuilder.Stretched("SoundOn", sound);
         UiBuilder.Picture(off, _soundOn);
         var on = UiBuilder.Stretched("Muted", sound);
@@ -85,12 +90,50 @@ internal sealed class MainScene(ContentPaths content) : SceneFactory
         engine.Services.Set(_settings);
         var catalogue = new Node("ImageManager");
         _catalogue.FillInto(catalogue.Add<ImageManager>());
+        var paint = _paint.Build(canvas, scene, engine, _settings);
         var pages = new Node("GameManager");
-        _pages.Build(canvas, home, sound, pages.Add<GameManager>(), _catalogue.Albums);
+        var controller = pages.Add<GameManager>();
+
+        // Before the page controller: its start-up keeps room for the banner, whose height the adverts know once created.
+        scene.AddRoot(Adverts(engine));
+
+        _pages.Build(canvas, home, sound, controller, _catalogue.Albums, paint._CustomSize!);
+        controller.PaintPage = paint.Node;
+        controller.PaintImage = _paint.Picture;
+        controller.test = paint;
+        controller.SafeAreas.Add(_paint.SafeArea!.Rect());
+        paint.pageFlow = controller;
+        if (engine.Services.Find<GameOptions>()?.Open is { } open)
+        {
+            pages.Add(new OpenAtStart(open.Album, open.Index, paint));
+        }
+
+        var grownUp = _grownUp ?? new GrownUpArt();
+        controller.SafeAreas.AddRange(ParentsPages.Build(canvas, controller, grownUp));
+        ParentsPages.WireHomeButtons(home, controller, grownUp);
+        var gateCanvas = UiBuilder.Canvas("GateCanvas", GatePanel.CanvasOrder);
+        controller.parental = GatePanel.Build(gateCanvas, grownUp);
 
         scene.AddRoot(catalogue);
         scene.AddRoot(soundNode);
         scene.AddRoot(canvas);
         scene.AddRoot(pages);
+        scene.AddRoot(gateCanvas);
+    }
+
+    /// <summary>The advert manager, and the studio's own apps stocked as the simulated network's house adverts.</summary>
+    private Node Adverts(Engine engine)
+    {
+        if (engine.Services.Find<IAdNetwork>() is SimulatedAdNetwork network)
+        {
+            var posters = _catalogue.Albums.SelectMany(a => a.coloringImage).Where(p => p.Ads)
+                .GroupBy(p => p.URL, StringComparer.Ordinal).ToDictionary(g => g.Key, g => g.First().OriginImage, StringComparer.Ordinal);
+            network.Adverts = [.. _catalogue.OtherApps.Select(app =>
+                new HouseAdvert(app.GameName, app.Icon, posters.GetValueOrDefault(app.GameURL), app.GameURL))];
+        }
+
+        var node = new Node("AdManager");
+        node.Add(new AdManager { AppId = _settings.AdAppId, BannerId = _settings.BannerAdId, InterstitialId = _settings.InterstitialAdId });
+        return node;
     }
 }

@@ -5,30 +5,124 @@ using Easel;
 
 namespace ColoringBook.Scenes;
 
-/// <summary>Scene 0: the title picture and the progress bar that fills while the main scene loads.</summary>
+/// <summary>
+/// Scene 0: the title picture and the progress bar that fills while the main scene loads. The backdrop fills the
+/// window; the picture, the name and the bar keep to the safe area, laid out for the screen's shape.
+/// </summary>
 internal sealed class SplashScene(ContentPaths content) : SceneFactory
 {
     public static readonly ColorF Ink = new(0.33f, 0.2f, 0.55f);
 
+    private const string Backdrop = "splash-background.svg";
+    private const string LeftPiece = "splash-left.svg";
+    private const string RightPiece = "splash-right.svg";
+    private const string Title = "splash-title.svg";
+    private const string Track = "progress-track.svg";
+    private const string Fill = "progress-fill.svg";
+
+    private static readonly Vector2 MiddleSize = new(1080, 1920);
+    private static readonly Vector2 SideSize = new(1200, 1920);
+    private const float Overlap = 8;
+
     public override string Name => "splash";
+
+    /// <summary>The art files the splash shows.</summary>
+    public static IEnumerable<string> ArtFiles(ContentPaths content) =>
+        [content.Ui(Backdrop), content.Ui(LeftPiece), content.Ui(RightPiece), content.Ui(Title), content.Ui(Track), content.Ui(Fill)];
+
+    private Sprite? _backdrop;
+    private Sprite? _left;
+    private Sprite? _right;
+    private Sprite? _title;
+    private Sprite? _track;
+    private Sprite? _fill;
+
+    /// <summary>
+    /// Runs before the first frame, on the main thread: the art is drawn on workers at the sizes it is shown (its
+    /// files are parsed on a worker from the start), so the first frame shows the whole splash.
+    /// </summary>
+    public override void Prepare(SceneLoadContext context)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        var screen = context.Engine.Services.Find<ScreenInfo>() ?? new ScreenInfo();
+        var art = new ArtPreloader();
+        var layout = Layout(screen);
+        _backdrop = art.Add(Sprite.FromFile(content.Ui(Backdrop)), MiddleSize);
+        if (SidesFor(UiCanvas.UnitsOf(screen).X) > 0)
+        {
+            _left = art.Add(Sprite.FromFile(content.Ui(LeftPiece)), SideSize + new Vector2(Overlap, 0));
+            _right = art.Add(Sprite.FromFile(content.Ui(RightPiece)), SideSize + new Vector2(Overlap, 0));
+        }
+
+        _title = Sprite.FromFile(content.Ui(Title));
+        art.Add(_title, ArtPreloader.FitSize(layout.Picture.Size, _title?.Aspect ?? 1f));
+        _track = art.Add(Sprite.FromFile(content.Ui(Track)), layout.Bar.Size);
+        _fill = art.Add(Sprite.FromFile(content.Ui(Fill)), layout.Bar.Size);
+        art.Run(context, screen.Height / UiCanvas.ReferenceHeight, context.Report);
+    }
 
     public override void Build(Scene scene, Engine engine)
     {
+        ArgumentNullException.ThrowIfNull(engine);
+        var screen = engine.Services.Find<ScreenInfo>() ?? new ScreenInfo();
         var canvas = UiBuilder.Canvas("SplashCanvas");
-        UiBuilder.Backdrop("Background", canvas, Sprite.FromFile(content.Ui("splash-background.svg")));
+        AddBackdrop(canvas, UiCanvas.UnitsOf(screen).X);
 
-        var title = UiBuilder.Placed("TitlePicture", canvas, new Vector2(0.5f, 0.6f), new Vector2(940, 658));
-        UiBuilder.Picture(title, Sprite.FromFile(content.Ui("splash-title.svg")));
-        var name = UiBuilder.Placed("TitleText", canvas, new Vector2(0.5f, 0.33f), new Vector2(1040, 170));
-        UiBuilder.Label(name, GameInfo.Name, 104, Ink).Wrap = false;
+        var safe = UiBuilder.SafeArea("SafeArea", canvas, screen);
+        var layout = Layout(screen);
 
-        var bar = UiBuilder.Placed("ProgressBar", canvas, new Vector2(0.5f, 0.2f), new Vector2(800, 80));
-        UiBuilder.Picture(bar, Sprite.FromFile(content.Ui("progress-track.svg")), preserveAspect: false);
+        var title = UiBuilder.At("TitlePicture", safe, layout.Picture);
+        UiBuilder.Picture(title, _title);
+        var name = UiBuilder.At("TitleText", safe, layout.Name);
+        UiBuilder.Label(name, GameInfo.Name, layout.NameSize, Ink).Wrap = false;
+
+        var bar = UiBuilder.At("ProgressBar", safe, layout.Bar);
+        UiBuilder.Picture(bar, _track, preserveAspect: false);
         var fillNode = UiBuilder.Stretched("Fill", bar);
-        var fill = UiBuilder.Picture(fillNode, Sprite.FromFile(content.Ui("progress-fill.svg")), preserveAspect: false);
+        var fill = UiBuilder.Picture(fillNode, _fill, preserveAspect: false);
         fill.FillAmount = 0f;
 
         canvas.Add(new SplashManager { fill = fill, ProgressBar = bar });
         scene.AddRoot(canvas);
+    }
+
+    private static SplashLayout Layout(ScreenInfo screen)
+    {
+        var room = UiBuilder.SafeAreaUnits(screen);
+        return SplashLayout.For(room.X, room.Y);
+    }
+
+    /// <summary>How many side pieces each side needs for the backdrop to reach the window's edges.</summary>
+    private static int SidesFor(float canvasWidth)
+    {
+        var sides = 0;
+        while ((MiddleSize.X / 2) + (sides * SideSize.X) < canvasWidth / 2)
+        {
+            sides++;
+        }
+
+        return sides;
+    }
+
+    /// <summary>
+    /// The portrait backdrop at the full height, with side pieces at the same scale as far as a wide window reaches:
+    /// nothing is blown up, and no more is drawn than the window shows. Each piece reaches a little under its inner
+    /// neighbour, drawn after it, so the soft edges of the pictures never show as a seam.
+    /// </summary>
+    private void AddBackdrop(Node canvas, float canvasWidth)
+    {
+        void Piece(string name, Sprite? sprite, Vector2 size, float x) =>
+            UiBuilder.Picture(UiBuilder.Placed(name, canvas, new Vector2(0.5f, 0.5f), size, new Vector2(x, 0)), sprite, preserveAspect: false);
+
+        var sides = SidesFor(canvasWidth);
+        var size = SideSize + new Vector2(Overlap, 0);
+        for (var i = sides - 1; i >= 0; i--)
+        {
+            var x = (MiddleSize.X / 2) + ((i + 0.5f) * SideSize.X) - (Overlap / 2);
+            Piece($"BackgroundLeft{i}", _left, size, -x);
+            Piece($"BackgroundRight{i}", _right, size, x);
+        }
+
+        Piece("Background", _backdrop, MiddleSize, 0);
     }
 }

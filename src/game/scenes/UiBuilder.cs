@@ -29,6 +29,34 @@ internal static class UiBuilder
         return node;
     }
 
+    /// <summary>A node at a box given from its parent's bottom-left corner.</summary>
+    public static Node At(string name, Node parent, RectF box)
+    {
+        var node = UiNodes.Element(name, parent);
+        node.Rect().Place(Vector2.Zero, box.Center, box.Size);
+        return node;
+    }
+
+    /// <summary>A node over the screen's safe area (clear of notches and rounded corners).</summary>
+    public static Node SafeArea(string name, Node canvas, ScreenInfo screen)
+    {
+        ArgumentNullException.ThrowIfNull(screen);
+        var node = UiNodes.Element(name, canvas);
+        var safe = screen.SafeArea;
+        var rect = node.Rect();
+        rect.LowerAnchor = new Vector2(safe.X / screen.Width, safe.Y / screen.Height);
+        rect.UpperAnchor = new Vector2(safe.XMax / screen.Width, safe.YMax / screen.Height);
+        return node;
+    }
+
+    /// <summary>The size of the safe area in UI units (the screen is 1920 units high).</summary>
+    public static Vector2 SafeAreaUnits(ScreenInfo screen)
+    {
+        ArgumentNullException.ThrowIfNull(screen);
+        var unitsPerPixel = 1920f / screen.Height;
+        return screen.SafeArea.Size * unitsPerPixel;
+    }
+
     public static UiImage Picture(Node node, Sprite? sprite, bool preserveAspect = true, bool takesRays = false)
     {
         var image = new UiImage { Sprite = sprite, PreserveAspect = preserveAspect, TakesRays = takesRays };

@@ -45,7 +45,10 @@ public sealed class SoundManager : Component
     /// <summary>Finish sounds left until the next praise voice.</summary>
     public int RateBetweenSound = FinishesPerVoice;
 
-    /// <summary>The --mute option: starts muted without touching the stored setting; a later tap on the toggle stores as usual.</summary>
+    /// <summary>
+    /// The --mute option: starts muted, and the stored setting is left alone for the whole run. The toggle still
+    /// turns sound on and off, for this run only, so a parent's choice for the next run is kept.
+    /// </summary>
     public bool MuteForThisRun;
 
     private IPreferenceStore? _store;
@@ -156,13 +159,18 @@ public sealed class SoundManager : Component
     /// <summary>True turns sound off.</summary>
     public void SoundOn(bool Statut)
     {
+        Muet = Statut;
+        if (MuteForThisRun)
+        {
+            return;
+        }
+
         if (_store is null)
         {
             Log.Warn("sound: the sound setting is not saved; the sound manager is not in a live scene");
         }
 
         _store?.SetString(StatusKey, Statut ? "True" : "False");
-        Muet = Statut;
     }
 
     /// <summary>Brings the toggle and <see cref="Muet"/> in line with the stored setting (or the run's mute).</summary>

@@ -11,6 +11,7 @@ public static class AudioDevices
     {
         if (silent)
         {
+            Log.Info("audio: the game is silent (no sound output was asked for)");
             return clock is null ? new SilentAudioDevice() : new SilentAudioDevice(() => clock.Time);
         }
 
@@ -20,7 +21,7 @@ public static class AudioDevices
             return device;
         }
 
-        Log.Warn("audio: carrying on without sound");
+        Log.Info("audio: no sound output could be opened; the game is silent (details in the log file)");
         return new SilentAudioDevice();
     }
 }

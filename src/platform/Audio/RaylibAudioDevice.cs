@@ -13,12 +13,20 @@ public sealed class RaylibAudioDevice : IAudioDevice
     {
     }
 
-    /// <summary>Opens the default output; null with a log line when there is none or the native library is missing.</summary>
+    /// <summary>
+    /// Opens the default output; null when there is none (what the sound system said on the way goes to the log
+    /// at debug level) or the native library is missing.
+    /// </summary>
     public static RaylibAudioDevice? TryOpen()
     {
         try
         {
-            Raylib.InitAudioDevice();
+            IReadOnlyList<string> system = [];
+            var said = RaylibLog.Hold(() => system = NativeErrorOutput.Capture(Raylib.InitAudioDevice));
+            foreach (var line in system.Concat(said))
+            {
+                Log.Debug($"audio: {line}");
+            }
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
@@ -28,7 +36,7 @@ public sealed class RaylibAudioDevice : IAudioDevice
 
         if (!Raylib.IsAudioDeviceReady())
         {
-            Log.Warn("audio: no audio output could be opened");
+            Log.Debug("audio: no audio output could be opened");
             return null;
         }
 

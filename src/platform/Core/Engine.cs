@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Easel;
 
 /// <summary>
@@ -10,8 +12,10 @@ namespace Easel;
 public sealed class Engine
 {
     private readonly List<Component> _components = [];
+    private readonly List<Component> _snapshot = [];
     private readonly List<IFrameSystem> _systems = [];
     private readonly int _mainThread = Environment.CurrentManagedThreadId;
+    private Scene? _lastShown;
 
     public Engine(IClock clock, IInputBackend input, int seed = 0)
     {
@@ -72,13 +76,14 @@ public sealed class Engine
             s.HandleInput(this);
         }
 
-        var snapshot = _components.ToArray();
+        // Hooks may add components: they run from the next frame. One list, kept, so a frame allocates nothing.
+        var snapshot = Snapshot();
         foreach (var c in snapshot)
         {
             if (!c.IsStarted && c.IsShown)
             {
                 c.IsStarted = true;
-                Lifecycle.Guard(c, "started", c.OnStarted);
+                Lifecycle.Guard(c, "started", static c => c.OnStarted());
             }
         }
 
@@ -86,18 +91,18 @@ public sealed class Engine
         {
             if (c.IsStarted && c.IsShown)
             {
-                Lifecycle.Guard(c, "frame", c.OnFrame);
+                Lifecycle.Guard(c, "frame", static c => c.OnFrame());
             }
         }
 
         Scheduler.RunStep();
         Scenes.Update();
         Tweens.Update();
-        foreach (var c in _components.ToArray())
+        foreach (var c in Snapshot())
         {
             if (c.IsStarted && c.IsShown)
             {
-                Lifecycle.Guard(c, "frame end", c.OnFrameEnd);
+                Lifecycle.Guard(c, "frame end", static c => c.OnFrameEnd());
             }
         }
 
@@ -108,6 +113,13 @@ public sealed class Engine
 
         Scheduler.RunFrameEnd();
         Present?.Invoke();
+        if (Scenes.Current is { } shown && !ReferenceEquals(shown, _lastShown))
+        {
+            // The frame log's one line per scene: how long the start (or the load before it) took to show.
+            _lastShown = shown;
+            Log.Info($"scene '{shown.Name}' first shown {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after the start");
+        }
+
         _components.RemoveAll(c => c.IsDestroyed);
     }
 
@@ -121,4 +133,11 @@ public sealed class Engine
     }
 
     internal void Register(Component c) => _components.Add(c);
+
+    private List<Component> Snapshot()
+    {
+        _snapshot.Clear();
+        _snapshot.AddRange(_components);
+        return _snapshot;
+    }
 }

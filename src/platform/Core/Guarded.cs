@@ -21,6 +21,24 @@ internal static class Guarded
         }
     }
 
+    /// <summary>
+    /// Runs <paramref name="action"/> on <paramref name="state"/>; false when it threw (logged, with what
+    /// <paramref name="what"/> names). Nothing is allocated unless it throws: for work done every frame.
+    /// </summary>
+    public static bool Run<TState>(Func<TState, string> what, TState state, Action<TState> action)
+    {
+        try
+        {
+            action(state);
+            return true;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.Error($"{what(state)} failed: {e}");
+            return false;
+        }
+    }
+
     /// <summary>Runs every handler of an event on its own, so one that throws does not keep the others from running.</summary>
     public static void Each(string what, Action? handlers)
     {

@@ -54,12 +54,12 @@ internal static class Lifecycle
         {
             c.IsCreated = true;
             engine.Register(c);
-            Guard(c, "created", c.OnCreated);
+            Guard(c, "created", static c => c.OnCreated());
         }
 
         if (c.IsShown)
         {
-            Guard(c, "shown", c.OnShown);
+            Guard(c, "shown", static c => c.OnShown());
         }
     }
 
@@ -74,7 +74,7 @@ internal static class Lifecycle
             }
 
             c.Engine?.Scheduler.StopAll(c);
-            Guard(c, "hidden", c.OnHidden);
+            Guard(c, "hidden", static c => c.OnHidden());
         }
 
         foreach (var child in node.Children.ToArray())
@@ -86,9 +86,7 @@ internal static class Lifecycle
         }
     }
 
-    /// <summary>A hook that throws is logged and does not take the frame down with it.</summary>
-    public static void Guard(Component c, string hook, Action action)
-    {
-        Guarded.Run($"{c.GetType().Name} on '{c.Node.Name}' in its {hook} hook", action);
-    }
+    /// <summary>A hook that throws is logged and does not take the frame down with it; one that does not costs no allocation.</summary>
+    public static void Guard(Component c, string hook, Action<Component> call) =>
+        Guarded.Run(static s => $"{s.C.GetType().Name} on '{s.C.Node.Name}' in its {s.Hook} hook", (C: c, Hook: hook, Call: call), static s => s.Call(s.C));
 }

@@ -277,7 +277,7 @@ public sealed class Node
                 c.Engine?.Scheduler.CancelCalls(c);
                 if (c.IsCreated)
                 {
-                    Lifecycle.Guard(c, "destroyed", c.OnDestroyed);
+                    Lifecycle.Guard(c, "destroyed", static c => c.OnDestroyed());
                 }
             }
         }

@@ -64,6 +64,35 @@ internal sealed class GlTexture : GpuTexture
         Handle = handle;
     }
 
+    private protected override unsafe Rgba[] ReadBack()
+    {
+        var pixels = new Rgba[Width * Height];
+        if (Handle.Id == 0 || !_device.ContextAlive)
+        {
+            Log.Warn($"{this}: no GPU pixels to read back; transparent");
+            return pixels;
+        }
+
+        _device.Flush();
+        var data = Rlgl.ReadTexturePixels(Handle.Id, Width, Height, PixelFormat.UncompressedR8G8B8A8);
+        if (data is null)
+        {
+            Log.Error($"{this}: pixels could not be read back; transparent");
+            return pixels;
+        }
+
+        try
+        {
+            new ReadOnlySpan<Rgba>(data, pixels.Length).CopyTo(pixels);
+        }
+        finally
+        {
+            Raylib.MemFree(data);
+        }
+
+        return pixels;
+    }
+
     private protected override unsafe void SendRows(int firstRow, int rowCount)
     {
         if (Handle.Id == 0 || Handle.Width != Width || Handle.Height != Height)

@@ -3,17 +3,30 @@ namespace Easel;
 /// <summary>
 /// A picture kept twice: <see cref="Pixels"/> on the CPU (rows bottom first) for painting into, and a GPU copy that
 /// draws use. Edits reach the GPU only on <see cref="Upload"/>, so many strokes can be batched into one transfer.
+/// A texture that is only drawn can give up its CPU copy (<see cref="DropCpuPixels"/>).
 /// </summary>
 public abstract class GpuTexture : Surface
 {
     private protected GpuTexture(IGraphicsDevice device, LiveCount count, string name, int width, int height, Rgba[]? pixels)
         : base(device, count, name, width, height)
     {
-        Pixels = CheckedPixels(width, height, pixels);
+        _pixels = CheckedPixels(width, height, pixels);
     }
 
-    /// <summary>Index y * Width + x, row 0 at the bottom. Edit in place, then <see cref="Upload"/>.</summary>
-    public Rgba[] Pixels { get; private set; }
+    private Rgba[]? _pixels;
+
+    /// <summary>
+    /// Index y * Width + x, row 0 at the bottom. Edit in place, then <see cref="Upload"/>. After
+    /// <see cref="DropCpuPixels"/> the first read fetches the GPU's copy back, and keeps it.
+    /// </summary>
+    public Rgba[] Pixels
+    {
+        get => _pixels ??= ReadBack();
+        private set => _pixels = value;
+    }
+
+    /// <summary>Whether the CPU copy is held (false after <see cref="DropCpuPixels"/>, until the pixels are asked for).</summary>
+    public bool HasCpuPixels => _pixels is not null;
 
     /// <summary>Whether the last upload built mipmaps (trilinear filtering) rather than plain bilinear.</summary>
     public bool HasMipmaps { get; private set; }
@@ -27,6 +40,9 @@ public abstract class GpuTexture : Surface
             SendPixels(mipmaps);
         }
     }
+
+    /// <summary>Lets the CPU copy go: the GPU's stays and draws as before. For pictures that are drawn, never edited.</summary>
+    public void DropCpuPixels() => _pixels = null;
 
     /// <summary>
     /// Sends only rows <paramref name="firstRow"/> to <paramref name="firstRow"/> + <paramref name="rowCount"/> − 1
@@ -65,6 +81,9 @@ public abstract class GpuTexture : Surface
     }
 
     private protected abstract void SendPixels(bool mipmaps);
+
+    /// <summary>The GPU's pixels at the current size (transparent when they cannot be read).</summary>
+    private protected abstract Rgba[] ReadBack();
 
     private static Rgba[] CheckedPixels(int width, int height, Rgba[]? pixels)
     {

@@ -29,6 +29,12 @@ public sealed class HeadlessDevice : IGraphicsDevice
 
     public IReadOnlyList<DrawCall> Draws => _draws;
 
+    /// <summary>Off for benchmarks that run many frames: draws are then counted, not kept.</summary>
+    public bool RecordsDraws { get; set; } = true;
+
+    /// <summary>Draws made while <see cref="RecordsDraws"/> was off.</summary>
+    public long UnrecordedDraws { get; private set; }
+
     public int FramesPresented { get; private set; }
 
     public RectF? CurrentClip => _clips.Current;
@@ -117,7 +123,7 @@ public sealed class HeadlessDevice : IGraphicsDevice
     public void DrawLines(ReadOnlySpan<LineVertex> vertices, Material? material = null)
     {
         var pairs = DeviceChecks.LinePairs(vertices);
-        if (pairs.Length >= 2 && Own(material, "draw lines"))
+        if (pairs.Length >= 2 && Own(material, "draw lines") && Recording())
         {
             _draws.Add(new LineDraw(_active, _clips.Current, pairs.ToArray(), material, material?.Pass ?? 0));
         }
@@ -126,14 +132,20 @@ public sealed class HeadlessDevice : IGraphicsDevice
     public void DrawQuad(Surface texture, RectF destination, RectF sourceUv, ColorF tint, float rotationDegrees = 0, Vector2? pivot = null, Material? material = null)
     {
         ArgumentNullException.ThrowIfNull(texture);
-        if (Own(texture, "draw a quad") && Own(material, "draw a quad"))
+        if (Own(texture, "draw a quad") && Own(material, "draw a quad") && Recording())
         {
             _draws.Add(new QuadDraw(_active, _clips.Current, texture, destination, sourceUv, tint, rotationDegrees,
                 pivot ?? new Vector2(0.5f), material, material?.Pass ?? 0));
         }
     }
 
-    public void FillRect(RectF rect, ColorF color) => _draws.Add(new RectDraw(_active, _clips.Current, rect, color));
+    public void FillRect(RectF rect, ColorF color)
+    {
+        if (Recording())
+        {
+            _draws.Add(new RectDraw(_active, _clips.Current, rect, color));
+        }
+    }
 
     public void PushClip(RectF rect) => _clips.Push(rect);
 
@@ -142,7 +154,7 @@ public sealed class HeadlessDevice : IGraphicsDevice
     public void DrawMesh(Mesh mesh, Matrix4x4 viewProjection)
     {
         ArgumentNullException.ThrowIfNull(mesh);
-        if (Own(mesh, "draw a mesh") && Own(mesh.Material, "draw a mesh") && Own(mesh.Texture, "draw a mesh"))
+        if (Own(mesh, "draw a mesh") && Own(mesh.Material, "draw a mesh") && Own(mesh.Texture, "draw a mesh") && Recording())
         {
             _draws.Add(new MeshDraw(_active, _clips.Current, mesh, viewProjection, mesh.Material, mesh.Material?.Pass ?? 0));
         }
@@ -184,6 +196,16 @@ public sealed class HeadlessDevice : IGraphicsDevice
             HeadlessTarget t => (t.Pixels, t.Width, t.Height),
             _ => null,
         };
+    }
+
+    private bool Recording()
+    {
+        if (!RecordsDraws)
+        {
+            UnrecordedDraws++;
+        }
+
+        return RecordsDraws;
     }
 
     private bool Own(GpuObject? item, string action) => GpuObject.IsUsableOn(item, this, action);

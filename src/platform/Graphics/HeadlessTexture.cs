@@ -26,6 +26,9 @@ public sealed class HeadlessTexture : GpuTexture
         UploadCount++;
     }
 
+    private protected override Rgba[] ReadBack() =>
+        Uploaded.Length == Width * Height ? (Rgba[])Uploaded.Clone() : new Rgba[Width * Height];
+
     /// <summary>Rows sent by partial uploads, summed.</summary>
     public int RowsUploaded { get; private set; }
 

@@ -27,6 +27,12 @@ public sealed class OrthoCamera
     /// <summary>Where <see cref="Render"/> draws; null for the window.</summary>
     public DrawTarget? Target { get; set; }
 
+    /// <summary>
+    /// The only part of the viewport drawn into (pixels, origin bottom-left); null draws all of it. The view, its
+    /// screen points and its rays are those of the whole viewport either way.
+    /// </summary>
+    public RectF? Clip { get; set; }
+
     /// <summary>Cleared to before drawing; null keeps what is there.</summary>
     public ColorF? ClearColor { get; set; } = ColorF.Clear;
 
@@ -88,6 +94,11 @@ public sealed class OrthoCamera
     {
         var previous = Device.ActiveTarget;
         Device.ActiveTarget = Target;
+        if (Clip is { } clip)
+        {
+            Device.PushClip(clip);
+        }
+
         try
         {
             if (ClearColor is { } clear)
@@ -112,6 +123,11 @@ public sealed class OrthoCamera
         }
         finally
         {
+            if (Clip is not null)
+            {
+                Device.PopClip();
+            }
+
             Device.ActiveTarget = previous;
         }
     }

@@ -11,17 +11,40 @@ namespace Easel;
 /// </summary>
 public static class SvgRasteriser
 {
-    private static readonly ConcurrentDictionary<string, Lazy<SKSvg?>> Parsed = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<string, Lazy<ParsedSvg?>> Parsed = new(StringComparer.Ordinal);
 
     public static PixelImage? RasteriseFile(string path, int width, int height)
     {
         ArgumentNullException.ThrowIfNull(path);
-        if (!SizeIsValid(width, height, path) || ParsedFile(path) is not { } svg)
+        if (!SizeIsValid(width, height, path) || ParsedFile(path) is not { } picture)
         {
             return null;
         }
 
-        return Draw(svg, width, height, path);
+        var pixels = GC.AllocateUninitializedArray<Rgba>(width * height);
+        return Draw(picture, pixels, width, height, path) ? new PixelImage(width, height, pixels) : null;
+    }
+
+    /// <summary>
+    /// Draws a file into the first <paramref name="width"/> × <paramref name="height"/> pixels of a buffer the
+    /// caller keeps (rows bottom first, straight alpha); false with a log line when it cannot. Reusing buffers
+    /// spares the cost of fresh memory, which at page sizes is more than the drawing itself.
+    /// </summary>
+    public static bool RasteriseFileInto(string path, int width, int height, Rgba[] buffer)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        ArgumentNullException.ThrowIfNull(buffer);
+        if (!SizeIsValid(width, height, path) || ParsedFile(path) is not { } picture)
+        {
+            return false;
+        }
+
+        if (buffer.Length < width * height)
+        {
+            throw new ArgumentException($"{buffer.Length} pixels cannot hold {width}x{height}", nameof(buffer));
+        }
+
+        return Draw(picture, buffer, width, height, path);
     }
 
     /// <summary>Parses a file now (on a loading thread, say) so that later rasterising only draws it.</summary>
@@ -40,7 +63,13 @@ public static class SvgRasteriser
         }
 
         using var svg = SvgGuard.Check(svgText, what) is { } text ? Parse(text, what) : null;
-        return svg is null ? null : Draw(svg, width, height, what);
+        if (svg is null)
+        {
+            return null;
+        }
+
+        var pixels = GC.AllocateUninitializedArray<Rgba>(width * height);
+        return Draw(svg.Picture!, pixels, width, height, what) ? new PixelImage(width, height, pixels) : null;
     }
 
     private static bool SizeIsValid(int width, int height, string what)
@@ -54,10 +83,14 @@ public static class SvgRasteriser
         return true;
     }
 
-    private static SKSvg? ParsedFile(string path)
+    /// <summary>
+    /// The picture of a file, parsed on first use. The picture is taken from the parser once, there: workers then
+    /// draw the same immutable picture side by side, never asking the parser's object (which is not thread-safe).
+    /// </summary>
+    private static SKPicture? ParsedFile(string path)
     {
         var full = Path.GetFullPath(path);
-        return Parsed.GetOrAdd(full, key => new Lazy<SKSvg?>(() => ReadAndParse(key))).Value;
+        return Parsed.GetOrAdd(full, key => new Lazy<ParsedSvg?>(() => ReadAndParse(key) is { } svg ? new ParsedSvg(svg, svg.Picture!) : null)).Value?.Picture;
     }
 
     private static SKSvg? ReadAndParse(string path) => SvgGuard.ReadFile(path) is { } text ? Parse(text, path) : null;
@@ -88,44 +121,41 @@ public static class SvgRasteriser
         }
     }
 
-    private static PixelImage? Draw(SKSvg svg, int width, int height, string what)
+    private static unsafe bool Draw(SKPicture picture, Rgba[] pixels, int width, int height, string what)
     {
-        var picture = svg.Picture!;
         var bounds = picture.CullRect;
         var scale = float.Min(width / bounds.Width, height / bounds.Height);
-        var premul = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
-        using var surface = SKSurface.Create(premul);
-        if (surface is null)
+
+        // Skia draws straight into the caller's pixels: the canvas is flipped so that rows come out bottom first,
+        // and the clear writes every pixel, so the buffer need not be zeroed first.
+        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        fixed (Rgba* target = pixels)
         {
-            Log.Warn($"{what}: no room to rasterise at {width}x{height}");
-            return null;
-        }
-
-        var canvas = surface.Canvas;
-        canvas.Clear(SKColors.Transparent);
-        canvas.Translate((width - (bounds.Width * scale)) / 2f, (height - (bounds.Height * scale)) / 2f);
-        canvas.Scale(scale);
-        canvas.Translate(-bounds.Left, -bounds.Top);
-
-        // Art may reach past its view box on purpose (pattern tiles that wrap); only the box is the picture.
-        canvas.ClipRect(bounds);
-        canvas.DrawPicture(picture);
-        canvas.Flush();
-
-        var straight = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        var topFirst = new Rgba[width * height];
-        unsafe
-        {
-            fixed (Rgba* target = topFirst)
+            using var surface = SKSurface.Create(info, (IntPtr)target, info.RowBytes);
+            if (surface is null)
             {
-                if (!surface.ReadPixels(straight, (IntPtr)target, straight.RowBytes, 0, 0))
-                {
-                    Log.Warn($"{what}: SVG pixels could not be read back");
-                    return null;
-                }
+                Log.Warn($"{what}: no room to rasterise at {width}x{height}");
+                return false;
             }
+
+            var canvas = surface.Canvas;
+            canvas.Clear(SKColors.Transparent);
+            canvas.Translate(0, height);
+            canvas.Scale(1, -1);
+            canvas.Translate((width - (bounds.Width * scale)) / 2f, (height - (bounds.Height * scale)) / 2f);
+            canvas.Scale(scale);
+            canvas.Translate(-bounds.Left, -bounds.Top);
+
+            // Art may reach past its view box on purpose (pattern tiles that wrap); only the box is the picture.
+            canvas.ClipRect(bounds);
+            canvas.DrawPicture(picture);
+            canvas.Flush();
         }
 
-        return new PixelImage(width, height, ImageCodec.FlipRows(topFirst, width, height));
+        Alpha.Unpremultiply(pixels.AsSpan(0, width * height));
+        return true;
     }
+
+    /// <summary>A parsed file: the parser's object, kept because it owns the picture, and the picture itself.</summary>
+    private sealed record ParsedSvg(SKSvg Svg, SKPicture Picture);
 }

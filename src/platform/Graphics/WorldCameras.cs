@@ -7,6 +7,10 @@ namespace Easel;
 public sealed class WorldCameras : IFrameSystem
 {
     private readonly List<(OrthoCamera Camera, bool EveryFrame)> _cameras = [];
+    private readonly List<(OrthoCamera Camera, bool EveryFrame)> _snapshot = [];
+
+    /// <summary>The camera the world is seen through on screen: touches are cast into the scene from it.</summary>
+    public OrthoCamera? Main { get; set; }
 
     public IReadOnlyList<OrthoCamera> Cameras => [.. _cameras.Select(c => c.Camera)];
 
@@ -14,6 +18,7 @@ public sealed class WorldCameras : IFrameSystem
     public void Add(OrthoCamera camera)
     {
         ArgumentNullException.ThrowIfNull(camera);
+        _cameras.RemoveAll(c => c.Camera == camera && c.EveryFrame);
         _cameras.Add((camera, true));
     }
 
@@ -32,7 +37,10 @@ public sealed class WorldCameras : IFrameSystem
 
     public void Render(Engine engine)
     {
-        foreach (var (camera, _) in _cameras.ToArray())
+        // Cameras added while rendering wait for the next frame; the kept list spares an allocation a frame.
+        _snapshot.Clear();
+        _snapshot.AddRange(_cameras);
+        foreach (var (camera, _) in _snapshot)
         {
             camera.Render();
         }

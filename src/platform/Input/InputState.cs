@@ -97,6 +97,20 @@ public sealed class InputState
         _keys.UnionWith(_sample.KeysHeld);
     }
 
+    // A loop, not a lambda: the captured id would cost an allocation every frame.
+    private Finger FingerById(int id)
+    {
+        foreach (var f in _fingers)
+        {
+            if (f.Id == id)
+            {
+                return f;
+            }
+        }
+
+        return default;
+    }
+
     /// <summary>A touch that ended last frame (it is no longer listed) or begins anew starts over as not over the UI.</summary>
     private void ForgetEndedTouches()
     {
@@ -122,7 +136,7 @@ public sealed class InputState
         PointerWentUp = false;
         if (_primaryId is { } id)
         {
-            var f = _fingers.Find(x => x.Id == id);
+            var f = FingerById(id);
             if (f.Phase is FingerPhase.Ended or FingerPhase.Canceled)
             {
                 PointerWentUp = true;

@@ -18,6 +18,8 @@ public sealed class WindowInput(GameWindow window) : IInputBackend
         (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down), (Key.Plus, KeyboardKey.Equal),
         (Key.Plus, KeyboardKey.KpAdd), (Key.Minus, KeyboardKey.Minus), (Key.Minus, KeyboardKey.KpSubtract),
         (Key.LeftShift, KeyboardKey.LeftShift), (Key.LeftControl, KeyboardKey.LeftControl), (Key.F12, KeyboardKey.F12),
+        .. Enumerable.Range(0, 10).Select(d => (Key.Digit0 + d, KeyboardKey.Zero + d)),
+        .. Enumerable.Range(0, 10).Select(d => (Key.Digit0 + d, KeyboardKey.Kp0 + d)),
     ];
 
     public void Poll(InputSample sample)

@@ -1,8 +1,8 @@
 namespace Easel;
 
 /// <summary>
-/// The game's log: every line, stamped with the date and time, goes to the console and, once a file is attached, to
-/// that file too (appended, and rolled over at a size; see <see cref="LogFile"/>).
+/// The game's log: every line, stamped with the date and time, goes to the console (debug detail excepted) and, once
+/// a file is attached, to that file too (appended, and rolled over at a size; see <see cref="LogFile"/>).
 /// </summary>
 public static class Log
 {
@@ -17,6 +17,18 @@ public static class Log
         get => CaptureLocal.Value;
         set => CaptureLocal.Value = value;
     }
+
+    private static readonly AsyncLocal<bool> QuietLocal = new();
+
+    /// <summary>While set, lines of the current flow go to the file and captures but not the console (checks before start-up).</summary>
+    public static bool Quiet
+    {
+        get => QuietLocal.Value;
+        set => QuietLocal.Value = value;
+    }
+
+    /// <summary>Detail for finding faults: kept in the log file, left off the console.</summary>
+    public static void Debug(string message) => Write("debug", message, console: false);
 
     public static void Info(string message) => Write("info", message);
 
@@ -51,12 +63,16 @@ public static class Log
         }
     }
 
-    private static void Write(string level, string message)
+    private static void Write(string level, string message, bool console = true)
     {
         var line = $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {level}: {message}";
         lock (Gate)
         {
-            Console.Error.WriteLine(line);
+            if (console && !QuietLocal.Value)
+            {
+                Console.Error.WriteLine(line);
+            }
+
             WriteToFile(line);
             CaptureLocal.Value?.Add(message);
         }

@@ -16,7 +16,9 @@ public sealed class DataFolder
 
     /// <summary>
     /// The folder from <c>--data-dir</c> when given, else <c>$XDG_DATA_HOME/&lt;game&gt;</c>, else
-    /// <c>~/.local/share/&lt;game&gt;</c>; created if missing. A folder that cannot be created falls to the next choice.
+    /// <c>~/.local/share/&lt;game&gt;</c>; created if missing. A default place that cannot be used falls to the next
+    /// one; a folder the user named that cannot be used throws <see cref="DataFolderException"/>, so that settings
+    /// never land where the user did not ask.
     /// </summary>
     public static DataFolder Resolve(string gameFolderName, string? overrideDir) =>
         Resolve(gameFolderName, overrideDir, Environment.GetEnvironmentVariable,
@@ -33,18 +35,19 @@ public sealed class DataFolder
             throw new ArgumentException($"'{gameFolderName}' is not a plain folder name", nameof(gameFolderName));
         }
 
-        foreach (var candidate in Candidates(gameFolderName, overrideDir, environment, home))
+        if (!string.IsNullOrWhiteSpace(overrideDir))
         {
-            try
+            return Usable(overrideDir, out var problem) ?? throw new DataFolderException($"data folder {overrideDir} cannot be used: {problem}");
+        }
+
+        foreach (var candidate in Candidates(gameFolderName, environment, home))
+        {
+            if (Usable(candidate, out var problem) is { } folder)
             {
-                var full = System.IO.Path.GetFullPath(candidate);
-                Directory.CreateDirectory(full);
-                return new DataFolder(full);
+                return folder;
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-            {
-                Log.Warn($"data folder {candidate} cannot be used ({e.Message}); trying the next place");
-            }
+
+            Log.Warn($"data folder {candidate} cannot be used ({problem}); trying the next place");
         }
 
         var last = System.IO.Path.Combine(System.IO.Path.GetTempPath(), gameFolderName);
@@ -53,13 +56,31 @@ public sealed class DataFolder
         return new DataFolder(last);
     }
 
-    private static IEnumerable<string> Candidates(string game, string? overrideDir, Func<string, string?> environment, string home)
+    /// <summary>The folder, created if missing, when a file can be written in it; else null and why not.</summary>
+    private static DataFolder? Usable(string candidate, out string? problem)
     {
-        if (!string.IsNullOrWhiteSpace(overrideDir))
+        try
         {
-            yield return overrideDir;
-        }
+            var full = System.IO.Path.GetFullPath(candidate);
+            Directory.CreateDirectory(full);
+            // An existing folder may still refuse files (read-only, not ours): try one.
+            var probe = System.IO.Path.Combine(full, $".write-test-{Environment.ProcessId}-{Guid.NewGuid():N}");
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+            {
+            }
 
+            problem = null;
+            return new DataFolder(full);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            problem = e.Message;
+            return null;
+        }
+    }
+
+    private static IEnumerable<string> Candidates(string game, Func<string, string?> environment, string home)
+    {
         // The XDG rules say a relative value is to be ignored.
         var xdg = environment("XDG_DATA_HOME");
         if (!string.IsNullOrEmpty(xdg) && System.IO.Path.IsPathRooted(xdg))

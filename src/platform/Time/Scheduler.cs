@@ -7,6 +7,7 @@ public sealed class Scheduler
 {
     private readonly IClock _clock;
     private readonly List<Routine> _routines = [];
+    private readonly List<Routine> _snapshot = [];
     private readonly List<DelayedCall> _calls = [];
     private readonly ConcurrentQueue<Action> _posted = new();
     private long _sequence;
@@ -82,7 +83,7 @@ public sealed class Scheduler
 
         RunDueCalls();
 
-        foreach (var r in _routines.ToArray())
+        foreach (var r in Snapshot())
         {
             if (r.IsRunning && r.IsDue(_clock))
             {
@@ -96,7 +97,7 @@ public sealed class Scheduler
     /// <summary>Frame step 9: routines that waited for the end of the frame.</summary>
     internal void RunFrameEnd()
     {
-        foreach (var r in _routines.ToArray())
+        foreach (var r in Snapshot())
         {
             if (r.IsRunning && r.Waiting is Wait.FrameEndWait && r.YieldFrame <= _clock.Frame)
             {
@@ -113,11 +114,12 @@ public sealed class Scheduler
         }
 
         var now = _clock.Time + 1e-9;
-        var due = _calls.Where(c => c.Due <= now).OrderBy(c => c.Due).ThenBy(c => c.Sequence).ToList();
-        if (due.Count == 0)
+        if (!AnyDue(now))
         {
             return;
         }
+
+        var due = DueCalls(now);
 
         // Each call leaves the list as it runs, so a call can still cancel the ones due after it.
         foreach (var call in due)
@@ -129,6 +131,31 @@ public sealed class Scheduler
 
             Guarded.Run(call.Name, call.Action);
         }
+    }
+
+    // Apart from the caller: a lambda's captured local would cost the caller an allocation every frame.
+    private List<DelayedCall> DueCalls(double now) =>
+        _calls.Where(c => c.Due <= now).OrderBy(c => c.Due).ThenBy(c => c.Sequence).ToList();
+
+    private bool AnyDue(double now)
+    {
+        foreach (var c in _calls)
+        {
+            if (c.Due <= now)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>The routines as they are now, in one kept list: routines started meanwhile wait for the next step.</summary>
+    private List<Routine> Snapshot()
+    {
+        _snapshot.Clear();
+        _snapshot.AddRange(_routines);
+        return _snapshot;
     }
 
     private sealed record DelayedCall(Component? Owner, string Name, Action Action, double Due, long Sequence)

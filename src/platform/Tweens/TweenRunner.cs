@@ -8,6 +8,7 @@ public sealed class TweenRunner
     private readonly IClock _clock;
     private readonly RandomSource _random;
     private readonly List<Tween> _tweens = [];
+    private readonly List<Tween> _snapshot = [];
 
     internal TweenRunner(IClock clock, RandomSource random)
     {
@@ -55,10 +56,12 @@ public sealed class TweenRunner
     internal void Update()
     {
         var now = _clock.Time;
-        foreach (var t in _tweens.ToArray())
+        _snapshot.Clear();
+        _snapshot.AddRange(_tweens);
+        foreach (var t in _snapshot)
         {
             // A tween whose setter throws is logged and dropped; the others go on.
-            if (!Guarded.Run($"tween of {t.Target}", () => t.Update(now)))
+            if (!Guarded.Run(static s => $"tween of {s.Tween.Target}", (Tween: t, Now: now), static s => s.Tween.Update(s.Now)))
             {
                 t.Kill();
             }

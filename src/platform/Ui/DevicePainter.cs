@@ -1,57 +1,82 @@
+using System.Diagnostics;
 using System.Numerics;
 
 namespace Easel;
 
 /// <summary>
-/// Draws the UI with the graphics device. Vector sprites are rasterised at the pixel size they have on screen and
-/// texts are laid out once per look; both are cached and released when they have not been drawn for a while.
+/// Draws the UI with the graphics device. Vector sprites are rasterised at the pixel size they have on screen, off
+/// the main thread (<see cref="BackgroundRasteriser"/>), and uploaded at the end of a frame; until then a sprite draws from
+/// a texture of it at another size, or not at all. Texts are laid out once per look. Textures keep no CPU copy and
+/// are released when they have not been drawn for a while.
 /// </summary>
 public sealed class DevicePainter : IUiPainter, IDisposable
 {
     private const int KeepFrames = 90;
+
+    // A size seen this many frames running is worth its own picture; sizes that change every frame (a scale
+    // tween) draw from what there is.
+    private const int SettleFrames = 2;
+
+    private static readonly TimeSpan UploadBudget = TimeSpan.FromMilliseconds(6);
     private readonly IGraphicsDevice _device;
     private readonly FontLibrary _fonts;
-    private readonly Dictionary<object, CacheEntry> _cache = [];
+    private readonly BackgroundRasteriser _raster;
+    private readonly bool _ownsRaster;
+    private readonly Dictionary<Sprite, VectorArt> _vector = [];
+    private readonly Dictionary<Sprite, CacheEntry> _bitmaps = [];
+    private readonly Dictionary<TextKey, CacheEntry> _texts = [];
+    private readonly List<TextKey> _oldTexts = [];
     private readonly GpuTexture _white;
     private long _frame;
 
-    public DevicePainter(IGraphicsDevice device, FontLibrary fonts)
+    /// <param name="raster">Where vector art is rasterised; a queue of the painter's own when null.</param>
+    public DevicePainter(IGraphicsDevice device, FontLibrary fonts, BackgroundRasteriser? raster = null)
     {
         _device = device ?? throw new ArgumentNullException(nameof(device));
         _fonts = fonts ?? throw new ArgumentNullException(nameof(fonts));
+        _ownsRaster = raster is null;
+        _raster = raster ?? new BackgroundRasteriser();
         _white = device.CreateTexture(1, 1, [Rgba.White], "ui-white");
     }
 
     public float CanvasScale { get; set; } = 1f;
 
-    public int CachedTextures => _cache.Count(e => e.Value.Texture is not null);
+    /// <summary>
+    /// Runs that must repeat exactly (scripts, tests) wait at the end of each frame for the art asked for in it,
+    /// so a picture always shows from the frame after it first appears.
+    /// </summary>
+    public bool WaitForArt { get; set; }
+
+    public int CachedTextures => _vector.Values.Sum(a => a.Textures.Count) + _bitmaps.Count(e => e.Value.Texture is not null) + _texts.Count(e => e.Value.Texture is not null);
 
     /// <summary>The whole-pixel size a vector sprite of that on-screen size is rasterised at.</summary>
     public static (int Width, int Height) RasterSize(Vector2 pixelSize) =>
-        (Math.Clamp((int)float.Ceiling(pixelSize.X), 1, 4096), Math.Clamp((int)float.Ceiling(pixelSize.Y), 1, 4096));
+        (Math.Clamp((int)float.Ceiling(pixelSize.X - 0.01f), 1, 4096), Math.Clamp((int)float.Ceiling(pixelSize.Y - 0.01f), 1, 4096));
 
     /// <summary>Hands over a sprite already rasterised (on a worker thread) for the size it will be drawn at.</summary>
     public void Preload(Sprite sprite, PixelImage image)
     {
         ArgumentNullException.ThrowIfNull(sprite);
         ArgumentNullException.ThrowIfNull(image);
-        object key = sprite.IsVector ? (sprite, image.Width, image.Height) : sprite;
-        if (_cache.Remove(key, out var old))
+        var texture = Upload(image.Width, image.Height, image.Pixels, sprite.Name);
+        if (!sprite.IsVector)
         {
-            old.Texture?.Release();
+            if (_bitmaps.Remove(sprite, out var old))
+            {
+                old.Texture?.Release();
+            }
+
+            _bitmaps[sprite] = new CacheEntry(texture) { LastUsed = _frame };
+            return;
         }
 
-        _cache[key] = new CacheEntry(_device.CreateTexture(image, sprite.Name)) { LastUsed = _frame };
+        Art(sprite).Add(texture, _frame);
     }
 
     public void DrawSprite(Sprite sprite, Vector2[] corners, RectF uv, ColorF color, Vector2 pixelSize, Material? material)
     {
         ArgumentNullException.ThrowIfNull(sprite);
-        var (w, h) = RasterSize(pixelSize);
-        object key = sprite.IsVector ? (sprite, w, h) : sprite;
-        var texture = Cached(key, () => sprite.IsVector
-            ? (sprite.Path is { } p ? SvgRasteriser.RasteriseFile(p, w, h) : null)
-            : sprite.Pixels, sprite.Name);
+        var texture = sprite.IsVector ? VectorTexture(sprite, pixelSize) : BitmapTexture(sprite);
         if (texture is not null)
         {
             Quad(texture, corners, uv, color, material);
@@ -70,12 +95,19 @@ public sealed class DevicePainter : IUiPainter, IDisposable
     {
         ArgumentNullException.ThrowIfNull(text);
         var (w, h) = RasterSize(pixelSize);
-        var size = text.FontSize * CanvasScale;
-        var key = (text.Text, text.FontPath, text.Bold, size, w, h, text.Align, text.Wrap);
-        var texture = Cached(key, () => TextRasteriser.Rasterise(text.Text, _fonts.Face(text.FontPath, text.Bold), size, w, h, text.Align, text.Wrap), "text");
-        if (texture is not null)
+        var key = new TextKey(text.Text, text.FontPath, text.Bold, text.FontSize * CanvasScale, w, h, text.Align, text.Wrap);
+        if (!_texts.TryGetValue(key, out var entry))
         {
-            Quad(texture, corners, new RectF(0, 0, 1, 1), color, null);
+            // A text that cannot be drawn is remembered as missing, so it is logged once, not every frame.
+            var image = TextRasteriser.Rasterise(key.Text, _fonts.Face(key.FontPath, key.Bold), key.Size, w, h, key.Align, key.Wrap);
+            entry = new CacheEntry(image is null ? null : Upload(image.Width, image.Height, image.Pixels, "text"));
+            _texts[key] = entry;
+        }
+
+        entry.LastUsed = _frame;
+        if (entry.Texture is not null)
+        {
+            Quad(entry.Texture, corners, new RectF(0, 0, 1, 1), color, null);
         }
     }
 
@@ -84,43 +116,154 @@ public sealed class DevicePainter : IUiPainter, IDisposable
 
     public void PopClip() => _device.PopClip();
 
-    /// <summary>Called once a frame after drawing: releases what has not been drawn for a while.</summary>
+    /// <summary>
+    /// Called once a frame after drawing, on the main thread: uploads the art finished since the last frame (within
+    /// a time budget, the rest next frame) and releases what has not been drawn for a while.
+    /// </summary>
     public void EndFrame()
     {
+        if (WaitForArt)
+        {
+            _raster.WaitUntilFinished();
+        }
+
+        TakeFinishedArt();
         _frame++;
-        foreach (var (key, entry) in _cache.ToArray())
+        foreach (var (sprite, art) in _vector)
+        {
+            art.Forget(_frame - KeepFrames, _frame);
+            if (art.IsEmpty && art.Seen.Count == 0)
+            {
+                _vector.Remove(sprite);
+            }
+        }
+
+        foreach (var (sprite, entry) in _bitmaps)
         {
             if (_frame - entry.LastUsed > KeepFrames)
             {
                 entry.Texture?.Release();
-                _cache.Remove(key);
+                _bitmaps.Remove(sprite);
+            }
+        }
+
+        foreach (var (key, entry) in _texts)
+        {
+            if (_frame - entry.LastUsed > KeepFrames)
+            {
+                entry.Texture?.Release();
+                _texts.Remove(key);
             }
         }
     }
 
     public void Dispose()
     {
-        foreach (var entry in _cache.Values)
+        if (_ownsRaster)
+        {
+            _raster.Dispose();
+        }
+
+        while (_raster.TryTake(out var job))
+        {
+            if (job.Pixels is not null)
+            {
+                _raster.Recycle(job.Pixels);
+            }
+        }
+
+        foreach (var art in _vector.Values)
+        {
+            art.Forget(long.MaxValue, long.MaxValue);
+        }
+
+        foreach (var entry in _bitmaps.Values.Concat(_texts.Values))
         {
             entry.Texture?.Release();
         }
 
-        _cache.Clear();
+        _vector.Clear();
+        _bitmaps.Clear();
+        _texts.Clear();
         _white.Release();
     }
 
-    private GpuTexture? Cached(object key, Func<PixelImage?> make, string name)
+    private GpuTexture? VectorTexture(Sprite sprite, Vector2 pixelSize)
     {
-        if (!_cache.TryGetValue(key, out var entry))
+        var (w, h) = RasterSize(pixelSize);
+        var art = Art(sprite);
+        var settled = art.See(w, h, _frame);
+        var texture = art.Fitting(w, h);
+        if (texture is null && !art.Failed && sprite.Path is not null && (settled >= SettleFrames || art.IsEmpty) && !art.IsAsked(w, h))
         {
-            // A picture that cannot be made is remembered as missing, so it is logged once, not every frame.
-            var image = make();
-            entry = new CacheEntry(image is null ? null : _device.CreateTexture(image, name));
-            _cache[key] = entry;
+            _raster.Request(sprite, w, h);
+            art.Asked.Add((w, h));
+        }
+
+        texture ??= art.Nearest(w, h);
+        if (texture is not null)
+        {
+            texture.LastUsed = _frame;
+        }
+
+        return texture?.Texture;
+    }
+
+    private GpuTexture? BitmapTexture(Sprite sprite)
+    {
+        if (!_bitmaps.TryGetValue(sprite, out var entry))
+        {
+            var image = sprite.Pixels!;
+            entry = new CacheEntry(Upload(image.Width, image.Height, image.Pixels, sprite.Name));
+            _bitmaps[sprite] = entry;
         }
 
         entry.LastUsed = _frame;
         return entry.Texture;
+    }
+
+    private VectorArt Art(Sprite sprite)
+    {
+        if (!_vector.TryGetValue(sprite, out var art))
+        {
+            art = new VectorArt();
+            _vector[sprite] = art;
+        }
+
+        return art;
+    }
+
+    private void TakeFinishedArt()
+    {
+        var start = Stopwatch.GetTimestamp();
+        while ((WaitForArt || Stopwatch.GetElapsedTime(start) < UploadBudget) && _raster.TryTake(out var job))
+        {
+            if (_vector.TryGetValue(job.Sprite, out var art))
+            {
+                art.Asked.Remove((job.Width, job.Height));
+                if (job.Pixels is null)
+                {
+                    art.Failed = true;
+                }
+                else
+                {
+                    art.Add(Upload(job.Width, job.Height, job.Pixels, job.Sprite.Name), _frame);
+                }
+            }
+
+            if (job.Pixels is not null)
+            {
+                _raster.Recycle(job.Pixels);
+            }
+        }
+    }
+
+    /// <summary>A texture of pixels the caller may reuse: the GPU keeps the picture, the texture no CPU copy.</summary>
+    private GpuTexture Upload(int width, int height, Rgba[] pixels, string name)
+    {
+        var texture = _device.CreateTexture(width, height, pixels, name);
+        texture.DropCpuPixels();
+        return texture;
     }
 
     /// <summary>Draws a surface over a quad given by its corners (turned and scaled, never skewed).</summary>
@@ -142,6 +285,8 @@ public sealed class DevicePainter : IUiPainter, IDisposable
         var dest = new RectF(center.X - (width / 2f), center.Y - (height / 2f), width, height);
         _device.DrawQuad(texture, dest, uv, color, angle, null, material);
     }
+
+    private readonly record struct TextKey(string Text, string? FontPath, bool Bold, float Size, int Width, int Height, TextAlign Align, bool Wrap);
 
     private sealed class CacheEntry(GpuTexture? texture)
     {

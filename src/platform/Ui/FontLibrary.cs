@@ -1,10 +1,13 @@
+using System.Collections.Concurrent;
 using SkiaSharp;
 
 namespace Easel;
 
 /// <summary>
-/// Finds the fonts texts are drawn with: a file the text names, else the game's fonts in its content folder, else
-/// the system's DejaVu Sans, else the text library's built-in face (each step down is logged once).
+/// Finds the fonts texts are drawn with: a file the text names, else the game's own fonts in its content folder
+/// (TrueType or OpenType; a file named Bold for bold texts), else the system's DejaVu Sans, else the text library's
+/// built-in face (each step down is logged once). Safe to use from the loading thread and the main thread at once:
+/// each face is loaded once, and a loaded face is only read.
 /// </summary>
 public sealed class FontLibrary : IDisposable
 {
@@ -14,7 +17,7 @@ public sealed class FontLibrary : IDisposable
         "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
     ];
 
-    private readonly Dictionary<string, SKTypeface> _faces = [];
+    private readonly ConcurrentDictionary<(string? Path, bool Bold), Lazy<SKTypeface>> _faces = new();
     private readonly string? _contentFonts;
 
     public FontLibrary(string? contentFontsFolder)
@@ -26,22 +29,12 @@ public sealed class FontLibrary : IDisposable
     public void Preload(string? path, bool bold) => Face(path, bold);
 
     /// <summary>The face for a font file (null for the game's default), regular or bold.</summary>
-    internal SKTypeface Face(string? path, bool bold)
-    {
-        var key = $"{path}|{bold}";
-        if (_faces.TryGetValue(key, out var face))
-        {
-            return face;
-        }
-
-        face = (path is not null ? Load(path) : null) ?? Default(bold);
-        _faces[key] = face;
-        return face;
-    }
+    internal SKTypeface Face(string? path, bool bold) =>
+        _faces.GetOrAdd((path, bold), key => new Lazy<SKTypeface>(() => (key.Path is not null ? Load(key.Path) : null) ?? Default(key.Bold))).Value;
 
     public void Dispose()
     {
-        foreach (var f in _faces.Values.Distinct())
+        foreach (var f in _faces.Values.Where(f => f.IsValueCreated).Select(f => f.Value).Distinct())
         {
             f.Dispose();
         }
@@ -54,7 +47,9 @@ public sealed class FontLibrary : IDisposable
         var candidates = new List<string>();
         if (_contentFonts is not null && Directory.Exists(_contentFonts))
         {
-            var files = Directory.GetFiles(_contentFonts, "*.ttf").Order(StringComparer.Ordinal).ToList();
+            var files = Directory.EnumerateFiles(_contentFonts)
+                .Where(f => f.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || f.EndsWith(".otf", StringComparison.OrdinalIgnoreCase))
+                .Order(StringComparer.Ordinal).ToList();
             candidates.AddRange(bold ? files.Where(f => f.Contains("Bold", StringComparison.OrdinalIgnoreCase)) : files.Where(f => !f.Contains("Bold", StringComparison.OrdinalIgnoreCase)));
             candidates.AddRange(files);
         }

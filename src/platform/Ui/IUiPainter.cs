@@ -4,7 +4,7 @@ namespace Easel;
 
 /// <summary>
 /// What the UI needs of the graphics device to draw itself. Corners are in canvas units (lower-left, lower-right,
-/// upper-right, upper-left); <see cref="CanvasScale"/> turns them into pixels.
+/// upper-right, upper-left), valid during the call only; <see cref="CanvasScale"/> turns them into pixels.
 /// </summary>
 public interface IUiPainter
 {

@@ -29,12 +29,22 @@ public readonly record struct UiFrame(RectF Rect, Matrix3x2 ToCanvas)
         return new UiFrame(rect, local * ToCanvas);
     }
 
+    /// <summary>How much one layout unit of this node measures in canvas units, along its own x and y (every scale above it counted).</summary>
+    public Vector2 AxisScale => new(new Vector2(ToCanvas.M11, ToCanvas.M12).Length(), new Vector2(ToCanvas.M21, ToCanvas.M22).Length());
+
     /// <summary>The four corners in canvas units: lower-left, lower-right, upper-right, upper-left.</summary>
-    public Vector2[] Corners() =>
-    [
-        Vector2.Transform(Rect.Min, ToCanvas), Vector2.Transform(new Vector2(Rect.XMax, Rect.Y), ToCanvas),
-        Vector2.Transform(Rect.Max, ToCanvas), Vector2.Transform(new Vector2(Rect.X, Rect.YMax), ToCanvas),
-    ];
+    public Vector2[] Corners() => Corners(new Vector2[4]);
+
+    /// <summary>The four corners written into <paramref name="into"/> (four long), so a painter can reuse one array.</summary>
+    public Vector2[] Corners(Vector2[] into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        into[0] = Vector2.Transform(Rect.Min, ToCanvas);
+        into[1] = Vector2.Transform(new Vector2(Rect.XMax, Rect.Y), ToCanvas);
+        into[2] = Vector2.Transform(Rect.Max, ToCanvas);
+        into[3] = Vector2.Transform(new Vector2(Rect.X, Rect.YMax), ToCanvas);
+        return into;
+    }
 
     /// <summary>Whether a canvas point falls inside the (possibly turned and scaled) rectangle.</summary>
     public bool Contains(Vector2 canvasPoint) =>

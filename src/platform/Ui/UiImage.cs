@@ -33,7 +33,7 @@ public sealed class UiImage : UiGraphic
         if (Sprite is null)
         {
             // Without a sprite the image is a plain panel of its colour.
-            painter.DrawSolid(frame.Corners(), DrawColor(groupAlpha));
+            painter.DrawSolid(frame.Corners(CornerScratch), DrawColor(groupAlpha));
             return;
         }
 
@@ -62,7 +62,8 @@ public sealed class UiImage : UiGraphic
             }
         }
 
-        var corners = new UiFrame(rect, frame.ToCanvas).Corners();
-        painter.DrawSprite(Sprite, corners, uv, DrawColor(groupAlpha), full.Size * painter.CanvasScale, Material);
+        // Vector art is drawn at the size it has on screen: the scales of the node and its parents count.
+        var corners = new UiFrame(rect, frame.ToCanvas).Corners(CornerScratch);
+        painter.DrawSprite(Sprite, corners, uv, DrawColor(groupAlpha), full.Size * frame.AxisScale * painter.CanvasScale, Material);
     }
 }

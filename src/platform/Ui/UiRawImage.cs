@@ -13,7 +13,7 @@ public sealed class UiRawImage : UiGraphic
     {
         if (Texture is not null)
         {
-            painter.DrawTexture(Texture, frame.Corners(), Uv, DrawColor(groupAlpha), Material);
+            painter.DrawTexture(Texture, frame.Corners(CornerScratch), Uv, DrawColor(groupAlpha), Material);
         }
     }
 }

@@ -4,12 +4,14 @@ namespace Easel;
 
 /// <summary>
 /// The UI toolkit's place in the frame. At the input step it fits every canvas to the screen and turns the primary
-/// pointer into taps on buttons and toggles and drags on scroll views; at the render step it draws every canvas,
+/// pointer into taps on buttons and toggles and drags on scroll views, and hands the wheel to what is under the
+/// pointer; at the render step it draws every canvas,
 /// lowest order first, each in hierarchy order (later siblings on top).
 /// </summary>
 public sealed class UiSystem : IFrameSystem
 {
     private readonly ScreenInfo _screen;
+    private readonly List<UiCanvas> _canvases = [];
     private IUiPointerTarget? _pressed;
     private IUiDragTarget? _dragCandidate;
     private IUiDragTarget? _dragging;
@@ -34,14 +36,18 @@ public sealed class UiSystem : IFrameSystem
     public void HandleInput(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        var canvases = Canvases(engine);
-        foreach (var c in canvases)
+        foreach (var c in Canvases(engine, _canvases))
         {
             c.Fit(_screen);
         }
 
         var input = engine.Input;
         MarkTouchesOverUi(engine, input);
+        if (input.Wheel != 0)
+        {
+            FindUp<IUiWheelTarget>(Raycast(engine, input.PointerPosition)?.Node, _ => true)?.Wheel(input.Wheel);
+        }
+
         if (input.PointerWentDown)
         {
             PressedGraphic = Raycast(engine, input.PointerPosition);
@@ -103,8 +109,10 @@ public sealed class UiSystem : IFrameSystem
             return;
         }
 
-        foreach (var canvas in Canvases(engine))
+        // Fitted again here: a scene that went live during this frame has canvases the input step never saw.
+        foreach (var canvas in Canvases(engine, _canvases))
         {
+            canvas.Fit(_screen);
             painter.CanvasScale = canvas.Scale;
             Paint(canvas.Node, UiFrame.Root(canvas.Rect), 1f, painter);
         }
@@ -115,7 +123,7 @@ public sealed class UiSystem : IFrameSystem
     {
         ArgumentNullException.ThrowIfNull(engine);
         UiGraphic? top = null;
-        foreach (var canvas in Canvases(engine))
+        foreach (var canvas in Canvases(engine, []))
         {
             var point = canvas.PixelsToUnits(screenPoint);
             Hit(canvas.Node, UiFrame.Root(canvas.Rect), point, ref top);
@@ -125,29 +133,47 @@ public sealed class UiSystem : IFrameSystem
     }
 
     /// <summary>Every shown canvas of the current scene and of the kept nodes, lowest order first.</summary>
-    public static List<UiCanvas> Canvases(Engine engine)
+    public static List<UiCanvas> Canvases(Engine engine) => Canvases(engine, []);
+
+    /// <summary>The canvases, written into <paramref name="into"/> (cleared first), so the frame can reuse one list.</summary>
+    private static List<UiCanvas> Canvases(Engine engine, List<UiCanvas> into)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        var list = new List<UiCanvas>();
-        void Collect(Scene? scene)
+        into.Clear();
+        Collect(engine.KeptNodes, into);
+        Collect(engine.Scenes.Current, into);
+
+        // Insertion sort: stable (equal orders keep scene order) and free of allocations; there are a handful.
+        for (var i = 1; i < into.Count; i++)
         {
-            if (scene is null)
+            var c = into[i];
+            var j = i - 1;
+            for (; j >= 0 && into[j].Order > c.Order; j--)
             {
-                return;
+                into[j + 1] = into[j];
             }
 
-            foreach (var root in scene.Roots)
-            {
-                if (root.IsShown && root.Get<UiCanvas>() is { } c)
-                {
-                    list.Add(c);
-                }
-            }
+            into[j + 1] = c;
         }
 
-        Collect(engine.KeptNodes);
-        Collect(engine.Scenes.Current);
-        return [.. list.OrderBy(c => c.Order)];
+        return into;
+    }
+
+    private static void Collect(Scene? scene, List<UiCanvas> into)
+    {
+        if (scene is null)
+        {
+            return;
+        }
+
+        var roots = scene.Roots;
+        for (var i = 0; i < roots.Count; i++)
+        {
+            if (roots[i].IsShown && roots[i].Get<UiCanvas>() is { } c)
+            {
+                into.Add(c);
+            }
+        }
     }
 
     private static void Paint(Node node, UiFrame frame, float alpha, IUiPainter painter)
@@ -162,9 +188,11 @@ public sealed class UiSystem : IFrameSystem
             return;
         }
 
-        foreach (var c in node.Components)
+        // Index loops: the lists are read-only views, and a foreach over one would allocate every node, every frame.
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (c is UiGraphic g && !g.IsDestroyed)
+            if (components[i] is UiGraphic g && !g.IsDestroyed)
             {
                 g.Paint(painter, frame, alpha);
             }
@@ -176,11 +204,12 @@ public sealed class UiSystem : IFrameSystem
             painter.PushClip(frame.CanvasBounds());
         }
 
-        foreach (var child in node.Children)
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            if (child.IsShown)
+            if (children[i].IsShown)
             {
-                Paint(child, frame.Child(child), alpha, painter);
+                Paint(children[i], frame.Child(children[i]), alpha, painter);
             }
         }
 

@@ -25,7 +25,7 @@ public sealed class UiText : UiGraphic
     {
         if (Text.Length > 0)
         {
-            painter.DrawText(this, frame.Corners(), DrawColor(groupAlpha), frame.Rect.Size * painter.CanvasScale);
+            painter.DrawText(this, frame.Corners(CornerScratch), DrawColor(groupAlpha), frame.Rect.Size * painter.CanvasScale);
         }
     }
 }

@@ -4,18 +4,27 @@ namespace Easel;
 
 /// <summary>
 /// An on/off control. A tap flips it (in a group: a tap on the one that is on keeps it on unless the group allows
-/// none). <see cref="OnLook"/> and <see cref="OffLook"/> are shown for the two states.
+/// none). <see cref="OnLook"/> and <see cref="OffLook"/> are shown for the two states; while a finger is down on
+/// it, the graphics of the shown look take the pressed tint of <see cref="Looks"/>.
 /// </summary>
 public sealed class UiToggle : Component, IUiPointerTarget
 {
     private bool _on;
+    private bool _pressed;
     private UiToggleGroup? _group;
 
     public event Action<bool>? Changed;
 
+    /// <summary>Every tap, also one that leaves the state as it was (the one that is on, in a group).</summary>
+    public event Action? Tapped;
+
     public bool Interactable { get; set; } = true;
 
     public bool IsInteractable => Interactable && IsShown;
+
+    public bool IsPressed => _pressed;
+
+    public ControlLooks Looks { get; set; } = ControlLooks.Default;
 
     /// <summary>Shown while on (a tick, a lit frame); may be null.</summary>
     public Node? OnLook { get; set; }
@@ -45,24 +54,34 @@ public sealed class UiToggle : Component, IUiPointerTarget
 
     public void PointerDown(Vector2 canvasPoint)
     {
+        _pressed = IsInteractable;
+        UpdateLooks();
     }
 
     public void PointerUp(bool click, Vector2 canvasPoint = default)
     {
+        _pressed = false;
+        UpdateLooks();
         if (!click || !IsInteractable)
         {
             return;
         }
 
-        if (_on && _group is { AllowNone: false })
+        if (!_on || _group is not { AllowNone: false })
         {
-            return;
+            IsOn = !_on;
         }
 
-        IsOn = !_on;
+        Guarded.Each($"tap on '{AttachedNode?.Name}'", Tapped);
     }
 
     protected internal override void OnShown() => UpdateLooks();
+
+    protected internal override void OnHidden()
+    {
+        _pressed = false;
+        UpdateLooks();
+    }
 
     private void Set(bool on, bool notify)
     {
@@ -89,5 +108,13 @@ public sealed class UiToggle : Component, IUiPointerTarget
     {
         OnLook?.SetActive(_on);
         OffLook?.SetActive(!_on);
+        var tint = !Interactable ? Looks.Disabled : _pressed ? Looks.Pressed : Looks.Normal;
+        foreach (var look in new[] { OnLook, OffLook })
+        {
+            if (look?.Get<UiGraphic>() is { } graphic)
+            {
+                graphic.Tint = tint;
+            }
+        }
     }
 }

@@ -4,11 +4,11 @@ namespace Easel;
 public sealed class DisplayUnavailableException : Exception
 {
     public const string Advice =
-        "a display is needed to open the game window; on a machine without one, xvfb-run provides one "
+        "the game window needs one; on a machine without one, xvfb-run provides one "
         + "(xvfb-run -a -s \"-screen 0 1280x1024x24\" <command>)";
 
     public DisplayUnavailableException()
-        : base(Advice)
+        : base("no display could be opened; " + Advice)
     {
     }
 

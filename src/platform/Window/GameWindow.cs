@@ -47,10 +47,10 @@ public sealed class GameWindow : IDisposable
             throw new InvalidOperationException("the game window is already open; there is only one");
         }
 
-        // Raylib aborts the process when X has no display, so look before calling it.
-        if (!HasDisplay())
+        // Raylib crashes the process when X has no display, so look before calling it.
+        if (DisplayProbe.ProblemHere is { } problem)
         {
-            throw new DisplayUnavailableException($"no DISPLAY or WAYLAND_DISPLAY is set: {DisplayUnavailableException.Advice}");
+            throw new DisplayUnavailableException($"{problem}; {DisplayUnavailableException.Advice}");
         }
 
         RaylibLog.Install();
@@ -67,9 +67,10 @@ public sealed class GameWindow : IDisposable
 
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, title);
+        RaylibLog.Started();
         if (!Raylib.IsWindowReady())
         {
-            throw new DisplayUnavailableException($"the window could not be opened: {DisplayUnavailableException.Advice}");
+            throw new DisplayUnavailableException($"the window could not be opened; {DisplayUnavailableException.Advice}");
         }
 
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -78,13 +79,8 @@ public sealed class GameWindow : IDisposable
         return _current;
     }
 
-    /// <summary>Whether a window could be opened here at all, judged from the environment alone.</summary>
-    public static bool HasDisplay() => HasDisplay(Environment.GetEnvironmentVariable);
-
-    internal static bool HasDisplay(Func<string, string?> environment) =>
-        !(OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
-        || !string.IsNullOrEmpty(environment("DISPLAY"))
-        || !string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"));
+    /// <summary>Whether a window could be opened here at all: the display is named and answers.</summary>
+    public static bool HasDisplay() => DisplayProbe.ProblemHere is null;
 
     /// <summary>A raylib window position (origin top-left, y down) as a frame position (origin bottom-left, y up).</summary>
     public Vector2 FromTopLeft(Vector2 topLeft) =>

@@ -4,16 +4,48 @@ using Raylib_cs;
 
 namespace Easel;
 
-/// <summary>Routes raylib's own log through ours, warnings and errors only, so the console stays readable.</summary>
+/// <summary>
+/// Routes raylib's own log through ours: warnings and errors as such, and its news (what the window and the sound
+/// output found) at debug level while they start; after that its news is left out, as it would be a line for every
+/// texture made.
+/// </summary>
 internal static unsafe partial class RaylibLog
 {
     private const int BufferSize = 1024;
 
+    [ThreadStatic]
+    private static List<string>? _held;
+
+    /// <summary>Runs <paramref name="call"/> and hands back, instead of logging, all that raylib reported meanwhile.</summary>
+    public static List<string> Hold(Action call)
+    {
+        ArgumentNullException.ThrowIfNull(call);
+        var outer = _held;
+        var lines = new List<string>();
+        _held = lines;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Info);
+        try
+        {
+            call();
+        }
+        finally
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            _held = outer;
+        }
+
+        return lines;
+    }
+
+    /// <summary>Takes raylib's log, its news included until <see cref="Started"/>.</summary>
     public static void Install()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Info);
         Raylib.SetTraceLogCallback(&OnTrace);
     }
+
+    /// <summary>From now on only raylib's warnings and errors.</summary>
+    public static void Started() => Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void OnTrace(int level, sbyte* format, sbyte* args)
@@ -22,13 +54,21 @@ internal static unsafe partial class RaylibLog
         try
         {
             var message = "raylib: " + Format(format, args);
-            if (level >= (int)TraceLogLevel.Error)
+            if (_held is { } held)
+            {
+                held.Add(message);
+            }
+            else if (level >= (int)TraceLogLevel.Error)
             {
                 Log.Error(message);
             }
             else if (level >= (int)TraceLogLevel.Warning)
             {
                 Log.Warn(message);
+            }
+            else
+            {
+                Log.Debug(message);
             }
         }
         catch (Exception e) when (e is not OutOfMemoryException)

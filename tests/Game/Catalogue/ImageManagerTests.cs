@@ -3,8 +3,7 @@ using ColoringBook.Tests.Support;
 
 namespace ColoringBook.Tests.Game.Catalogue;
 
-// The catalogue, page controller and sound manager are each one per run: tests of them take turns.
-[Collection("single instances")]
+[Collection("GL")]
 public sealed class ImageManagerTests : IDisposable
 {
     public ImageManagerTests()

@@ -4,7 +4,7 @@ using Easel;
 
 namespace ColoringBook.Tests.Game.Catalogue;
 
-[Collection("single instances")]
+[Collection("GL")]
 public sealed class PageFlowTests : IDisposable
 {
     private PageRig _rig = new();
@@ -228,7 +228,7 @@ public sealed class PageFlowTests : IDisposable
         _rig.RunTo(start, 0.25);
         Assert.False(_rig.PaintPage.IsActive);
         _rig.RunTo(start, 0.3);
-        Assert.Equal(["play line drawing 3x4, page shown True"], _rig.Paint.Calls.Skip(1));
+        Assert.Equal(["play dog 3x4, page shown True"], _rig.Paint.Calls.Skip(1));
         Assert.False(Pages.ListOfImage!.IsActive);
         Assert.False(Pages.HomePage!.IsActive);
         Assert.Equal(1f, _rig.Pages.disablePanel!.image!.Alpha);
@@ -242,7 +242,7 @@ public sealed class PageFlowTests : IDisposable
         _rig.Frame(60);
         OpenPaintPage(0);
         Assert.True(first.IsReleased);
-        Assert.Equal("play line drawing 3x4, page shown True", _rig.Paint.Calls[^1]);
+        Assert.Equal("play cat 3x4, page shown True", _rig.Paint.Calls[^1]);
     }
 
     [Fact]

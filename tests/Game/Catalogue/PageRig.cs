@@ -45,12 +45,14 @@ internal sealed class PageRig : IDisposable
         var sound = UiBuilder.Placed("SoundButton", home, Vector2.One, new Vector2(170, 170));
         var node = new Node("GameManager");
         Pages = node.Add<GameManager>();
-        new HomePage(new ContentPaths(RepoContent.Folder)).Build(canvas, home, sound, Pages, images.AlbumList);
-
         PaintPage = UiBuilder.Stretched("PaintPage", canvas);
+        var m = ColoringBook.Scenes.PaintPage.AreaMargins;
+        var area = UiBuilder.Stretched("DrawingArea", PaintPage, m.X, m.Y, m.Z, m.W);
+        new HomePage(new ContentPaths(RepoContent.Folder)).Build(canvas, home, sound, Pages, images.AlbumList, area);
+
         PaintPage.SetActive(false);
         Pages.PaintPage = PaintPage;
-        Pages.PaintImage = UiBuilder.Stretched("PaintImage", PaintPage).Add(new UiRawImage());
+        Pages.PaintImage = UiBuilder.Stretched("PaintImage", area).Add(new UiRawImage());
         Pages.test = Paint;
         Pages.parental = Gate;
         Paint.Pages = Pages;
@@ -170,7 +172,7 @@ internal sealed class PageRig : IDisposable
 
         public void Play()
         {
-            var drawing = Pages!.PaintImage!.Texture as GpuTexture;
+            var drawing = Pages!.PaintImage!.Texture;
             Calls.Add($"play {drawing?.Name} {drawing?.Width}x{drawing?.Height}, page shown {Pages.PaintPage!.IsShown}");
         }
     }

@@ -5,7 +5,7 @@ using Easel;
 
 namespace ColoringBook.Tests.Game.Catalogue;
 
-[Collection("single instances")]
+[Collection("GL")]
 public sealed class ResizeAreaTests : IDisposable
 {
     private readonly TestEngine _t = new();

@@ -35,6 +35,22 @@ public sealed class ScriptedRunTests : IDisposable
     }
 
     [GlFact]
+    public void A_safe_area_moves_the_splash_and_the_home_page_clear_of_the_notch()
+    {
+        var plain = Play("splash-and-home.txt", "data1", "plain");
+        var notched = Play("splash-and-home.txt", "data2", "notched", "--safe-area", "0,60,540,820");
+        Assert.True(plain.Code == 0, plain.Output);
+        Assert.True(notched.Code == 0, notched.Output);
+
+        foreach (var name in new[] { "splash-loading", "home" })
+        {
+            Assert.NotEqual(
+                File.ReadAllBytes(Path.Combine(_dir, "plain", name + ".png")),
+                File.ReadAllBytes(Path.Combine(_dir, "notched", name + ".png")));
+        }
+    }
+
+    [GlFact]
     public void The_mute_toggle_is_stored_and_shown_again_after_a_restart()
     {
         var tapped = Play("mute-toggle.txt", "data", "shots1");
@@ -59,12 +75,50 @@ public sealed class ScriptedRunTests : IDisposable
     }
 
     [GlFact]
-    public void Mute_for_one_run_leaves_the_stored_setting_alone()
+    public void Mute_for_one_run_leaves_the_stored_setting_alone_even_when_the_toggle_is_tapped()
     {
-        var run = Play("home-only.txt", "data", "shots", "--mute");
-        Assert.True(run.Code == 0, run.Output);
+        var muted = Play("mute-toggle.txt", "data", "shots1");
+        Assert.True(muted.Code == 0, muted.Output);
+
+        // The run starts muted; the tap turns sound on for this run only. (Not the first start: no welcome to dismiss.)
+        var again = Path.Combine(_dir, "tap-again.txt");
+        File.WriteAllText(again, "wait 3\ntap 960 1800\nframes 2\nscreenshot home-after-tap\n");
+        var run = GameProcess.Run(["--script", again, "--data-dir", Path.Combine(_dir, "data"),
+            "--screenshot-dir", Path.Combine(_dir, "shots2"), "--mute"]);
+        Assert.True(run.ExitCode == 0, run.Output);
         using var store = new SqlitePreferenceStore(Path.Combine(_dir, "data", "prefs.db"));
-        Assert.NotEqual("True", store.GetString("SoundStatut"));
+        Assert.Equal("True", store.GetString("SoundStatut"));
+        Assert.NotEqual(
+            File.ReadAllBytes(Path.Combine(_dir, "shots1", "home-after-tap.png")),
+            File.ReadAllBytes(Path.Combine(_dir, "shots2", "home-after-tap.png")));
+    }
+
+    [GlFact]
+    public void Relative_paths_are_taken_from_where_the_user_stands()
+    {
+        File.Copy(GameProcess.ScriptPath("home-only.txt"), Path.Combine(_dir, "mine.txt"));
+        var run = GameProcess.Run(["--script", "mine.txt", "--screenshot-dir", "shots", "--data-dir", "data"], start => start.WorkingDirectory = _dir);
+        Assert.True(run.ExitCode == 0, run.Output);
+        Assert.True(File.Exists(Path.Combine(_dir, "shots", "home.png")));
+        Assert.True(File.Exists(Path.Combine(_dir, "data", "prefs.db")));
+    }
+
+    [GlFact]
+    public void Grown_ups_pass_the_gate_with_their_year_and_a_wrong_year_keeps_them_out()
+    {
+        Directory.CreateDirectory(Path.Combine(_dir, "data"));
+        using (var seeded = new SqlitePreferenceStore(Path.Combine(_dir, "data", "prefs.db")))
+        {
+            seeded.SetInt("Welcome", 1); // not the first start: no welcome in the way
+        }
+
+        var run = Play("grown-ups.txt", "data", "shots");
+        Assert.True(run.Code == 0, run.Output);
+        var answers = run.Output.Split('\n').Select(l => l.Trim()).Where(l => l.EndsWith(" info: True", StringComparison.Ordinal) || l.EndsWith(" info: False", StringComparison.Ordinal));
+        Assert.Equal(["True", "False", "True"], answers.Select(l => l[(l.LastIndexOf(' ') + 1)..]));
+        Assert.Contains("extras: npa=1", run.Output, StringComparison.Ordinal);
+        using var store = new SqlitePreferenceStore(Path.Combine(_dir, "data", "prefs.db"));
+        Assert.Equal(1, store.GetInt("PersonalizeAds"));
     }
 
     [Fact]
@@ -90,18 +144,67 @@ public sealed class ScriptedRunTests : IDisposable
         Assert.Equal("True", store.GetString("SoundStatut"));
     }
 
-    [Fact]
-    public void Without_a_display_the_game_says_so_in_one_line()
+    [Theory]
+    [InlineData("none")]
+    [InlineData("not-answering")]
+    [InlineData("wayland-only")]
+    public void Without_a_usable_display_the_game_says_so_in_one_line_and_exits_with_3(string kind)
     {
         var (code, output) = GameProcess.Run(["--data-dir", _dir], start =>
         {
             start.Environment.Remove("DISPLAY");
             start.Environment.Remove("WAYLAND_DISPLAY");
+            if (kind == "not-answering")
+            {
+                start.Environment["DISPLAY"] = UnusedDisplay();
+            }
+            else if (kind == "wayland-only")
+            {
+                start.Environment["WAYLAND_DISPLAY"] = "wayland-0";
+            }
         });
-        Assert.Equal(3, code);
+        Assert.True(code == 3, output);
         var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Single(lines);
+        Assert.Contains("no display could be opened", lines[0], StringComparison.Ordinal);
         Assert.Contains("xvfb-run", lines[0], StringComparison.Ordinal);
+    }
+
+    [GlFact]
+    public void A_stroke_on_an_opened_picture_shows_and_undo_takes_it_away()
+    {
+        var run = Play("paint-stroke.txt", "data", "shots", "--open", "Animals/0");
+        Assert.True(run.Code == 0, run.Output);
+        var shots = Path.Combine(_dir, "shots");
+        var opened = File.ReadAllBytes(Path.Combine(shots, "opened.png"));
+        var stroke = File.ReadAllBytes(Path.Combine(shots, "stroke.png"));
+        Assert.NotEqual(opened, stroke);
+        Assert.Equal(opened, File.ReadAllBytes(Path.Combine(shots, "undone.png")));
+    }
+
+    [Fact]
+    public void The_picture_zooms_and_pans_and_zoomed_back_out_shows_exactly_the_whole_picture_again()
+    {
+        var run = Play("paint-zoom.txt", "data", "shots", "--open", "Animals/0");
+        Assert.True(run.Code == 0, run.Output);
+        byte[] Shot(string name) => File.ReadAllBytes(Path.Combine(_dir, "shots", name + ".png"));
+        var painted = Shot("02-painted");
+        Assert.NotEqual(painted, Shot("04-zoomed-in"));
+        Assert.NotEqual(Shot("09-edge-left"), Shot("10-edge-right"));
+        Assert.NotEqual(Shot("11-edge-bottom"), Shot("12-edge-top"));
+        Assert.Equal(painted, Shot("13-zoomed-out"));
+    }
+
+    [Theory]
+    [InlineData("Dinosaurs/0", "no album called 'Dinosaurs'")]
+    [InlineData("Animals/99", "album Animals has pictures 0 to 11; there is no picture 99")]
+    [InlineData("Animals/3", "Animals/3 is an advert")]
+    public void Opening_a_picture_that_does_not_exist_says_so_in_one_line(string open, string expected)
+    {
+        var (code, output) = GameProcess.Run(["--open", open, "--data-dir", _dir]);
+        Assert.Equal(2, code);
+        var line = Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(expected, line, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -113,5 +216,29 @@ public sealed class ScriptedRunTests : IDisposable
         var bad = GameProcess.Run(["--colour", "red"]);
         Assert.Equal(2, bad.ExitCode);
         Assert.StartsWith("colour-meadow: unknown option '--colour'", bad.Output, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_data_folder_that_cannot_be_used_is_one_line_and_exit_2()
+    {
+        var file = Path.Combine(_dir, "not-a-folder");
+        File.WriteAllText(file, "");
+        var (code, output) = GameProcess.Run(["--data-dir", file]);
+        Assert.True(code == 2, output);
+        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.StartsWith($"colour-meadow: data folder {file} cannot be used", lines[0], StringComparison.Ordinal);
+    }
+
+    /// <summary>A display number no X server listens on here.</summary>
+    private static string UnusedDisplay()
+    {
+        var n = 987;
+        while (File.Exists($"/tmp/.X11-unix/X{n}") || File.Exists($"/tmp/.X{n}-lock"))
+        {
+            n++;
+        }
+
+        return $":{n}";
     }
 }

@@ -5,7 +5,7 @@ using Sfx = ColoringBook.Sound.SoundManager.Sound;
 
 namespace ColoringBook.Tests.Game.Sound;
 
-[Collection("single instances")]
+[Collection("GL")]
 public class SoundLibraryTests
 {
     private static string ContentSounds()

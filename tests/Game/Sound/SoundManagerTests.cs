@@ -5,8 +5,8 @@ using Sfx = ColoringBook.Sound.SoundManager.Sound;
 
 namespace ColoringBook.Tests.Game.Sound;
 
-// SoundManager.instance is shared, so every test that makes a live manager runs in this one collection.
-[Collection("single instances")]
+// SoundManager.instance is shared, so every test that makes a live manager runs in the one-at-a-time collection.
+[Collection("GL")]
 public class SoundManagerTests
 {
     private readonly SoundRig _rig = new();
@@ -210,7 +210,8 @@ public class SoundManagerTests
     [Theory]
     [InlineData(null)]
     [InlineData("False")]
-    public void The_run_only_mute_leaves_the_stored_setting_until_the_toggle_is_tapped(string? stored)
+    [InlineData("True")]
+    public void The_run_only_mute_leaves_the_stored_setting_alone_while_the_toggle_works_for_the_run(string? stored)
     {
         if (stored is not null)
         {
@@ -229,8 +230,13 @@ public class SoundManagerTests
         m.PlaySfx(Sfx.Click);
 
         Assert.False(m.Muet);
-        Assert.Equal("False", _rig.Store.GetString("SoundStatut"));
+        Assert.False(_rig.Toggle.IsOn);
+        Assert.Equal(stored, _rig.Store.GetString("SoundStatut"));
         Assert.Single(_rig.Played);
+
+        _rig.Toggle.PointerUp(click: true);
+        Assert.True(m.Muet);
+        Assert.Equal(stored, _rig.Store.GetString("SoundStatut"));
     }
 
     [Fact]

@@ -6,7 +6,7 @@ using Easel;
 
 namespace ColoringBook.Tests.Game.TouchEffects;
 
-[Collection("single instances")]
+[Collection("GL")]
 public sealed class EffectsTests
 {
     private readonly SoundRig _rig = new();

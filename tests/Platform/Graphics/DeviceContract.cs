@@ -18,6 +18,7 @@ internal static class DeviceContract
         [nameof(Every_gpu_object_is_counted_until_released)] = Every_gpu_object_is_counted_until_released,
         [nameof(Using_released_objects_logs_and_does_nothing)] = Using_released_objects_logs_and_does_nothing,
         [nameof(Clip_rectangles_nest_by_intersection)] = Clip_rectangles_nest_by_intersection,
+        [nameof(A_texture_without_its_cpu_copy_draws_the_same_and_reads_its_pixels_back)] = A_texture_without_its_cpu_copy_draws_the_same_and_reads_its_pixels_back,
         [nameof(Uploading_rows_sends_only_those_rows)] = Uploading_rows_sends_only_those_rows,
         [nameof(A_region_copy_moves_exactly_its_pixels_and_cuts_what_lies_outside)] = A_region_copy_moves_exactly_its_pixels_and_cuts_what_lies_outside,
         [nameof(Only_reading_pixels_counts_as_a_read_back)] = Only_reading_pixels_counts_as_a_read_back,
@@ -38,6 +39,21 @@ internal static class DeviceContract
         }
 
         return pixels;
+    }
+
+    public static void A_texture_without_its_cpu_copy_draws_the_same_and_reads_its_pixels_back(IGraphicsDevice device)
+    {
+        var pixels = Distinct(4, 3);
+        using var texture = device.CreateTexture(4, 3, (Rgba[])pixels.Clone());
+        using var target = device.CreateTarget(4, 3);
+        texture.DropCpuPixels();
+        Assert.False(texture.HasCpuPixels);
+
+        device.Copy(texture, target);
+
+        Assert.Equal(pixels, device.ReadPixels(target));
+        Assert.Equal(pixels, texture.Pixels);
+        Assert.True(texture.HasCpuPixels);
     }
 
     public static void Copy_keeps_texture_and_target_pixels_exactly(IGraphicsDevice device)

@@ -6,15 +6,27 @@ namespace ColoringBook.Tests.Platform.Graphics;
 public class GameWindowTests
 {
     [Theory]
-    [InlineData(null, null, false)]
-    [InlineData("", "", false)]
-    [InlineData(":99", null, true)]
-    [InlineData(null, "wayland-0", true)]
-    public void A_display_is_looked_for_in_the_environment_before_raylib_is_called(string? display, string? wayland, bool expected)
+    [InlineData(null, null, true, "DISPLAY is not set")]
+    [InlineData("", "", true, "DISPLAY is not set")]
+    [InlineData(null, "wayland-0", true, "only WAYLAND_DISPLAY is set")]
+    [InlineData(":987", null, false, "DISPLAY ':987' does not answer")]
+    [InlineData(":987", null, null, "libx11-6")]
+    [InlineData(":99", "wayland-0", true, null)]
+    public void A_display_must_be_named_and_answer_before_raylib_is_called(string? display, string? wayland, bool? answers, string? problem)
     {
         var environment = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland };
 
-        Assert.Equal(expected || !OperatingSystem.IsLinux(), GameWindow.HasDisplay(name => environment[name]));
+        var found = DisplayProbe.Problem(name => environment[name], _ => answers);
+
+        if (problem is null || !OperatingSystem.IsLinux())
+        {
+            Assert.Null(found);
+        }
+        else
+        {
+            Assert.StartsWith("no display could be opened", found, StringComparison.Ordinal);
+            Assert.Contains(problem, found, StringComparison.Ordinal);
+        }
     }
 
     [Fact]
@@ -22,7 +34,7 @@ public class GameWindowTests
     {
         var message = new DisplayUnavailableException().Message;
 
-        Assert.Contains("display is needed", message, StringComparison.Ordinal);
+        Assert.Contains("no display could be opened", message, StringComparison.Ordinal);
         Assert.Contains("xvfb-run", message, StringComparison.Ordinal);
     }
 }

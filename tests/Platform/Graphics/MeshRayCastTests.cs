@@ -53,6 +53,25 @@ public class MeshRayCastTests
     }
 
     [Fact]
+    public void A_clipped_camera_draws_inside_its_clip_only_and_casts_rays_as_the_whole_view()
+    {
+        var (device, camera, quad) = Scene();
+        using (device)
+        using (quad)
+        {
+            camera.Meshes.Add(quad);
+            var clip = new RectF(10, 20, 60, 50);
+            var before = new MeshCollider(quad).Cast(camera.RayThrough(new Vector2(25, 75)));
+            camera.Clip = clip;
+            camera.Render();
+
+            Assert.Equal(clip, device.Draws.OfType<MeshDraw>().Single().Clip);
+            Assert.Null(device.CurrentClip);
+            Assert.Equal(before, new MeshCollider(quad).Cast(camera.RayThrough(new Vector2(25, 75))));
+        }
+    }
+
+    [Fact]
     public void The_cast_follows_the_model_matrix()
     {
         var (device, camera, quad) = Scene(cameraSize: 4);

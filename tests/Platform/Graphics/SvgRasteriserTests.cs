@@ -30,6 +30,47 @@ public class SvgRasteriserTests
     }
 
     [Fact]
+    public void Half_covered_art_comes_out_in_straight_alpha_and_into_a_kept_buffer_alike()
+    {
+        const string half = """<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 10 10"><rect width="10" height="10" fill="#ff8000" fill-opacity="0.5"/></svg>""";
+        WithFile(half, path =>
+        {
+            var image = SvgRasteriser.RasteriseFile(path, 8, 8);
+            var buffer = Enumerable.Repeat(Rgba.Black, 100).ToArray();
+            Assert.True(SvgRasteriser.RasteriseFileInto(path, 8, 8, buffer));
+
+            var p = image![3, 3];
+            Assert.Equal(255, p.R);
+            Assert.InRange(p.G, 126, 130);
+            Assert.Equal(0, p.B);
+            Assert.InRange(p.A, 127, 128);
+            Assert.Equal(image.Pixels, buffer[..64]);
+            Assert.Equal(Rgba.Black, buffer[64]);
+        });
+    }
+
+    [Fact]
+    public void One_file_drawn_on_many_threads_at_once_comes_out_the_same_on_each()
+    {
+        WithFile(Wide, path =>
+        {
+            const int Threads = 8;
+            using var start = new Barrier(Threads);
+            var images = new PixelImage?[Threads];
+            var workers = Enumerable.Range(0, Threads).Select(i => new Thread(() =>
+            {
+                start.SignalAndWait();
+                images[i] = SvgRasteriser.RasteriseFile(path, 300, 150);
+            })).ToList();
+            workers.ForEach(w => w.Start());
+            workers.ForEach(w => w.Join());
+
+            Assert.All(images, image => Assert.Equal(images[0]!.Pixels, image!.Pixels));
+            Assert.Equal(new Rgba(255, 0, 0, 255), images[0]![75, 75]);
+        });
+    }
+
+    [Fact]
     public void A_prepared_file_is_parsed_once_and_drawn_at_any_size_afterwards()
     {
         var path = Path.Combine(Path.GetTempPath(), $"easel-{Guid.NewGuid():N}.svg");
@@ -63,20 +104,14 @@ public class SvgRasteriserTests
     [Fact]
     public void Svg_from_a_file_rasterises_like_the_text()
     {
-        var path = Path.Combine(Path.GetTempPath(), $"easel-{Guid.NewGuid():N}.svg");
-        File.WriteAllText(path, Wide);
-        try
+        WithFile(Wide, path =>
         {
             var fromFile = SvgRasteriser.RasteriseFile(path, 40, 20);
             var fromText = SvgRasteriser.Rasterise(Wide, 40, 20);
 
             Assert.NotNull(fromFile);
             Assert.Equal(fromText!.Pixels, fromFile.Pixels);
-        }
-        finally
-        {
-            File.Delete(path);
-        }
+        });
     }
 
     [Theory]
@@ -102,5 +137,20 @@ public class SvgRasteriserTests
     public void A_missing_file_gives_no_image()
     {
         Assert.Null(SvgRasteriser.RasteriseFile("/no/such/page.svg", 64, 64));
+    }
+
+    /// <summary>Runs <paramref name="test"/> with the SVG text in a file of its own, deleted afterwards.</summary>
+    private static void WithFile(string svg, Action<string> test)
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"easel-{Guid.NewGuid():N}.svg");
+        File.WriteAllText(path, svg);
+        try
+        {
+            test(path);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
     }
 }

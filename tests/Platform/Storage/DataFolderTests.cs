@@ -24,17 +24,35 @@ public class DataFolderTests
         Assert.Equal(Path.Combine(folder.Path, "game.log"), folder.LogFile);
     }
 
-    [Fact]
-    public void An_override_that_cannot_be_created_falls_back_with_a_log_line()
+    [Theory]
+    [InlineData("a-file")]
+    [InlineData("a-file/sub")]
+    [InlineData("/proc/self")]
+    [InlineData("/proc/colour-meadow-cannot-be")]
+    public void A_named_folder_that_cannot_be_used_is_refused_not_replaced(string named)
     {
         using var dir = new TempFolder();
         File.WriteAllText(dir.File("a-file"), "");
+        var path = Path.IsPathRooted(named) ? named : dir.File(named);
+
+        var e = Assert.Throws<DataFolderException>(() => DataFolder.Resolve("meadow", path, _ => null, dir.File("home")));
+
+        Assert.StartsWith($"data folder {path} cannot be used: ", e.Message, StringComparison.Ordinal);
+        Assert.False(Directory.Exists(dir.File("home")));
+    }
+
+    [Fact]
+    public void A_default_place_that_cannot_be_used_falls_to_the_next_with_a_log_line()
+    {
+        using var dir = new TempFolder();
+        File.WriteAllText(dir.File("xdg"), "");
         var lines = new List<string>();
         Log.Capture = lines;
         try
         {
-            var folder = DataFolder.Resolve("meadow", dir.File("a-file/sub"), _ => null, dir.File("home"));
+            var folder = DataFolder.Resolve("meadow", null, name => name == "XDG_DATA_HOME" ? dir.File("xdg") : null, dir.File("home"));
             Assert.Equal(dir.File("home/.local/share/meadow"), folder.Path);
+            Assert.Empty(Directory.GetFiles(folder.Path, "*", SearchOption.AllDirectories));
         }
         finally
         {

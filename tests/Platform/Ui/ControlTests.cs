@@ -110,6 +110,30 @@ public class ControlTests
         Assert.True(t.IsOn);
     }
 
+    [Fact]
+    public void A_toggle_looks_pressed_while_the_finger_is_down_and_shows_one_look_per_state()
+    {
+        var n = UiFixture.Box("mute", _f.Canvas, new Vector2(500, 500), new Vector2(200, 200));
+        var on = UiFixture.Box("on", n, new Vector2(100, 100), new Vector2(200, 200));
+        var off = UiFixture.Box("off", n, new Vector2(100, 100), new Vector2(200, 200));
+        var t = n.Add(new UiToggle { OnLook = on, OffLook = off });
+
+        _f.T.Input.Press(0, new Vector2(500, 500) * 0.5f * (_f.Screen.Height / 960f));
+        _f.T.Engine.RunFrame();
+        Assert.True(t.IsPressed);
+        Assert.Equal(ControlLooks.Default.Pressed, off.Get<UiImage>()!.Tint);
+        Assert.False(on.IsActive);
+        _f.T.Input.Release(0);
+        _f.T.Engine.RunFrame();
+
+        Assert.True(t.IsOn);
+        Assert.False(t.IsPressed);
+        Assert.True(on.IsActive);
+        Assert.False(off.IsActive);
+        Assert.Equal(ControlLooks.Default.Normal, on.Get<UiImage>()!.Tint);
+        Assert.Equal(ControlLooks.Default.Normal, off.Get<UiImage>()!.Tint);
+    }
+
     [Theory]
     [InlineData(0f, true)]
     [InlineData(1f, false)]

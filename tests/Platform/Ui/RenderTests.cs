@@ -8,33 +8,24 @@ public sealed class RenderTests : IDisposable
 {
     private const string Square = """<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 100 50"><rect width="100" height="50" fill="#ff0000"/></svg>""";
 
-    private readonly TestEngine _t = new();
-    private readonly HeadlessDevice _device = new(540, 960);
-    private readonly FontLibrary _fonts = new(null);
+    private readonly PainterRig _rig = new(waitForArt: true);
+    private readonly TestEngine _t;
+    private readonly HeadlessDevice _device;
+    private readonly FontLibrary _fonts;
     private readonly DevicePainter _painter;
-    private readonly WorldCameras _cameras = new();
+    private readonly WorldCameras _cameras;
     private readonly Node _canvas;
     private readonly string _svg = Path.Combine(Path.GetTempPath(), $"render-{Guid.NewGuid():N}.svg");
 
     public RenderTests()
     {
         File.WriteAllText(_svg, Square);
-        _painter = new DevicePainter(_device, _fonts);
-        var screen = new ScreenInfo();
-        screen.Resize(540, 960);
-        _t.Engine.AddSystem(_cameras);
-        _t.Engine.AddSystem(new UiSystem(screen, _painter));
-        _t.Engine.Present = _painter.EndFrame;
-        _canvas = UiNodes.Element("canvas");
-        _canvas.Add<UiCanvas>();
-        _t.Scene.AddRoot(_canvas);
+        (_t, _device, _fonts, _painter, _cameras, _canvas) = (_rig.T, _rig.Device, _rig.Fonts, _rig.Painter, _rig.Cameras, _rig.Canvas);
     }
 
     public void Dispose()
     {
-        _painter.Dispose();
-        _fonts.Dispose();
-        _device.Dispose();
+        _rig.Dispose();
         File.Delete(_svg);
     }
 
@@ -64,6 +55,9 @@ public sealed class RenderTests : IDisposable
         var top = UiNodes.Element("top", _canvas);
         top.Add(new UiImage { Color = new ColorF(0, 0, 1) });
 
+        // Vector art shows from the frame after it is first asked for.
+        _t.Engine.RunFrame();
+        _device.ClearRecord();
         _t.Engine.RunFrame();
 
         var kinds = _device.Draws.Select(d => d switch
@@ -90,6 +84,8 @@ public sealed class RenderTests : IDisposable
     {
         var pic = Picture(new Vector2(400, 200));
         _t.Engine.RunFrame();
+        Assert.Empty(_device.Draws.OfType<QuadDraw>());
+        _t.Engine.RunFrame();
         var quad = _device.Draws.OfType<QuadDraw>().Single();
         Assert.Equal((200, 100), (quad.Texture.Width, quad.Texture.Height));
         var live = _device.LiveObjects;
@@ -110,7 +106,7 @@ public sealed class RenderTests : IDisposable
     {
         var pic = Picture(new Vector2(400, 200));
         pic.Get<UiImage>()!.FillAmount = 0.25f;
-        _t.Engine.RunFrame();
+        _t.Engine.RunFrames(2);
         var quad = _device.Draws.OfType<QuadDraw>().Single();
         Assert.Equal(new RectF(0, 0, 0.25f, 1), quad.SourceUv);
         Assert.Equal(50f, quad.Destination.Width, 3);
@@ -152,5 +148,44 @@ public sealed class RenderTests : IDisposable
         animator.SetFlag("Bounce", false);
         Assert.Equal(Vector3.Zero, node.LocalPosition);
         Assert.Equal(Vector3.One, node.LocalScale);
+    }
+
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(1600, 900)]
+    public void The_first_frame_of_a_new_scene_is_drawn_at_the_scale_of_the_screen(int width, int height)
+    {
+        var t = new TestEngine();
+        using var device = new HeadlessDevice(width, height);
+        using var painter = new DevicePainter(device, _fonts);
+        var screen = new ScreenInfo();
+        screen.Resize(width, height);
+        t.Engine.AddSystem(new UiSystem(screen, painter));
+        t.Engine.RunFrame();
+        t.Engine.Scenes.Register(new PanelScene());
+
+        // The scene goes live in the middle of a frame, after the UI has taken its input: it is drawn in that frame.
+        var load = t.Engine.Scenes.LoadInBackground(1);
+        while (!load.IsDone)
+        {
+            device.ClearRecord();
+            t.Engine.RunFrame();
+        }
+
+        var panel = device.Draws.OfType<QuadDraw>().Single();
+        Assert.Equal(new RectF(0, 0, width, height), panel.Destination);
+    }
+
+    private sealed class PanelScene : SceneFactory
+    {
+        public override string Name => "panel";
+
+        public override void Build(Scene scene, Engine engine)
+        {
+            var canvas = UiNodes.Element("canvas");
+            canvas.Add<UiCanvas>();
+            UiNodes.Element("panel", canvas).Add(new UiImage());
+            scene.AddRoot(canvas);
+        }
     }
 }

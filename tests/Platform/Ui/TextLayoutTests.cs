@@ -10,6 +10,31 @@ public sealed class TextLayoutTests : IDisposable
     public void Dispose() => _fonts.Dispose();
 
     [Theory]
+    [InlineData(false, "Quicksand-Medium.ttf")]
+    [InlineData(true, "Quicksand-Bold.ttf")]
+    public void The_games_own_font_is_taken_before_the_systems_and_ships_with_its_licence(bool bold, string file)
+    {
+        var folder = Path.Combine(ColoringBook.Tests.Game.Catalogue.RepoContent.Folder, "fonts");
+        using var fonts = new FontLibrary(folder);
+        var logged = new List<string>();
+        Log.Capture = logged;
+        try
+        {
+            using var expected = SKTypeface.FromFile(Path.Combine(folder, file));
+            var face = fonts.Face(null, bold);
+            Assert.Equal(expected.FamilyName, face.FamilyName);
+            Assert.Equal(expected.FontStyle.Weight, face.FontStyle.Weight);
+        }
+        finally
+        {
+            Log.Capture = null;
+        }
+
+        Assert.Empty(logged);
+        Assert.Contains("SIL Open Font License", File.ReadAllText(Path.Combine(folder, "OFL.txt")), StringComparison.Ordinal);
+    }
+
+    [Theory]
     [InlineData("Great job", 10000f, new[] { "Great job" })]
     [InlineData("Share your art", 1f, new[] { "Share", "your", "art" })]
     [InlineData("Two\nlines", 10000f, new[] { "Two", "lines" })]
@@ -38,5 +63,30 @@ public sealed class TextLayoutTests : IDisposable
             _ => (meanX > 150, meanY < 30),
         };
         Assert.True(x && y, $"ink centred at ({meanX:0}, {meanY:0}) for {align}");
+    }
+
+    [Fact]
+    public void The_loading_thread_and_the_main_thread_can_use_the_fonts_at_once()
+    {
+        // Both threads ask for every face for the first time together, then draw with them.
+        const int Threads = 8;
+        using var fonts = new FontLibrary(null);
+        using var start = new Barrier(Threads);
+        var seen = new SKTypeface[Threads][];
+        var images = new PixelImage?[Threads];
+        var workers = Enumerable.Range(0, Threads).Select(i => new Thread(() =>
+        {
+            start.SignalAndWait();
+            seen[i] = [fonts.Face(null, bold: false), fonts.Face(null, bold: true), fonts.Face("/no/such/font.ttf", bold: false)];
+            images[i] = TextRasteriser.Rasterise("Colour me in", seen[i][1], 30, 240, 60, TextAlign.Center, wrap: true);
+        })).ToList();
+        workers.ForEach(w => w.Start());
+        workers.ForEach(w => w.Join());
+
+        for (var i = 1; i < Threads; i++)
+        {
+            Assert.Equal(seen[0], seen[i]);
+            Assert.Equal(images[0]!.Pixels, images[i]!.Pixels);
+        }
     }
 }

@@ -1,0 +1,247 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using System.Runtime.InteropServices;
+using ColoringBook.Catalogue;
+using ColoringBook.Painting;
+using Easel;
+using PaintBench;
+
+// The painting engine's costs. Part 1: the region mask (FillMask) on the headless device, against the memory floor
+// of the same work measured in the same run. Part 2 (needs a display): a whole tap, a drag segment and undo on GL.
+// Usage: PaintBench [content folder] (defaults to the content copied next to it).
+var content = args.Length > 0 ? args[0] : Path.Combine(AppContext.BaseDirectory, "content");
+var shader = Path.Combine(content, "shaders", "paint.shader");
+const int Runs = 30;
+
+Console.WriteLine("| canvas | region | share | FillMask median | floor median | ratio | bytes allocated per tap |");
+Console.WriteLine("|---|---|---|---|---|---|---|");
+foreach (var (w, h) in new[] { (800, 600), (1080, 1500), (2048, 2048) })
+{
+    using var device = new HeadlessDevice(w, h);
+    using var canvas = new Canvas(device, w, h, shader);
+    var floor = Floor(w, h);
+    foreach (var (name, pixels, seed) in Regions(w, h))
+    {
+        var manager = canvas.Manager;
+        manager._OrigiPixels = pixels;
+        manager.FillMask(seed, seed);
+        var share = manager._MaskPixels.Count(p => p.A != 0) / (double)(w * h);
+        var times = new double[Runs];
+        long bytes = 0;
+        for (var i = 0; i < 3 * Runs; i++)
+        {
+            // Warm-up: the runtime compiles hot code again, faster, after a few dozen calls.
+            manager.FillMask(seed, seed);
+        }
+
+        for (var i = 0; i < Runs; i++)
+        {
+            // Alternate with a tap elsewhere so every timed flood also clears the last one's rows.
+            manager.FillMask(new Vector2(1, 1), new Vector2(1, 1));
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var start = Stopwatch.GetTimestamp();
+            manager.FillMask(seed, seed);
+            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        var median = Median(times);
+        var upload = Median([.. Enumerable.Range(0, Runs).Select(_ => Timed(() => manager._FinalTex!.UploadRows(0, h)))]);
+        Console.WriteLine(Invariant($"| {w}×{h} | {name} | {share:P0} | {median:0.00} ms ({upload:0.00} upload) | {floor:0.00} ms | {median / floor:0.00} ({(median - upload) / floor:0.00} without upload) | {bytes / Runs} |"));
+    }
+}
+
+if (!GameWindow.HasDisplay())
+{
+    Console.WriteLine("no display: the GL part is skipped (run under xvfb-run)");
+    return;
+}
+
+using var window = GameWindow.Open("paint bench", 540, 960, hidden: true);
+using var gl = new GlDevice(window);
+using (var canvas = new Canvas(gl, 1080, 1500, shader))
+{
+    var manager = canvas.Manager;
+    var cat = CatalogueLoader.LoadCatalogue(content).Albums[0].coloringImage[0].OriginImage!;
+    using var drawing = LineDrawing.Rasterise(gl, cat, 1080, 1500)!;
+    canvas.Picture.Texture = drawing;
+    manager.Play();
+    using var probe = gl.CreateTarget(1, 1, "probe");
+    var reads = gl.ReadBacks;
+
+    // A fill tap on the background (about two thirds of the canvas), then a brush tap.
+    var seed = new Vector2(60, 60);
+    var fill = Time(() =>
+    {
+        manager.drawMode = DrawMode.Fill;
+        manager._BrushSize = 1080 * 1500;
+        manager.TapAt(seed);
+    }, canvas, probe, out var fillCpu);
+    // A fill tap on the smallest region among the drawing's own inside points (rows from the bottom).
+    var svg = File.ReadAllText(cat.Path!);
+    var from = svg.IndexOf("inside-points\">", StringComparison.Ordinal) + "inside-points\">".Length;
+    var small = svg[from..svg.IndexOf('<', from)].Split(' ', StringSplitOptions.RemoveEmptyEntries)
+        .Select(p => p.Split(',').Select(v => float.Parse(v, CultureInfo.InvariantCulture)).ToArray())
+        .Select(v => new Vector2(v[0], 1500 - v[1]))
+        .MinBy(p =>
+        {
+            manager.FillMask(p, p);
+            return manager._MaskPixels.Count(m => m.A != 0);
+        });
+    var smallFill = Time(() =>
+    {
+        manager.drawMode = DrawMode.Fill;
+        manager._BrushSize = 1080 * 1500;
+        manager.TapAt(small);
+    }, canvas, probe, out var smallFillCpu);
+    var fillMask = Time(() => manager.FillMask(seed, seed), canvas, probe, out var fillMaskCpu);
+    var fillPaint = Time(() => manager.Line(seed, seed), canvas, probe, out var fillPaintCpu);
+    var save = Time(manager.SaveUndo, canvas, probe, out var saveCpu);
+    var dab = Time(() =>
+    {
+        manager.drawMode = DrawMode.Brush;
+        manager._BrushSize = 25;
+        manager.TapAt(seed);
+    }, canvas, probe, out var dabCpu);
+    var at = seed;
+    var segment = Time(() =>
+    {
+        var next = at + new Vector2(4, 3);
+        manager._BrushSize = 25;
+        manager.Line(next, at);
+        at = next;
+    }, canvas, probe, out var segmentCpu);
+    var undo = Time(() =>
+    {
+        manager.SaveUndo();
+        manager.Undo();
+    }, canvas, probe, out var undoCpu);
+    var readBacks = gl.ReadBacks - reads - (8 * 2 * Runs);
+
+    Console.WriteLine();
+    Console.WriteLine("| on GL, 1080×1500 canvas | CPU median | until the GPU is done, median |");
+    Console.WriteLine("|---|---|---|");
+    Console.WriteLine(Invariant($"| fill tap (undo copy, mask, upload, paint) | {fillCpu:0.00} ms | {fill:0.00} ms |"));
+    Console.WriteLine(Invariant($"| fill tap on the smallest region of the drawing | {smallFillCpu:0.00} ms | {smallFill:0.00} ms |"));
+    Console.WriteLine(Invariant($"| of which the mask and its upload | {fillMaskCpu:0.00} ms | {fillMask:0.00} ms |"));
+    Console.WriteLine(Invariant($"| of which the paint over the whole canvas | {fillPaintCpu:0.00} ms | {fillPaint:0.00} ms |"));
+    Console.WriteLine(Invariant($"| of which the undo copy | {saveCpu:0.00} ms | {save:0.00} ms |"));
+    Console.WriteLine(Invariant($"| brush tap, radius 25 | {dabCpu:0.00} ms | {dab:0.00} ms |"));
+    Console.WriteLine(Invariant($"| drag segment, radius 25 | {segmentCpu:0.000} ms | {segment:0.00} ms |"));
+    Console.WriteLine(Invariant($"| undo copy then undo | {undoCpu:0.00} ms | {undo:0.00} ms |"));
+    Console.WriteLine(Invariant($"read-backs while painting and undoing (the timing probes left out): {readBacks}"));
+}
+
+static double Timed(Action work)
+{
+    var watch = Stopwatch.StartNew();
+    work();
+    return watch.Elapsed.TotalMilliseconds;
+}
+
+// Times the work until the GPU has done it: a one-pixel copy of the painting read back waits for the queue.
+static double Time(Action work, Canvas canvas, DrawTarget probe, out double cpu)
+{
+    var cpuTimes = new double[Runs];
+    var times = new double[Runs];
+    for (var i = 0; i < Runs; i++)
+    {
+        Finish(canvas, probe);
+        var watch = Stopwatch.StartNew();
+        work();
+        cpuTimes[i] = watch.Elapsed.TotalMilliseconds;
+        Finish(canvas, probe);
+        times[i] = watch.Elapsed.TotalMilliseconds;
+    }
+
+    cpu = Median(cpuTimes);
+    return Median(times);
+}
+
+static void Finish(Canvas canvas, DrawTarget probe)
+{
+    canvas.Device.CopyRegion(canvas.Manager._renderTexture!, new PixelRect(0, 0, 1, 1), probe, 0, 0);
+    canvas.Device.ReadPixels(probe);
+}
+
+// The least the work can cost: clear the marks once, read the drawing once, write the mask once.
+static double Floor(int w, int h)
+{
+    var marks = new bool[w * h];
+    var drawing = Enumerable.Repeat(Rgba.White, w * h).ToArray();
+    var mask = new Rgba[w * h];
+    var times = new double[Runs];
+    ulong sum = 0;
+    for (var i = 0; i < Runs; i++)
+    {
+        var watch = Stopwatch.StartNew();
+        Array.Clear(marks);
+        foreach (var word in MemoryMarshal.Cast<Rgba, ulong>(drawing.AsSpan()))
+        {
+            sum += word;
+        }
+
+        Array.Fill(mask, Rgba.White);
+        times[i] = watch.Elapsed.TotalMilliseconds;
+    }
+
+    GC.KeepAlive(sum);
+    return Median(times);
+}
+
+static IEnumerable<(string Name, Rgba[] Pixels, Vector2 Seed)> Regions(int w, int h)
+{
+    var ink = new Rgba(20, 20, 20, 255);
+
+    // About 70 %: a solid block in the middle, the flood all round it.
+    var block = Enumerable.Repeat(Rgba.White, w * h).ToArray();
+    var bw = (int)(w * 0.55);
+    var bh = (int)(h * 0.55);
+    for (var y = (h - bh) / 2; y < (h + bh) / 2; y++)
+    {
+        Array.Fill(block, ink, (y * w) + ((w - bw) / 2), bw);
+    }
+
+    yield return ("about 70 %", block, new Vector2(3, 3));
+
+    // A maze: walls two pixels thick every eight columns, open alternately at the top and the bottom, with short
+    // spurs into every corridor, so the flood winds through the whole canvas in short runs.
+    var maze = Enumerable.Repeat(Rgba.White, w * h).ToArray();
+    for (var x = 0; x < w; x++)
+    {
+        var column = x / 8;
+        for (var y = 0; y < h; y++)
+        {
+            var gap = column % 2 == 0 ? y >= h - 6 : y < 6;
+            var wall = x % 8 < 2 && !gap;
+            var spur = x % 8 >= 2 && x % 8 < 5 && y % 16 < 2 && y > 8 && y < h - 8;
+            if (wall || spur)
+            {
+                maze[(y * w) + x] = ink;
+            }
+        }
+    }
+
+    yield return ("maze", maze, new Vector2(4, 4));
+
+    // A small box of 40 × 40 in the middle.
+    var small = Enumerable.Repeat(Rgba.White, w * h).ToArray();
+    int cx = w / 2, cy = h / 2;
+    for (var i = -20; i <= 20; i++)
+    {
+        small[((cy - 20) * w) + cx + i] = small[((cy + 20) * w) + cx + i] = ink;
+        small[((cy + i) * w) + cx - 20] = small[((cy + i) * w) + cx + 20] = ink;
+    }
+
+    yield return ("small box", small, new Vector2(cx, cy));
+}
+
+static double Median(double[] values)
+{
+    var sorted = (double[])values.Clone();
+    Array.Sort(sorted);
+    return sorted[sorted.Length / 2];
+}
+
+static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);

@@ -1,0 +1,74 @@
+using ColoringBook.Scenes;
+using ColoringBook.Startup;
+using Easel;
+
+namespace Benches;
+
+/// <summary>The game's scenes and services as the host sets them up, on the headless device and the manual clock.</summary>
+internal sealed class HeadlessGame : IDisposable
+{
+    private readonly SilentAudioDevice _audio;
+    private readonly FontLibrary _fonts;
+
+    public HeadlessGame(int width, int height, bool recordDraws)
+    {
+        var content = ContentPaths.Default;
+        var clock = new ManualClock(1.0 / 60.0);
+        Device = new HeadlessDevice(width, height) { RecordsDraws = recordDraws };
+        _audio = new SilentAudioDevice(() => clock.Time);
+        _fonts = new FontLibrary(content.Fonts);
+        Painter = new DevicePainter(Device, _fonts) { WaitForArt = true };
+        var screen = new ScreenInfo();
+        screen.Resize(width, height);
+        Engine = new Engine(clock, new ScriptedInput(), 1) { Scenes = { LockStepLoading = true } };
+        var services = Engine.Services;
+        services.Set<IGraphicsDevice>(Device);
+        services.Set<IAudioDevice>(_audio);
+        services.Set<IPreferenceStore>(new MemoryPreferenceStore());
+        services.Set<IUrlOpener>(new RecordingUrlOpener());
+        services.Set<IDateSource>(new FixedDate(new DateOnly(2026, 1, 1)));
+        services.Set(new AppIdentity(GameInfo.ApplicationId, GameInfo.Name));
+        services.Set(screen);
+        services.Set(Painter);
+        services.Set(_fonts);
+        services.Set(content);
+        services.Set(new GameOptions());
+        var cameras = new WorldCameras();
+        services.Set(cameras);
+        Engine.AddSystem(new FrameStart(Device, screen));
+        Engine.AddSystem(cameras);
+        Engine.AddSystem(new UiSystem(screen, Painter));
+        Engine.Present = () =>
+        {
+            Painter.EndFrame();
+            _audio.Update();
+            Device.EndFrame();
+        };
+
+        GameScenes.Register(Engine, content);
+        Engine.Scenes.LoadNow(0);
+    }
+
+    public Engine Engine { get; }
+
+    public HeadlessDevice Device { get; }
+
+    public DevicePainter Painter { get; }
+
+    /// <summary>Runs frames until the home page's scene is live (at most a few thousand).</summary>
+    public void RunUntilHome()
+    {
+        for (var i = 0; i < 5000 && Engine.Scenes.Current?.Name != "main"; i++)
+        {
+            Engine.RunFrame();
+        }
+    }
+
+    public void Dispose()
+    {
+        Painter.Dispose();
+        _fonts.Dispose();
+        _audio.Dispose();
+        Device.Dispose();
+    }
+}

@@ -1,0 +1,70 @@
+using ColoringBook.Catalogue;
+using ColoringBook.Painting;
+using Easel;
+
+namespace ColoringBook.Startup;
+
+/// <summary>
+/// Opens one picture on the paint page as soon as the main scene has started (the --open option), as a child would
+/// reach it: the album opens, then the picture is selected, its line drawing put in the page's picture and the paint
+/// page shown and started at once (no cover), so finishing or leaving comes back to that album's list.
+/// </summary>
+internal sealed class OpenAtStart(string album, int index, DrawManager paint) : Component
+{
+    /// <summary>Why ALBUM/INDEX names no picture to colour in <paramref name="catalogue"/>, or null when it does.</summary>
+    public static string? Problem(CatalogueData catalogue, string album, int index)
+    {
+        ArgumentNullException.ThrowIfNull(catalogue);
+        var found = catalogue.Albums.FirstOrDefault(a => a.AlbumName == album);
+        if (found is null)
+        {
+            return $"--open: there is no album called '{album}' (there are {string.Join(", ", catalogue.Albums.Select(a => a.AlbumName))})";
+        }
+
+        var pages = found.coloringImage;
+        if (index >= pages.Count)
+        {
+            return $"--open: album {album} has pictures 0 to {pages.Count - 1}; there is no picture {index}";
+        }
+
+        return pages[index].Ads || pages[index].OriginImage is null ? $"--open: {album}/{index} is an advert, not a picture to colour" : null;
+    }
+
+    protected override void OnStarted() => StartRoutine(Open());
+
+    private IEnumerator<object?> Open()
+    {
+        var pages = GameManager.Instance;
+        var catalogue = ImageManager.instance;
+        var albumIndex = catalogue?.FindAlbum(album) ?? -1;
+        if (pages?.PaintImage is not { } picture || catalogue is null || albumIndex < 0
+            || index < 0 || index >= catalogue.AlbumList[albumIndex].coloringImage.Count
+            || catalogue.AlbumList[albumIndex].coloringImage[index].OriginImage is not { } drawing
+            || Engine?.Services.Find<IGraphicsDevice>() is not { } device)
+        {
+            Log.Warn($"--open {album}/{index}: no such picture here; staying on the home page");
+            yield break;
+        }
+
+        // The album opens as a tap on its button would open it (no welcome in the way); the picture opens once the
+        // list has settled.
+        pages.WelcomeParent?.SetActive(false);
+        if (pages.StartRoutine(pages.LoadAlbum(album)) is { } opening)
+        {
+            yield return opening;
+        }
+
+        yield return Wait.Until(() => pages.disablePanel is not { Node.IsActive: true });
+
+        pages.SelectedAlbume = albumIndex;
+        pages.SelectedImage = index;
+        var (width, height) = paint.TextureDimensions;
+        var old = picture.Texture;
+        picture.Texture = LineDrawing.Rasterise(device, drawing, width, height);
+        old?.Release();
+        pages.HomePage?.SetActive(false);
+        pages.ListOfImage?.SetActive(false);
+        paint.Node.SetActive(true);
+        paint.Play();
+    }
+}

@@ -1,0 +1,60 @@
+using ColoringBook.Catalogue;
+using ColoringBook.Sound;
+using Easel;
+
+namespace ColoringBook.Painting;
+
+public sealed partial class DrawManager
+{
+    /// <summary>Where a finished or abandoned picture goes; set with the page.</summary>
+    public IArtworkDestination? pageFlow;
+
+    /// <summary>The finish button: a cheer, then the picture is rendered, stored and handed to the image list.</summary>
+    public void Valide()
+    {
+        PlaySound(SoundManager.Sound.PhotoSaved);
+        RenderYourArt(false);
+    }
+
+    /// <summary>
+    /// False: renders the finished picture at canvas size, stores it under its picture key and hands it on. True:
+    /// leaves for the image list with nothing stored.
+    /// </summary>
+    public void RenderYourArt(bool BackToHome)
+    {
+        if (BackToHome)
+        {
+            pageFlow?.BackToListOfImage(false);
+            return;
+        }
+
+        if (Device is not { } device || _renderTexture is null || _FinalMaterial is not { } final
+            || GameManager.Instance is not { } pages || ImageManager.instance is not { } catalogue
+            || pages.SelectedAlbume < 0 || pages.SelectedAlbume >= catalogue.AlbumList.Count)
+        {
+            Log.Warn("paint page: nothing to finish (no canvas, final material or selected album)");
+            return;
+        }
+
+        var (width, height) = TextureDimensions;
+        var pixels = FinishedPicture.Render(device, final, _renderTexture, _MaskrenderTexture, width, height);
+        var picture = device.CreateTexture(width, height, pixels, "finished picture");
+
+        var key = TextureStore.PictureKey(catalogue.AlbumList[pages.SelectedAlbume].AlbumName, pages.SelectedImage);
+        var stored = Engine?.Services.Find<IPreferenceStore>() is { } store && TextureStore.WriteTextureToPlayerPrefs(store, key, picture);
+        if (!stored)
+        {
+            Log.Warn($"paint page: picture {key} was not stored; the one stored before (if any) stays");
+        }
+
+        if (pageFlow is { } destination)
+        {
+            destination.SaveTemporary(picture, stored);
+        }
+        else
+        {
+            picture.Release();
+        }
+    }
+
+}

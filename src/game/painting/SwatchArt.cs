@@ -1,0 +1,53 @@
+using System.Collections.Concurrent;
+using Easel;
+
+namespace ColoringBook.Painting;
+
+/// <summary>
+/// The pattern tiles and stickers as pixels, drawn on the loading thread so the swatch lists are made without a
+/// hitch the first time their tool is picked. A picture not drawn ahead is drawn when it is first asked for.
+/// </summary>
+public static class SwatchArt
+{
+    /// <summary>Side in pixels of a pattern tile: the size it repeats at on the canvas.</summary>
+    public const int PatternSide = 160;
+
+    /// <summary>Side in pixels of a sticker's texture: it is stamped at up to twice the sticker radius.</summary>
+    public const int StickerSide = 256;
+
+    private static readonly ConcurrentDictionary<(string Name, int Side), PixelImage> Drawn = new();
+
+    /// <summary>Draws the picture now (any thread) so <see cref="Pixels"/> finds it.</summary>
+    public static void Prepare(Sprite? sprite, int side)
+    {
+        if (sprite is not null)
+        {
+            _ = Pixels(sprite, side);
+        }
+    }
+
+    /// <summary>The picture's pixels at <paramref name="side"/> × <paramref name="side"/>; null (logged) when it cannot be drawn.</summary>
+    public static PixelImage? Pixels(Sprite sprite, int side)
+    {
+        ArgumentNullException.ThrowIfNull(sprite);
+        if (!sprite.IsVector)
+        {
+            return sprite.Pixels;
+        }
+
+        var key = (sprite.Path ?? sprite.Name, side);
+        if (Drawn.TryGetValue(key, out var done))
+        {
+            return done;
+        }
+
+        var image = sprite.Path is { } path ? SvgRasteriser.RasteriseFile(path, side, side) : null;
+        if (image is null)
+        {
+            Log.Warn($"swatch picture {sprite.Name} cannot be drawn");
+            return null;
+        }
+
+        return Drawn.GetOrAdd(key, image);
+    }
+}

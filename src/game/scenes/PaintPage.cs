@@ -1,0 +1,196 @@
+using System.Numerics;
+using ColoringBook.Catalogue;
+using ColoringBook.Painting;
+using ColoringBook.Startup;
+using Easel;
+
+namespace ColoringBook.Scenes;
+
+/// <summary>
+/// The paint page of the main scene: the drawing area and its canvas quad, the cameras that show the page and
+/// capture the line drawing, the undo and bin buttons and the sparkle a lifted finger leaves.
+/// </summary>
+internal sealed class PaintPage(ContentPaths content)
+{
+    /// <summary>Room under the drawing area: the swatch strip.</summary>
+    public const float SwatchStripHeight = GameManager.ToolsRoom;
+
+    /// <summary>Room over the drawing area: the action row (back, undo, zoom, bin, finish) and the tool row.</summary>
+    public const float TopRoom = 400;
+
+    /// <summary>The drawing area's margins (left, bottom, right, top) in the page: the tools sit above and below it.</summary>
+    public static readonly Vector4 AreaMargins = new(24, SwatchStripHeight, 24, TopRoom);
+    // The rows' centres, from the top of the safe area.
+    private const float ActionRowY = -105;
+    private const float ToolRowY = -300;
+
+    public static readonly Vector2 ButtonSize = new(150, 150);
+
+    private const int StickerSide = 256;
+    private const int PatternSide = 160;
+
+    private readonly PaintTools _tools = new(content);
+    private Sprite? _back;
+    private Sprite? _undo;
+    private Sprite? _bin;
+    private Sprite? _sparkle;
+    private PixelImage? _backdrop;
+    private RectF _backdropUv = new(0, 0, 1, 1);
+    private PixelImage? _firstSticker;
+    private PixelImage? _firstPattern;
+    private readonly ZoomControls _zoom = new(content);
+
+    /// <summary>The page's line-drawing picture, once built.</summary>
+    public UiRawImage? Picture { get; private set; }
+
+    /// <summary>The panel the page's tools sit in, fitted to the safe area at start.</summary>
+    public Node? SafeArea { get; private set; }
+
+    /// <summary>Loading-thread work: the page's art at the sizes it is drawn at.</summary>
+    public void Prepare(ArtPreloader art, ScreenInfo screen, CatalogueData catalogue)
+    {
+        ArgumentNullException.ThrowIfNull(art);
+        ArgumentNullException.ThrowIfNull(screen);
+        ArgumentNullException.ThrowIfNull(catalogue);
+        _tools.Prepare(art, catalogue);
+        _back = art.Add(Sprite.FromFile(content.Ui("button-back.svg")), ButtonSize);
+        _undo = art.Add(Sprite.FromFile(content.Ui("undo.svg")), ButtonSize);
+        _bin = art.Add(Sprite.FromFile(content.Ui("bin.svg")), ButtonSize);
+        _sparkle = art.Add(Sprite.FromFile(content.Ui("sparkle.svg")), new Vector2(260, 260));
+        _zoom.Prepare(art);
+
+        // The backdrop covers the window whatever its shape; the camera shows the middle of it, ground included.
+        if (Sprite.FromFile(content.Ui("paint-background.svg")) is { Path: { } path } backdrop)
+        {
+            var window = new Vector2(screen.Width, screen.Height);
+            var cover = ArtPreloader.EnvelopeSize(window, backdrop.Aspect);
+            var (w, h) = DevicePainter.RasterSize(cover);
+            _backdrop = SvgRasteriser.RasteriseFile(path, w, h);
+            _backdropUv = new RectF((1 - (window.X / cover.X)) / 2, 0, window.X / cover.X, window.Y / cover.Y);
+        }
+
+        _firstSticker = Raster(catalogue.Stickers.Select(s => s.Sticker).FirstOrDefault(), StickerSide);
+        _firstPattern = Raster(catalogue.Patterns.Select(p => p.Pattern).FirstOrDefault(), PatternSide);
+    }
+
+    /// <summary>Builds the page (hidden) under <paramref name="canvas"/>; the canvas quad's node becomes a root of the scene.</summary>
+    public DrawManager Build(Node canvas, Scene scene, Engine engine, GameSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(engine);
+        var device = engine.Services.Get<IGraphicsDevice>();
+        var page = UiBuilder.Stretched("PaintPage", canvas);
+        var manager = new DrawManager();
+
+        // The drawing area spans the page between the tools; its size, fixed at start, is the canvas size in pixels.
+        var area = UiBuilder.Stretched("DrawingArea", page, AreaMargins.X, AreaMargins.Y, AreaMargins.Z, AreaMargins.W);
+        manager._CustomSize = area;
+
+        // The line drawing: not drawn by the UI (the canvas shows the painting), only seen by the image camera.
+        var pictureNode = UiBuilder.Stretched("PaintImage", area);
+        var picture = pictureNode.Add(new UiRawImage { TakesRays = false });
+        pictureNode.SetActive(false);
+        manager.ImageCamera = new OrthoCamera(device) { ClearColor = ColorF.White, Pictures = { picture } };
+        manager.SaveCamera = new OrthoCamera(device);
+
+        manager._renderTexture = device.CreateTarget(1, 1, "painting");
+        manager._MaskrenderTexture = device.CreateTarget(1, 1, "line drawing");
+        manager._blitMaterial = PaintMaterial(device);
+        manager._FinalMaterial = device.LoadMaterial(content["shaders/final.shader"]);
+
+        // The main camera looks at the canvas quad, centred on the origin; the zoom changes its size and place.
+        var main = new OrthoCamera(device) { Size = ZoomControls.StartSize, ClearColor = null };
+        var quad = device.CreateMesh("canvas");
+        quad.Texture = manager._renderTexture;
+        main.Meshes.Add(quad);
+        var renderMesh = new Node("RenderMesh");
+        renderMesh.Add(new MeshHolder { Mesh = quad });
+        scene.AddRoot(renderMesh);
+        manager.RenderMesh = renderMesh;
+        Edges(area);
+        if (engine.Services.Find<WorldCameras>() is { } world)
+        {
+            world.Main = main;
+        }
+
+        var cameras = page.Add(new ShownCameras());
+        if (_backdrop is not null)
+        {
+            var backdrop = new OrthoCamera(device) { ClearColor = null };
+            backdrop.Pictures.Add(new UiRawImage { Texture = device.CreateTexture(_backdrop, "paint backdrop"), Uv = _backdropUv });
+            cameras.Cameras.Add(backdrop);
+        }
+
+        cameras.Cameras.Add(main);
+
+        // One row of six: back, undo, zoom out, zoom in, bin, finish, evenly spaced about the middle.
+        var step = ButtonSize.X + 30;
+        // The tools keep inside the safe area (the layout fits it at start); the canvas and backdrop fill the page.
+        var safe = UiBuilder.Stretched("PaintSafeArea", page);
+        Button("BackButton", safe, _back, new Vector2(0.5f, 1), new Vector2(-2.5f * step, ActionRowY), () => manager.RenderYourArt(true));
+        manager.UndoButton = Button("UndoButton", safe, _undo, new Vector2(0.5f, 1), new Vector2(-1.5f * step, ActionRowY), manager.Undo);
+        Button("BinButton", safe, _bin, new Vector2(0.5f, 1), new Vector2(1.5f * step, ActionRowY), manager.Clear);
+        _zoom.Build(safe, scene, main, manager, ActionRowY);
+        _tools.Build(safe, manager, engine, settings, ActionRowY, ToolRowY, 2.5f * step);
+        SafeArea = safe;
+
+        var effect = UiBuilder.Placed("Effect", page, Vector2.Zero, new Vector2(260, 260));
+        UiBuilder.Picture(effect, _sparkle);
+        effect.Add(new UiGroup { TakesInput = false });
+        effect.Add(new Sparkle());
+        effect.SetActive(false);
+        manager.Effect = effect;
+
+        page.Add(manager);
+        page.SetActive(false);
+        Picture = picture;
+        return manager;
+    }
+
+    private Material PaintMaterial(IGraphicsDevice device)
+    {
+        var material = device.LoadMaterial(content["shaders/paint.shader"]);
+        material.Blend = BlendMode.Premultiplied;
+        material.SetFloat("_PlayMode", 1);
+        material.SetVector("_Color", new Vector4(1f, 0.23f, 0.19f, 1f));
+        material.SetTexture("_BrushTex", device.CreateTexture(_firstSticker ?? new PixelImage(1, 1, [Rgba.Transparent]), "first sticker"));
+        material.SetTexture("_PatterneTex", device.CreateTexture(_firstPattern ?? new PixelImage(1, 1, [Rgba.White]), "first pattern"));
+        return material;
+    }
+
+    /// <summary>A soft rim just outside the drawing area (drawn by the UI, so it never covers the canvas).</summary>
+    private static void Edges(Node area)
+    {
+        const float rim = 14;
+        var colour = new ColorF(0.96f, 0.72f, 0.42f);
+        (Vector2 Min, Vector2 Max, Vector2 Offset)[] sides =
+        [
+            (new(0, 1), new(1, 1), new(0, rim)),
+            (new(0, 0), new(1, 0), new(0, -rim)),
+            (new(0, 0), new(0, 1), new(-rim, 0)),
+            (new(1, 0), new(1, 1), new(rim, 0)),
+        ];
+        foreach (var (min, max, offset) in sides)
+        {
+            var edge = UiNodes.Element("CanvasEdge", area);
+            var rect = edge.Rect();
+            rect.LowerAnchor = min;
+            rect.UpperAnchor = max;
+            rect.LowerOffset = new Vector2(float.Min(offset.X, 0) - (offset.Y != 0 ? rim : 0), float.Min(offset.Y, 0) - (offset.X != 0 ? rim : 0));
+            rect.UpperOffset = new Vector2(float.Max(offset.X, 0) + (offset.Y != 0 ? rim : 0), float.Max(offset.Y, 0) + (offset.X != 0 ? rim : 0));
+            edge.Add(new UiImage { Color = colour, TakesRays = false });
+        }
+    }
+
+    private static UiButton Button(string name, Node parent, Sprite? sprite, Vector2 anchor, Vector2 at, Action click)
+    {
+        var node = UiBuilder.Placed(name, parent, anchor, ButtonSize, at);
+        var image = UiBuilder.Picture(node, sprite, takesRays: true);
+        var button = node.Add(new UiButton { Graphic = image });
+        button.Clicked += click;
+        return button;
+    }
+
+    private static PixelImage? Raster(Sprite? sprite, int side) =>
+        sprite is { Path: { } path } ? SvgRasteriser.RasteriseFile(path, side, side) : sprite?.Pixels;
+}

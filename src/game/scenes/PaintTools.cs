@@ -1,0 +1,225 @@
+using System.Numerics;
+using ColoringBook.Catalogue;
+using ColoringBook.Painting;
+using ColoringBook.Startup;
+using Easel;
+
+namespace ColoringBook.Scenes;
+
+/// <summary>
+/// The paint page's tools: the action row (back, undo, bin, finish), the tool row (brush, fill, pattern, sticker,
+/// brush size) and the swatch strip under the canvas with its three lists and their templates.
+/// </summary>
+internal sealed class PaintTools(ContentPaths content)
+{
+    public static readonly Vector2 ToolSize = new(170, 170);
+    public static readonly Vector2 SwatchCell = new(180, 180);
+    private const float SwatchGap = 18;
+
+    private readonly Dictionary<string, Sprite?> _art = new(StringComparer.Ordinal);
+
+    /// <summary>Loading-thread work: the tool art at its shown size, the pattern tiles and stickers as pixels.</summary>
+    public void Prepare(ArtPreloader art, CatalogueData catalogue)
+    {
+        ArgumentNullException.ThrowIfNull(art);
+        ArgumentNullException.ThrowIfNull(catalogue);
+        foreach (var name in new[] { "tool-brush", "tool-fill", "tool-pattern", "tool-sticker", "tool-size", "tool-ring" })
+        {
+            _art[name] = art.Add(Sprite.FromFile(content.Ui(name + ".svg")), name == "tool-ring" ? ToolSize * 1.32f : ToolSize);
+        }
+
+        _art["button-finish"] = art.Add(Sprite.FromFile(content.Ui("button-finish.svg")), PaintPage.ButtonSize);
+        _art["size-ring"] = art.Add(Sprite.FromFile(content.Ui("size-ring.svg")), new Vector2(60, 60));
+        foreach (var name in new[] { "swatch-paint", "swatch-ring", "swatch-card" })
+        {
+            _art[name] = art.Add(Sprite.FromFile(content.Ui(name + ".svg")), SwatchCell);
+        }
+
+        foreach (var p in catalogue.Patterns)
+        {
+            SwatchArt.Prepare(p.Pattern, SwatchArt.PatternSide);
+        }
+
+        foreach (var s in catalogue.Stickers)
+        {
+            SwatchArt.Prepare(s.Sticker, SwatchArt.StickerSide);
+            art.Add(s.Sticker, SwatchCell * 0.7f);
+        }
+    }
+
+    /// <summary>
+    /// Builds the tools on <paramref name="page"/> (the page's safe area) and wires them to <paramref name="manager"/>;
+    /// the rows' heights are from the top of the page.
+    /// </summary>
+    public void Build(Node page, DrawManager manager, Engine engine, GameSettings settings, float actionRowY, float toolRowY, float finishX)
+    {
+        ArgumentNullException.ThrowIfNull(page);
+        ArgumentNullException.ThrowIfNull(manager);
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(settings);
+        var device = engine.Services.Get<IGraphicsDevice>();
+
+        var finish = Button("FinishButton", page, _art["button-finish"], new Vector2(0.5f, 1), PaintPage.ButtonSize, new Vector2(finishX, actionRowY));
+        finish.Clicked += manager.Valide;
+
+        var look = page.Add(new ToolBarLook { Page = manager });
+        var glow = UiBuilder.Placed("ToolGlow", page, new Vector2(0.5f, 1), ToolSize * 1.32f);
+        UiBuilder.Picture(glow, _art["tool-ring"]);
+        look.Glow = glow;
+        var step = ToolSize.X + 40;
+        var tools = new (string Name, string Art, Action Click)[]
+        {
+            ("BrushButton", "tool-brush", manager.Brush),
+            ("FillButton", "tool-fill", manager.Fill),
+            ("PatternButton", "tool-pattern", manager.PatternMode),
+            ("StickerButton", "tool-sticker", manager.StickerMode),
+        };
+        var buttons = new Node[tools.Length];
+        for (var i = 0; i < tools.Length; i++)
+        {
+            var b = Button(tools[i].Name, page, _art[tools[i].Art], new Vector2(0.5f, 1), ToolSize, new Vector2((i - 2) * step, toolRowY));
+            b.Clicked += tools[i].Click;
+            buttons[i] = b.Node;
+        }
+
+        (look.BrushButton, look.FillButton, look.PatternButton, look.StickerButton) = (buttons[0], buttons[1], buttons[2], buttons[3]);
+        var size = Button("SizeButton", page, _art["tool-size"], new Vector2(0.5f, 1), ToolSize, new Vector2(2 * step, toolRowY));
+        size.Clicked += manager.SizeValue;
+        look.SizeButton = size;
+        manager.BrushSizePanel = SizePanel(size.Node);
+
+        BuildSwatches(page, manager, device, settings);
+    }
+
+    /// <summary>Three toggles over the size button's dots, small to large; the one on rings its dot.</summary>
+    private Node SizePanel(Node sizeButton)
+    {
+        var panel = UiBuilder.Stretched("BrushSizePanel", sizeButton);
+        var group = panel.Add(new UiToggleGroup());
+
+        // The dots' centres and radii in the button art's 256-unit box.
+        (float X, float R)[] dots = [(70, 12), (118, 20), (178, 32)];
+        var scale = ToolSize.X / 256f;
+        for (var i = 0; i < dots.Length; i++)
+        {
+            var side = ((dots[i].R * 2) + 26) * scale;
+            var dot = UiBuilder.Placed($"Size{i}", panel, new Vector2(0.5f, 0.5f), new Vector2(side, side), new Vector2((dots[i].X - 128) * scale, 0));
+            var ring = UiBuilder.Stretched("Ring", dot);
+            UiBuilder.Picture(ring, _art["size-ring"]);
+            var toggle = dot.Add(new UiToggle { OnLook = ring, Interactable = false });
+            toggle.Group = group;
+            if (i == 0)
+            {
+                toggle.SetSilently(true);
+            }
+        }
+
+        return panel;
+    }
+
+    private void BuildSwatches(Node page, DrawManager manager, IGraphicsDevice device, GameSettings settings)
+    {
+        // The strip under the canvas: one scroll view across the page, showing one of the three lists.
+        var strip = UiBuilder.Stretched("ToolsScrollRect", page, 20, 8, 20, 0);
+        strip.Rect().UpperAnchor = new Vector2(1, 0);
+        strip.Rect().UpperOffset = new Vector2(-20, PaintPage.SwatchStripHeight - 8);
+        strip.Add(new UiImage { Color = new ColorF(1, 1, 1, 0.55f) });
+        strip.Add<UiMask>();
+        var scroll = strip.Add(new UiScrollView { Viewport = strip, Vertical = false });
+        manager.ToolsScrollRect = scroll;
+        manager.ColorsParent = List("ColorsParent", strip);
+        manager.PatternParent = List("PatternParent", strip);
+        manager.PatternParent.Add(new UiToggleGroup());
+        manager.StickerParent = List("StickerParent", strip);
+        manager.StickerParent.Add(new UiToggleGroup());
+        scroll.Content = manager.ColorsParent;
+
+        manager.ColorPrefab = ColourTemplate(page, device);
+        manager.PatternPrefab = PatternTemplate(page);
+        manager.StickerPrefab = StickerTemplate(page);
+
+        // The first glitter swatch starts selected, so its colour is what paints before any tap.
+        manager.m_Colors = [.. settings.Palette.Select(p => p.Color)];
+        if (manager.m_Colors.Length > 0)
+        {
+            manager._color = ColorF.FromRgba(manager.m_Colors[0]);
+            manager.colorsMode = ColorsMode.Glitter;
+            var c = manager._color;
+            manager._blitMaterial?.SetVector("_Color", new Vector4(c.R, c.G, c.B, c.A));
+            manager._blitMaterial?.SetFloat("_PlayMode", 0);
+        }
+    }
+
+    /// <summary>A list of swatches in one row, as long as its swatches need.</summary>
+    private static Node List(string name, Node viewport)
+    {
+        var list = UiNodes.Element(name, viewport);
+        list.Rect().Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(0, SwatchCell.Y + 20), new Vector2(0, 0.5f));
+        list.Add(new UiGridLayout
+        {
+            CellSize = SwatchCell,
+            Spacing = new Vector2(SwatchGap, 0),
+            Padding = new Vector4(SwatchGap, 10, SwatchGap, 10),
+            Constraint = GridConstraint.FixedRows,
+            ConstraintCount = 1,
+        });
+        list.Add(new UiSizeFitter { FitWidth = true, FitHeight = false });
+        list.SetActive(false);
+        return list;
+    }
+
+    /// <summary>The colour swatch template: a holder whose first child is the swatch (paint blob, toggle, ring).</summary>
+    private Node ColourTemplate(Node page, IGraphicsDevice device)
+    {
+        var holder = UiNodes.Element("ColorSwatch", page);
+        var swatch = UiBuilder.Stretched("Swatch", holder, 8, 8, 8, 8);
+        var image = UiBuilder.Picture(swatch, _art["swatch-paint"], takesRays: true);
+        image.Material = device.LoadMaterial(content["shaders/glitter-swatch.shader"]);
+        var select = swatch.Add(new SelectColor { _image = image });
+        var ring = UiBuilder.Stretched("Ring", swatch, -10, -10, -10, -10);
+        UiBuilder.Picture(ring, _art["swatch-ring"]);
+        var toggle = swatch.Add(new UiToggle { OnLook = ring });
+        toggle.Tapped += select.OnTap;
+        holder.SetActive(false);
+        return holder;
+    }
+
+    private Node PatternTemplate(Node page)
+    {
+        var swatch = UiNodes.Element("PatternSwatch", page);
+        UiBuilder.Picture(swatch, _art["swatch-card"], takesRays: true);
+        var tile = UiBuilder.Stretched("Tile", swatch, 26, 30, 26, 22);
+        var raw = tile.Add(new UiRawImage { TakesRays = false });
+        var select = swatch.Add(new SelectPattern { image = raw });
+        var ring = UiBuilder.Stretched("Ring", swatch, -10, -10, -10, -10);
+        UiBuilder.Picture(ring, _art["swatch-ring"]);
+        var toggle = swatch.Add(new UiToggle { OnLook = ring });
+        toggle.Tapped += select.OnTap;
+        swatch.SetActive(false);
+        return swatch;
+    }
+
+    private Node StickerTemplate(Node page)
+    {
+        var swatch = UiNodes.Element("StickerSwatch", page);
+        UiBuilder.Picture(swatch, _art["swatch-card"], takesRays: true);
+        var art = UiBuilder.Stretched("Sticker", swatch, 26, 30, 26, 22);
+        var image = UiBuilder.Picture(art, null);
+        var select = swatch.Add(new SelectSticker { image = image });
+        var animator = swatch.Add(new UiAnimator());
+        animator.AddFlag("Star", new Motion(MotionKind.Pulse, 0.9f, 0.08f));
+        var ring = UiBuilder.Stretched("Ring", swatch, -10, -10, -10, -10);
+        UiBuilder.Picture(ring, _art["swatch-ring"]);
+        var toggle = swatch.Add(new UiToggle { OnLook = ring });
+        toggle.Changed += select.onClick;
+        swatch.SetActive(false);
+        return swatch;
+    }
+
+    private static UiButton Button(string name, Node parent, Sprite? sprite, Vector2 anchor, Vector2 size, Vector2 at)
+    {
+        var node = UiBuilder.Placed(name, parent, anchor, size, at);
+        var image = UiBuilder.Picture(node, sprite, takesRays: true);
+        return node.Add(new UiButton { Graphic = image });
+    }
+}

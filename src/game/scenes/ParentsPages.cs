@@ -1,0 +1,234 @@
+using System.Numerics;
+using ColoringBook.Catalogue;
+using Easel;
+
+namespace ColoringBook.Scenes;
+
+/// <summary>
+/// The grown-up pages over the home page: the parents' page with its links, the advert choice and the saving of
+/// the pictures; the consent panel; the list of the studio's other apps. Also turns the home page's two grown-up
+/// buttons (found by name) into doors to them through the gate.
+/// </summary>
+internal static class ParentsPages
+{
+    public const string ForParentButtonName = "ForParentButton";
+    public const string MoreGameButtonName = "MoreGameButton";
+
+    /// <summary>Inside a full page, the node that holds everything but its backdrop.</summary>
+    public const string ContentName = "Content";
+
+    private static readonly ColorF Ink = new(0.24f, 0.2f, 0.42f);
+    private static readonly ColorF Paper = new(1f, 0.973f, 0.918f);
+    private static readonly ColorF Band = new(0.56f, 0.48f, 0.88f);
+    private static readonly ColorF Go = new(0.2f, 0.65f, 0.35f);
+
+    /// <summary>
+    /// Builds the pages under <paramref name="canvas"/> (hidden) and sets the page controller's fields. Returns the
+    /// full pages' content rectangles, for the screen layout to keep inside the safe area and above the banner.
+    /// </summary>
+    public static IReadOnlyList<UiRect> Build(Node canvas, GameManager pages, GrownUpArt art)
+    {
+        pages.ForParentPage = ParentsPage(canvas, pages, art);
+        pages.adSettingsPanel = ConsentPanel(canvas, pages, art);
+        pages.MoreGamePanel = OtherApps(canvas, pages, art);
+        pages.GamePrefab = AppCell(art);
+        return [pages.ForParentPage.Find(ContentName)!.Rect(), pages.MoreGamePanel.Find(ContentName)!.Rect()];
+    }
+
+    /// <summary>
+    /// Wires the home page's grown-up buttons: the parents' button opens the parents' page through the gate, the
+    /// other-apps button the list, and turns and changes its icon. A button that is not there is logged and left.
+    /// </summary>
+    public static void WireHomeButtons(Node home, GameManager pages, GrownUpArt art)
+    {
+        if (Named(home, ForParentButtonName) is { } parents)
+        {
+            Button(parents).Clicked += pages.OpenForParentPage;
+        }
+        else
+        {
+            Log.Warn($"home page: no {ForParentButtonName}; the parents' page cannot be opened");
+        }
+
+        if (Named(home, MoreGameButtonName) is { } more)
+        {
+            Button(more).Clicked += pages.OpenMoreGame;
+            TurningButton(more, art);
+        }
+        else
+        {
+            Log.Warn($"home page: no {MoreGameButtonName}; the other-apps list cannot be opened");
+        }
+    }
+
+    /// <summary>
+    /// The other-apps button: rays turning behind an app's icon, hopping when the icon changes. A picture the button
+    /// had of its own gives way to them and only keeps catching taps.
+    /// </summary>
+    private static void TurningButton(Node button, GrownUpArt art)
+    {
+        if (button.Get<UiImage>() is { } own)
+        {
+            own.Sprite = null;
+            own.Color = ColorF.Clear;
+        }
+
+        var size = (button.Rect().UpperOffset - button.Rect().LowerOffset).X;
+        var rays = UiBuilder.Placed("Sol", button, new Vector2(0.5f, 0.5f), new Vector2(size * 1.6f));
+        var sol = UiBuilder.Picture(rays, art.Rays);
+        var iconNode = UiBuilder.Placed("Icon", button, new Vector2(0.5f, 0.5f), new Vector2(size * 0.8f));
+        var icon = UiBuilder.Picture(iconNode, null, takesRays: true);
+        var animator = button.Add(new UiAnimator());
+        animator.AddTrigger(AnimatedMoreGame.PressedTrigger, new Motion(MotionKind.Bounce, 0.5f, 0.15f));
+        button.Add(new AnimatedMoreGame { icon = icon, Sol = sol, Speed = 40f, TimeBetween = 3f });
+    }
+
+    private static Node ParentsPage(Node canvas, GameManager pages, GrownUpArt art)
+    {
+        var (page, content) = Page(canvas, "ForParentPage", "For parents", art);
+        var intro = UiBuilder.Placed("Intro", content, new Vector2(0.5f, 1), new Vector2(860, 130), new Vector2(0, -330));
+        UiBuilder.Label(intro, "Links that leave the game, and your advert choice.", 46, Ink, bold: false);
+
+        (string Name, string Text, Action Press)[] rows =
+        [
+            ("ContactUs", "Write to us", pages.ContactUs),
+            ("RateUs", "Rate us in the store", pages.RateUS),
+            ("Privacy", "Privacy policy", pages.PrivacyPolicy),
+            ("Social", "Our social page", pages.OpenFacebook),
+            ("AdChoices", "Advert choices", pages.OpenAdSettings),
+            ("SavePictures", "Save the pictures", pages.SaveThePictures),
+        ];
+        for (var i = 0; i < rows.Length; i++)
+        {
+            Pill(content, art, rows[i].Name, rows[i].Text, null, new Vector2(0, -500 - (i * 180)), GrownUpArt.PillSize).Clicked += rows[i].Press;
+        }
+
+        var note = UiBuilder.Placed("SavedNote", content, new Vector2(0.5f, 1), new Vector2(860, 150), new Vector2(0, -1520));
+        pages.SavedPicturesNote = UiBuilder.Label(note, "", 40, Ink, bold: false);
+        return page;
+    }
+
+    private static Node ConsentPanel(Node canvas, GameManager pages, GrownUpArt art)
+    {
+        var panel = UiBuilder.Stretched("AdSettingsPanel", canvas);
+        panel.Add(new UiImage { Color = new ColorF(0.1f, 0.08f, 0.2f, 0.6f) });
+        var card = UiBuilder.Placed("Card", panel, new Vector2(0.5f, 0.5f), GrownUpArt.CardSize);
+        UiBuilder.Picture(card, art.Card, preserveAspect: false, takesRays: true);
+        var title = UiBuilder.Placed("Title", card, new Vector2(0.5f, 1), new Vector2(600, 130), new Vector2(-30, -105));
+        UiBuilder.Label(title, "Advert choices", 72, ColorF.White);
+        CloseButton(card, "CloseChoices", art, new Vector2(-90, -105)).Clicked += () => panel.SetActive(false);
+
+        var why = UiBuilder.Placed("Why", card, new Vector2(0.5f, 1), new Vector2(800, 200), new Vector2(0, -340));
+        UiBuilder.Label(why, "Adverts keep this game free. Choose which kind of adverts it may show.", 50, Ink, bold: false);
+        var now = UiBuilder.Placed("Now", card, new Vector2(0.5f, 1), new Vector2(800, 80), new Vector2(0, -480));
+        panel.Add(new AdChoiceNote { Note = UiBuilder.Label(now, "", 44, Band) });
+
+        Pill(card, art, "Personalised", "Personalised adverts", "Adverts may be picked using data about this device.", new Vector2(0, -720), GrownUpArt.ChoiceSize)
+            .Clicked += () => pages.SetPersonalizeAds(false);
+        Pill(card, art, "NonPersonalised", "Non-personalised adverts", "Adverts are not picked using data about this device.", new Vector2(0, -1020), GrownUpArt.ChoiceSize)
+            .Clicked += () => pages.SetPersonalizeAds(true);
+
+        var later = UiBuilder.Placed("Later", card, new Vector2(0.5f, 1), new Vector2(800, 200), new Vector2(0, -1280));
+        UiBuilder.Label(later, "The game starts with personalised adverts each time; you can choose again here whenever you like.", 40, Ink.WithAlpha(0.8f), bold: false);
+        panel.SetActive(false);
+        return panel;
+    }
+
+    private static Node OtherApps(Node canvas, GameManager pages, GrownUpArt art)
+    {
+        var (page, list) = Page(canvas, "MoreGamePanel", "Our other apps", art);
+        var viewport = UiBuilder.Stretched("Viewport", list, 40, 120, 40, 300);
+        viewport.Add(new UiImage { Color = ColorF.Clear });
+        viewport.Add<UiMask>();
+        var content = UiNodes.Element("Content", viewport);
+        content.Rect().LowerAnchor = new Vector2(0, 1);
+        content.Rect().Pivot = new Vector2(0.5f, 1);
+        content.Add(new UiGridLayout
+        {
+            CellSize = new Vector2(460, 560), Spacing = new Vector2(40, 40), Padding = new Vector4(20, 0, 20, 0),
+            Constraint = GridConstraint.FixedColumns, ConstraintCount = 2,
+        });
+        content.Add(new UiSizeFitter { FitHeight = true });
+        pages.MoreGameParent = viewport.Add(new UiScrollView { Viewport = viewport, Content = content, Horizontal = false });
+        return page;
+    }
+
+    /// <summary>The template of an other-apps cell: a big icon and a button that opens the app's page.</summary>
+    private static Node AppCell(GrownUpArt art)
+    {
+        var cell = UiNodes.Element("GameCell");
+        cell.Add(new UiImage { Color = ColorF.White.WithAlpha(0.7f), TakesRays = false });
+        var iconNode = UiBuilder.Placed("Icon", cell, new Vector2(0.5f, 1), new Vector2(320, 320), new Vector2(0, -190));
+        var icon = UiBuilder.Picture(iconNode, null);
+        var titleNode = UiBuilder.Placed("Title", cell, new Vector2(0.5f, 1), new Vector2(420, 70), new Vector2(0, -385));
+        var title = UiBuilder.Label(titleNode, "", 44, Ink);
+        var get = UiBuilder.Placed("Download", cell, new Vector2(0.5f, 0), new Vector2(340, 110), new Vector2(0, 85));
+        get.Add(new UiImage { Color = Go });
+        var download = get.Add(new UiButton());
+        UiBuilder.Label(UiBuilder.Stretched("Text", get), "Get it", 56, ColorF.White);
+        cell.Add(new SetMoreGame { Icon = icon, Title = title, Download = download });
+        return cell;
+    }
+
+    /// <summary>
+    /// A full page: a paper backdrop that catches every tap over the whole screen, and its content: a coloured band
+    /// with the title and a close button, and whatever the caller adds.
+    /// </summary>
+    private static (Node Page, Node Content) Page(Node canvas, string name, string title, GrownUpArt art)
+    {
+        var page = UiBuilder.Stretched(name, canvas);
+        page.Add(new UiImage { Color = Paper });
+        var content = UiBuilder.Stretched(ContentName, page);
+        var band = UiNodes.Element("Band", content);
+        band.Rect().LowerAnchor = new Vector2(0, 1);
+        band.Rect().LowerOffset = new Vector2(0, -250);
+        band.Add(new UiImage { Color = Band, TakesRays = false });
+        var label = UiBuilder.Stretched("Title", band, 180, 20, 180, 20);
+        UiBuilder.Label(label, title, 76, ColorF.White);
+        CloseButton(content, "ClosePage", art, new Vector2(-100, -125)).Clicked += () => page.SetActive(false);
+        page.SetActive(false);
+        return (page, content);
+    }
+
+    private static UiButton CloseButton(Node parent, string name, GrownUpArt art, Vector2 fromTopRight)
+    {
+        var close = UiBuilder.Placed(name, parent, new Vector2(1, 1), GrownUpArt.CloseSize, fromTopRight);
+        UiBuilder.Picture(close, art.Close, takesRays: true);
+        return close.Add(new UiButton());
+    }
+
+    private static UiButton Pill(Node parent, GrownUpArt art, string name, string text, string? detail, Vector2 fromTop, Vector2 size)
+    {
+        var pill = UiBuilder.Placed(name, parent, new Vector2(0.5f, 1), size, fromTop);
+        UiBuilder.Picture(pill, detail is null ? art.Pill : art.Choice, preserveAspect: false, takesRays: true);
+        var main = UiBuilder.Stretched("Text", pill, 30, detail is null ? 12 : size.Y * 0.55f, 30, detail is null ? 0 : 20);
+        UiBuilder.Label(main, text, detail is null ? 58 : 48, Ink);
+        if (detail is not null)
+        {
+            var small = UiBuilder.Stretched("Detail", pill, 60, 30, 60, size.Y * 0.47f);
+            UiBuilder.Label(small, detail, 36, Ink.WithAlpha(0.75f), bold: false);
+        }
+
+        return pill.Add(new UiButton());
+    }
+
+    private static UiButton Button(Node node) => node.Get<UiButton>() ?? node.Add(new UiButton());
+
+    private static Node? Named(Node root, string name)
+    {
+        if (root.Name == name)
+        {
+            return root;
+        }
+
+        foreach (var child in root.Children)
+        {
+            if (Named(child, name) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+}

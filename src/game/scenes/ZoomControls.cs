@@ -1,0 +1,93 @@
+using System.Numerics;
+using ColoringBook.Painting;
+using ColoringBook.Startup;
+using ColoringBook.TouchEffects;
+using Easel;
+
+namespace ColoringBook.Scenes;
+
+/// <summary>
+/// Zooming and panning the picture on the paint page: the camera zoom and pan on the main camera (on a node of
+/// their own that is always live, so the camera settles and resets while the page is away), the zoomed picture
+/// framed in the drawing area, the two zoom buttons that zoom while held, and the wheel over the picture.
+/// </summary>
+internal sealed class ZoomControls(ContentPaths content)
+{
+    /// <summary>The main camera's starting size: the camera zoom's largest, the whole drawing area in view.</summary>
+    public const float StartSize = 5f;
+
+    private static readonly Vector2 ButtonSize = PaintPage.ButtonSize;
+
+    private Sprite? _in;
+    private Sprite? _out;
+
+    /// <summary>Loading-thread work: the buttons' art.</summary>
+    public void Prepare(ArtPreloader art)
+    {
+        ArgumentNullException.ThrowIfNull(art);
+        _in = art.Add(Sprite.FromFile(content.Ui("zoom-in.svg")), ButtonSize);
+        _out = art.Add(Sprite.FromFile(content.Ui("zoom-out.svg")), ButtonSize);
+    }
+
+    /// <summary>
+    /// Wires the zoom to <paramref name="main"/>, the camera that draws the canvas quad of <paramref name="manager"/>;
+    /// the buttons go on <paramref name="page"/> at <paramref name="y"/> from its top, side by side at its middle.
+    /// </summary>
+    public void Build(Node page, Scene scene, OrthoCamera main, DrawManager manager, float y)
+    {
+        ArgumentNullException.ThrowIfNull(page);
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(main);
+        ArgumentNullException.ThrowIfNull(manager);
+        var rig = new Node("CameraRig");
+        var zoom = rig.Add(new CameraZoom { targetCamera = main, cameraScope = new Vector2(2, StartSize), enableWheelZoom = false });
+        var drag = rig.Add(new CameraDrag { targetCamera = main });
+        rig.Add(new CanvasWindow { Camera = main, Drag = drag, Area = manager._CustomSize });
+        scene.AddRoot(rig);
+        if (manager._CustomSize is { } area)
+        {
+            Outside(area);
+        }
+
+        const float gap = 30;
+        Button("ZoomOutButton", page, _out, new Vector2(-(gap + ButtonSize.X) / 2, y), zoom, zoomsIn: false);
+        Button("ZoomInButton", page, _in, new Vector2((gap + ButtonSize.X) / 2, y), zoom, zoomsIn: true);
+
+        var wheel = page.Add(new CanvasWheel { Camera = main, Canvas = manager.RenderMesh?.Get<MeshHolder>(), LayerMask = manager.layerMask });
+        wheel.TurnedUp += () => zoom.ZoomIn(CameraZoom.WheelValue);
+        wheel.TurnedDown += () => zoom.ZoomOut(CameraZoom.WheelValue);
+    }
+
+    /// <summary>
+    /// Touches around the drawing area belong to the page, not the picture: zoomed in, the canvas quad reaches out
+    /// there, unseen, and must not be painted or dragged from. Children of the area, so every control stays above.
+    /// </summary>
+    private static void Outside(Node area)
+    {
+        const float far = 10000;
+        (Vector2 Min, Vector2 Max, Vector2 Lower, Vector2 Upper)[] sides =
+        [
+            (new(0, 0), new(1, 0), new(-far, -far), new(far, 0)),
+            (new(0, 1), new(1, 1), new(-far, 0), new(far, far)),
+            (new(0, 0), new(0, 1), new(-far, 0), Vector2.Zero),
+            (new(1, 0), new(1, 1), Vector2.Zero, new(far, 0)),
+        ];
+        foreach (var (min, max, lower, upper) in sides)
+        {
+            var side = UiNodes.Element("OutsidePicture", area);
+            var rect = side.Rect();
+            rect.LowerAnchor = min;
+            rect.UpperAnchor = max;
+            rect.LowerOffset = lower;
+            rect.UpperOffset = upper;
+            side.Add(new UiImage { Color = ColorF.Clear, TakesRays = true });
+        }
+    }
+
+    private static void Button(string name, Node page, Sprite? sprite, Vector2 at, CameraZoom zoom, bool zoomsIn)
+    {
+        var node = UiBuilder.Placed(name, page, new Vector2(0.5f, 1), ButtonSize, at);
+        node.Add(new UiButton { Graphic = UiBuilder.Picture(node, sprite, takesRays: true) });
+        node.Add(new ZoomButton { Zoom = zoom, ZoomsIn = zoomsIn });
+    }
+}

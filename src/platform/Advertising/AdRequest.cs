@@ -1,0 +1,16 @@
+namespace Easel;
+
+/// <summary>One advert request: string extras the network reads (such as "npa" for non-personalised adverts).</summary>
+public sealed class AdRequest
+{
+    internal AdRequest(IReadOnlyDictionary<string, string> extras)
+    {
+        Extras = extras;
+    }
+
+    public IReadOnlyDictionary<string, string> Extras { get; }
+
+    /// <summary>The extras as "key=value" pairs in key order, or "none", for the log.</summary>
+    public string DescribeExtras() =>
+        Extras.Count == 0 ? "none" : string.Join(", ", Extras.OrderBy(e => e.Key, StringComparer.Ordinal).Select(e => $"{e.Key}={e.Value}"));
+}

@@ -1,0 +1,48 @@
+namespace Easel;
+
+/// <summary>
+/// Pixel buffers kept for reuse, by exact length, so rasterising the same sizes again (a grid of thumbnails, a
+/// page opened twice) does not pay for fresh memory each time. Holds at most <see cref="MaxPixels"/> in all.
+/// </summary>
+internal sealed class PixelBufferPool
+{
+    public const int MaxPixels = 4 * 1024 * 1024;
+    private readonly Dictionary<int, Stack<Rgba[]>> _free = [];
+    private readonly object _gate = new();
+    private long _held;
+
+    public Rgba[] Rent(int length)
+    {
+        lock (_gate)
+        {
+            if (_free.TryGetValue(length, out var stack) && stack.TryPop(out var buffer))
+            {
+                _held -= length;
+                return buffer;
+            }
+        }
+
+        return GC.AllocateUninitializedArray<Rgba>(length);
+    }
+
+    public void Return(Rgba[] buffer)
+    {
+        ArgumentNullException.ThrowIfNull(buffer);
+        lock (_gate)
+        {
+            if (_held + buffer.Length > MaxPixels)
+            {
+                return;
+            }
+
+            if (!_free.TryGetValue(buffer.Length, out var stack))
+            {
+                stack = new Stack<Rgba[]>();
+                _free[buffer.Length] = stack;
+            }
+
+            stack.Push(buffer);
+            _held += buffer.Length;
+        }
+    }
+}

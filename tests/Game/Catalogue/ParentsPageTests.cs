@@ -1,0 +1,232 @@
+using System.Numerics;
+using ColoringBook.Catalogue;
+using ColoringBook.Tests.Support;
+using Easel;
+
+namespace ColoringBook.Tests.Game.Catalogue;
+
+[Collection("GL")]
+public sealed class ParentsPageTests : IDisposable
+{
+    private readonly TestEngine _t = new(step: 1.0 / 30.0);
+    private readonly RecordingUrlOpener _opener = new();
+    private readonly MemoryPreferenceStore _store = new();
+    private readonly HeldGate _gate = new();
+    private readonly RecordingAdverts _adverts = new();
+    private readonly ImageManager _catalogue;
+    private readonly GameManager _pages;
+
+    public ParentsPageTests()
+    {
+        ImageManager.instance = null;
+        var services = _t.Engine.Services;
+        services.Set<IUrlOpener>(_opener);
+        services.Set<IPreferenceStore>(_store);
+        services.Set<IAdvertRequests>(_adverts);
+        services.Set(new AppIdentity("org.example.colourmeadow", "Colour Meadow"));
+        services.Set(new GameSettings
+        {
+            ContactAddress = "mailto:hello@example.com",
+            PrivacyPage = "https://www.example.com/privacy",
+            SocialPage = "https://www.example.org/colour-meadow",
+        });
+        _catalogue = _t.Root("catalogue").Add<ImageManager>();
+        _catalogue.moreGame.AddRange(Enumerable.Range(0, 3).Select(i => new ImageManager.MoreGame
+        {
+            Icon = Sprite.FromPixels($"icon{i}", new PixelImage(2, 2, new Rgba[4])),
+            GameName = $"Game {i}",
+            GameURL = $"https://apps.example.org/game-{i}",
+        }));
+
+        var node = _t.Root("pages");
+        _pages = node.Add<GameManager>();
+        _pages.parental = _gate;
+        _pages.ForParentPage = Hidden("parents");
+        _pages.MoreGamePanel = Hidden("more games");
+        _pages.adSettingsPanel = Hidden("consent");
+        var viewport = _t.Root("viewport");
+        var content = new Node("content");
+        viewport.AddChild(content);
+        _pages.MoreGameParent = viewport.Add(new UiScrollView { Viewport = viewport, Content = content });
+        _t.Engine.RunFrame();
+    }
+
+    public void Dispose()
+    {
+        _pages.Node.Destroy();
+        _catalogue.Node.Destroy();
+    }
+
+    private Node Hidden(string name)
+    {
+        var n = _t.Root(name);
+        n.SetActive(false);
+        return n;
+    }
+
+    private static Node CellTemplate(bool withTitle)
+    {
+        var cell = new Node("cell");
+        var icon = cell.AddChild(new Node("icon")).Add(new UiImage());
+        var title = withTitle ? cell.AddChild(new Node("title")).Add(new UiText { Text = "authored" }) : null;
+        var download = cell.AddChild(new Node("download")).Add(new UiButton());
+        cell.Add(new SetMoreGame { Icon = icon, Title = title, Download = download });
+        return cell;
+    }
+
+    private Node Content => _pages.MoreGameParent!.Content!;
+
+    [Fact]
+    public void The_parents_page_and_the_other_apps_open_only_through_the_gate()
+    {
+        _pages.GamePrefab = CellTemplate(withTitle: true);
+        _pages.OpenForParentPage();
+        _pages.OpenMoreGame();
+        Assert.False(_pages.ForParentPage!.IsActive);
+        Assert.False(_pages.MoreGamePanel!.IsActive);
+        Assert.Equal(2, _gate.Held.Count);
+
+        _gate.PassAll();
+        Assert.True(_pages.ForParentPage.IsActive);
+        Assert.True(_pages.MoreGamePanel.IsActive);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_list_is_built_once_with_empty_titles_and_every_cell_shows_its_icon(bool withTitle)
+    {
+        _pages.GamePrefab = CellTemplate(withTitle);
+        _pages.LoadMoreGames();
+        _pages.LoadMoreGames();
+        Assert.Equal(3, Content.Children.Count);
+        for (var i = 0; i < 3; i++)
+        {
+            var cell = Content.Children[i].Get<SetMoreGame>()!;
+            Assert.Equal(i, cell.id);
+            Assert.Same(_catalogue.moreGame[i].Icon, cell.Icon!.Sprite);
+            Assert.Equal(withTitle ? "" : null, cell.Title?.Text);
+        }
+    }
+
+    [Fact]
+    public void A_cell_opens_its_own_app_link_once_per_tap()
+    {
+        _pages.GamePrefab = CellTemplate(withTitle: true);
+        _pages.LoadMoreGames();
+        _t.Engine.RunFrame();
+        Content.Children[2].Get<SetMoreGame>()!.Download!.Click();
+        Content.Children[0].Get<SetMoreGame>()!.Download!.Click();
+        Assert.Equal(["https://apps.example.org/game-2", "https://apps.example.org/game-0"], _opener.Opened);
+    }
+
+    [Fact]
+    public void The_links_go_through_the_url_opener_with_the_addresses_of_the_settings()
+    {
+        _pages.ContactUs();
+        _pages.RateUS();
+        _pages.PrivacyPolicy();
+        _pages.OpenFacebook();
+        _pages.OpenGameUrl("https://www.example.com/x");
+        Assert.Equal(
+            [
+                "mailto:hello@example.com?subject=Subject&body=Message",
+                "market://details?id=org.example.colourmeadow",
+                "https://www.example.com/privacy",
+                "https://www.example.org/colour-meadow",
+                "https://www.example.com/x",
+            ],
+            _opener.Opened);
+    }
+
+    [Fact]
+    public void A_link_the_settings_do_not_give_opens_nothing()
+    {
+        _t.Engine.Services.Set(new GameSettings());
+        _pages.ContactUs();
+        _pages.PrivacyPolicy();
+        _pages.OpenFacebook();
+        Assert.Empty(_opener.Opened);
+    }
+
+    [Theory]
+    [InlineData(true, 1, "Now: non-personalised adverts")]
+    [InlineData(false, 0, "Now: personalised adverts")]
+    public void The_advert_choice_is_stored_asked_again_at_once_and_the_panel_closes(bool state, int stored, string note)
+    {
+        var shown = _pages.adSettingsPanel!.Add(new AdChoiceNote { Note = new UiText() });
+        _pages.OpenAdSettings();
+        Assert.True(_pages.adSettingsPanel!.IsActive);
+        _pages.SetPersonalizeAds(state);
+        Assert.Equal(stored, _store.GetInt(ColoringBook.Advertising.AdManager.PersonalizeAdsKey, -1));
+        Assert.Equal(["banner", "interstitial"], _adverts.Calls);
+        Assert.False(_pages.adSettingsPanel.IsActive);
+        _pages.OpenAdSettings();
+        Assert.Equal(note, shown.Note!.Text);
+    }
+
+    private AnimatedMoreGame TurningButton(bool withIcon, float speed, float timeBetween = 100f)
+    {
+        var node = _t.Root("more games button");
+        var animator = node.Add(new UiAnimator());
+        animator.AddTrigger(AnimatedMoreGame.PressedTrigger, new Motion(MotionKind.Pulse));
+        var sol = node.AddChild(new Node("sol")).Add(new UiImage());
+        var icon = withIcon ? node.AddChild(new Node("icon")).Add(new UiImage()) : null;
+        var button = node.Add(new AnimatedMoreGame { Sol = sol, icon = icon, Speed = speed, TimeBetween = timeBetween });
+        _t.Engine.RunFrame();
+        return button;
+    }
+
+    [Theory]
+    [InlineData(90f, 3f)]
+    [InlineData(6000f, 20f)]
+    public void The_rays_turn_by_speed_times_frame_time_each_step_wrapped_below_180(float speed, float step)
+    {
+        var button = TurningButton(withIcon: true, speed);
+        var before = button.Rotation;
+        _t.Engine.RunFrame();
+        Assert.Equal(step, button.Rotation - before, 3);
+        Assert.Equal(button.Rotation, button.Sol!.Node.Rotation);
+    }
+
+    [Fact]
+    public void The_icon_changes_with_a_hop_once_more_than_time_between_has_gathered()
+    {
+        var button = TurningButton(withIcon: true, 10f, timeBetween: 2f);
+        var animator = button.Node.Get<UiAnimator>()!;
+        Assert.NotNull(button.icon!.Sprite);
+        _t.Engine.RunFrames(59); // 61 frames of 1/30 s since the start: just past 2 s
+        Assert.False(animator.IsPlaying);
+        _t.Engine.RunFrame();
+        Assert.True(animator.IsPlaying);
+        Assert.Equal(0f, button.CurrentTime);
+    }
+
+    [Fact]
+    public void Without_an_icon_the_button_only_turns()
+    {
+        var button = TurningButton(withIcon: false, 90f, timeBetween: 0.5f);
+        _t.Engine.RunFrames(60);
+        Assert.False(button.Node.Get<UiAnimator>()!.IsPlaying);
+        Assert.InRange(button.CurrentTime, 2f, 2.1f);
+        Assert.InRange(button.Rotation, 182f, 184f);
+    }
+
+    private sealed class HeldGate : IAdultGate
+    {
+        public List<Action> Held { get; } = [];
+
+        public void Ask(Action action) => Held.Add(action);
+
+        public void PassAll() => Held.ForEach(a => a());
+    }
+
+    private sealed class RecordingAdverts : IAdvertRequests
+    {
+        public List<string> Calls { get; } = [];
+
+        public void RequestBanner() => Calls.Add("banner");
+
+        public void RequestInterstitial() => Calls.Add("interstitial");
+    }
+}

@@ -1,0 +1,144 @@
+using ColoringBook.Catalogue;
+using ColoringBook.Painting;
+using ColoringBook.Tests.Platform.Graphics;
+using Easel;
+
+namespace ColoringBook.Tests.Game.Painting;
+
+/// <summary>Finishing a picture stores it under its key and the next opening continues from it; leaving stores nothing.</summary>
+[Collection("GL")]
+public class FinishingTests(GlFixture gl)
+{
+    private const int Width = 40;
+    private const int Height = 30;
+    private const string Key = "Zoo_image_2";
+    private static readonly ColorF Red = new(1f, 0f, 0f);
+    private static readonly ColorF Green = new(0f, 1f, 0f);
+
+    /// <summary>An outline down column 20: a left and a right region.</summary>
+    private static Rgba[] Drawing() => [.. Enumerable.Range(0, Width * Height).Select(i => i % Width == 20 ? Drawings.Ink : Rgba.White)];
+
+    [GlFact]
+    public void A_finished_picture_is_stored_and_continued_and_leaving_keeps_the_stored_one() => gl.Run(device =>
+    {
+        using var rig = Rig(device, out var store, out var flow);
+        Fill(rig, Red, 5, 5);
+        rig.Manager.Valide();
+
+        var handed = flow.Pictures.Single();
+        Assert.True(flow.Stored.Single());
+        var stored = TextureStore.ReadTextureFromPlayerPrefs(store, device, Key)!;
+        Assert.Equal(handed.Pixels, stored.Pixels);
+        Assert.Equal(new Rgba(255, 0, 0, 255), stored.Pixels[(5 * Width) + 5]);
+        Assert.Equal(Rgba.White, stored.Pixels[(5 * Width) + 30]);
+        Assert.Equal(Drawings.Ink, stored.Pixels[(5 * Width) + 20]);
+
+        Fill(rig, Green, 30, 5);
+        rig.Manager.RenderYourArt(true);
+        Assert.Equal(1, flow.Backs);
+        Assert.Equal(stored.Pixels, TextureStore.ReadTextureFromPlayerPrefs(store, device, Key)!.Pixels);
+
+        // Opening again starts from the stored picture; the bin goes back to the bare drawing.
+        rig.Manager.Play();
+        Assert.Equal(stored.Pixels, rig.Painting());
+        rig.Manager.Clear();
+        Assert.Equal(Drawing(), rig.Painting());
+        stored.Release();
+        handed.Release();
+    });
+
+    [GlFact]
+    public void Finishing_twice_keeps_the_second_picture() => gl.Run(device =>
+    {
+        using var rig = Rig(device, out var store, out var flow);
+        Fill(rig, Red, 5, 5);
+        rig.Manager.Valide();
+        Fill(rig, Green, 30, 5);
+        rig.Manager.Valide();
+
+        using var stored = TextureStore.ReadTextureFromPlayerPrefs(store, device, Key)!;
+        Assert.Equal(new Rgba(255, 0, 0, 255), stored.Pixels[(5 * Width) + 5]);
+        Assert.Equal(new Rgba(0, 255, 0, 255), stored.Pixels[(5 * Width) + 30]);
+        Assert.Equal(2, flow.Pictures.Count);
+        flow.Pictures.ForEach(p => p.Release());
+    });
+
+    [GlFact]
+    public void A_picture_the_store_cannot_keep_is_handed_over_as_not_stored_and_logged() => gl.Run(device =>
+    {
+        using var rig = Rig(device, out _, out var flow);
+        rig.Engine.Services.Set<IPreferenceStore>(new UnsavableStore());
+        var lines = new List<string>();
+        Log.Capture = lines;
+        Fill(rig, Red, 5, 5);
+        rig.Manager.Valide();
+        Log.Capture = null;
+
+        Assert.Equal([false], flow.Stored);
+        Assert.Contains(lines, l => l.Contains($"picture {Key} was not stored", StringComparison.Ordinal));
+        flow.Pictures.ForEach(p => p.Release());
+    });
+
+    private static void Fill(PaintRig rig, ColorF colour, int x, int y)
+    {
+        rig.Manager._color = colour;
+        rig.Manager.drawMode = DrawMode.Fill;
+        rig.Manager._BrushSize = Width * Height;
+        rig.Tap(x, y);
+    }
+
+    private static PaintRig Rig(IGraphicsDevice device, out IPreferenceStore store, out RecordingFlow flow)
+    {
+        var rig = new PaintRig(device, Width, Height, Drawing());
+        store = new MemoryPreferenceStore();
+        rig.Engine.Services.Set(store);
+        ImageManager.instance = null;
+        GameManager.Instance = null;
+        var catalogue = rig.Engine.AddRoot(new Node("catalogue")).Add<ImageManager>();
+        catalogue.AlbumList.Add(new ImageManager.Album { AlbumName = "Zoo" });
+        var pages = rig.Engine.AddRoot(new Node("pages")).Add<GameManager>();
+        rig.Engine.RunFrame();
+        pages.SelectedAlbume = 0;
+        pages.SelectedImage = 2;
+        rig.Manager._blitMaterial!.SetFloat("_PlayMode", 1);
+        rig.Manager._FinalMaterial = device.LoadMaterial(Path.Combine(ShaderFileTests.RepoRoot(), "content", "shaders", "final.shader"));
+        flow = new RecordingFlow();
+        rig.Manager.pageFlow = flow;
+        return rig;
+    }
+
+    /// <summary>A store whose writes never reach the disk (full, read-only or locked).</summary>
+    private sealed class UnsavableStore : IPreferenceStore
+    {
+        private readonly MemoryPreferenceStore _values = new();
+
+        public bool HasKey(string key) => _values.HasKey(key);
+
+        public int GetInt(string key, int fallback = 0) => _values.GetInt(key, fallback);
+
+        public void SetInt(string key, int value) => _values.SetInt(key, value);
+
+        public string? GetString(string key, string? fallback = null) => _values.GetString(key, fallback);
+
+        public void SetString(string key, string value) => _values.SetString(key, value);
+
+        public bool Save() => false;
+    }
+
+    private sealed class RecordingFlow : IArtworkDestination
+    {
+        public List<GpuTexture> Pictures { get; } = [];
+
+        public List<bool> Stored { get; } = [];
+
+        public int Backs { get; private set; }
+
+        public void SaveTemporary(GpuTexture img, bool stored)
+        {
+            Pictures.Add(img);
+            Stored.Add(stored);
+        }
+
+        public void BackToListOfImage(bool showPS) => Backs++;
+    }
+}

@@ -1,0 +1,139 @@
+using System.Numerics;
+using ColoringBook.Catalogue;
+using ColoringBook.Painting;
+using ColoringBook.Tests.Platform.Graphics;
+using Easel;
+
+namespace ColoringBook.Tests.Game.Painting;
+
+/// <summary>
+/// The cat of the first album coloured in every kind of paint on GL, at half the canvas size: the outlines stay
+/// as dark as the bare drawing's. Each picture is also written to the temporary folder (colour-meadow-paint/), to
+/// be looked at.
+/// </summary>
+[Collection("GL")]
+public class PaintedPictureTests(GlFixture gl)
+{
+    private const int Width = 540;
+    private const int Height = 750;
+
+    private static readonly ColorF[] Palette =
+    [
+        new(1f, 0.58f, 0f), new(1f, 0.8f, 0f), new(0.35f, 0.78f, 0.98f), new(0.64f, 0.88f, 0.29f), new(1f, 0.48f, 0.64f),
+        new(0.69f, 0.32f, 0.87f),
+    ];
+
+    public static TheoryData<string> Kinds => ["plain", "glitter", "pattern", "sticker"];
+
+    [GlTheory]
+    [MemberData(nameof(Kinds))]
+    public void Every_kind_of_paint_keeps_the_outlines(string kind) => gl.Run(device =>
+    {
+        var cat = Catalogue().Albums[0].coloringImage[0].OriginImage!;
+        var drawing = SvgRasteriser.RasteriseFile(cat.Path!, Width, Height)!;
+        using var rig = new PaintRig(device, Width, Height, drawing.Pixels);
+        var manager = rig.Manager;
+        var material = manager._blitMaterial!;
+        var points = InsidePoints(cat.Path!).ToList();
+        var textures = new List<GpuTexture>();
+        manager.drawMode = DrawMode.Fill;
+        manager._BrushSize = Width * Height;
+
+        material.SetFloat("_PlayMode", kind == "glitter" ? 0 : 1);
+        for (var i = 0; i < points.Count; i++)
+        {
+            if (kind == "pattern")
+            {
+                var pattern = Catalogue().Patterns[i % Catalogue().Patterns.Count].Pattern!;
+                var tile = device.CreateTexture(SvgRasteriser.RasteriseFile(pattern.Path!, 96, 96)!, pattern.Name);
+                textures.Add(tile);
+                material.SetTexture("_PatterneTex", tile);
+                material.SetFloat("_PlayMode", 4);
+            }
+
+            manager._color = Palette[i % Palette.Length];
+            manager.TapAt(points[i]);
+        }
+
+        if (kind == "sticker")
+        {
+            manager.playMode = PlayMode.Sticker;
+            manager._BrushSize = 40;
+            material.SetFloat("_PlayMode", 2);
+            var spots = new[] { new Vector2(90, 640), new Vector2(450, 660), new Vector2(270, 250), new Vector2(200, 420), new Vector2(470, 120) };
+            for (var i = 0; i < spots.Length; i++)
+            {
+                var sticker = Catalogue().Stickers[i * 2].Sticker!;
+                var art = device.CreateTexture(SvgRasteriser.RasteriseFile(sticker.Path!, 128, 128)!, sticker.Name);
+                textures.Add(art);
+                material.SetTexture("_BrushTex", art);
+                manager.TapAt(spots[i]);
+            }
+        }
+
+        var painted = rig.Painting();
+        Save(kind, painted);
+        textures.ForEach(t => t.Release());
+
+        // Wherever the drawing is ink, the picture is at least as dark: paint never covers an outline.
+        var lighter = Enumerable.Range(0, painted.Length)
+            .Count(i => drawing.Pixels[i].R < 60 && painted[i].R + painted[i].G + painted[i].B > drawing.Pixels[i].R * 3 + 12);
+        Assert.Equal(0, lighter);
+        Assert.True(Enumerable.Range(0, painted.Length).Count(i => painted[i] != drawing.Pixels[i]) > Width * Height / 3, "little was painted");
+    });
+
+    [GlFact]
+    public void Undo_and_clear_step_back_and_start_again() => gl.Run(device =>
+    {
+        var cat = Catalogue().Albums[0].coloringImage[0].OriginImage!;
+        var drawing = SvgRasteriser.RasteriseFile(cat.Path!, Width, Height)!;
+        using var rig = new PaintRig(device, Width, Height, drawing.Pixels);
+        var manager = rig.Manager;
+        manager.drawMode = DrawMode.Fill;
+        manager._BrushSize = Width * Height;
+        var points = InsidePoints(cat.Path!).ToList();
+        var states = new List<Rgba[]>();
+        for (var i = 0; i < points.Count; i++)
+        {
+            states.Add(rig.Painting());
+            manager._color = Palette[i % Palette.Length];
+            manager.TapAt(points[i]);
+        }
+
+        manager.Undo();
+        manager.Undo();
+        var undone = rig.Painting();
+        Save("undo", undone);
+        manager.Clear();
+        var cleared = rig.Painting();
+        Save("clear", cleared);
+
+        Assert.Equal(states[^2], undone);
+        Assert.Equal(drawing.Pixels, cleared);
+    });
+
+    private static CatalogueData Catalogue() => CatalogueLoader.LoadCatalogue(Path.Combine(ShaderFileTests.RepoRoot(), "content"));
+
+    /// <summary>The drawing's own points inside its regions, as canvas pixel positions (rows from the bottom).</summary>
+    private static IEnumerable<Vector2> InsidePoints(string svg)
+    {
+        var text = File.ReadAllText(svg);
+        var start = text.IndexOf("id=\"inside-points\">", StringComparison.Ordinal) + "id=\"inside-points\">".Length;
+        foreach (var pair in text[start..text.IndexOf('<', start)].Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var xy = pair.Split(',').Select(v => float.Parse(v, System.Globalization.CultureInfo.InvariantCulture) * Width / 1080f).ToArray();
+            yield return new Vector2(xy[0], Height - xy[1]);
+        }
+
+        // The background round the cat, and the ball of wool.
+        yield return new Vector2(20, Height - 20);
+        yield return new Vector2(46, 80);
+    }
+
+    private static void Save(string name, Rgba[] pixels)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "colour-meadow-paint");
+        Directory.CreateDirectory(folder);
+        File.WriteAllBytes(Path.Combine(folder, name + ".png"), ImageCodec.EncodePng(new PixelImage(Width, Height, pixels)));
+    }
+}
