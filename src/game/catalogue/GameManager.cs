@@ -34,7 +34,7 @@ public sealed partial class GameManager : Component, IArtworkDestination
     /// <summary>Template of an album grid, carrying a grid layout.</summary>
     public Node? AlbumePrefab;
 
-    /// <summary>The line drawing on the paint page; the paint page takes its outlines from what this shows.</summary>
+    /// <summary>The line drawing on the paint page, at canvas size; the paint page takes its outlines from what this shows.</summary>
     public UiRawImage? PaintImage;
 
     public Node? HomePage;
@@ -68,6 +68,8 @@ public sealed partial class GameManager : Component, IArtworkDestination
     private const int PicturesPerFrame = 2;
 
     private readonly PictureLoader _pictures = new();
+
+    private (Task<PixelImage?> Pixels, string Name)? _drawing;
 
     /// <summary>The gate in front of adult actions; with none set they are not run.</summary>
     public IAdultGate? parental;
@@ -260,15 +262,10 @@ public sealed partial class GameManager : Component, IArtworkDestination
             return;
         }
 
-        // The line drawing at canvas size: the paint page's image camera renders it into the outline target.
-        if (PaintImage is not null && drawing.OriginImage is { } art && Engine?.Services.Find<IGraphicsDevice>() is { } device)
-        {
-            var canvas = CustomSizeRect().Size;
-            var old = PaintImage.Texture;
-            PaintImage.Texture = LineDrawing.Rasterise(device, art, Math.Max(1, (int)canvas.X), Math.Max(1, (int)canvas.Y));
-            old?.Release();
-        }
-
+        // Drawn at canvas size on a worker while the cell shakes and the cover fades in; shown once it is opaque.
+        var art = drawing.OriginImage;
+        var (w, h) = CanvasSize();
+        _drawing = art is null ? null : (Task.Run(() => LineDrawing.Pixels(art, w, h)), art.Name);
         Play();
     }
 
@@ -286,6 +283,7 @@ public sealed partial class GameManager : Component, IArtworkDestination
             PaintPage.SetActive(true);
             ListOfImage?.SetActive(false);
             HomePage?.SetActive(false);
+            ShowDrawing();
             test.Play();
         };
         disablePanel.DisbaleAfterSecond(0.5f, false);
@@ -451,6 +449,28 @@ public sealed partial class GameManager : Component, IArtworkDestination
         {
             grid.LocalScale = new Vector3(ListWidth / layout.PreferredWidth);
         }
+    }
+
+    /// <summary>Puts the drawing made for the paint page into <see cref="PaintImage"/>, releasing the one it replaces.</summary>
+    private void ShowDrawing()
+    {
+        var (pixels, name) = _drawing is { } drawing ? (drawing.Pixels.GetAwaiter().GetResult(), drawing.Name) : (null, "");
+        _drawing = null;
+        if (PaintImage is null || Engine?.Services.Find<IGraphicsDevice>() is not { } device)
+        {
+            return;
+        }
+
+        var old = PaintImage.Texture;
+        PaintImage.Texture = pixels is null ? null : device.CreateTexture(pixels, name);
+        (old as GpuTexture)?.Release();
+    }
+
+    /// <summary>The canvas's size in pixels: the drawing area's, whole units.</summary>
+    private (int Width, int Height) CanvasSize()
+    {
+        var size = CustomSizeRect().Size;
+        return (Math.Max(1, (int)size.X), Math.Max(1, (int)size.Y));
     }
 
     private void InputBlocker(bool on) => disablePanel?.Node.SetActive(on);

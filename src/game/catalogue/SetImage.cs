@@ -9,7 +9,7 @@ namespace ColoringBook.Catalogue;
 /// own proportions; an advert cell shows its art a little larger, with a badge. A tap selects the image, shakes the
 /// cell and opens the paint page, or, for an advert, asks the parental gate before its link opens.
 /// </summary>
-public sealed class SetImage : Component
+public sealed class SetImage : ButtonComponent
 {
     /// <summary>Shows a painted image's picture; carries the fitter that keeps a drawing's proportions.</summary>
     public UiRawImage? rawImage;
@@ -27,8 +27,6 @@ public sealed class SetImage : Component
     public bool isAd;
 
     public string? url;
-
-    private UiButton? _button;
 
     /// <summary>
     /// Sets the cell up: <paramref name="img"/> is the stored picture of a painted image (<paramref name="mod"/>),
@@ -88,7 +86,7 @@ public sealed class SetImage : Component
     }
 
     /// <summary>The tap: select, sound, shake, then the gate for an advert or the paint page for a drawing.</summary>
-    public void OnClick()
+    public override void OnClick()
     {
         if (GameManager.Instance is not { } pages || Engine is not { } engine)
         {
@@ -119,22 +117,9 @@ public sealed class SetImage : Component
         pages.PrepareImage(null);
     }
 
-    protected override void OnCreated()
-    {
-        _button = Node.Get<UiButton>();
-        if (_button is not null)
-        {
-            _button.Clicked += OnClick;
-        }
-    }
-
     protected override void OnDestroyed()
     {
-        if (_button is not null)
-        {
-            _button.Clicked -= OnClick;
-        }
-
+        base.OnDestroyed();
         Replace(null);
     }
 

@@ -9,6 +9,12 @@ public static class LineDrawing
     public static GpuTexture? Rasterise(IGraphicsDevice device, Sprite drawing, int width, int height)
     {
         ArgumentNullException.ThrowIfNull(device);
+        return Pixels(drawing, width, height) is { } image ? device.CreateTexture(image, drawing.Name) : null;
+    }
+
+    /// <summary>The pixels of <paramref name="drawing"/> at the canvas size; null (logged) when it cannot be drawn. Safe on any thread.</summary>
+    public static PixelImage? Pixels(Sprite drawing, int width, int height)
+    {
         ArgumentNullException.ThrowIfNull(drawing);
         var image = drawing.IsVector
             ? drawing.Path is { } path ? SvgRasteriser.RasteriseFile(path, width, height) : null
@@ -16,9 +22,8 @@ public static class LineDrawing
         if (image is null)
         {
             Log.Warn($"line drawing {drawing.Name} cannot be drawn at {width}x{height}");
-            return null;
         }
 
-        return device.CreateTexture(image, drawing.Name);
+        return image;
     }
 }

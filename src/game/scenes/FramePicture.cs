@@ -12,13 +12,21 @@ internal static class FramePicture
     private static readonly Rgba Border = new(255, 216, 107, 255);
     private static readonly Rgba Shadow = new(51, 38, 77, 60);
 
-    /// <summary>A frame <paramref name="width"/> pixels wide for a cell of <paramref name="shape"/> (width by height).</summary>
+    /// <summary>A frame <paramref name="width"/> pixels wide (twice that for a wide cell) for a cell of <paramref name="shape"/>.</summary>
     public static Sprite Make(Vector2 shape, int width = 360)
     {
+        if (shape.X > shape.Y)
+        {
+            width *= 2;
+        }
+
         var height = Math.Max(8, (int)float.Round(width * shape.Y / float.Max(1f, shape.X)));
-        var radius = width * 0.1f;
-        var edge = width * 0.04f;
-        var drop = width * 0.03f;
+
+        // Corners and border follow the short side, so a wide cell's frame is no pill.
+        var side = Math.Min(width, height);
+        var radius = side * 0.1f;
+        var edge = side * 0.04f;
+        var drop = side * 0.03f;
         var pixels = new Rgba[width * height];
         for (var y = 0; y < height; y++)
         {

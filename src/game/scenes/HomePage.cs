@@ -174,10 +174,15 @@ internal sealed class HomePage(ContentPaths content)
         back.Get<ClickEffect>()!.isBack = true;
         back.Get<UiButton>()!.Clicked += pages.BackToHomePage;
 
+        var title = UiBuilder.Placed("Title", list, new Vector2(0.5f, 1), new Vector2(440, 140), new Vector2(0, -125));
+        var label = UiBuilder.Label(title, "", 70, Ink);
+        label.Wrap = false;
+
         var frame = UiNodes.Element("Viewport", list);
         frame.Add(new ListFrame { Top = ListHeader });
         frame.Add<UiMask>();
         pages.AlbumeParent = list.Add(new UiScrollView { Viewport = frame, Horizontal = false });
+        title.Add(new ListTitle { list = pages.AlbumeParent, text = label });
 
         var grid = UiNodes.Element("AlbumeGrid");
         grid.Rect().Place(new Vector2(0.5f, 1), Vector2.Zero, new Vector2(100, 100), new Vector2(0.5f, 1));

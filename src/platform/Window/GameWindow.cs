@@ -86,6 +86,22 @@ public sealed class GameWindow : IDisposable
     public Vector2 FromTopLeft(Vector2 topLeft) =>
         IsOpen ? Letterbox.ToFrame(new Vector2(topLeft.X, Raylib.GetRenderHeight() - topLeft.Y)) : topLeft;
 
+    /// <summary>Resizes the window as the player would by dragging its edge (tests); the frame keeps its size.</summary>
+    internal void ResizeTo(int width, int height)
+    {
+        if (!IsOpen)
+        {
+            return;
+        }
+
+        Raylib.SetWindowSize(width, height);
+        for (var i = 0; i < 10 && (Raylib.GetRenderWidth(), Raylib.GetRenderHeight()) != (width, height); i++)
+        {
+            Raylib.PollInputEvents();
+            Thread.Sleep(10);
+        }
+    }
+
     public void Close()
     {
         if (IsOpen)

@@ -75,6 +75,7 @@ public sealed class PageFlowTests : IDisposable
         Assert.True(Pages.ListOfImage!.IsShown);
         Assert.Same(_rig.Grid("Animals"), Pages.AlbumeParent!.Content);
         Assert.True(Pages.AlbumeParent.Node.IsShown);
+        Assert.Equal("Animals", Pages.ListOfImage.Find("Title")!.Get<UiText>()!.Text);
     }
 
     [Fact]
@@ -223,18 +224,25 @@ public sealed class PageFlowTests : IDisposable
         TapCell(2);
         Assert.Equal((0, 2), (Pages.SelectedAlbume, Pages.SelectedImage));
         Assert.Equal(before + 1, _rig.Adverts.Interstitials);
-        Assert.Equal("dog", Pages.PaintImage!.Texture!.Name);
 
         _rig.RunTo(start, 0.25);
         Assert.False(_rig.PaintPage.IsActive);
         _rig.RunTo(start, 0.3);
-        Assert.Equal(["play dog, page shown True"], _rig.Paint.Calls.Skip(1));
+        Assert.Equal(["play dog 3x4, page shown True"], _rig.Paint.Calls.Skip(1));
         Assert.False(Pages.ListOfImage!.IsActive);
         Assert.False(Pages.HomePage!.IsActive);
         Assert.Equal(1f, _rig.Pages.disablePanel!.image!.Alpha);
         _rig.RunTo(start, 1.1);
         Assert.False(_rig.Cover.IsActive);
         Assert.Equal(Vector3.One, _rig.Cell("Animals", 2).Node.LocalScale);
+
+        // The next drawing replaces this one on the paint page, which is released.
+        var first = (GpuTexture)Pages.PaintImage!.Texture!;
+        Pages.BackToListOfImage(false);
+        _rig.Frame(60);
+        OpenPaintPage(0);
+        Assert.True(first.IsReleased);
+        Assert.Equal("play cat 3x4, page shown True", _rig.Paint.Calls[^1]);
     }
 
     [Fact]

@@ -170,6 +170,10 @@ internal sealed class PageRig : IDisposable
 
         public void Setup() => Calls.Add($"setup, drawing area bottom {Pages!.CustomSize!.Rect().LowerOffset.Y}");
 
-        public void Play() => Calls.Add($"play {Pages!.PaintImage!.Texture?.Name}, page shown {Pages.PaintPage!.IsShown}");
+        public void Play()
+        {
+            var drawing = Pages!.PaintImage!.Texture;
+            Calls.Add($"play {drawing?.Name} {drawing?.Width}x{drawing?.Height}, page shown {Pages.PaintPage!.IsShown}");
+        }
     }
 }

@@ -48,4 +48,35 @@ public sealed class PageFlowRunTests : IDisposable
         Assert.Equal(Albums.Length, lists.Select(l => Convert.ToBase64String(ImageCodec.EncodePng(l))).Distinct().Count());
         Assert.NotEqual(Shot("list-scrolling-in").Pixels, lists[0].Pixels);
     }
+
+    [GlFact]
+    public void A_picture_coloured_and_finished_is_its_cell_from_then_on_and_after_a_restart()
+    {
+        var data = Path.Combine(_dir, "loop");
+        var shots = Path.Combine(_dir, "loop-shots");
+        string[] Args(string script) => ["--script", GameProcess.ScriptPath(script), "--data-dir", data, "--screenshot-dir", shots, "--ads", "offline"];
+        var first = GameProcess.Run(Args("paint-and-back.txt"));
+        Assert.True(first.ExitCode == 0, first.Output);
+        using (var store = new SqlitePreferenceStore(Path.Combine(data, "prefs.db")))
+        {
+            Assert.False(string.IsNullOrEmpty(store.GetString(TextureStore.PictureKey("Animals", 0))));
+        }
+
+        var again = GameProcess.Run(Args("list-again.txt"));
+        Assert.True(again.ExitCode == 0, again.Output);
+
+        // The first cell of the list (its middle, rows bottom first) before, after the finish, and after a restart.
+        Rgba[] FirstCell(string name)
+        {
+            var image = ImageCodec.DecodePng(File.ReadAllBytes(Path.Combine(shots, name + ".png")))!;
+            return [.. Enumerable.Range(600, 180).SelectMany(y => Enumerable.Range(60, 180).Select(x => image.Pixels[(y * image.Width) + x]))];
+        }
+
+        // The fill was red: the new thumbnail shows it at once and after the restart (from the store, at half size).
+        static int Red(Rgba[] pixels) => pixels.Count(p => p.R > 180 && p.G < 110 && p.B < 110);
+        var after = Red(FirstCell("list-after"));
+        Assert.Equal(0, Red(FirstCell("list-before")));
+        Assert.True(after > 1000, $"{after} red pixels in the new thumbnail");
+        Assert.InRange(Red(FirstCell("list-restarted")), after * 0.9, after * 1.1);
+    }
 }

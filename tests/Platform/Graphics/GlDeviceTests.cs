@@ -318,6 +318,33 @@ public class GlDeviceTests(GlFixture gl)
     });
 
     [GlFact]
+    public void A_widened_window_shows_the_frame_whole_and_centred_between_bars() => gl.Run(device =>
+    {
+        using var texture = device.CreateTexture(1, 1, [Red]);
+        try
+        {
+            gl.Window!.ResizeTo(512, 256);
+            Assert.Equal(new RectF(128, 0, 256, 256), gl.Window.Letterbox.Area);
+            Assert.Equal((256, 256), (device.WindowWidth, device.WindowHeight));
+            device.BeginFrame();
+            device.Clear(ColorF.Black);
+            device.DrawQuad(texture, new RectF(0, 0, 128, 256), new RectF(0, 0, 1, 1), ColorF.White);
+            var shown = ScreenCapture.ReadWindow(512, 256)!;
+            device.EndFrame();
+
+            // The frame's left half, red, lands in the window's second quarter; the bars stay the clear colour.
+            Assert.Equal(Rgba.Black, shown[60, 128]);
+            Assert.Equal(Red, shown[190, 128]);
+            Assert.Equal(Rgba.Black, shown[320, 128]);
+            Assert.Equal(Rgba.Black, shown[450, 128]);
+        }
+        finally
+        {
+            gl.Window!.ResizeTo(256, 256);
+        }
+    });
+
+    [GlFact]
     public void Only_one_window_can_be_open() => gl.Run(_ =>
         Assert.Throws<InvalidOperationException>(() => GameWindow.Open("second", hidden: true)));
 
