@@ -44,7 +44,7 @@ internal sealed class HomePage(ContentPaths content)
     private Vector2 _canvas = new(1080, 1920);
 
     /// <summary>Reads the pages' art and asks for it at the sizes it will be drawn (on the loading thread).</summary>
-    public void Prepare(ArtPreloader art, Vector2 canvas, CatalogueData catalogue)
+    public void Prepare(ArtPreloader art, Vector2 canvas, CatalogueData catalogue, Vector4 drawingMargins)
     {
         ArgumentNullException.ThrowIfNull(art);
         ArgumentNullException.ThrowIfNull(catalogue);
@@ -63,7 +63,7 @@ internal sealed class HomePage(ContentPaths content)
         Load(art, "card-small.svg", SmallCardSize);
         Load(art, "saved-star.svg", new Vector2(300, 300));
         Load(art, "loading-brush.svg", new Vector2(300, 300));
-        var cell = canvas - new Vector2(PaintPage.AreaMargins.X + PaintPage.AreaMargins.Z, PaintPage.AreaMargins.Y + PaintPage.AreaMargins.W);
+        var cell = canvas - new Vector2(drawingMargins.X + drawingMargins.Z, drawingMargins.Y + drawingMargins.W);
         _art["cell-frame"] = FramePicture.Make(cell);
         Load(art, "ad-badge.svg", null);
         foreach (var album in catalogue.Albums)

@@ -60,7 +60,7 @@ internal sealed class MainScene(ContentPaths content) : SceneFactory
         }
 
         _paint.Prepare(art, screen, _catalogue);
-        _pages.Prepare(art, canvas, _catalogue);
+        _pages.Prepare(art, canvas, _catalogue, PaintPage.LayoutFor(screen).AreaMargins);
         _grownUp = GrownUpArt.Load(content, art);
         context.Report(0.85f);
         art.Run(context, scale, f => context.Report(0.85f + (0.15f * f)));

@@ -15,14 +15,8 @@ internal sealed class PaintPage(ContentPaths content)
     /// <summary>Room under the drawing area: the swatch strip.</summary>
     public const float SwatchStripHeight = GameManager.ToolsRoom;
 
-    /// <summary>Room over the drawing area: the action row (back, undo, zoom, bin, finish) and the tool row.</summary>
-    public const float TopRoom = 400;
-
-    /// <summary>The drawing area's margins (left, bottom, right, top) in the page: the tools sit above and below it.</summary>
-    public static readonly Vector4 AreaMargins = new(24, SwatchStripHeight, 24, TopRoom);
-    // The rows' centres, from the top of the safe area.
-    private const float ActionRowY = -105;
-    private const float ToolRowY = -300;
+    /// <summary>The page's layout for this screen (the rows of buttons over the drawing area).</summary>
+    public static PaintLayout LayoutFor(ScreenInfo screen) => PaintLayout.For(UiBuilder.SafeAreaUnits(screen).X);
 
     public static readonly Vector2 ButtonSize = new(150, 150);
 
@@ -83,7 +77,9 @@ internal sealed class PaintPage(ContentPaths content)
         var manager = new DrawManager();
 
         // The drawing area spans the page between the tools; its size, fixed at start, is the canvas size in pixels.
-        var area = UiBuilder.Stretched("DrawingArea", page, AreaMargins.X, AreaMargins.Y, AreaMargins.Z, AreaMargins.W);
+        var layout = LayoutFor(engine.Services.Find<ScreenInfo>() ?? new ScreenInfo());
+        var m = layout.AreaMargins;
+        var area = UiBuilder.Stretched("DrawingArea", page, m.X, m.Y, m.Z, m.W);
         manager._CustomSize = area;
 
         // The line drawing: not drawn by the UI (the canvas shows the painting), only seen by the image camera.
@@ -124,14 +120,15 @@ internal sealed class PaintPage(ContentPaths content)
         cameras.Cameras.Add(main);
 
         // One row of six: back, undo, zoom out, zoom in, bin, finish, evenly spaced about the middle.
-        var step = ButtonSize.X + 30;
         // The tools keep inside the safe area (the layout fits it at start); the canvas and backdrop fill the page.
         var safe = UiBuilder.Stretched("PaintSafeArea", page);
-        Button("BackButton", safe, _back, new Vector2(0.5f, 1), new Vector2(-2.5f * step, ActionRowY), () => manager.RenderYourArt(true));
-        manager.UndoButton = Button("UndoButton", safe, _undo, new Vector2(0.5f, 1), new Vector2(-1.5f * step, ActionRowY), manager.Undo);
-        Button("BinButton", safe, _bin, new Vector2(0.5f, 1), new Vector2(1.5f * step, ActionRowY), manager.Clear);
-        _zoom.Build(safe, scene, main, manager, ActionRowY);
-        _tools.Build(safe, manager, engine, settings, ActionRowY, ToolRowY, 2.5f * step);
+        var x = layout.ActionX;
+        var row = PaintLayout.ActionRowY;
+        Button("BackButton", safe, _back, new Vector2(0.5f, 1), new Vector2(x.Back, row), () => manager.RenderYourArt(true));
+        manager.UndoButton = Button("UndoButton", safe, _undo, new Vector2(0.5f, 1), new Vector2(x.Undo, row), manager.Undo);
+        Button("BinButton", safe, _bin, new Vector2(0.5f, 1), new Vector2(x.Bin, row), manager.Clear);
+        _zoom.Build(safe, scene, main, manager, layout.ZoomRowY);
+        _tools.Build(safe, manager, engine, settings, layout, x.Finish);
         SafeArea = safe;
 
         var effect = UiBuilder.Placed("Effect", page, Vector2.Zero, new Vector2(260, 260));

@@ -12,6 +12,7 @@ namespace ColoringBook.Scenes;
 /// </summary>
 internal sealed class PaintTools(ContentPaths content)
 {
+    /// <summary>The largest a tool button is; narrow screens make them smaller, never under 150 units.</summary>
     public static readonly Vector2 ToolSize = new(170, 170);
     public static readonly Vector2 SwatchCell = new(180, 180);
     private const float SwatchGap = 18;
@@ -51,22 +52,24 @@ internal sealed class PaintTools(ContentPaths content)
     /// Builds the tools on <paramref name="page"/> (the page's safe area) and wires them to <paramref name="manager"/>;
     /// the rows' heights are from the top of the page.
     /// </summary>
-    public void Build(Node page, DrawManager manager, Engine engine, GameSettings settings, float actionRowY, float toolRowY, float finishX)
+    public void Build(Node page, DrawManager manager, Engine engine, GameSettings settings, PaintLayout layout, float finishX)
     {
         ArgumentNullException.ThrowIfNull(page);
         ArgumentNullException.ThrowIfNull(manager);
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(settings);
+        ArgumentNullException.ThrowIfNull(layout);
+        var (actionRowY, toolRowY, toolSize) = (PaintLayout.ActionRowY, PaintLayout.ToolRowY, layout.ToolSize);
         var device = engine.Services.Get<IGraphicsDevice>();
 
         var finish = Button("FinishButton", page, _art["button-finish"], new Vector2(0.5f, 1), PaintPage.ButtonSize, new Vector2(finishX, actionRowY));
         finish.Clicked += manager.Valide;
 
         var look = page.Add(new ToolBarLook { Page = manager });
-        var glow = UiBuilder.Placed("ToolGlow", page, new Vector2(0.5f, 1), ToolSize * 1.32f);
+        var glow = UiBuilder.Placed("ToolGlow", page, new Vector2(0.5f, 1), toolSize * 1.32f);
         UiBuilder.Picture(glow, _art["tool-ring"]);
         look.Glow = glow;
-        var step = ToolSize.X + 40;
+        var step = layout.ToolStep;
         var tools = new (string Name, string Art, Action Click)[]
         {
             ("BrushButton", "tool-brush", manager.Brush),
@@ -77,33 +80,33 @@ internal sealed class PaintTools(ContentPaths content)
         var buttons = new Node[tools.Length];
         for (var i = 0; i < tools.Length; i++)
         {
-            var b = Button(tools[i].Name, page, _art[tools[i].Art], new Vector2(0.5f, 1), ToolSize, new Vector2((i - 2) * step, toolRowY));
+            var b = Button(tools[i].Name, page, _art[tools[i].Art], new Vector2(0.5f, 1), toolSize, new Vector2((i - 2) * step, toolRowY));
             b.Clicked += tools[i].Click;
             buttons[i] = b.Node;
         }
 
         (look.BrushButton, look.FillButton, look.PatternButton, look.StickerButton) = (buttons[0], buttons[1], buttons[2], buttons[3]);
-        var size = Button("SizeButton", page, _art["tool-size"], new Vector2(0.5f, 1), ToolSize, new Vector2(2 * step, toolRowY));
+        var size = Button("SizeButton", page, _art["tool-size"], new Vector2(0.5f, 1), toolSize, new Vector2(2 * step, toolRowY));
         size.Clicked += manager.SizeValue;
         look.SizeButton = size;
-        manager.BrushSizePanel = SizePanel(size.Node);
+        manager.BrushSizePanel = SizePanel(size.Node, toolSize.X);
 
         BuildSwatches(page, manager, device, settings);
     }
 
     /// <summary>Three toggles over the size button's dots, small to large; the one on rings its dot.</summary>
-    private Node SizePanel(Node sizeButton)
+    private Node SizePanel(Node sizeButton, float side)
     {
         var panel = UiBuilder.Stretched("BrushSizePanel", sizeButton);
         var group = panel.Add(new UiToggleGroup());
 
         // The dots' centres and radii in the button art's 256-unit box.
         (float X, float R)[] dots = [(70, 12), (118, 20), (178, 32)];
-        var scale = ToolSize.X / 256f;
+        var scale = side / 256f;
         for (var i = 0; i < dots.Length; i++)
         {
-            var side = ((dots[i].R * 2) + 26) * scale;
-            var dot = UiBuilder.Placed($"Size{i}", panel, new Vector2(0.5f, 0.5f), new Vector2(side, side), new Vector2((dots[i].X - 128) * scale, 0));
+            var ringSide = ((dots[i].R * 2) + 26) * scale;
+            var dot = UiBuilder.Placed($"Size{i}", panel, new Vector2(0.5f, 0.5f), new Vector2(ringSide, ringSide), new Vector2((dots[i].X - 128) * scale, 0));
             var ring = UiBuilder.Stretched("Ring", dot);
             UiBuilder.Picture(ring, _art["size-ring"]);
             var toggle = dot.Add(new UiToggle { OnLook = ring, Interactable = false });

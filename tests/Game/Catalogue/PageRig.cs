@@ -46,7 +46,7 @@ internal sealed class PageRig : IDisposable
         var node = new Node("GameManager");
         Pages = node.Add<GameManager>();
         PaintPage = UiBuilder.Stretched("PaintPage", canvas);
-        var m = ColoringBook.Scenes.PaintPage.AreaMargins;
+        var m = ColoringBook.Scenes.PaintPage.LayoutFor(Screen).AreaMargins;
         var area = UiBuilder.Stretched("DrawingArea", PaintPage, m.X, m.Y, m.Z, m.W);
         new HomePage(new ContentPaths(RepoContent.Folder)).Build(canvas, home, sound, Pages, images.AlbumList, area);
 

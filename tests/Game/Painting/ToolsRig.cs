@@ -52,7 +52,7 @@ internal sealed class ToolsRig : IDisposable
         var tools = new PaintTools(content);
         tools.Prepare(new ArtPreloader(), catalogue);
         var palette = Enumerable.Range(0, PaletteSize).Select(i => new PaletteColour(new Rgba((byte)(40 * (i + 1)), 100, 200, 255), false)).ToList();
-        tools.Build(page, Manager, engine, new GameSettings { Palette = palette }, 1800, 1600, 450);
+        tools.Build(page, Manager, engine, new GameSettings { Palette = palette }, PaintLayout.For(1080), 450);
         page.Add(Manager);
         engine.AddRoot(canvas);
         engine.RunFrame();
