@@ -144,7 +144,10 @@ internal static class GameHost
         Scenes.GameScenes.Register(engine, content);
         engine.Scenes.LoadNow(0);
 
-        var runner = scripted is null ? null : new ScriptRunner(script!, scripted, screen, shots.Ask, (name, child) => NodeLocator.CentreOnScreen(engine, name, child));
+        var runner = scripted is null ? null : new ScriptRunner(script!, scripted, screen, shots.Ask, (name, child) => NodeLocator.CentreOnScreen(engine, name, child))
+        {
+            Stats = name => Log.Info(ResourceStats.Line(name, device)),
+        };
         FramePacing.Limit(runner is null ? 60 : 0);
         var frames = new FrameLog(options.FrameLog, keepTimes: runner is not null);
         while (!window.ShouldClose)

@@ -33,6 +33,9 @@ public abstract record ScriptCommand(int Line)
     public sealed record WaitFrames(int Line, int Frames) : ScriptCommand(Line);
 
     public sealed record Screenshot(int Line, string Name) : ScriptCommand(Line);
+
+    /// <summary>Asks the host to log one line of its resource figures under that name.</summary>
+    public sealed record Stats(int Line, string Name) : ScriptCommand(Line);
 }
 
 /// <summary>A place on screen: UI reference units, or percent of the screen; both from the bottom-left.</summary>

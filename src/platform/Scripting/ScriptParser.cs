@@ -9,7 +9,7 @@ namespace Easel;
 /// <c>tap X Y</c>, <c>press X Y [FINGER]</c>, <c>move X Y [FINGER]</c>, <c>release [FINGER]</c>,
 /// <c>drag X0 Y0 X1 Y1 SECONDS</c>, <c>pinch X Y FROM TO SECONDS</c>, <c>wheel STEPS</c>, <c>key NAME</c>,
 /// <c>tap-on NAME [CHILD]</c>, <c>drag-on NAME [CHILD] DX DY SECONDS</c>,
-/// <c>wait SECONDS</c>, <c>frames N</c>, <c>screenshot NAME</c>. Positions are UI reference units, or percent of
+/// <c>wait SECONDS</c>, <c>frames N</c>, <c>screenshot NAME</c>, <c>stats NAME</c>. Positions are UI reference units, or percent of
 /// the screen when written with '%', both from the bottom-left.
 /// </summary>
 public static partial class ScriptParser
@@ -107,6 +107,11 @@ public static partial class ScriptParser
                 return SafeName().IsMatch(w[1])
                     ? new ScriptCommand.Screenshot(n, w[1])
                     : throw new FormatException($"screenshot name '{w[1]}' may only hold letters, digits, '-' and '_'");
+            case "stats":
+                Want(1, 1, "NAME");
+                return SafeName().IsMatch(w[1])
+                    ? new ScriptCommand.Stats(n, w[1])
+                    : throw new FormatException($"stats name '{w[1]}' may only hold letters, digits, '-' and '_'");
             default:
                 throw new FormatException($"unknown command '{w[0]}'");
         }

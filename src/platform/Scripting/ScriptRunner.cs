@@ -34,6 +34,9 @@ public sealed class ScriptRunner
         _frames = Frames(commands).GetEnumerator();
     }
 
+    /// <summary>Called with the name of each <c>stats</c> command, between frames; such lines take no frame.</summary>
+    public Action<string>? Stats { get; init; }
+
     /// <summary>The line being played, for error messages.</summary>
     public int Line { get; private set; }
 
@@ -164,6 +167,9 @@ public sealed class ScriptRunner
                 case ScriptCommand.Screenshot s:
                     _screenshot(s.Name);
                     yield return true;
+                    break;
+                case ScriptCommand.Stats s:
+                    Stats?.Invoke(s.Name);
                     break;
             }
         }

@@ -60,6 +60,8 @@ public class ScriptTests
     [InlineData("tap-on", "'tap-on' takes NAME [CHILD]")]
     [InlineData("tap-on Grid -1", "child '-1' is not a whole number")]
     [InlineData("drag-on Canvas 10 0", "'drag-on' takes NAME [CHILD] DX DY SECONDS")]
+    [InlineData("stats", "'stats' takes NAME")]
+    [InlineData("stats a/b", "may only hold letters")]
     public void A_wrong_line_is_reported_with_its_number(string line, string expected)
     {
         var e = Assert.Throws<ScriptException>(() => ScriptParser.Parse("wait 1\n" + line));
@@ -74,9 +76,13 @@ public class ScriptTests
         var screen = new ScreenInfo();
         screen.Resize(540, 960);
         var shots = new List<string>();
-        var runner = new ScriptRunner(ScriptParser.Parse("tap 1080 1920\nwait 0.05\nscreenshot a\ndrag 0 0 100% 0 0.05"), input, screen, shots.Add);
         var state = new InputState();
         var log = new List<string>();
+        var stats = new List<string>();
+        var runner = new ScriptRunner(ScriptParser.Parse("tap 1080 1920\nstats first\nwait 0.05\nscreenshot a\ndrag 0 0 100% 0 0.05\nstats last"), input, screen, shots.Add)
+        {
+            Stats = name => stats.Add($"{name}@{log.Count}"),
+        };
         while (runner.NextFrame())
         {
             state.Update(input);
@@ -84,6 +90,7 @@ public class ScriptTests
         }
 
         Assert.Equal(["a"], shots);
+        Assert.Equal(["first@2", "last@11"], stats);
         Assert.Equal(["Began@540", "Ended@540", "", "", "", "", "Began@0", "Moved@180", "Moved@360", "Moved@540", "Ended@540"], log);
     }
 
