@@ -150,23 +150,31 @@ internal static class GameHost
         };
         FramePacing.Limit(runner is null ? 60 : 0);
         var frames = new FrameLog(options.FrameLog, keepTimes: runner is not null);
-        while (!window.ShouldClose)
+        try
         {
-            try
+            while (!window.ShouldClose)
             {
-                if (runner is not null && !runner.NextFrame())
+                try
                 {
-                    Log.Info($"the script has ended; {frames.Summary()}");
-                    break;
+                    if (runner is not null && !runner.NextFrame())
+                    {
+                        Log.Info($"the script has ended; {frames.Summary()}");
+                        break;
+                    }
                 }
-            }
-            catch (ScriptException e)
-            {
-                Console.Error.WriteLine($"colour-meadow: {options.Script}: {e.Message}");
-                return ScriptFailed;
-            }
+                catch (ScriptException e)
+                {
+                    Console.Error.WriteLine($"colour-meadow: {options.Script}: {e.Message}");
+                    return ScriptFailed;
+                }
 
-            frames.Measure(engine.RunFrame);
+                frames.Measure(engine.RunFrame);
+            }
+        }
+        finally
+        {
+            // What the scenes hold goes back while the GL device is still open.
+            engine.Shutdown();
         }
 
         frames.Write();

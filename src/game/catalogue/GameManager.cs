@@ -118,6 +118,8 @@ public sealed partial class GameManager : Component, IArtworkDestination
         }
     }
 
+    protected override void OnDiscarded() => (PaintImage?.Texture as GpuTexture)?.Release();
+
     protected override void OnDestroyed()
     {
         if (Instance == this)

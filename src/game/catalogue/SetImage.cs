@@ -117,11 +117,8 @@ public sealed class SetImage : ButtonComponent
         pages.PrepareImage(null);
     }
 
-    protected override void OnDestroyed()
-    {
-        base.OnDestroyed();
-        Replace(null);
-    }
+    // A cell made in a list never shown holds its picture too.
+    protected override void OnDiscarded() => Replace(null);
 
     private void ShowDrawing(Sprite? art)
     {

@@ -160,16 +160,21 @@ public sealed partial class DrawManager : Component, IPaintPage
     protected override void OnDestroyed()
     {
         ResetHistory();
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    // The canvas is set up while the page is still hidden: its textures go even if it was never shown.
+    protected override void OnDiscarded()
+    {
         foreach (var texture in new[] { _WhiteTexture, _AlphaTexture, _FinalTex, _MaskTex })
         {
             texture?.Release();
         }
 
         SaveCamera?.Target?.Release();
-        if (instance == this)
-        {
-            instance = null;
-        }
     }
 
     /// <summary>

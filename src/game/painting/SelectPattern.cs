@@ -49,7 +49,7 @@ public sealed class SelectPattern : Component
         }
     }
 
-    protected override void OnDestroyed() => PatternTex?.Release();
+    protected override void OnDiscarded() => PatternTex?.Release();
 
     private UiRawImage? Picture => image ??= Node.Get<UiRawImage>();
 }

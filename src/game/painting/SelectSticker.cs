@@ -56,7 +56,7 @@ public sealed class SelectSticker : Component
         Star(true);
     }
 
-    protected override void OnDestroyed() => StickerTex?.Release();
+    protected override void OnDiscarded() => StickerTex?.Release();
 
     private void Star(bool on) => Node.Get<UiAnimator>()?.SetFlag("Star", on);
 

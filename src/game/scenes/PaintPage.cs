@@ -74,6 +74,7 @@ internal sealed class PaintPage(ContentPaths content)
         ArgumentNullException.ThrowIfNull(engine);
         var device = engine.Services.Get<IGraphicsDevice>();
         var page = UiBuilder.Stretched("PaintPage", canvas);
+        var owner = page.Add(new GpuOwner());
         var manager = new DrawManager();
 
         // The drawing area spans the page between the tools; its size, fixed at start, is the canvas size in pixels.
@@ -89,14 +90,14 @@ internal sealed class PaintPage(ContentPaths content)
         manager.ImageCamera = new OrthoCamera(device) { ClearColor = ColorF.White, Pictures = { picture } };
         manager.SaveCamera = new OrthoCamera(device);
 
-        manager._renderTexture = device.CreateTarget(1, 1, "painting");
-        manager._MaskrenderTexture = device.CreateTarget(1, 1, "line drawing");
-        manager._blitMaterial = PaintMaterial(device);
-        manager._FinalMaterial = device.LoadMaterial(content["shaders/final.shader"]);
+        manager._renderTexture = owner.Own(device.CreateTarget(1, 1, "painting"));
+        manager._MaskrenderTexture = owner.Own(device.CreateTarget(1, 1, "line drawing"));
+        manager._blitMaterial = PaintMaterial(device, owner);
+        manager._FinalMaterial = owner.Own(device.LoadMaterial(content["shaders/final.shader"]));
 
         // The main camera looks at the canvas quad, centred on the origin; the zoom changes its size and place.
         var main = new OrthoCamera(device) { Size = ZoomControls.StartSize, ClearColor = null };
-        var quad = device.CreateMesh("canvas");
+        var quad = owner.Own(device.CreateMesh("canvas"));
         quad.Texture = manager._renderTexture;
         main.Meshes.Add(quad);
         var renderMesh = new Node("RenderMesh");
@@ -113,7 +114,7 @@ internal sealed class PaintPage(ContentPaths content)
         if (_backdrop is not null)
         {
             var backdrop = new OrthoCamera(device) { ClearColor = null };
-            backdrop.Pictures.Add(new UiRawImage { Texture = device.CreateTexture(_backdrop, "paint backdrop"), Uv = _backdropUv });
+            backdrop.Pictures.Add(new UiRawImage { Texture = owner.Own(device.CreateTexture(_backdrop, "paint backdrop")), Uv = _backdropUv });
             cameras.Cameras.Add(backdrop);
         }
 
@@ -144,14 +145,14 @@ internal sealed class PaintPage(ContentPaths content)
         return manager;
     }
 
-    private Material PaintMaterial(IGraphicsDevice device)
+    private Material PaintMaterial(IGraphicsDevice device, GpuOwner owner)
     {
-        var material = device.LoadMaterial(content["shaders/paint.shader"]);
+        var material = owner.Own(device.LoadMaterial(content["shaders/paint.shader"]));
         material.Blend = BlendMode.Premultiplied;
         material.SetFloat("_PlayMode", 1);
         material.SetVector("_Color", new Vector4(1f, 0.23f, 0.19f, 1f));
-        material.SetTexture("_BrushTex", device.CreateTexture(_firstSticker ?? new PixelImage(1, 1, [Rgba.Transparent]), "first sticker"));
-        material.SetTexture("_PatterneTex", device.CreateTexture(_firstPattern ?? new PixelImage(1, 1, [Rgba.White]), "first pattern"));
+        material.SetTexture("_BrushTex", owner.Own(device.CreateTexture(_firstSticker ?? new PixelImage(1, 1, [Rgba.Transparent]), "first sticker")));
+        material.SetTexture("_PatterneTex", owner.Own(device.CreateTexture(_firstPattern ?? new PixelImage(1, 1, [Rgba.White]), "first pattern")));
         return material;
     }
 

@@ -137,7 +137,7 @@ internal sealed class PaintTools(ContentPaths content)
         manager.StickerParent.Add(new UiToggleGroup());
         scroll.Content = manager.ColorsParent;
 
-        manager.ColorPrefab = ColourTemplate(page, device);
+        manager.ColorPrefab = ColourTemplate(page, device, page.Add(new GpuOwner()));
         manager.PatternPrefab = PatternTemplate(page);
         manager.StickerPrefab = StickerTemplate(page);
 
@@ -172,12 +172,13 @@ internal sealed class PaintTools(ContentPaths content)
     }
 
     /// <summary>The colour swatch template: a holder whose first child is the swatch (paint blob, toggle, ring).</summary>
-    private Node ColourTemplate(Node page, IGraphicsDevice device)
+    private Node ColourTemplate(Node page, IGraphicsDevice device, GpuOwner owner)
     {
         var holder = UiNodes.Element("ColorSwatch", page);
         var swatch = UiBuilder.Stretched("Swatch", holder, 8, 8, 8, 8);
         var image = UiBuilder.Picture(swatch, _art["swatch-paint"], takesRays: true);
-        image.Material = device.LoadMaterial(content["shaders/glitter-swatch.shader"]);
+        // The swatches copied from the template share its material.
+        image.Material = owner.Own(device.LoadMaterial(content["shaders/glitter-swatch.shader"]));
         var select = swatch.Add(new SelectColor { _image = image });
         Toggle(swatch).Tapped += select.OnTap;
         holder.SetActive(false);

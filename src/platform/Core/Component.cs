@@ -5,7 +5,8 @@ namespace Easel;
 /// <see cref="OnCreated"/> once, the first time the node is shown in a live scene; <see cref="OnShown"/> right after it
 /// and on every later showing; <see cref="OnStarted"/> once, before the first <see cref="OnFrame"/>;
 /// <see cref="OnFrame"/> and <see cref="OnFrameEnd"/> every frame while shown; <see cref="OnHidden"/> when the node
-/// stops being shown (its routines stop then); <see cref="OnDestroyed"/> once, when the node is destroyed.
+/// stops being shown (its routines stop then); <see cref="OnDestroyed"/> once, when the node is destroyed (if it was
+/// created), then <see cref="OnDiscarded"/> (always).
 /// Hooks of hidden nodes do not run.
 /// </summary>
 public abstract class Component
@@ -56,6 +57,14 @@ public abstract class Component
     }
 
     protected internal virtual void OnDestroyed()
+    {
+    }
+
+    /// <summary>
+    /// Once, when the node is destroyed, after <see cref="OnDestroyed"/>, whether or not the node was ever shown: for
+    /// releasing what the component holds (GPU objects) even when it was made and never created.
+    /// </summary>
+    protected internal virtual void OnDiscarded()
     {
     }
 

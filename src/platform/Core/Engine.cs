@@ -123,6 +123,17 @@ public sealed class Engine
         _components.RemoveAll(c => c.IsDestroyed);
     }
 
+    /// <summary>
+    /// Destroys the current scene and the nodes kept across scenes, so that what they hold (textures, targets) is
+    /// released while the devices are still open. The engine runs no frame after this.
+    /// </summary>
+    public void Shutdown()
+    {
+        Scenes.UnloadCurrent();
+        KeptNodes.Unload();
+        _components.RemoveAll(c => c.IsDestroyed);
+    }
+
     /// <summary>Runs <paramref name="frames"/> frames.</summary>
     public void RunFrames(int frames)
     {

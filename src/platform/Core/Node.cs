@@ -279,6 +279,8 @@ public sealed class Node
                 {
                     Lifecycle.Guard(c, "destroyed", static c => c.OnDestroyed());
                 }
+
+                Lifecycle.Guard(c, "discarded", static c => c.OnDiscarded());
             }
         }
 

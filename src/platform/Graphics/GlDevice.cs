@@ -326,7 +326,7 @@ public sealed class GlDevice : IGraphicsDevice
     {
         if (LiveObjects > 0)
         {
-            Log.Warn($"GL device closed with {LiveObjects} GPU object(s) never released");
+            Log.Warn($"GL device closed with {LiveObjects} GPU object(s) never released: {_live.Summary()}");
         }
 
         // A closed window took the context and everything in it along.

@@ -13,7 +13,7 @@ public abstract class GpuObject : IDisposable
         Device = device;
         Name = name;
         _count = count;
-        count.Add();
+        count.Add(name);
     }
 
     public IGraphicsDevice Device { get; }
@@ -32,7 +32,7 @@ public abstract class GpuObject : IDisposable
 
         IsReleased = true;
         FreeGpu();
-        _count.Remove();
+        _count.Remove(Name);
     }
 
     public void Dispose()

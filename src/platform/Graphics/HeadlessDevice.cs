@@ -178,7 +178,7 @@ public sealed class HeadlessDevice : IGraphicsDevice
     {
         if (LiveObjects > 0)
         {
-            Log.Warn($"headless device closed with {LiveObjects} GPU object(s) never released");
+            Log.Warn($"headless device closed with {LiveObjects} GPU object(s) never released: {_live.Summary()}");
         }
     }
 

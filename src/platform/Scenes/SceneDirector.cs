@@ -93,6 +93,13 @@ public sealed class SceneDirector
         load.IsPrepared = true;
     }
 
+    /// <summary>Destroys the current scene's nodes; nothing is shown until the next load.</summary>
+    internal void UnloadCurrent()
+    {
+        Current?.Unload();
+        Current = null;
+    }
+
     private Scene Activate(SceneFactory factory, int index)
     {
         Current?.Unload();

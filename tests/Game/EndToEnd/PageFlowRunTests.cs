@@ -65,6 +65,10 @@ public sealed class PageFlowRunTests : IDisposable
         var again = GameProcess.Run(Args("list-again.txt"));
         Assert.True(again.ExitCode == 0, again.Output);
 
+        // At the exit the scene is unloaded before the GL device closes: everything it made goes back.
+        Assert.DoesNotContain("never released", first.Output, StringComparison.Ordinal);
+        Assert.DoesNotContain("never released", again.Output, StringComparison.Ordinal);
+
         // The first cell of the list (its middle, rows bottom first) before, after the finish, and after a restart.
         Rgba[] FirstCell(string name)
         {
