@@ -18,6 +18,6 @@ internal static class ResourceStats
         var committed = GC.GetGCMemoryInfo().TotalCommittedBytes;
         var resident = Environment.WorkingSet;
         return string.Create(CultureInfo.InvariantCulture,
-            $"stats {name}: gpu-objects={device.LiveObjects} managed-heap-kb={heap / 1024} gc-committed-kb={committed / 1024} resident-kb={resident / 1024}");
+            $"stats {name}: gpu-objects={device.LiveObjects} managed-heap-kb={heap / 1024} gc-committed-kb={committed / 1024} resident-kb={resident / 1024}; live: {device.LiveObjectNames}");
     }
 }

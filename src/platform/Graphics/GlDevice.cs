@@ -56,6 +56,8 @@ public sealed class GlDevice : IGraphicsDevice
 
     public int LiveObjects => _live.Value;
 
+    public string LiveObjectNames => _live.Summary();
+
     public RectF? CurrentClip => _clips.Current;
 
     public DrawTarget? ActiveTarget
@@ -326,7 +328,7 @@ public sealed class GlDevice : IGraphicsDevice
     {
         if (LiveObjects > 0)
         {
-            Log.Warn($"GL device closed with {LiveObjects} GPU object(s) never released: {_live.Summary()}");
+            Log.Warn($"GL device closed with {LiveObjects} GPU object(s) never released: {LiveObjectNames}");
         }
 
         // A closed window took the context and everything in it along.

@@ -27,6 +27,8 @@ public sealed class HeadlessDevice : IGraphicsDevice
 
     public int LiveObjects => _live.Value;
 
+    public string LiveObjectNames => _live.Summary();
+
     public IReadOnlyList<DrawCall> Draws => _draws;
 
     /// <summary>Off for benchmarks that run many frames: draws are then counted, not kept.</summary>
@@ -178,7 +180,7 @@ public sealed class HeadlessDevice : IGraphicsDevice
     {
         if (LiveObjects > 0)
         {
-            Log.Warn($"headless device closed with {LiveObjects} GPU object(s) never released: {_live.Summary()}");
+            Log.Warn($"headless device closed with {LiveObjects} GPU object(s) never released: {LiveObjectNames}");
         }
     }
 

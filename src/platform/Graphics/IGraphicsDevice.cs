@@ -16,6 +16,9 @@ public interface IGraphicsDevice : IDisposable
     /// <summary>GPU objects created on this device and not yet released.</summary>
     int LiveObjects { get; }
 
+    /// <summary>The names of the live GPU objects with their counts, most first ("3 × 'thumbnail', 1 × 'mask'"), for finding leaks.</summary>
+    string LiveObjectNames { get; }
+
     /// <summary>Where draws, clears and lines go; null for the window.</summary>
     DrawTarget? ActiveTarget { get; set; }
 
