@@ -3,11 +3,14 @@ using System.Diagnostics;
 namespace Easel;
 
 /// <summary>
-/// A device that makes no sound but keeps time: a voice plays for its clip's length on the given clock, and every
-/// start is recorded. Used when no audio output opens, and by tests.
+/// A device that makes no sound but keeps time: a voice plays for its clip's length on the given clock, and the
+/// latest starts are recorded. Used when no audio output opens, and by tests.
 /// </summary>
 public sealed class SilentAudioDevice : IAudioDevice
 {
+    /// <summary>How many of the latest starts <see cref="Plays"/> keeps: a game without sound runs for hours.</summary>
+    public const int KeptPlays = 256;
+
     private readonly Func<double> _now;
     private readonly List<SoundPlay> _plays = [];
 
@@ -23,6 +26,7 @@ public sealed class SilentAudioDevice : IAudioDevice
         _now = now;
     }
 
+    /// <summary>The latest starts, oldest first (at most <see cref="KeptPlays"/>).</summary>
     public IReadOnlyList<SoundPlay> Plays => _plays;
 
     internal double Now => _now();
@@ -51,5 +55,13 @@ public sealed class SilentAudioDevice : IAudioDevice
     {
     }
 
-    internal void Record(SoundPlay play) => _plays.Add(play);
+    internal void Record(SoundPlay play)
+    {
+        if (_plays.Count >= KeptPlays)
+        {
+            _plays.RemoveRange(0, _plays.Count - KeptPlays + 1);
+        }
+
+        _plays.Add(play);
+    }
 }

@@ -46,6 +46,25 @@ public class SilentAudioDeviceTests
     }
 
     [Fact]
+    public void Only_the_latest_starts_are_kept_so_a_long_run_without_sound_does_not_grow()
+    {
+        using var dir = new TempFolder();
+        File.WriteAllBytes(dir.File("pop.wav"), SoundFixtures.Wav(0.1, channels: 1));
+        using var device = new SilentAudioDevice(() => _now);
+        using var voice = device.CreateVoice();
+        voice.Clip = device.LoadClip(dir.File("pop.wav"));
+
+        for (var i = 0; i < SilentAudioDevice.KeptPlays + 10; i++)
+        {
+            _now = i;
+            voice.Play();
+        }
+
+        Assert.Equal(SilentAudioDevice.KeptPlays, device.Plays.Count);
+        Assert.Equal((10.0, SilentAudioDevice.KeptPlays + 9.0), (device.Plays[0].Time, device.Plays[^1].Time));
+    }
+
+    [Fact]
     public void An_ogg_clip_takes_its_length_from_the_last_page()
     {
         using var dir = new TempFolder();
