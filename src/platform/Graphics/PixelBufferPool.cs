@@ -11,12 +11,30 @@ internal sealed class PixelBufferPool
     private readonly object _gate = new();
     private long _held;
 
+    /// <summary>How many lengths have buffers kept.</summary>
+    public int Lengths
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _free.Count;
+            }
+        }
+    }
+
     public Rgba[] Rent(int length)
     {
         lock (_gate)
         {
             if (_free.TryGetValue(length, out var stack) && stack.TryPop(out var buffer))
             {
+                // Art is drawn at ever new sizes (lists scaling in, zooms): a length with nothing kept goes.
+                if (stack.Count == 0)
+                {
+                    _free.Remove(length);
+                }
+
                 _held -= length;
                 return buffer;
             }

@@ -22,4 +22,17 @@ public class PixelBufferPoolTests
         Assert.Same(big, pool.Rent(PixelBufferPool.MaxPixels));
         Assert.NotSame(more, pool.Rent(10));
     }
+
+    [Fact]
+    public void Lengths_rented_back_are_forgotten_so_ever_new_sizes_do_not_pile_up()
+    {
+        var pool = new PixelBufferPool();
+        for (var length = 1; length <= 1000; length++)
+        {
+            pool.Return(pool.Rent(length));
+            pool.Rent(length);
+        }
+
+        Assert.Equal(0, pool.Lengths);
+    }
 }
