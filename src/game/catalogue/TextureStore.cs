@@ -46,10 +46,10 @@ public static class TextureStore
 
     /// <summary>
     /// A stored picture may be at most this many times smaller than the canvas, a side: pictures are stored at
-    /// canvas size and a new window shape changes the canvas far less, so a smaller one is not a finished picture
-    /// (it would be stretched into a smear over the drawing).
+    /// canvas size and a new window shape changes the canvas far less, so a picture of a few pixels is not a finished
+    /// one (it would be stretched into a smear over the drawing).
     /// </summary>
-    public const int MaxUpscale = 8;
+    public const int MaxUpscale = 32;
 
     // Damaged pictures already reported, per store: the tag with the text's hash, so a picture that is written again
     // and is damaged anew is reported again, and one read for its cell and then for its page is reported once.
