@@ -90,7 +90,7 @@ public struct Fingerprint : IEquatable<Fingerprint>
         }
 
         Add(material.Version);
-        foreach (var texture in material.Textures.Values)
+        foreach (var texture in material.TextureValues)
         {
             Add(texture);
         }

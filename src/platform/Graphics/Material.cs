@@ -53,6 +53,9 @@ public abstract class Material : GpuObject
 
     public IReadOnlyDictionary<string, Surface> Textures => _textures;
 
+    /// <summary>The texture parameters' values, walked without an allocation.</summary>
+    internal Dictionary<string, Surface>.ValueCollection TextureValues => _textures.Values;
+
     public IReadOnlyDictionary<string, float[]> FloatArrays => _floatArrays;
 
     /// <summary>How the colours of draws with this material meet the target's.</summary>
