@@ -14,9 +14,13 @@ internal static class HomeAllocations
         using var game = new HeadlessGame(1080, 1920, recordDraws: false);
         game.RunUntilHome();
 
+        // As in the window: frames that would look as the last one are not drawn (the home page's clouds move, though).
+        game.Engine.SkipsUnchangedFrames = true;
+
         // Settle: the page's entrance, first uploads, the JIT.
         game.Engine.RunFrames(600);
         var draws = game.Device.UnrecordedDraws;
+        var drawn = game.Engine.FramesDrawn;
         var watch = Stopwatch.StartNew();
         var before = GC.GetAllocatedBytesForCurrentThread();
         game.Engine.RunFrames(Frames);
@@ -25,6 +29,7 @@ internal static class HomeAllocations
         Console.WriteLine("| home page, headless, 1080x1920 | value |");
         Console.WriteLine("|---|---|");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| frames measured | {Frames} |"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| frames drawn | {game.Engine.FramesDrawn - drawn} |"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| draws a frame | {(game.Device.UnrecordedDraws - draws) / (double)Frames:0.#} |"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| bytes allocated in those frames | {bytes} |"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| bytes allocated a frame | {bytes / (double)Frames:0.0} |"));

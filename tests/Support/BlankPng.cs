@@ -45,7 +45,8 @@ internal static class BlankPng
         png.Write(number);
     }
 
-    private static uint Crc(byte[] bytes)
+    /// <summary>The check sum of a chunk's type and body.</summary>
+    internal static uint Crc(ReadOnlySpan<byte> bytes)
     {
         var crc = 0xFFFFFFFFu;
         foreach (var b in bytes)

@@ -2,12 +2,24 @@ using Easel;
 
 namespace ColoringBook.Startup;
 
-/// <summary>The first system of the frame: keeps the UI's idea of the screen current and starts the frame's drawing.</summary>
-internal sealed class FrameStart(IGraphicsDevice device, ScreenInfo screen) : IFrameSystem
+/// <summary>
+/// The first system of the frame: keeps the UI's idea of the screen current and starts the frame's drawing. A window
+/// resized by the player shows the frame at another place and scale, so the frame is drawn again.
+/// </summary>
+internal sealed class FrameStart(IGraphicsDevice device, ScreenInfo screen, GameWindow? window = null) : IFrameSystem
 {
     private static readonly ColorF Backdrop = new(0.98f, 0.96f, 1f);
+    private Letterbox _shown;
 
     public void HandleInput(Engine engine) => screen.Resize(device.WindowWidth, device.WindowHeight);
+
+    public bool HasChanged(Engine engine)
+    {
+        var now = window?.Letterbox ?? default;
+        var changed = now != _shown;
+        _shown = now;
+        return changed;
+    }
 
     public void Render(Engine engine)
     {

@@ -109,6 +109,8 @@ internal static class GameHost
         var scripted = script is null ? null : new ScriptedInput();
         var engine = new Engine(clock, scripted ?? (IInputBackend)new WindowInput(window), options.Seed);
         engine.Scenes.LockStepLoading = script is not null;
+        engine.SkipsUnchangedFrames = script is null;
+        engine.Rest = FramePacing.Rest;
 
         using var painter = new DevicePainter(device, fonts) { WaitForArt = script is not null };
         var services = engine.Services;
@@ -127,7 +129,7 @@ internal static class GameHost
 
         var cameras = new WorldCameras();
         services.Set(cameras);
-        engine.AddSystem(new FrameStart(device, screen));
+        engine.AddSystem(new FrameStart(device, screen, window));
         engine.AddSystem(cameras);
         engine.AddSystem(new UiSystem(screen, painter));
 
@@ -136,9 +138,7 @@ internal static class GameHost
         {
             shots.TakeIfAsked(device.WindowWidth, device.WindowHeight);
             painter.EndFrame();
-            audio.Update();
             device.EndFrame();
-            store.WritePending();
         };
 
         Scenes.GameScenes.Register(engine, content);
@@ -169,6 +169,8 @@ internal static class GameHost
                 }
 
                 frames.Measure(engine.RunFrame);
+                audio.Update();
+                store.WritePending();
             }
         }
         finally

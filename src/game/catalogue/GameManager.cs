@@ -245,7 +245,7 @@ public sealed partial class GameManager : Component, IArtworkDestination
                 cell.SetupImage(image.OriginImage, null, k, j, mod: false, ad: false, null);
                 if (store is not null && store.HasKey(key) && store.GetString(key) is { } text)
                 {
-                    _pictures.Start(cell, key, text);
+                    _pictures.Start(cell, store, key, text, CanvasSize());
                 }
             }
         }

@@ -20,8 +20,11 @@ public sealed class PictureLoader
     /// <summary>Pictures asked for and not yet in their cells.</summary>
     public int Pending => Volatile.Read(ref _pending);
 
-    /// <summary>Decodes <paramref name="text"/> (the stored picture of <paramref name="tag"/>) for <paramref name="cell"/>.</summary>
-    public void Start(SetImage cell, string tag, string text)
+    /// <summary>
+    /// Decodes <paramref name="text"/> (the picture stored in <paramref name="store"/> under <paramref name="tag"/>, made on a
+    /// canvas of <paramref name="canvas"/>) for <paramref name="cell"/>.
+    /// </summary>
+    public void Start(SetImage cell, IPreferenceStore store, string tag, string text, (int Width, int Height) canvas)
     {
         Interlocked.Increment(ref _pending);
         _ = Task.Run(() =>
@@ -29,7 +32,7 @@ public sealed class PictureLoader
             PixelImage? image = null;
             try
             {
-                image = TextureStore.DecodePicture(text, tag) is { } decoded ? Thumbnail(decoded) : null;
+                image = TextureStore.DecodePicture(store, tag, text, canvas) is { } decoded ? Thumbnail(decoded) : null;
             }
             finally
             {

@@ -1,4 +1,6 @@
+using System.Collections.Concurrent;
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using Easel;
 
 namespace ColoringBook.Catalogue;
@@ -42,29 +44,82 @@ public static class TextureStore
         return store.Save();
     }
 
-    /// <summary>A new texture (the caller owns it) of the picture stored under <paramref name="tag"/>; null when there is none or it is damaged.</summary>
-    public static GpuTexture? ReadTextureFromPlayerPrefs(IPreferenceStore store, IGraphicsDevice device, string tag)
+    /// <summary>
+    /// A stored picture may be at most this many times smaller than the canvas, a side: pictures are stored at
+    /// canvas size and a new window shape changes the canvas far less, so a picture of a few pixels is not a finished
+    /// one (it would be stretched into a smear over the drawing).
+    /// </summary>
+    public const int MaxUpscale = 32;
+
+    // Damaged pictures already reported, per store: the tag with the text's hash, so a picture that is written again
+    // and is damaged anew is reported again, and one read for its cell and then for its page is reported once.
+    private static readonly ConditionalWeakTable<IPreferenceStore, ConcurrentDictionary<string, int>> Reported = [];
+
+    /// <summary>
+    /// A new texture (the caller owns it) of the picture stored under <paramref name="tag"/>; null when there is none or
+    /// it is damaged. With <paramref name="canvas"/> given, a picture far smaller than that canvas counts as damaged.
+    /// </summary>
+    public static GpuTexture? ReadTextureFromPlayerPrefs(IPreferenceStore store, IGraphicsDevice device, string tag, (int Width, int Height)? canvas = null)
     {
         ArgumentNullException.ThrowIfNull(store);
         ArgumentNullException.ThrowIfNull(device);
         ArgumentNullException.ThrowIfNull(tag);
-        return DecodePicture(store.GetString(tag), tag) is { } image ? device.CreateTexture(image.Width, image.Height, image.Pixels, tag) : null;
+        return DecodePicture(store, tag, store.GetString(tag), canvas) is { } image ? device.CreateTexture(image.Width, image.Height, image.Pixels, tag) : null;
     }
 
-    /// <summary>The pixels of a stored picture's text; null when there is none or it is damaged. Safe on any thread.</summary>
-    public static PixelImage? DecodePicture(string? text, string tag)
+    /// <summary>
+    /// The pixels of <paramref name="text"/>, the picture stored in <paramref name="store"/> under <paramref name="tag"/>;
+    /// null when there is none or it is damaged, which is logged once per stored text. Safe on any thread.
+    /// </summary>
+    public static PixelImage? DecodePicture(IPreferenceStore store, string tag, string? text, (int Width, int Height)? canvas = null)
     {
+        ArgumentNullException.ThrowIfNull(store);
+        ArgumentNullException.ThrowIfNull(tag);
         if (text is null)
         {
             return null;
         }
 
+        var image = Decode(text, canvas, out var problem);
+        if (problem is not null && FirstReport(store, tag, text))
+        {
+            Log.Warn($"picture {tag}: {problem}; the drawing is shown bare");
+        }
+
+        return image;
+    }
+
+    private static bool FirstReport(IPreferenceStore store, string tag, string text)
+    {
+        var hash = text.GetHashCode(StringComparison.Ordinal);
+        var first = true;
+        Reported.GetOrCreateValue(store).AddOrUpdate(tag, hash, (_, old) =>
+        {
+            first = old != hash;
+            return hash;
+        });
+        return first;
+    }
+
+    private static PixelImage? Decode(string text, (int Width, int Height)? canvas, out string? problem)
+    {
         if (text.Length == 0)
         {
-            Log.Warn($"picture {tag}: the stored picture is empty; the drawing is shown bare");
+            problem = "the stored picture is empty";
             return null;
         }
 
-        return ImageCodec.DecodeBase64(text, $"picture {tag}") is { } bytes ? ImageCodec.DecodePng(bytes, $"picture {tag}") : null;
+        if (ImageCodec.TryDecodeBase64(text, out problem) is not { } bytes || ImageCodec.TryDecodePng(bytes, out problem) is not { } image)
+        {
+            return null;
+        }
+
+        if (canvas is var (width, height) && ((long)image.Width * MaxUpscale < width || (long)image.Height * MaxUpscale < height))
+        {
+            problem = $"the stored picture is {image.Width}x{image.Height}, too small for the {width}x{height} canvas";
+            return null;
+        }
+
+        return image;
     }
 }

@@ -57,6 +57,6 @@ public sealed partial class DrawManager
         }
 
         var key = TextureStore.PictureKey(catalogue.AlbumList[pages.SelectedAlbume].AlbumName, pages.SelectedImage);
-        return TextureStore.ReadTextureFromPlayerPrefs(store, device, key);
+        return TextureStore.ReadTextureFromPlayerPrefs(store, device, key, TextureDimensions);
     }
 }

@@ -7,7 +7,8 @@ namespace Easel;
 /// 1 clock tick; 2 input poll; 3 UI events; 4 started hooks of new components, then every-frame hooks;
 /// 5 posted work, delayed calls and step routines, then a prepared scene is activated if allowed; 6 tweens;
 /// 7 end-of-frame hooks; 8 render; 9 routines waiting for the end of the frame; 10 present.
-/// Components run in the order they were created.
+/// Components run in the order they were created. Steps 8 to 10 are left out when nothing would look different
+/// and <see cref="SkipsUnchangedFrames"/> is set: the window keeps the last frame and <see cref="Rest"/> runs instead.
 /// </summary>
 public sealed class Engine
 {
@@ -16,6 +17,9 @@ public sealed class Engine
     private readonly List<IFrameSystem> _systems = [];
     private readonly int _mainThread = Environment.CurrentManagedThreadId;
     private Scene? _lastShown;
+    private Scene? _lastDrawnScene;
+    private double _lastDrawnAt = double.NegativeInfinity;
+    private bool _redrawAsked = true;
 
     public Engine(IClock clock, IInputBackend input, int seed = 0)
     {
@@ -53,6 +57,26 @@ public sealed class Engine
     /// <summary>Frame step 10, set by the host: show the frame.</summary>
     public Action? Present { get; set; }
 
+    /// <summary>Run instead of steps 8 to 10 in a frame that is not drawn, set by the host: keep the window answering and wait out the frame.</summary>
+    public Action? Rest { get; set; }
+
+    /// <summary>
+    /// Leave out the drawing of frames that would look as the last one drawn (the window on the real clock). Off,
+    /// every frame is drawn: scripted runs, whose screenshots must come out the same every time, and tests.
+    /// </summary>
+    public bool SkipsUnchangedFrames { get; set; }
+
+    /// <summary>
+    /// The longest time (clock seconds) the window goes without a drawn frame: a window uncovered on a desktop
+    /// that keeps no copy of it shows its picture again within this time.
+    /// </summary>
+    public double RefreshSeconds { get; set; } = 1.0;
+
+    /// <summary>Whether the last frame was drawn.</summary>
+    public bool LastFrameDrawn { get; private set; }
+
+    public long FramesDrawn { get; private set; }
+
     public bool IsMainThread => Environment.CurrentManagedThreadId == _mainThread;
 
     public void AddSystem(IFrameSystem system)
@@ -66,6 +90,9 @@ public sealed class Engine
 
     /// <summary>Queues work from any thread for the main thread's next routine step.</summary>
     public void Post(Action work) => Scheduler.Post(work);
+
+    /// <summary>Draws the next frame whatever it shows (the window was uncovered or resized, say).</summary>
+    public void RequestRedraw() => _redrawAsked = true;
 
     public void RunFrame()
     {
@@ -97,6 +124,9 @@ public sealed class Engine
 
         Scheduler.RunStep();
         Scenes.Update();
+
+        // A tween that ends in this frame leaves its last values to be drawn.
+        var tweening = Tweens.IsBusy;
         Tweens.Update();
         foreach (var c in Snapshot())
         {
@@ -106,18 +136,14 @@ public sealed class Engine
             }
         }
 
-        foreach (var s in _systems)
+        LastFrameDrawn = !SkipsUnchangedFrames || NeedsDrawing(tweening);
+        if (LastFrameDrawn)
         {
-            s.Render(this);
+            Draw();
         }
-
-        Scheduler.RunFrameEnd();
-        Present?.Invoke();
-        if (Scenes.Current is { } shown && !ReferenceEquals(shown, _lastShown))
+        else
         {
-            // The frame log's one line per scene: how long the start (or the load before it) took to show.
-            _lastShown = shown;
-            Log.Info($"scene '{shown.Name}' first shown {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after the start");
+            Rest?.Invoke();
         }
 
         _components.RemoveAll(c => c.IsDestroyed);
@@ -144,6 +170,45 @@ public sealed class Engine
     }
 
     internal void Register(Component c) => _components.Add(c);
+
+    /// <summary>Steps 8 to 10.</summary>
+    private void Draw()
+    {
+        _redrawAsked = false;
+        _lastDrawnScene = Scenes.Current;
+        _lastDrawnAt = Clock.Time;
+        FramesDrawn++;
+        foreach (var s in _systems)
+        {
+            s.Render(this);
+        }
+
+        Scheduler.RunFrameEnd();
+        Present?.Invoke();
+        if (Scenes.Current is { } shown && !ReferenceEquals(shown, _lastShown))
+        {
+            // The frame log's one line per scene: how long the start (or the load before it) took to show.
+            _lastShown = shown;
+            Log.Info($"scene '{shown.Name}' first shown {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after the start");
+        }
+    }
+
+    /// <summary>
+    /// Whether this frame is to be drawn: something was touched or pressed, a tween ran, a routine waits for a drawn
+    /// frame, another scene shows, a redraw was asked for or is due, or a system draws otherwise than last frame.
+    /// Every system is asked, so each keeps its record of what it last drew.
+    /// </summary>
+    private bool NeedsDrawing(bool tweening)
+    {
+        var changed = _redrawAsked || tweening || Input.HasActivity || Scheduler.AwaitsFrameEnd
+            || !ReferenceEquals(Scenes.Current, _lastDrawnScene) || Clock.Time - _lastDrawnAt >= RefreshSeconds;
+        foreach (var s in _systems)
+        {
+            changed |= s.HasChanged(this);
+        }
+
+        return changed;
+    }
 
     private List<Component> Snapshot()
     {

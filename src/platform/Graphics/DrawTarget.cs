@@ -17,6 +17,7 @@ public abstract class DrawTarget : Surface
             Width = width;
             Height = height;
             Reallocate();
+            Touch();
         }
     }
 

@@ -123,6 +123,7 @@ public sealed class GlDevice : IGraphicsDevice
 
         Flush();
         Raylib.ClearBackground(ToColor(color));
+        _active?.Touch();
     }
 
     public void Copy(Surface source, DrawTarget destination)
@@ -322,6 +323,7 @@ public sealed class GlDevice : IGraphicsDevice
         Raylib.EndShaderMode();
         _shaderId = 0;
         Raylib.EndDrawing();
+        FramePacing.FrameEnded();
     }
 
     public void Dispose()
@@ -486,6 +488,7 @@ public sealed class GlDevice : IGraphicsDevice
     /// </summary>
     private void BeginDraw(Material? material, DrawMode mode, uint texture)
     {
+        _active?.Touch();
         UseBlend(material?.Blend ?? BlendMode.Straight);
         if (material is GlMaterial gl)
         {
@@ -551,6 +554,7 @@ public sealed class GlDevice : IGraphicsDevice
     /// <summary>Replaces the pixels under <paramref name="area"/> with the texture, no blending and no clip.</summary>
     private void CopyQuad(Texture2D texture, DrawTarget destination, RectF area, RectF uv)
     {
+        destination.Touch();
         var previous = _active;
         _active = destination;
         BindActive();

@@ -38,6 +38,7 @@ public abstract class GpuTexture : Surface
         {
             HasMipmaps = mipmaps;
             SendPixels(mipmaps);
+            Touch();
         }
     }
 
@@ -54,6 +55,7 @@ public abstract class GpuTexture : Surface
         if (Usable("upload rows") && DeviceChecks.Rows(this, firstRow, rowCount) is { } rows)
         {
             SendRows(rows.First, rows.Count);
+            Touch();
         }
     }
 

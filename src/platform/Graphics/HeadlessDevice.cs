@@ -80,6 +80,7 @@ public sealed class HeadlessDevice : IGraphicsDevice
         {
             var rect = _clips.Current ?? new RectF(0, 0, target.Width, target.Height);
             CpuPixels.Fill(target.Pixels, target.Width, target.Height, rect, color.ToRgba());
+            target.Touch();
         }
     }
 
@@ -88,6 +89,7 @@ public sealed class HeadlessDevice : IGraphicsDevice
         if (Readable(source, destination, "copy") is { } from && destination is HeadlessTarget to)
         {
             CpuPixels.Copy(from.Pixels, from.Width, from.Height, to.Pixels, to.Width, to.Height);
+            to.Touch();
         }
     }
 
@@ -96,6 +98,7 @@ public sealed class HeadlessDevice : IGraphicsDevice
         if (Readable(source, destination, "scaled copy") is { } from && destination is HeadlessTarget to)
         {
             CpuPixels.CopyBilinear(from.Pixels, from.Width, from.Height, to.Pixels, to.Width, to.Height);
+            to.Touch();
         }
     }
 
@@ -105,6 +108,7 @@ public sealed class HeadlessDevice : IGraphicsDevice
             && DeviceChecks.Region(source, region, destination, toX, toY) is { } r)
         {
             CpuPixels.CopyRegion(from.Pixels, from.Width, to.Pixels, to.Width, r);
+            to.Touch();
         }
     }
 
@@ -202,6 +206,7 @@ public sealed class HeadlessDevice : IGraphicsDevice
 
     private bool Recording()
     {
+        _active?.Touch();
         if (!RecordsDraws)
         {
             UnrecordedDraws++;

@@ -45,16 +45,28 @@ public static class ImageCodec
     /// <summary>Decodes a PNG; null (and a log line) for anything that is not a sound PNG within <see cref="SizeIsAllowed"/>.</summary>
     public static PixelImage? DecodePng(ReadOnlySpan<byte> bytes, string what = "image")
     {
+        var image = TryDecodePng(bytes, out var problem);
+        if (problem is not null)
+        {
+            Log.Warn($"{what}: {problem}");
+        }
+
+        return image;
+    }
+
+    /// <summary>As <see cref="DecodePng"/>, but what is wrong goes to <paramref name="problem"/> for the caller to report.</summary>
+    public static PixelImage? TryDecodePng(ReadOnlySpan<byte> bytes, out string? problem)
+    {
         // Signature (8) + IHDR length and type (8) + width and height (8).
         if (bytes.Length < 24 || !bytes[..8].SequenceEqual(PngSignature))
         {
-            Log.Warn($"{what}: not a PNG ({bytes.Length} bytes, no PNG signature)");
+            problem = $"not a PNG ({bytes.Length} bytes, no PNG signature)";
             return null;
         }
 
         if (!bytes.Slice(12, 4).SequenceEqual("IHDR"u8))
         {
-            Log.Warn($"{what}: PNG has no IHDR header");
+            problem = "PNG has no IHDR header";
             return null;
         }
 
@@ -62,18 +74,18 @@ public static class ImageCodec
         var height = BinaryPrimitives.ReadUInt32BigEndian(bytes.Slice(20, 4));
         if (!SizeIsAllowed(width, height))
         {
-            Log.Warn($"{what}: PNG claims {width}x{height}; refused (limit {MaxSide} a side, {MaxPixels} pixels in all)");
+            problem = $"PNG claims {width}x{height}; refused (limit {MaxSide} a side, {MaxPixels} pixels in all)";
             return null;
         }
 
         try
         {
-            return Decode(bytes, (int)width, (int)height, what);
+            return Decode(bytes, (int)width, (int)height, out problem);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             // Native decoders report through many exception types; none of them may take the game down.
-            Log.Warn($"{what}: PNG could not be decoded ({e.GetType().Name}: {e.Message})");
+            problem = $"PNG could not be decoded ({e.GetType().Name}: {e.Message})";
             return null;
         }
     }
@@ -81,16 +93,29 @@ public static class ImageCodec
     /// <summary>Base64 text to bytes; null (and a log line) when the text is not valid Base64.</summary>
     public static byte[]? DecodeBase64(string? text, string what = "data")
     {
+        var bytes = TryDecodeBase64(text, out var problem);
+        if (problem is not null)
+        {
+            Log.Warn($"{what}: {problem}");
+        }
+
+        return bytes;
+    }
+
+    /// <summary>As <see cref="DecodeBase64"/>, but what is wrong goes to <paramref name="problem"/> for the caller to report.</summary>
+    public static byte[]? TryDecodeBase64(string? text, out string? problem)
+    {
+        problem = null;
         if (string.IsNullOrEmpty(text))
         {
-            Log.Warn($"{what}: empty Base64 text");
+            problem = "empty Base64 text";
             return null;
         }
 
         var buffer = new byte[(text.Length * 3 / 4) + 3];
         if (!Convert.TryFromBase64String(text, buffer, out var written))
         {
-            Log.Warn($"{what}: text is not valid Base64 ({text.Length} characters)");
+            problem = $"text is not valid Base64 ({text.Length} characters)";
             return null;
         }
 
@@ -122,7 +147,7 @@ public static class ImageCodec
         return flipped;
     }
 
-    private static unsafe PixelImage? Decode(ReadOnlySpan<byte> bytes, int width, int height, string what)
+    private static unsafe PixelImage? Decode(ReadOnlySpan<byte> bytes, int width, int height, out string? problem)
     {
         fixed (byte* start = bytes)
         {
@@ -130,13 +155,13 @@ public static class ImageCodec
             using var codec = SKCodec.Create(data);
             if (codec is null)
             {
-                Log.Warn($"{what}: PNG could not be opened");
+                problem = "PNG could not be opened";
                 return null;
             }
 
             if (codec.Info.Width != width || codec.Info.Height != height)
             {
-                Log.Warn($"{what}: PNG header says {width}x{height} but decodes as {codec.Info.Width}x{codec.Info.Height}");
+                problem = $"PNG header says {width}x{height} but decodes as {codec.Info.Width}x{codec.Info.Height}";
                 return null;
             }
 
@@ -152,11 +177,12 @@ public static class ImageCodec
             if (result != SKCodecResult.Success)
             {
                 // IncompleteInput fills the rest with zeros: a cut-off file must not pass as a whole picture.
-                Log.Warn($"{what}: PNG decode failed ({result})");
+                problem = $"PNG decode failed ({result})";
                 return null;
             }
 
             FlipRowsInPlace(pixels, width, height);
+            problem = null;
             return new PixelImage(width, height, pixels);
         }
     }

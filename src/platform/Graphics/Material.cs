@@ -13,6 +13,7 @@ public abstract class Material : GpuObject
     private readonly Dictionary<string, Surface> _textures = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float[]> _floatArrays = new(StringComparer.Ordinal);
     private int _pass;
+    private BlendMode _blend = BlendMode.Straight;
 
     private protected Material(IGraphicsDevice device, LiveCount count, string name, int passCount, bool isFallback)
         : base(device, count, name)
@@ -38,7 +39,11 @@ public abstract class Material : GpuObject
                 return;
             }
 
-            _pass = value;
+            if (value != _pass)
+            {
+                _pass = value;
+                Version++;
+            }
         }
     }
 
@@ -48,21 +53,46 @@ public abstract class Material : GpuObject
 
     public IReadOnlyDictionary<string, Surface> Textures => _textures;
 
+    /// <summary>The texture parameters' values, walked without an allocation.</summary>
+    internal Dictionary<string, Surface>.ValueCollection TextureValues => _textures.Values;
+
     public IReadOnlyDictionary<string, float[]> FloatArrays => _floatArrays;
 
     /// <summary>How the colours of draws with this material meet the target's.</summary>
-    public BlendMode Blend { get; set; } = BlendMode.Straight;
+    public BlendMode Blend
+    {
+        get => _blend;
+        set
+        {
+            if (value != _blend)
+            {
+                _blend = value;
+                Version++;
+            }
+        }
+    }
+
+    /// <summary>Grows each time a parameter, the pass or the blend changes to a new value.</summary>
+    public long Version { get; private set; }
 
     public void SetFloat(string name, float value)
     {
         ArgumentNullException.ThrowIfNull(name);
-        _floats[name] = value;
+        if (!_floats.TryGetValue(name, out var old) || old.CompareTo(value) != 0)
+        {
+            _floats[name] = value;
+            Version++;
+        }
     }
 
     public void SetVector(string name, Vector4 value)
     {
         ArgumentNullException.ThrowIfNull(name);
-        _vectors[name] = value;
+        if (!_vectors.TryGetValue(name, out var old) || !old.Equals(value))
+        {
+            _vectors[name] = value;
+            Version++;
+        }
     }
 
     /// <summary>A texture parameter; at most <see cref="MaxTextures"/> per material (more are logged and dropped).</summary>
@@ -76,14 +106,22 @@ public abstract class Material : GpuObject
             return;
         }
 
-        _textures[name] = texture;
+        if (!_textures.TryGetValue(name, out var old) || !ReferenceEquals(old, texture))
+        {
+            _textures[name] = texture;
+            Version++;
+        }
     }
 
     /// <summary>A uniform float array (<c>uniform float name[N]</c>); the values are copied.</summary>
     public void SetFloatArray(string name, ReadOnlySpan<float> values)
     {
         ArgumentNullException.ThrowIfNull(name);
-        _floatArrays[name] = values.ToArray();
+        if (!_floatArrays.TryGetValue(name, out var old) || !values.SequenceEqual(old))
+        {
+            _floatArrays[name] = values.ToArray();
+            Version++;
+        }
     }
 
     /// <summary>Texture parameters a material can hold besides the draw's own texture.</summary>

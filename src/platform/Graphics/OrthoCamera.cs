@@ -89,6 +89,37 @@ public sealed class OrthoCamera
         return new PickRay(origin, -Vector3.UnitZ);
     }
 
+    /// <summary>Folds into <paramref name="print"/> all that <see cref="Render"/> would draw.</summary>
+    public void AddTo(ref Fingerprint print)
+    {
+        print.AddIdentity(this);
+        print.Add(Size);
+        print.Add(Position);
+        // Where it draws, not what is there: its own drawing changes that every frame.
+        print.AddIdentity(Target);
+        print.Add(ViewportSize);
+        print.Add(Clip ?? new RectF(-1, -1, -1, -1));
+        print.Add(ClearColor ?? new ColorF(-1, -1, -1, -1));
+        foreach (var mesh in Meshes)
+        {
+            print.AddIdentity(mesh);
+            print.AddIdentity(mesh.Positions);
+            print.AddIdentity(mesh.Uvs);
+            print.Add(mesh.Model);
+            print.Add(mesh.Texture);
+            print.Add(mesh.Material);
+            print.Add(mesh.Tint);
+        }
+
+        foreach (var picture in Pictures)
+        {
+            print.Add(picture.Texture);
+            print.Add(picture.Uv);
+            print.Add(picture.Color);
+            print.Add(picture.Material);
+        }
+    }
+
     /// <summary>Draws the listed meshes into the target once; the device's active target is restored after.</summary>
     public void Render()
     {

@@ -15,6 +15,11 @@ public abstract class Surface : GpuObject
 
     public int Height { get; private protected set; }
 
+    /// <summary>Grows each time the pixels may have changed (an upload, a draw, clear or copy into it), so a frame can tell it shows the same picture.</summary>
+    public long Version { get; private set; }
+
+    internal void Touch() => Version++;
+
     private protected static void CheckSize(int width, int height)
     {
         if (width <= 0 || height <= 0 || width > ImageCodec.MaxSide || height > ImageCodec.MaxSide)

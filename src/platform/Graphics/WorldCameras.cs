@@ -8,6 +8,7 @@ public sealed class WorldCameras : IFrameSystem
 {
     private readonly List<(OrthoCamera Camera, bool EveryFrame)> _cameras = [];
     private readonly List<(OrthoCamera Camera, bool EveryFrame)> _snapshot = [];
+    private Fingerprint _shown;
 
     /// <summary>The camera the world is seen through on screen: touches are cast into the scene from it.</summary>
     public OrthoCamera? Main { get; set; }
@@ -33,6 +34,22 @@ public sealed class WorldCameras : IFrameSystem
 
     public void HandleInput(Engine engine)
     {
+    }
+
+    /// <summary>Whether a camera is to render once, or what the cameras see (their view, meshes, pictures and the pixels of these) changed.</summary>
+    public bool HasChanged(Engine engine)
+    {
+        var print = default(Fingerprint);
+        var once = false;
+        foreach (var (camera, everyFrame) in _cameras)
+        {
+            once |= !everyFrame;
+            camera.AddTo(ref print);
+        }
+
+        var changed = print != _shown;
+        _shown = print;
+        return changed || once;
     }
 
     public void Render(Engine engine)

@@ -52,6 +52,9 @@ public sealed class InputState
         }
     }
 
+    /// <summary>Whether anything happened this frame: a touch (held still or not), the wheel, a key held, pressed or let go.</summary>
+    public bool HasActivity => _fingers.Count > 0 || PointerWentUp || Wheel != 0 || _keys.Count > 0 || _keysBefore.Count > 0;
+
     public bool IsHeld(Key key) => _keys.Contains(key);
 
     public bool WentDown(Key key) => _keys.Contains(key) && !_keysBefore.Contains(key);

@@ -18,6 +18,9 @@ public abstract record ScriptCommand(int Line)
     /// <summary>A tap at the centre of the first shown object of that name (or of its child at that index).</summary>
     public sealed record TapOn(int Line, string Name, int? Child) : ScriptCommand(Line);
 
+    /// <summary>Ends the run naming its line unless an object of that name is shown (or, with Hidden, unless none is).</summary>
+    public sealed record Expect(int Line, string Name, bool Hidden) : ScriptCommand(Line);
+
     /// <summary>A drag from the centre of a named object, by an offset in UI units.</summary>
     public sealed record DragOn(int Line, string Name, int? Child, Vector2 By, float Seconds) : ScriptCommand(Line);
 

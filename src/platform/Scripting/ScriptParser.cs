@@ -8,7 +8,7 @@ namespace Easel;
 /// Reads the input-script language, one command a line ('#' starts a comment):
 /// <c>tap X Y</c>, <c>press X Y [FINGER]</c>, <c>move X Y [FINGER]</c>, <c>release [FINGER]</c>,
 /// <c>drag X0 Y0 X1 Y1 SECONDS</c>, <c>pinch X Y FROM TO SECONDS</c>, <c>wheel STEPS</c>, <c>key NAME</c>,
-/// <c>tap-on NAME [CHILD]</c>, <c>drag-on NAME [CHILD] DX DY SECONDS</c>,
+/// <c>tap-on NAME [CHILD]</c>, <c>drag-on NAME [CHILD] DX DY SECONDS</c>, <c>expect NAME</c>, <c>expect-hidden NAME</c>,
 /// <c>wait SECONDS</c>, <c>frames N</c>, <c>screenshot NAME</c>, <c>stats NAME</c>. Positions are UI reference units, or percent of
 /// the screen when written with '%', both from the bottom-left.
 /// </summary>
@@ -78,6 +78,12 @@ public static partial class ScriptParser
             case "tap-on":
                 Want(1, 2, "NAME [CHILD]");
                 return new ScriptCommand.TapOn(n, w[1], args == 2 ? Index(w[2]) : null);
+            case "expect":
+                Want(1, 1, "NAME");
+                return new ScriptCommand.Expect(n, w[1], Hidden: false);
+            case "expect-hidden":
+                Want(1, 1, "NAME");
+                return new ScriptCommand.Expect(n, w[1], Hidden: true);
             case "drag-on":
                 Want(4, 5, "NAME [CHILD] DX DY SECONDS");
                 return args == 5

@@ -102,6 +102,15 @@ public sealed class ScriptRunner
                     }
 
                     break;
+                case ScriptCommand.Expect e:
+                    if ((_locate(e.Name, null) is null) != e.Hidden)
+                    {
+                        throw new ScriptException(e.Hidden
+                            ? $"script line {e.Line}: '{e.Name}' is shown, and should not be"
+                            : $"script line {e.Line}: no shown object called '{e.Name}'");
+                    }
+
+                    break;
                 case ScriptCommand.TapOn t:
                     _input.Press(0, Find(t.Line, t.Name, t.Child));
                     yield return true;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using Microsoft.Data.Sqlite;
 using SQLitePCL;
 
@@ -16,6 +17,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     private const string KindText = "text";
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
+    private const int SqliteCantOpen = 14;
 
     /// <summary>The longest a write waits for another program's lock before it is kept for later.</summary>
     public static readonly TimeSpan BusyTimeout = TimeSpan.FromMilliseconds(250);
@@ -285,6 +287,10 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         {
             problem = e.Message;
         }
+        catch (SqliteException e) when (e.SqliteErrorCode == SqliteCantOpen && File.Exists(path))
+        {
+            return OpenUnchanging(path, values, e.Message);
+        }
         catch (SqliteException e)
         {
             Log.Error($"preferences: {path} cannot be opened ({e.Message}); settings last for this session only");
@@ -316,12 +322,57 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         return null;
     }
 
-    /// <summary>Opens, checks and loads the store; null with <paramref name="problem"/> set when the file is damaged.</summary>
-    private static SqliteConnection? TryOpen(string path, Dictionary<string, object> values, SqliteOpenMode mode, out string? problem)
+    /// <summary>
+    /// A store in a folder that cannot be written (a read-only disk) has no room for its journal's side files, which
+    /// reading a journalled store needs. Nothing can change such a file, so it is read as one that never changes: its
+    /// settings and pictures still show, and nothing in it is touched (not even when it reads as damaged).
+    /// </summary>
+    private static SqliteConnection? OpenUnchanging(string path, Dictionary<string, object> values, string problem)
+    {
+        try
+        {
+            var connection = TryOpen($"file:{UriPath(path)}?immutable=1", values, SqliteOpenMode.ReadOnly, out var damage);
+            if (connection is not null)
+            {
+                return connection;
+            }
+
+            Log.Error($"preferences: {path} cannot be opened for writing ({problem}) and reads as damaged ({damage}); settings last for this session only");
+        }
+        catch (SqliteException e)
+        {
+            Log.Error($"preferences: {path} cannot be opened for writing ({problem}) nor read ({e.Message}); settings last for this session only");
+        }
+
+        values.Clear();
+        return null;
+    }
+
+    /// <summary>The path as a file name in an SQLite URI: every byte but plain letters, digits and "/._~-" escaped.</summary>
+    private static string UriPath(string path)
+    {
+        var uri = new StringBuilder();
+        foreach (var b in Encoding.UTF8.GetBytes(Path.GetFullPath(path)))
+        {
+            if (char.IsAsciiLetterOrDigit((char)b) || "/._~-".Contains((char)b, StringComparison.Ordinal))
+            {
+                uri.Append((char)b);
+            }
+            else
+            {
+                uri.Append(CultureInfo.InvariantCulture, $"%{b:X2}");
+            }
+        }
+
+        return uri.ToString();
+    }
+
+    /// <summary>Opens, checks and loads the store at <paramref name="source"/> (a path or an SQLite URI); null with <paramref name="problem"/> set when the file is damaged.</summary>
+    private static SqliteConnection? TryOpen(string source, Dictionary<string, object> values, SqliteOpenMode mode, out string? problem)
     {
         var builder = new SqliteConnectionStringBuilder
         {
-            DataSource = path,
+            DataSource = source,
             Mode = mode,
             // Pooling would keep the file open after Dispose, which defeats moving a damaged one aside.
             Pooling = false,
@@ -352,15 +403,21 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
                 }
             }
 
+            problem = null;
+            if (mode == SqliteOpenMode.ReadOnly)
+            {
+                // Only read: the journal and the table are the writer's to set up.
+                return connection;
+            }
+
             if (Scalar(connection, "PRAGMA journal_mode=WAL") as string != "wal")
             {
-                Log.Warn($"preferences: {path} cannot use a write-ahead journal; using the default journal");
+                Log.Warn($"preferences: {source} cannot use a write-ahead journal; using the default journal");
             }
 
             Execute(connection, "PRAGMA synchronous=FULL");
             Execute(connection,
                 "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind TEXT NOT NULL, int_value INTEGER, text_value TEXT)");
-            problem = null;
             return connection;
         }
         catch

@@ -19,6 +19,9 @@ public sealed class Scheduler
 
     public int RunningRoutines => _routines.Count(r => r.IsRunning);
 
+    /// <summary>Whether a routine waits for the end of a drawn frame.</summary>
+    public bool AwaitsFrameEnd => _routines.Exists(static r => r.IsRunning && r.Waiting is Wait.FrameEndWait);
+
     internal Routine Start(Component? owner, IEnumerator<object?> steps)
     {
         var routine = new Routine(owner, steps);

@@ -18,6 +18,9 @@ public sealed class TweenRunner
 
     public int Count => _tweens.Count(t => t.IsAlive);
 
+    /// <summary>Whether any tween is alive (running, or waiting for its start).</summary>
+    public bool IsBusy => _tweens.Exists(static t => t.IsAlive);
+
     public Tween ScaleTo(Node node, Vector3 to, float duration) => Add(new ScaleTween(node, to, duration));
 
     public Tween ScaleTo(Node node, float to, float duration) => ScaleTo(node, new Vector3(to), duration);

@@ -28,6 +28,9 @@ public sealed class BackgroundRasteriser : IDisposable
     /// <summary>Pictures asked for and not yet taken.</summary>
     public int Pending => Volatile.Read(ref _pending);
 
+    /// <summary>Whether finished pictures wait to be taken.</summary>
+    public bool HasFinished => !_done.IsEmpty;
+
     /// <summary>Asks for a vector sprite at a pixel size, from any thread; false when it is already asked for and not taken.</summary>
     public bool Request(Sprite sprite, int width, int height)
     {

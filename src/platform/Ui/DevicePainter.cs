@@ -29,6 +29,10 @@ public sealed class DevicePainter : IUiPainter, IDisposable
     private readonly GpuTexture _white;
     private long _frame;
 
+    // Set while drawing: a vector sprite showed without its own art and without having asked for it yet.
+    private bool _unsettled;
+    private bool _wantsFrame;
+
     /// <param name="raster">Where vector art is rasterised; a queue of the painter's own when null.</param>
     public DevicePainter(IGraphicsDevice device, FontLibrary fonts, BackgroundRasteriser? raster = null)
     {
@@ -46,6 +50,8 @@ public sealed class DevicePainter : IUiPainter, IDisposable
     /// so a picture always shows from the frame after it first appears.
     /// </summary>
     public bool WaitForArt { get; set; }
+
+    public bool WantsRedraw => _wantsFrame || _raster.HasFinished;
 
     public int CachedTextures => _vector.Values.Sum(a => a.Textures.Count) + _bitmaps.Count(e => e.Value.Texture is not null) + _texts.Count(e => e.Value.Texture is not null);
 
@@ -67,10 +73,12 @@ public sealed class DevicePainter : IUiPainter, IDisposable
             }
 
             _bitmaps[sprite] = new CacheEntry(texture) { LastUsed = _frame };
+            _wantsFrame = true;
             return;
         }
 
         Art(sprite).Add(texture, _frame);
+        _wantsFrame = true;
     }
 
     public void DrawSprite(Sprite sprite, Vector2[] corners, RectF uv, ColorF color, Vector2 pixelSize, Material? material)
@@ -127,6 +135,8 @@ public sealed class DevicePainter : IUiPainter, IDisposable
             _raster.WaitUntilFinished();
         }
 
+        _wantsFrame = _unsettled;
+        _unsettled = false;
         TakeFinishedArt();
         _frame++;
         foreach (var (sprite, art) in _vector)
@@ -200,6 +210,7 @@ public sealed class DevicePainter : IUiPainter, IDisposable
             art.Asked.Add((w, h));
         }
 
+        _unsettled |= texture is null && !art.Failed && sprite.Path is not null && !art.IsAsked(w, h);
         texture ??= art.Nearest(w, h);
         if (texture is not null)
         {
@@ -248,6 +259,7 @@ public sealed class DevicePainter : IUiPainter, IDisposable
                 else
                 {
                     art.Add(Upload(job.Width, job.Height, job.Pixels, job.Sprite.Name), _frame);
+                    _wantsFrame = true;
                 }
             }
 

@@ -25,4 +25,10 @@ public interface IUiPainter
     void PushClip(RectF canvasRect);
 
     void PopClip();
+
+    /// <summary>
+    /// Whether the painter has something new to show on an unchanged UI: art that arrived since the frame last
+    /// drawn, or a size it must see drawn again before it asks for its art.
+    /// </summary>
+    bool WantsRedraw => false;
 }

@@ -16,6 +16,8 @@ public sealed class UiSystem : IFrameSystem
     private IUiDragTarget? _dragCandidate;
     private IUiDragTarget? _dragging;
     private Vector2 _pressAt;
+    private readonly FingerprintPainter _fingerprint = new();
+    private Fingerprint _shown;
 
     public UiSystem(ScreenInfo screen, IUiPainter? painter = null)
     {
@@ -116,6 +118,23 @@ public sealed class UiSystem : IFrameSystem
             painter.CanvasScale = canvas.Scale;
             Paint(canvas.Node, UiFrame.Root(canvas.Rect), 1f, painter);
         }
+    }
+
+    /// <summary>Whether the canvases would draw otherwise than last frame (what they draw is walked and compared), or the painter has new art.</summary>
+    public bool HasChanged(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        _fingerprint.Reset();
+        foreach (var canvas in Canvases(engine, _canvases))
+        {
+            canvas.Fit(_screen);
+            _fingerprint.CanvasScale = canvas.Scale;
+            Paint(canvas.Node, UiFrame.Root(canvas.Rect), 1f, _fingerprint);
+        }
+
+        var changed = _fingerprint.Print != _shown;
+        _shown = _fingerprint.Print;
+        return changed || Painter is { WantsRedraw: true };
     }
 
     /// <summary>The topmost shown graphic that takes rays at a screen point (pixels), or null.</summary>

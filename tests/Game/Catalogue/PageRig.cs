@@ -98,10 +98,12 @@ internal sealed class PageRig : IDisposable
 
     public static Sprite Drawing(string name) => Sprite.FromPixels(name, new PixelImage(3, 4, new Rgba[12]));
 
-    /// <summary>A stored picture of 2×2 pixels, as the paint page writes one.</summary>
+    /// <summary>A white stored picture, as the paint page writes one (from a smaller window: a quarter of the canvas a side).</summary>
     public void StorePicture(string key)
     {
-        var texture = Device.CreateTexture(2, 2, [Rgba.White, Rgba.White, Rgba.White, Rgba.White], "stored");
+        var canvas = UiLayout.FrameOf(Pages.CustomSize!)!.Value.Rect;
+        var (w, h) = ((int)canvas.Width / 4, (int)canvas.Height / 4);
+        var texture = Device.CreateTexture(w, h, [.. Enumerable.Repeat(Rgba.White, w * h)], "stored");
         Assert.True(TextureStore.WriteTextureToPlayerPrefs(Store, key, texture));
         texture.Release();
     }

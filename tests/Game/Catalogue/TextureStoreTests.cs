@@ -85,6 +85,26 @@ public class TextureStoreTests
     }
 
     [Fact]
+    public void A_damaged_picture_is_reported_once_per_store_until_it_is_written_again()
+    {
+        var store = new MemoryPreferenceStore();
+        var lines = new List<string>();
+        Log.Capture = lines;
+        TextureStore.DecodePicture(store, "Sea_image_0", "not*base64!");
+        TextureStore.DecodePicture(store, "Sea_image_0", "not*base64!");
+        TextureStore.DecodePicture(store, "Sea_image_1", "not*base64!");
+        TextureStore.DecodePicture(store, "Sea_image_0", "");
+        TextureStore.DecodePicture(new MemoryPreferenceStore(), "Sea_image_0", "");
+        Log.Capture = null;
+
+        const string NotBase64 = "text is not valid Base64 (11 characters); the drawing is shown bare";
+        const string Empty = "the stored picture is empty; the drawing is shown bare";
+        Assert.Equal(
+            [$"picture Sea_image_0: {NotBase64}", $"picture Sea_image_1: {NotBase64}", $"picture Sea_image_0: {Empty}", $"picture Sea_image_0: {Empty}"],
+            lines);
+    }
+
+    [Fact]
     public void A_picture_that_did_not_reach_the_disk_is_not_reported_saved()
     {
         using var dir = new TempFolder();

@@ -83,4 +83,25 @@ public sealed class PageFlowRunTests : IDisposable
         Assert.True(after > 1000, $"{after} red pixels in the new thumbnail");
         Assert.InRange(Red(FirstCell("list-restarted")), after * 0.9, after * 1.1);
     }
+
+    [GlFact]
+    public void A_first_start_goes_through_every_page_and_a_restart_keeps_every_finished_picture()
+    {
+        // Each step of the scripts checks, by name, the pages that should be shown: a wrong page ends the run with 2.
+        var data = Path.Combine(_dir, "data");
+        var shots = Path.Combine(_dir, "shots");
+        var first = GameProcess.Run(["--script", GameProcess.ScriptPath("every-page.txt"), "--data-dir", data, "--screenshot-dir", shots]);
+        Assert.True(first.ExitCode == 0, first.Output);
+        using (var store = new SqlitePreferenceStore(Path.Combine(data, "prefs.db")))
+        {
+            Assert.All(Albums, a => Assert.True(store.HasKey(TextureStore.PictureKey(a, 0)), $"{a}'s picture is stored"));
+            Assert.Equal(1, store.GetInt(WelcomeFlag.Key));
+        }
+
+        var again = GameProcess.Run(["--script", GameProcess.ScriptPath("every-page-again.txt"), "--data-dir", data, "--screenshot-dir", shots]);
+        Assert.True(again.ExitCode == 0, again.Output);
+        Assert.Equal(
+            ImageCodec.DecodePng(File.ReadAllBytes(Path.Combine(shots, "06-finished-Animals.png")))!.Pixels[((960 - 300) * 540) + 140],
+            ImageCodec.DecodePng(File.ReadAllBytes(Path.Combine(shots, "again-Animals.png")))!.Pixels[((960 - 300) * 540) + 140]);
+    }
 }

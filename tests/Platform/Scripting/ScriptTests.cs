@@ -25,6 +25,8 @@ public class ScriptTests
             tap-on Grid 3
             drag-on Canvas 1 200 -50 0.5
             drag-on Canvas -20 0 1
+            expect HomePage
+            expect-hidden PaintPage
             """);
         Assert.Equal(
             [
@@ -43,6 +45,8 @@ public class ScriptTests
                 new ScriptCommand.TapOn(14, "Grid", 3),
                 new ScriptCommand.DragOn(15, "Canvas", 1, new Vector2(200, -50), 0.5f),
                 new ScriptCommand.DragOn(16, "Canvas", null, new Vector2(-20, 0), 1),
+                new ScriptCommand.Expect(17, "HomePage", Hidden: false),
+                new ScriptCommand.Expect(18, "PaintPage", Hidden: true),
             ],
             commands);
     }
@@ -101,7 +105,7 @@ public class ScriptTests
         var screen = new ScreenInfo();
         screen.Resize(540, 960);
         Vector2? Locate(string name, int? child) => name == "Play" && child is null ? new Vector2(100, 200) : null;
-        var runner = new ScriptRunner(ScriptParser.Parse("tap-on Play\ndrag-on Play 20 0 0.05\ntap-on Missing"), input, screen, _ => { }, Locate);
+        var runner = new ScriptRunner(ScriptParser.Parse("expect Play\nexpect-hidden Missing\ntap-on Play\ndrag-on Play 20 0 0.05\ntap-on Missing"), input, screen, _ => { }, Locate);
         var state = new InputState();
         var log = new List<string>();
 
@@ -115,6 +119,8 @@ public class ScriptTests
         });
 
         Assert.Equal(["Began@100", "Ended@100", "Began@100", "Moved@103", "Moved@107", "Moved@110", "Ended@110"], log);
-        Assert.Equal("script line 3: no shown object called 'Missing'", e.Message);
+        Assert.Equal("script line 5: no shown object called 'Missing'", e.Message);
+        var wrong = new ScriptRunner(ScriptParser.Parse("expect-hidden Play"), input, screen, _ => { }, Locate);
+        Assert.Equal("script line 1: 'Play' is shown, and should not be", Assert.Throws<ScriptException>(() => wrong.NextFrame()).Message);
     }
 }
