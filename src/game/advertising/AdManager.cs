@@ -140,12 +140,12 @@ public sealed class AdManager : Component, IAdverts, IAdvertRequests
         }
     }
 
-    public AdRequest CreateAdRequest()
+    public AdvertAsk CreateAdRequest()
     {
-        var builder = new AdRequestBuilder();
+        var builder = new AdvertAskBuilder();
         if ((Store()?.GetInt(PersonalizeAdsKey) ?? 0) != 0)
         {
-            builder.AddExtra("npa", "1");
+            builder.Extra("npa", "1");
         }
 
         return builder.Build();

@@ -20,8 +20,6 @@ internal sealed class PaintPage(ContentPaths content)
 
     public static readonly Vector2 ButtonSize = new(150, 150);
 
-    private const int StickerSide = 256;
-    private const int PatternSide = 160;
 
     private readonly PaintTools _tools = new(content);
     private Sprite? _back;
@@ -63,8 +61,9 @@ internal sealed class PaintPage(ContentPaths content)
             _backdropUv = new RectF((1 - (window.X / cover.X)) / 2, 0, window.X / cover.X, window.Y / cover.Y);
         }
 
-        _firstSticker = Raster(catalogue.Stickers.Select(s => s.Sticker).FirstOrDefault(), StickerSide);
-        _firstPattern = Raster(catalogue.Patterns.Select(p => p.Pattern).FirstOrDefault(), PatternSide);
+        // The swatch lists' own drawings, so the first sticker and pattern are drawn once for both.
+        _firstSticker = First(catalogue.Stickers.Select(s => s.Sticker), SwatchArt.StickerSide);
+        _firstPattern = First(catalogue.Patterns.Select(p => p.Pattern), SwatchArt.PatternSide);
     }
 
     /// <summary>Builds the page (hidden) under <paramref name="canvas"/>; the canvas quad's node becomes a root of the scene.</summary>
@@ -189,6 +188,6 @@ internal sealed class PaintPage(ContentPaths content)
         return button;
     }
 
-    private static PixelImage? Raster(Sprite? sprite, int side) =>
-        sprite is { Path: { } path } ? SvgRasteriser.RasteriseFile(path, side, side) : sprite?.Pixels;
+    private static PixelImage? First(IEnumerable<Sprite?> pictures, int side) =>
+        pictures.FirstOrDefault() is { } sprite ? SwatchArt.Pixels(sprite, side) : null;
 }

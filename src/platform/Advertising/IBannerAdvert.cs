@@ -14,7 +14,7 @@ public interface IBannerAdvert
     /// <summary>True while the banner is on screen.</summary>
     bool IsVisible { get; }
 
-    void Load(AdRequest request);
+    void Load(AdvertAsk request);
 
     void Show();
 

@@ -16,7 +16,7 @@ public interface IInterstitialAdvert
     /// <summary>True while the advert covers the screen.</summary>
     bool IsShowing { get; }
 
-    void Load(AdRequest request);
+    void Load(AdvertAsk request);
 
     /// <summary>Covers the screen with the advert; does nothing unless it has loaded.</summary>
     void Show();

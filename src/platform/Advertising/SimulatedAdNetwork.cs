@@ -93,7 +93,7 @@ public sealed class SimulatedAdNetwork : IAdNetwork
     /// Records and logs a request and answers it later: <paramref name="loaded"/> with the advert to show or
     /// <paramref name="failed"/> with a reason, unless <paramref name="stillWanted"/> is false by then.
     /// </summary>
-    internal void Answer(string kind, string unitId, AdRequest request, Func<bool> stillWanted, Action<HouseAdvert> loaded, Action<string> failed)
+    internal void Answer(string kind, string unitId, AdvertAsk request, Func<bool> stillWanted, Action<HouseAdvert> loaded, Action<string> failed)
     {
         var number = _requests.Count + 1;
         _requests.Add(new RequestRecord(_engine.Clock.Time, kind, unitId, request));
@@ -138,5 +138,5 @@ public sealed class SimulatedAdNetwork : IAdNetwork
     }
 
     /// <summary>One request as the network received it.</summary>
-    public sealed record RequestRecord(double Time, string Kind, string UnitId, AdRequest Request);
+    public sealed record RequestRecord(double Time, string Kind, string UnitId, AdvertAsk Request);
 }

@@ -29,7 +29,7 @@ internal sealed class SimulatedBanner : IBannerAdvert
 
     public bool IsVisible => _view is { IsShown: true };
 
-    public void Load(AdRequest request)
+    public void Load(AdvertAsk request)
     {
         ArgumentNullException.ThrowIfNull(request);
         if (_destroyed)

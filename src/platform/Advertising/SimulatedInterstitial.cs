@@ -28,7 +28,7 @@ internal sealed class SimulatedInterstitial : IInterstitialAdvert
 
     public bool IsShowing => _view is { IsShown: true };
 
-    public void Load(AdRequest request)
+    public void Load(AdvertAsk request)
     {
         ArgumentNullException.ThrowIfNull(request);
         if (_destroyed)

@@ -11,7 +11,7 @@ internal sealed class FakeAdNetwork : IAdNetwork
 
     public List<Interstitial> Interstitials { get; } = [];
 
-    public IEnumerable<AdRequest> Requests => Banners.SelectMany(b => b.Requests).Concat(Interstitials.SelectMany(i => i.Requests));
+    public IEnumerable<AdvertAsk> Requests => Banners.SelectMany(b => b.Requests).Concat(Interstitials.SelectMany(i => i.Requests));
 
     public Action<string>? LinkTapped { get; set; }
 
@@ -37,7 +37,7 @@ internal sealed class FakeAdNetwork : IAdNetwork
 
         public event Action<IBannerAdvert, string>? FailedToLoad;
 
-        public List<AdRequest> Requests { get; } = [];
+        public List<AdvertAsk> Requests { get; } = [];
 
         public float HeightPixels => 90;
 
@@ -45,7 +45,7 @@ internal sealed class FakeAdNetwork : IAdNetwork
 
         public bool Destroyed { get; private set; }
 
-        public void Load(AdRequest request) => Requests.Add(request);
+        public void Load(AdvertAsk request) => Requests.Add(request);
 
         public void Show() => IsVisible = true;
 
@@ -66,7 +66,7 @@ internal sealed class FakeAdNetwork : IAdNetwork
 
         public event Action<IInterstitialAdvert>? Closed;
 
-        public List<AdRequest> Requests { get; } = [];
+        public List<AdvertAsk> Requests { get; } = [];
 
         public bool IsLoaded { get; private set; }
 
@@ -76,7 +76,7 @@ internal sealed class FakeAdNetwork : IAdNetwork
 
         public bool Destroyed { get; private set; }
 
-        public void Load(AdRequest request) => Requests.Add(request);
+        public void Load(AdvertAsk request) => Requests.Add(request);
 
         public void Show()
         {

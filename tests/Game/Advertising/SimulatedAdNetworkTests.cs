@@ -40,7 +40,7 @@ public sealed class SimulatedAdNetworkTests : IDisposable
         var answers = new List<(double Time, string What, bool MainThread)>();
         banner.Loaded += _ => answers.Add((_t.Clock.Time, "loaded", _t.Engine.IsMainThread));
         banner.FailedToLoad += (_, why) => answers.Add((_t.Clock.Time, why, _t.Engine.IsMainThread));
-        banner.Load(new AdRequestBuilder().Build());
+        banner.Load(new AdvertAskBuilder().Build());
         Assert.Empty(answers);
 
         _t.Engine.RunFrames(50);
@@ -69,7 +69,7 @@ public sealed class SimulatedAdNetworkTests : IDisposable
             var ad = network.CreateInterstitial("i");
             ad.Loaded += _ => results.Add(true);
             ad.FailedToLoad += (_, _) => results.Add(false);
-            ad.Load(new AdRequestBuilder().Build());
+            ad.Load(new AdvertAskBuilder().Build());
             _t.Engine.RunFrames(10);
         }
 
@@ -94,7 +94,7 @@ public sealed class SimulatedAdNetworkTests : IDisposable
         Assert.Equal(90, banner.HeightPixels);
         var raised = 0;
         banner.Loaded += _ => raised++;
-        banner.Load(new AdRequestBuilder().Build());
+        banner.Load(new AdvertAskBuilder().Build());
         banner.Destroy();
         _t.Engine.RunFrames(20);
         Assert.Equal(0, raised);
@@ -105,8 +105,8 @@ public sealed class SimulatedAdNetworkTests : IDisposable
     {
         var network = Network(AdNetworkMode.Online);
         var log = Log.Capture = [];
-        network.CreateBanner("b").Load(new AdRequestBuilder().AddExtra("npa", "1").Build());
-        network.CreateInterstitial("i").Load(new AdRequestBuilder().Build());
+        network.CreateBanner("b").Load(new AdvertAskBuilder().Extra("npa", "1").Build());
+        network.CreateInterstitial("i").Load(new AdvertAskBuilder().Build());
         Log.Capture = null;
         Assert.Equal(["advert request 1: banner 'b', extras: npa=1", "advert request 2: interstitial 'i', extras: none"], log);
         Assert.Equal(2, network.Requests.Count);
@@ -121,7 +121,7 @@ public sealed class SimulatedAdNetworkTests : IDisposable
         var ad = network.CreateInterstitial("i");
         var closed = 0;
         ad.Closed += _ => closed++;
-        ad.Load(new AdRequestBuilder().Build());
+        ad.Load(new AdvertAskBuilder().Build());
         ad.Show();
         Assert.False(ad.IsShowing);
         _t.Engine.RunFrames(10);

@@ -1,9 +1,9 @@
 namespace Easel;
 
-/// <summary>One advert request: string extras the network reads (such as "npa" for non-personalised adverts).</summary>
-public sealed class AdRequest
+/// <summary>What one advert load asks the network for: string extras the network reads (such as "npa" for non-personalised adverts).</summary>
+public sealed class AdvertAsk
 {
-    internal AdRequest(IReadOnlyDictionary<string, string> extras)
+    internal AdvertAsk(IReadOnlyDictionary<string, string> extras)
     {
         Extras = extras;
     }
