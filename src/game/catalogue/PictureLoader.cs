@@ -59,7 +59,10 @@ public sealed class PictureLoader
                 continue;
             }
 
-            item.Cell.EditeImage(device.CreateTexture(image, item.Tag));
+            // A cell only draws its picture: the GPU's copy is enough.
+            var texture = device.CreateTexture(image, item.Tag);
+            texture.DropCpuPixels();
+            item.Cell.EditeImage(texture);
         }
     }
 

@@ -25,13 +25,20 @@ public static class TextureStore
     /// </summary>
     public static bool WriteTextureToPlayerPrefs(IPreferenceStore store, string tag, GpuTexture tex)
     {
+        ArgumentNullException.ThrowIfNull(tex);
+        return WriteTextureToPlayerPrefs(store, tag, new PixelImage(tex.Width, tex.Height, tex.Pixels));
+    }
+
+    /// <summary>As the texture's form, for pixels that need no texture of their own (a picture just read back).</summary>
+    public static bool WriteTextureToPlayerPrefs(IPreferenceStore store, string tag, PixelImage image)
+    {
         ArgumentNullException.ThrowIfNull(store);
         ArgumentNullException.ThrowIfNull(tag);
-        ArgumentNullException.ThrowIfNull(tex);
+        ArgumentNullException.ThrowIfNull(image);
         string text;
         try
         {
-            text = Convert.ToBase64String(ImageCodec.EncodePng(new PixelImage(tex.Width, tex.Height, tex.Pixels)));
+            text = ImageCodec.EncodePngBase64(image);
         }
         catch (Exception e) when (e is InvalidOperationException or ArgumentException)
         {

@@ -17,7 +17,7 @@ public sealed partial class DrawManager
     }
 
     /// <summary>
-    /// False: renders the finished picture at canvas size, stores it under its picture key and hands it on. True:
+    /// False: renders the finished picture at canvas size, stores it under its picture key and hands its thumbnail on. True:
     /// leaves for the image list with nothing stored.
     /// </summary>
     public void RenderYourArt(bool BackToHome)
@@ -37,15 +37,19 @@ public sealed partial class DrawManager
         }
 
         var (width, height) = TextureDimensions;
-        var pixels = FinishedPicture.Render(device, final, _renderTexture, _MaskrenderTexture, width, height);
-        var picture = device.CreateTexture(width, height, pixels, "finished picture");
+        var finished = new PixelImage(width, height, FinishedPicture.Render(device, final, _renderTexture, _MaskrenderTexture, width, height));
 
         var key = TextureStore.PictureKey(catalogue.AlbumList[pages.SelectedAlbume].AlbumName, pages.SelectedImage);
-        var stored = Engine?.Services.Find<IPreferenceStore>() is { } store && TextureStore.WriteTextureToPlayerPrefs(store, key, picture);
+        var stored = Engine?.Services.Find<IPreferenceStore>() is { } store && TextureStore.WriteTextureToPlayerPrefs(store, key, finished);
         if (!stored)
         {
             Log.Warn($"paint page: picture {key} was not stored; the one stored before (if any) stays");
         }
+
+        // The list shows the picture as a thumbnail, as it does after a restart: a canvas-sized texture per
+        // finished picture, kept twice (CPU and GPU) for a cell, would add megabytes with every page.
+        var picture = device.CreateTexture(PictureLoader.Thumbnail(finished), "finished picture");
+        picture.DropCpuPixels();
 
         if (pageFlow is { } destination)
         {
@@ -56,5 +60,4 @@ public sealed partial class DrawManager
             picture.Release();
         }
     }
-
 }

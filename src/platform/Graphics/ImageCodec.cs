@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Buffers.Text;
 using System.Runtime.InteropServices;
 using SkiaSharp;
 
@@ -21,20 +22,38 @@ public static class ImageCodec
     /// <summary>Encodes straight RGBA losslessly, so every channel (alpha included) decodes back exactly.</summary>
     public static byte[] EncodePng(PixelImage image)
     {
+        using var data = Encode(image);
+        return data.ToArray();
+    }
+
+    /// <summary>As <see cref="EncodePng"/>, as standard Base64 text made straight from the encoder's output.</summary>
+    public static string EncodePngBase64(PixelImage image)
+    {
+        using var data = Encode(image);
+        return Convert.ToBase64String(data.AsSpan());
+    }
+
+    /// <summary>
+    /// The PNG of <paramref name="image"/>. The encoder wants rows top first: they are turned over in place and back
+    /// again before this returns, so a canvas-sized picture costs no second buffer. Not for pixels another thread reads.
+    /// </summary>
+    private static SKData Encode(PixelImage image)
+    {
         ArgumentNullException.ThrowIfNull(image);
-        var topFirst = FlipRows(image.Pixels, image.Width, image.Height);
+        var pixels = image.Pixels;
         var info = new SKImageInfo(image.Width, image.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        var handle = GCHandle.Alloc(topFirst, GCHandleType.Pinned);
+        FlipRowsInPlace(pixels, image.Width, image.Height);
+        var handle = GCHandle.Alloc(pixels, GCHandleType.Pinned);
         try
         {
             using var pixmap = new SKPixmap(info, handle.AddrOfPinnedObject(), info.RowBytes);
-            using var data = pixmap.Encode(SKPngEncoderOptions.Default)
+            return pixmap.Encode(SKPngEncoderOptions.Default)
                 ?? throw new InvalidOperationException($"PNG encoder refused a {image.Width}x{image.Height} image");
-            return data.ToArray();
         }
         finally
         {
             handle.Free();
+            FlipRowsInPlace(pixels, image.Width, image.Height);
         }
     }
 
@@ -112,14 +131,15 @@ public static class ImageCodec
             return null;
         }
 
-        var buffer = new byte[(text.Length * 3 / 4) + 3];
-        if (!Convert.TryFromBase64String(text, buffer, out var written))
+        // Checked and measured first, so the bytes land in one buffer of their exact size.
+        var bytes = Base64.IsValid(text, out var length) ? new byte[length] : null;
+        if (bytes is null || !Convert.TryFromBase64String(text, bytes, out var written) || written != length)
         {
             problem = $"text is not valid Base64 ({text.Length} characters)";
             return null;
         }
 
-        return buffer.AsSpan(0, written).ToArray();
+        return bytes;
     }
 
     /// <summary>Turns rows top-first into rows bottom-first (or back) where they are, so a picture needs one buffer only.</summary>

@@ -9,7 +9,8 @@ namespace Easel;
 /// Preferences in one SQLite file. Each write is its own committed, fsynced transaction, so a crash or power cut keeps
 /// either the old or the new value whole. A damaged file is kept aside under a new name and a fresh store starts.
 /// While another program holds the file's write lock, no call waits longer than <see cref="BusyTimeout"/>: the values
-/// of this run are kept in memory and written once the file is free again (on a later write or save).
+/// of this run are kept in memory and written once the file is free again (on a later write or save). Long texts
+/// (pictures) are not kept in memory once they are in the file: each read of one fetches it from there.
 /// </summary>
 public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 {
@@ -24,12 +25,19 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
     private static readonly TimeSpan DefaultRetryDelay = TimeSpan.FromSeconds(2);
 
+    /// <summary>Texts longer than this many characters are read from the file when asked for, not kept in memory.</summary>
+    public const int LongText = 4096;
+
+    // Stands in for a long text that is in the file.
+    private static readonly object InFile = new();
+
     private const string UpsertSql =
         "INSERT INTO prefs (key, kind, int_value, text_value) VALUES ($key, $kind, $int, $text) " +
         "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, int_value = excluded.int_value, text_value = excluded.text_value";
 
     private readonly object _gate = new();
-    // Reads come from here; values of a kind this build does not know are kept as DBNull so the key still exists.
+    // Reads come from here; values of a kind this build does not know are kept as DBNull so the key still exists,
+    // long texts in the file as InFile.
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
     // Set in memory but not yet on disk.
     private readonly Dictionary<string, (string Kind, int? Int, string? Text)> _pending = new(StringComparer.Ordinal);
@@ -105,7 +113,18 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         ArgumentNullException.ThrowIfNull(key);
         lock (_gate)
         {
-            return _values.TryGetValue(key, out var v) && v is string s ? s : fallback;
+            if (!_values.TryGetValue(key, out var v))
+            {
+                return fallback;
+            }
+
+            if (ReferenceEquals(v, InFile))
+            {
+                // Not yet written (the file was locked) means still only here; otherwise the file has it.
+                return _pending.TryGetValue(key, out var p) ? p.Text : ReadText(key) ?? fallback;
+            }
+
+            return v as string ?? fallback;
         }
     }
 
@@ -182,12 +201,14 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
                 return;
             }
 
-            _values[key] = value;
             if (!IsPersistent)
             {
+                _values[key] = value;
                 return;
             }
 
+            // A long text waits in the pending writes until it is in the file; from then on only the file holds it.
+            _values[key] = textValue is { Length: > LongText } ? InFile : value;
             _pending[key] = (kind, intValue, textValue);
             WritePendingLocked();
         }
@@ -258,6 +279,35 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
         _pending.Clear();
         return true;
+    }
+
+    /// <summary>A long text from the file; null (and a log line) when it cannot be read now or is no longer a text.</summary>
+    private string? ReadText(string key)
+    {
+        if (_connection is null)
+        {
+            Log.Warn($"preferences: '{key}' read after the store was closed");
+            return null;
+        }
+
+        try
+        {
+            using var cmd = _connection.CreateCommand();
+            cmd.CommandText = "SELECT text_value FROM prefs WHERE key = $key AND kind = 'text'";
+            cmd.Parameters.AddWithValue("$key", key);
+            if (cmd.ExecuteScalar() is string text)
+            {
+                return text;
+            }
+
+            Log.Warn($"preferences: '{key}' is no longer a text in {FilePath}");
+        }
+        catch (SqliteException e)
+        {
+            Log.Warn($"preferences: '{key}' cannot be read from {FilePath} now ({e.Message})");
+        }
+
+        return null;
     }
 
     private bool Failed(string problem)
@@ -432,7 +482,10 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         try
         {
             using var cmd = connection.CreateCommand();
-            cmd.CommandText = "SELECT key, kind, int_value, text_value FROM prefs";
+            // Long texts stay in the file; the last column says one is there.
+            cmd.CommandText = "SELECT key, kind, int_value, " +
+                $"CASE WHEN typeof(text_value) = 'text' AND length(text_value) > {LongText} THEN NULL ELSE text_value END, " +
+                $"typeof(text_value) = 'text' AND length(text_value) > {LongText} FROM prefs";
             using var reader = cmd.ExecuteReader();
             while (reader.Read())
             {
@@ -441,6 +494,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
                 values[key] = kind switch
                 {
                     KindInt when reader.GetValue(2) is long l && l is >= int.MinValue and <= int.MaxValue => (int)l,
+                    KindText when reader.GetInt64(4) == 1 => InFile,
                     KindText when reader.GetValue(3) is string s => s,
                     _ => DBNull.Value,
                 };

@@ -168,6 +168,7 @@ public sealed class PageFlowTests : IDisposable
         _rig.Open("Animals");
         var grid = _rig.Grid("Animals");
         var stored = (GpuTexture)_rig.Cell("Animals", 0).rawImage!.Texture!;
+        Assert.False(stored.HasCpuPixels);
 
         OpenPaintPage(0);
         var saved = NewPicture();

@@ -79,6 +79,24 @@ public class FinishingTests(GlFixture gl)
         flow.Pictures.ForEach(p => p.Release());
     });
 
+    [GlTheory]
+    [InlineData(Width, Height)]
+    [InlineData(1300, 6)]
+    public void The_list_gets_a_thumbnail_of_the_stored_picture_without_a_cpu_copy(int width, int height) => gl.Run(device =>
+    {
+        using var rig = Rig(device, out var store, out var flow, width, height);
+        rig.Manager.Valide();
+
+        var handed = flow.Pictures.Single();
+        Assert.False(handed.HasCpuPixels);
+        using var stored = TextureStore.ReadTextureFromPlayerPrefs(store, device, Key)!;
+        Assert.Equal((width, height), (stored.Width, stored.Height));
+        var thumbnail = PictureLoader.Thumbnail(new PixelImage(width, height, stored.Pixels));
+        Assert.Equal((thumbnail.Width, thumbnail.Height), (handed.Width, handed.Height));
+        Assert.Equal(thumbnail.Pixels, handed.Pixels);
+        handed.Release();
+    });
+
     private static void Fill(PaintRig rig, ColorF colour, int x, int y)
     {
         rig.Manager._color = colour;
@@ -87,9 +105,9 @@ public class FinishingTests(GlFixture gl)
         rig.Tap(x, y);
     }
 
-    private static PaintRig Rig(IGraphicsDevice device, out IPreferenceStore store, out RecordingFlow flow)
+    private static PaintRig Rig(IGraphicsDevice device, out IPreferenceStore store, out RecordingFlow flow, int width = Width, int height = Height)
     {
-        var rig = new PaintRig(device, Width, Height, Drawing());
+        var rig = new PaintRig(device, width, height, width == Width && height == Height ? Drawing() : null);
         store = new MemoryPreferenceStore();
         rig.Engine.Services.Set(store);
         ImageManager.instance = null;

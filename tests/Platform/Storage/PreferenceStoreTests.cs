@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Easel;
 
 namespace ColoringBook.Tests.Platform.Storage;
@@ -121,6 +122,58 @@ public class PreferenceStoreTests
 
         Assert.Contains(lines, l => l.Contains("cannot be opened", StringComparison.Ordinal));
         Assert.True(Directory.Exists(dir.Path));
+    }
+
+    [Fact]
+    public void A_long_text_is_not_kept_in_memory_once_in_the_file_and_reads_back_whole()
+    {
+        using var dir = new TempFolder();
+        var path = dir.File("prefs.db");
+        var picture = LongText('a');
+        using (var store = new SqlitePreferenceStore(path))
+        {
+            AssertLetGo(Write(store, "Sea_image_1", 'a'));
+            store.SetString("Sea_image_1", LongText('b'));
+            store.SetString("Sea_image_1", picture);
+            store.SetString("short", "kept");
+            Assert.Equal(picture, store.GetString("Sea_image_1"));
+            AssertLetGo(Read(store, "Sea_image_1"));
+            Assert.True(store.HasKey("Sea_image_1"));
+            Assert.Equal(-1, store.GetInt("Sea_image_1", -1));
+        }
+
+        using var reopened = new SqlitePreferenceStore(path);
+        AssertLetGo(Read(reopened, "Sea_image_1"));
+        Assert.Equal(picture, reopened.GetString("Sea_image_1"));
+        Assert.Equal("kept", reopened.GetString("short"));
+
+        // The same key as a number, then as a short text: the long one is gone from every read.
+        reopened.SetInt("Sea_image_1", 4);
+        Assert.Equal((4, "none"), (reopened.GetInt("Sea_image_1"), reopened.GetString("Sea_image_1", "none")));
+        reopened.SetString("Sea_image_1", "small");
+        Assert.Equal("small", reopened.GetString("Sea_image_1"));
+    }
+
+    /// <summary>A picture-sized text, different for each letter.</summary>
+    private static string LongText(char letter) => letter + new string('x', SqlitePreferenceStore.LongText * 8) + letter;
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference<string> Write(SqlitePreferenceStore store, string key, char letter)
+    {
+        var text = LongText(letter);
+        store.SetString(key, text);
+        return new WeakReference<string>(text);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference<string> Read(SqlitePreferenceStore store, string key) => new(store.GetString(key)!);
+
+    private static void AssertLetGo(WeakReference<string> text)
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(text.TryGetTarget(out _), "the store still holds the long text");
     }
 
     private static void MakeDamagedFile(string path, string damage)

@@ -66,6 +66,38 @@ public sealed class StoreContentionTests : IDisposable
     }
 
     [Fact]
+    public void A_long_text_set_while_the_file_is_locked_reads_back_and_reaches_the_file_once_free()
+    {
+        var picture = new string('p', SqlitePreferenceStore.LongText * 8);
+        var other = HoldWriteLock();
+        using var store = new SqlitePreferenceStore(Path, TimeSpan.FromMilliseconds(100), SqliteOpenMode.ReadWriteCreate);
+        store.SetString("Animals_image_0", picture);
+        Assert.Equal(picture, store.GetString("Animals_image_0"));
+
+        other.Dispose();
+        Thread.Sleep(150);
+        Assert.True(store.WritePending());
+        Assert.Equal(picture, store.GetString("Animals_image_0"));
+        using var reopened = new SqlitePreferenceStore(Path);
+        Assert.Equal(picture, reopened.GetString("Animals_image_0"));
+    }
+
+    [Fact]
+    public void A_read_only_store_reads_long_texts_from_the_file_and_keeps_its_own_for_the_session()
+    {
+        var stored = new string('s', SqlitePreferenceStore.LongText * 8);
+        var session = new string('n', SqlitePreferenceStore.LongText * 8);
+        using (var writer = new SqlitePreferenceStore(Path))
+        {
+            writer.SetString("Sea_image_0", stored);
+        }
+
+        using var store = new SqlitePreferenceStore(Path, TimeSpan.FromSeconds(2), SqliteOpenMode.ReadOnly);
+        store.SetString("Sea_image_1", session);
+        Assert.Equal((stored, session), (store.GetString("Sea_image_0"), store.GetString("Sea_image_1")));
+    }
+
+    [Fact]
     public void Values_still_locked_when_the_store_closes_are_reported_lost_once()
     {
         using (HoldWriteLock())
