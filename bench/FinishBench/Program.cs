@@ -5,7 +5,8 @@ using ColoringBook.Painting;
 using Easel;
 
 // Finishing a picture at 1080×1500 on the GL device, step by step as the paint page does it: render through the
-// final material and read back, the texture, then PNG, Base64 and the durable store write. Needs a display
+// final material and read back, PNG, Base64 and the durable store write, then the list's thumbnail texture; with the
+// managed memory each finish allocates. Needs a display
 // (xvfb-run -a dotnet run -c Release --project bench/FinishBench [content folder]).
 const int Width = 1080;
 const int Height = 1500;
@@ -29,9 +30,10 @@ using var final = device.LoadMaterial(Path.Combine(content, "shaders", "final.sh
 
 var random = new Random(3);
 var render = new List<double>();
-var texture = new List<double>();
 var save = new List<double>();
+var thumbnail = new List<double>();
 var total = new List<double>();
+var allocated = new List<double>();
 for (var i = 0; i < Warmup + Samples; i++)
 {
     // Every picture differs, so the PNG and the store write do their full work each time.
@@ -45,13 +47,16 @@ for (var i = 0; i < Warmup + Samples; i++)
     device.ActiveTarget = null;
     _ = device.ReadPixels(painting);
 
+    var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
     var watch = Stopwatch.StartNew();
-    var pixels = FinishedPicture.Render(device, final, painting, outline, Width, Height);
+    var finished = new PixelImage(Width, Height, FinishedPicture.Render(device, final, painting, outline, Width, Height));
     var afterRender = watch.Elapsed.TotalMilliseconds;
-    using var picture = device.CreateTexture(Width, Height, pixels, "finished picture");
-    var afterTexture = watch.Elapsed.TotalMilliseconds;
-    var stored = TextureStore.WriteTextureToPlayerPrefs(store, "Animals_image_0", picture);
+    var stored = TextureStore.WriteTextureToPlayerPrefs(store, "Animals_image_0", finished);
     var afterSave = watch.Elapsed.TotalMilliseconds;
+    using var picture = device.CreateTexture(PictureLoader.Thumbnail(finished), "finished picture");
+    picture.DropCpuPixels();
+    var afterThumbnail = watch.Elapsed.TotalMilliseconds;
+    var bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
     if (!stored)
     {
         throw new InvalidOperationException("the picture was not stored");
@@ -60,9 +65,10 @@ for (var i = 0; i < Warmup + Samples; i++)
     if (i >= Warmup)
     {
         render.Add(afterRender);
-        texture.Add(afterTexture - afterRender);
-        save.Add(afterSave - afterTexture);
-        total.Add(afterSave);
+        save.Add(afterSave - afterRender);
+        thumbnail.Add(afterThumbnail - afterSave);
+        total.Add(afterThumbnail);
+        allocated.Add(bytes / (1024.0 * 1024.0));
     }
 }
 
@@ -72,11 +78,12 @@ static string Row(string name, List<double> ms)
     return string.Create(CultureInfo.InvariantCulture, $"| {name} | {sorted[sorted.Count / 2]:0.0} | {sorted[(int)(sorted.Count * 0.95)]:0.0} | {sorted[^1]:0.0} |");
 }
 
-Console.WriteLine($"finishing at {Width}x{Height}, {Samples} pictures (ms)");
+Console.WriteLine($"finishing at {Width}x{Height}, {Samples} pictures (ms; managed MB allocated a finish)");
 Console.WriteLine("| step | median | p95 | max |");
 Console.WriteLine("|---|---|---|---|");
 Console.WriteLine(Row("render + read back", render));
-Console.WriteLine(Row("texture", texture));
 Console.WriteLine(Row("PNG + Base64 + store", save));
+Console.WriteLine(Row("thumbnail texture", thumbnail));
 Console.WriteLine(Row("whole finish", total));
+Console.WriteLine(Row("allocated (MB)", allocated));
 Directory.Delete(folder, recursive: true);

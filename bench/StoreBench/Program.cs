@@ -2,7 +2,8 @@ using System.Diagnostics;
 using System.Globalization;
 using Easel;
 
-// Write latency of one 400 KB string value, each write its own durable transaction.
+// Write latency of one 400 KB string value, each write its own durable transaction, and the latency of reading one
+// back (long values are read from the file, not kept in memory).
 // Usage: StoreBench [folder for the store file] (defaults to a fresh folder under the temp path).
 const int ValueChars = 400 * 1024;
 const int Warmup = 20;
@@ -28,6 +29,7 @@ string NewValue() => string.Create(ValueChars, random, static (span, r) =>
 });
 
 var timings = new double[Samples];
+var reads = new double[Samples];
 using (var store = new SqlitePreferenceStore(path))
 {
     for (var i = 0; i < Warmup; i++)
@@ -47,12 +49,29 @@ using (var store = new SqlitePreferenceStore(path))
         store.SetString(key, value);
         timings[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
+
+    for (var i = 0; i < Samples; i++)
+    {
+        var start = Stopwatch.GetTimestamp();
+        if (store.GetString($"slot{i % Slots}") is not { Length: ValueChars })
+        {
+            throw new InvalidOperationException("a value did not read back whole");
+        }
+
+        reads[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
 }
 
-Array.Sort(timings);
-double At(double q) => timings[Math.Min(Samples - 1, (int)Math.Ceiling(q * Samples) - 1)];
 var inv = CultureInfo.InvariantCulture;
 Console.WriteLine(string.Create(inv, $"store: {path}"));
-Console.WriteLine(string.Create(inv, $"400 KB string write, {Samples} samples after {Warmup} warm-up writes (ms):"));
-Console.WriteLine(string.Create(inv, $"  min {timings[0]:F2}  median {At(0.5):F2}  p95 {At(0.95):F2}  p99 {At(0.99):F2}  max {timings[^1]:F2}"));
+Report("400 KB string write", timings);
+Report("400 KB string read", reads);
 Directory.Delete(folder, recursive: true);
+
+void Report(string what, double[] ms)
+{
+    Array.Sort(ms);
+    double At(double q) => ms[Math.Min(Samples - 1, (int)Math.Ceiling(q * Samples) - 1)];
+    Console.WriteLine(string.Create(inv, $"{what}, {Samples} samples after {Warmup} warm-up writes (ms):"));
+    Console.WriteLine(string.Create(inv, $"  min {ms[0]:F2}  median {At(0.5):F2}  p95 {At(0.95):F2}  p99 {At(0.99):F2}  max {ms[^1]:F2}"));
+}

@@ -48,6 +48,17 @@ public class ImageCodecTests
         Assert.Equal(image.Pixels, decoded.Pixels);
     }
 
+    [Fact]
+    public void Png_as_base64_is_the_png_in_base64_and_leaves_the_pixels_as_they_were()
+    {
+        var image = Sample();
+        var text = ImageCodec.EncodePngBase64(image);
+
+        Assert.Equal(Sample().Pixels, image.Pixels);
+        Assert.Equal(Convert.ToBase64String(ImageCodec.EncodePng(image)), text);
+        Assert.Equal(image.Pixels, ImageCodec.DecodePng(ImageCodec.DecodeBase64(text)!)!.Pixels);
+    }
+
     public static TheoryData<string, byte[]> BadPngs()
     {
         var good = ImageCodec.EncodePng(Sample());
@@ -116,6 +127,8 @@ public class ImageCodecTests
     [Theory]
     [InlineData("aGVsbG8=", "hello")]
     [InlineData("aGVs bG8=", "hello")]
+    [InlineData("\r\naGVsbG8h\n", "hello!")]
+    [InlineData("aA==", "h")]
     public void Base64_decodes_valid_text(string text, string expected)
     {
         Assert.Equal(expected, System.Text.Encoding.ASCII.GetString(ImageCodec.DecodeBase64(text)!));
