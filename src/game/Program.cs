@@ -1,4 +1,5 @@
 using ColoringBook.Startup;
+using Easel;
 
 namespace ColoringBook;
 
@@ -6,6 +7,8 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        // Before the window and GL libraries allocate: their large blocks then go back to the system when freed.
+        NativeHeap.ReturnLargeBlocks();
         var options = OptionParser.Parse(args, out var error);
         if (error is not null)
         {
