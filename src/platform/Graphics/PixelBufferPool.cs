@@ -6,7 +6,11 @@ namespace Easel;
 /// </summary>
 internal sealed class PixelBufferPool
 {
-    public const int MaxPixels = 4 * 1024 * 1024;
+    /// <summary>
+    /// 4 MB: a few screens of art. Art is drawn at many sizes over a long session, so a larger pool only fills up slowly
+    /// with sizes not asked for again (16 MB took the managed heap up 8 % over 160 openings of the soak run).
+    /// </summary>
+    public const int MaxPixels = 1024 * 1024;
     private readonly Dictionary<int, Stack<Rgba[]>> _free = [];
     private readonly object _gate = new();
     private long _held;
