@@ -25,9 +25,9 @@ set -e
 echo "exit code $code after $(($(date +%s) - start)) s; log: $out/run.log"
 
 echo
-echo "| opening | GPU objects | managed heap (KB) | GC committed (KB) | resident (KB) |"
-echo "|---|---|---|---|---|"
-sed -nE 's/.*stats opening-([0-9]+): gpu-objects=([0-9]+) managed-heap-kb=([0-9]+) gc-committed-kb=([0-9]+) resident-kb=([0-9]+).*/| \1 | \2 | \3 | \4 | \5 |/p' "$out/run.log"
+echo "| opening | GPU objects | managed heap (KB) | GC committed (KB) | resident (KB) | of it anonymous (KB) |"
+echo "|---|---|---|---|---|---|"
+sed -nE 's/.*stats opening-([0-9]+): gpu-objects=([0-9]+) managed-heap-kb=([0-9]+) gc-committed-kb=([0-9]+) resident-kb=([0-9]+) anon-resident-kb=(-?[0-9]+).*/| \1 | \2 | \3 | \4 | \5 | \6 |/p' "$out/run.log"
 echo
 echo "warnings and errors:"
 grep -E " (warn|error|fatal): " "$out/run.log" | grep -v "adverts: " || echo "(none)"

@@ -15,9 +15,10 @@ public sealed class ResourceStatsTests
 
         var line = ResourceStats.Line("opening-20", device);
 
-        var m = Regex.Match(line, @"^stats opening-20: gpu-objects=(\d+) managed-heap-kb=(\d+) gc-committed-kb=\d+ resident-kb=(\d+); live: 1 × 'target', 1 × 'texture'$");
+        var m = Regex.Match(line, @"^stats opening-20: gpu-objects=(\d+) managed-heap-kb=(\d+) gc-committed-kb=\d+ resident-kb=(\d+) anon-resident-kb=(\d+); live: 1 × 'target', 1 × 'texture'$");
         Assert.True(m.Success, line);
         Assert.Equal(device.LiveObjects.ToString(System.Globalization.CultureInfo.InvariantCulture), m.Groups[1].Value);
         Assert.InRange(long.Parse(m.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture), 1, long.Parse(m.Groups[3].Value, System.Globalization.CultureInfo.InvariantCulture));
+        Assert.InRange(long.Parse(m.Groups[4].Value, System.Globalization.CultureInfo.InvariantCulture), 1, long.Parse(m.Groups[3].Value, System.Globalization.CultureInfo.InvariantCulture));
     }
 }
