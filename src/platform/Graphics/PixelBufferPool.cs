@@ -8,7 +8,8 @@ internal sealed class PixelBufferPool
 {
     /// <summary>
     /// 4 MB: a few screens of art. Art is drawn at many sizes over a long session, so a larger pool only fills up slowly
-    /// with sizes not asked for again (16 MB took the managed heap up 8 % over 160 openings of the soak run).
+    /// with sizes not asked for again (at 16 MB the managed heap grew 14 % from opening 40 to 200 of the soak run;
+    /// at 4 MB it stays flat).
     /// </summary>
     public const int MaxPixels = 1024 * 1024;
     private readonly Dictionary<int, Stack<Rgba[]>> _free = [];
