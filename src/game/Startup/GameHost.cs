@@ -57,6 +57,8 @@ internal static class GameHost
 
         Log.AttachFile(folder.LogFile);
 
+        // The store opens on a worker while the window and its GL context start (once there is a display to start on).
+        var opening = GameWindow.HasDisplay() ? Task.Run(() => new SqlitePreferenceStore(folder.StoreFile)) : null;
         GameWindow window;
         try
         {
@@ -65,6 +67,7 @@ internal static class GameHost
         catch (DisplayUnavailableException e)
         {
             Console.Error.WriteLine($"colour-meadow: {e.Message}");
+            opening?.Result.Dispose();
             Log.DetachFile();
             return DisplayMissing;
         }
@@ -73,6 +76,7 @@ internal static class GameHost
         if (OptionParser.SafeAreaProblem(options.SafeArea, window.Width, window.Height) is { } unsafeArea)
         {
             Console.Error.WriteLine($"colour-meadow: {unsafeArea}");
+            opening!.Result.Dispose();
             window.Dispose();
             Log.DetachFile();
             return BadCommandLine;
@@ -81,7 +85,7 @@ internal static class GameHost
         Log.Info($"{GameInfo.Name} starts; data in {folder.Path}");
         try
         {
-            return RunIn(window, options, folder, script);
+            return RunIn(window, options, opening!, script);
         }
         finally
         {
@@ -90,11 +94,11 @@ internal static class GameHost
         }
     }
 
-    private static int RunIn(GameWindow window, GameOptions options, DataFolder folder, List<ScriptCommand>? script)
+    private static int RunIn(GameWindow window, GameOptions options, Task<SqlitePreferenceStore> opening, List<ScriptCommand>? script)
     {
         var content = ContentPaths.Default;
         SvgGuard.ContentFolder = content.Root;
-        using var store = new SqlitePreferenceStore(folder.StoreFile);
+        using var store = opening.GetAwaiter().GetResult();
         IClock clock = script is null ? new RealClock() : new ManualClock(1.0 / 60.0);
         using var audio = AudioDevices.Open(silent: script is not null, clock);
         using var device = new GlDevice(window);

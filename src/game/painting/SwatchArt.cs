@@ -15,7 +15,8 @@ public static class SwatchArt
     /// <summary>Side in pixels of a sticker's texture: it is stamped at up to twice the sticker radius.</summary>
     public const int StickerSide = 256;
 
-    private static readonly ConcurrentDictionary<(string Name, int Side), PixelImage> Drawn = new();
+    // Lazy: workers that ask for one picture at once draw it once, and one that cannot be drawn is logged once.
+    private static readonly ConcurrentDictionary<(string Name, int Side), Lazy<PixelImage?>> Drawn = new();
 
     /// <summary>Draws the picture now (any thread) so <see cref="Pixels"/> finds it.</summary>
     public static void Prepare(Sprite? sprite, int side)
@@ -35,19 +36,17 @@ public static class SwatchArt
             return sprite.Pixels;
         }
 
-        var key = (sprite.Path ?? sprite.Name, side);
-        if (Drawn.TryGetValue(key, out var done))
-        {
-            return done;
-        }
+        return Drawn.GetOrAdd((sprite.Path ?? sprite.Name, side), _ => new Lazy<PixelImage?>(() => Draw(sprite, side))).Value;
+    }
 
+    private static PixelImage? Draw(Sprite sprite, int side)
+    {
         var image = sprite.Path is { } path ? SvgRasteriser.RasteriseFile(path, side, side) : null;
         if (image is null)
         {
             Log.Warn($"swatch picture {sprite.Name} cannot be drawn");
-            return null;
         }
 
-        return Drawn.GetOrAdd(key, image);
+        return image;
     }
 }

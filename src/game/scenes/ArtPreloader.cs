@@ -10,6 +10,7 @@ namespace ColoringBook.Scenes;
 internal sealed class ArtPreloader
 {
     private readonly List<(Sprite Sprite, Vector2 Units)> _items = [];
+    private readonly List<Action> _work = [];
 
     public int Count => _items.Count;
 
@@ -24,29 +25,48 @@ internal sealed class ArtPreloader
         return sprite;
     }
 
+    /// <summary>
+    /// Asks for other drawing the scene keeps itself (pixels it makes into textures, say), done on a worker side by
+    /// side with the art rather than one after another on the loading thread.
+    /// </summary>
+    public void Also(Action work)
+    {
+        ArgumentNullException.ThrowIfNull(work);
+        _work.Add(work);
+    }
+
     /// <summary>Does the work, reporting its progress through <paramref name="report"/> (0 to 1).</summary>
     public void Run(SceneLoadContext context, float canvasScale, Action<float> report)
     {
         ArgumentNullException.ThrowIfNull(context);
         ArgumentNullException.ThrowIfNull(report);
-        if (context.Engine.Services.Find<DevicePainter>() is not { } painter)
+        var painter = context.Engine.Services.Find<DevicePainter>();
+
+        // Side by side on workers, one picture each (the caller, perhaps the main thread, only waits), the scene's
+        // own drawing queued first as it holds the longest jobs; then handed over together: each hand-over from a
+        // loading thread waits for a frame.
+        var images = new PixelImage?[_items.Count];
+        var jobs = _work.Select(work => Task.Run(work)).ToList();
+        if (painter is not null)
+        {
+            jobs.AddRange(Enumerable.Range(0, _items.Count).Select(i => Task.Run(() =>
+            {
+                var (sprite, units) = _items[i];
+                if (sprite.IsVector && sprite.Path is { } path)
+                {
+                    var (w, h) = DevicePainter.RasterSize(units * canvasScale);
+                    images[i] = SvgRasteriser.RasteriseFile(path, w, h);
+                }
+            })));
+        }
+
+        Task.WaitAll(jobs);
+        if (painter is null)
         {
             report(1f);
             return;
         }
 
-        // Side by side on workers, one picture each (the caller, perhaps the main thread, only waits), then handed
-        // over together: each hand-over from a loading thread waits for a frame.
-        var images = new PixelImage?[_items.Count];
-        Task.WaitAll(Enumerable.Range(0, _items.Count).Select(i => Task.Run(() =>
-        {
-            var (sprite, units) = _items[i];
-            if (sprite.IsVector && sprite.Path is { } path)
-            {
-                var (w, h) = DevicePainter.RasterSize(units * canvasScale);
-                images[i] = SvgRasteriser.RasteriseFile(path, w, h);
-            }
-        })));
         report(0.5f);
         context.OnMainThread(() =>
         {

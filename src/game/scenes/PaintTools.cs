@@ -38,12 +38,12 @@ internal sealed class PaintTools(ContentPaths content)
 
         foreach (var p in catalogue.Patterns)
         {
-            SwatchArt.Prepare(p.Pattern, SwatchArt.PatternSide);
+            art.Also(() => SwatchArt.Prepare(p.Pattern, SwatchArt.PatternSide));
         }
 
         foreach (var s in catalogue.Stickers)
         {
-            SwatchArt.Prepare(s.Sticker, SwatchArt.StickerSide);
+            art.Also(() => SwatchArt.Prepare(s.Sticker, SwatchArt.StickerSide));
             art.Add(s.Sticker, SwatchCell * 0.7f);
         }
     }
