@@ -11,6 +11,7 @@ internal sealed class ArtPreloader
 {
     private readonly List<(Sprite Sprite, Vector2 Units)> _items = [];
     private readonly List<Action> _work = [];
+    private PixelImage?[]? _images;
 
     public int Count => _items.Count;
 
@@ -35,32 +36,19 @@ internal sealed class ArtPreloader
         _work.Add(work);
     }
 
+    /// <summary>
+    /// Draws the art and the other drawing on workers and waits for it, before the painter exists if need be (while
+    /// the window opens, say); <see cref="Run"/> then only hands the pictures over.
+    /// </summary>
+    public void Draw(float canvasScale) => Draw(canvasScale, pictures: true);
+
     /// <summary>Does the work, reporting its progress through <paramref name="report"/> (0 to 1).</summary>
     public void Run(SceneLoadContext context, float canvasScale, Action<float> report)
     {
         ArgumentNullException.ThrowIfNull(context);
         ArgumentNullException.ThrowIfNull(report);
         var painter = context.Engine.Services.Find<DevicePainter>();
-
-        // Side by side on workers, one picture each (the caller, perhaps the main thread, only waits), the scene's
-        // own drawing queued first as it holds the longest jobs; then handed over together: each hand-over from a
-        // loading thread waits for a frame.
-        var images = new PixelImage?[_items.Count];
-        var jobs = _work.Select(work => Task.Run(work)).ToList();
-        if (painter is not null)
-        {
-            jobs.AddRange(Enumerable.Range(0, _items.Count).Select(i => Task.Run(() =>
-            {
-                var (sprite, units) = _items[i];
-                if (sprite.IsVector && sprite.Path is { } path)
-                {
-                    var (w, h) = DevicePainter.RasterSize(units * canvasScale);
-                    images[i] = SvgRasteriser.RasteriseFile(path, w, h);
-                }
-            })));
-        }
-
-        Task.WaitAll(jobs);
+        var images = _images ?? Draw(canvasScale, pictures: painter is not null);
         if (painter is null)
         {
             report(1f);
@@ -79,6 +67,31 @@ internal sealed class ArtPreloader
             }
         });
         report(1f);
+    }
+
+    private PixelImage?[] Draw(float canvasScale, bool pictures)
+    {
+        // Side by side on workers, one picture each (the caller, perhaps the main thread, only waits), the scene's
+        // own drawing queued first as it holds the longest jobs; then handed over together: each hand-over from a
+        // loading thread waits for a frame.
+        var images = new PixelImage?[_items.Count];
+        var jobs = _work.Select(work => Task.Run(work)).ToList();
+        if (pictures)
+        {
+            jobs.AddRange(Enumerable.Range(0, _items.Count).Select(i => Task.Run(() =>
+            {
+                var (sprite, units) = _items[i];
+                if (sprite.IsVector && sprite.Path is { } path)
+                {
+                    var (w, h) = DevicePainter.RasterSize(units * canvasScale);
+                    images[i] = SvgRasteriser.RasteriseFile(path, w, h);
+                }
+            })));
+        }
+
+        Task.WaitAll(jobs);
+        _images = images;
+        return images;
     }
 
     /// <summary>The size a picture of <paramref name="aspect"/> has when it keeps its shape inside a box of <paramref name="box"/> units.</summary>
