@@ -4,8 +4,9 @@ using Easel;
 namespace ColoringBook.Painting;
 
 /// <summary>
-/// The pattern tiles and stickers as pixels, drawn on the loading thread so the swatch lists are made without a
-/// hitch the first time their tool is picked. A picture not drawn ahead is drawn when it is first asked for.
+/// The pattern tiles and stickers as pixels, drawn on a worker once the pages are built (not behind the splash's
+/// bar: no list needs them before a picture is open), so the swatch lists are made without a hitch the first time
+/// their tool is picked. A picture not drawn ahead is drawn when it is first asked for.
 /// </summary>
 public static class SwatchArt
 {
@@ -25,6 +26,19 @@ public static class SwatchArt
         {
             _ = Pixels(sprite, side);
         }
+    }
+
+    /// <summary>Draws the pictures one after another on a worker, so <see cref="Pixels"/> finds them.</summary>
+    public static void PrepareLater(IReadOnlyList<(Sprite? Sprite, int Side)> pictures)
+    {
+        ArgumentNullException.ThrowIfNull(pictures);
+        _ = Task.Run(() =>
+        {
+            foreach (var (sprite, side) in pictures)
+            {
+                Prepare(sprite, side);
+            }
+        });
     }
 
     /// <summary>The picture's pixels at <paramref name="side"/> × <paramref name="side"/>; null (logged) when it cannot be drawn.</summary>

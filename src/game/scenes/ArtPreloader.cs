@@ -11,6 +11,7 @@ internal sealed class ArtPreloader
 {
     private readonly List<(Sprite Sprite, Vector2 Units)> _items = [];
     private readonly List<Action> _work = [];
+    private readonly List<Action> _mainWork = [];
     private PixelImage?[]? _images;
 
     public int Count => _items.Count;
@@ -36,6 +37,13 @@ internal sealed class ArtPreloader
         _work.Add(work);
     }
 
+    /// <summary>Asks for main-thread work (loading sounds, say) done in the same visit as the pictures' hand-over.</summary>
+    public void AlsoOnMainThread(Action work)
+    {
+        ArgumentNullException.ThrowIfNull(work);
+        _mainWork.Add(work);
+    }
+
     /// <summary>
     /// Draws the art and the other drawing on workers and waits for it, before the painter exists if need be (while
     /// the window opens, say); <see cref="Run"/> then only hands the pictures over.
@@ -51,13 +59,17 @@ internal sealed class ArtPreloader
         var images = _images ?? Draw(canvasScale, pictures: painter is not null);
         if (painter is null)
         {
+            RunMainWork(context);
             report(1f);
             return;
         }
 
         report(0.5f);
+
+        // Each visit to the main thread from a loading thread waits for a frame: one visit for all of it.
         context.OnMainThread(() =>
         {
+            _mainWork.ForEach(work => work());
             for (var i = 0; i < _items.Count; i++)
             {
                 if (images[i] is { } image)
@@ -69,11 +81,18 @@ internal sealed class ArtPreloader
         report(1f);
     }
 
+    private void RunMainWork(SceneLoadContext context)
+    {
+        if (_mainWork.Count > 0)
+        {
+            context.OnMainThread(() => _mainWork.ForEach(work => work()));
+        }
+    }
+
     private PixelImage?[] Draw(float canvasScale, bool pictures)
     {
         // Side by side on workers, one picture each (the caller, perhaps the main thread, only waits), the scene's
-        // own drawing queued first as it holds the longest jobs; then handed over together: each hand-over from a
-        // loading thread waits for a frame.
+        // own drawing queued first as it holds the longest jobs.
         var images = new PixelImage?[_items.Count];
         var jobs = _work.Select(work => Task.Run(work)).ToList();
         if (pictures)
