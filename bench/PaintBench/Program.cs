@@ -14,8 +14,8 @@ var content = args.Length > 0 ? args[0] : Path.Combine(AppContext.BaseDirectory,
 var shader = Path.Combine(content, "shaders", "paint.shader");
 const int Runs = 30;
 
-Console.WriteLine("| canvas | region | share | FillMask median | floor median | ratio | bytes allocated per tap |");
-Console.WriteLine("|---|---|---|---|---|---|---|");
+Console.WriteLine("| canvas | region | share | FillMask median | floor median | ratio | bytes allocated per tap | numbering the drawing's regions (once a drawing, at opening) |");
+Console.WriteLine("|---|---|---|---|---|---|---|---|");
 foreach (var (w, h) in new[] { (800, 600), (1080, 1500), (2048, 2048) })
 {
     using var device = new HeadlessDevice(w, h);
@@ -46,9 +46,16 @@ foreach (var (w, h) in new[] { (800, 600), (1080, 1500), (2048, 2048) })
             bytes += GC.GetAllocatedBytesForCurrentThread() - before;
         }
 
+        // A drawing seen for the first time numbers its regions: once a drawing, when the picture opens.
+        var numbering = Median([.. Enumerable.Range(0, 10).Select(_ =>
+        {
+            manager._OrigiPixels = [.. pixels];
+            return Timed(() => manager.FillMask(seed, seed));
+        })]);
+        manager._OrigiPixels = pixels;
         var median = Median(times);
         var upload = Median([.. Enumerable.Range(0, Runs).Select(_ => Timed(() => manager._FinalTex!.UploadRows(0, h)))]);
-        Console.WriteLine(Invariant($"| {w}×{h} | {name} | {share:P0} | {median:0.00} ms ({upload:0.00} upload) | {floor:0.00} ms | {median / floor:0.00} ({(median - upload) / floor:0.00} without upload) | {bytes / Runs} |"));
+        Console.WriteLine(Invariant($"| {w}×{h} | {name} | {share:P0} | {median:0.00} ms ({upload:0.00} upload) | {floor:0.00} ms | {median / floor:0.00} ({(median - upload) / floor:0.00} without upload) | {bytes / Runs} | {numbering:0.0} ms |"));
     }
 }
 

@@ -32,7 +32,7 @@ public sealed partial class DrawManager
         // The line-drawing target keeps its picture: the paint material reads it as the outlines all the time the
         // picture is painted.
         _OrigiPixels = _MaskTex.Pixels;
-        PrepareOutline();
+        PrepareRegions();
         if (stored is not null)
         {
             device.CopyScaled(stored, _renderTexture);

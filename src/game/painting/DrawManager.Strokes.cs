@@ -219,17 +219,39 @@ public sealed partial class DrawManager
             var y = range.Y;
             if (data.stY < y)
             {
-                StartRuns(marks, range, y - 1, mask: false);
+                StartRuns(marks, range, y - 1);
             }
 
             if (y < data.endY - 1)
             {
-                StartRuns(marks, range, y + 1, mask: false);
+                StartRuns(marks, range, y + 1);
             }
         }
 
         DrawSpans(device, material);
         device.ActiveTarget = previous;
+    }
+
+    /// <summary>
+    /// Starts a span of the stroke (which marks it) at every unmarked pixel of row <paramref name="y"/> under
+    /// <paramref name="range"/>: the span flood steps from a span to the rows beside it this way.
+    /// </summary>
+    private void StartRuns(Span<byte> marks, FloodFillRange range, int y)
+    {
+        var rowStart = y * TextureDimensions.x;
+        var x = range.StartX;
+        while (x <= range.EndX)
+        {
+            var open = marks.Slice(rowStart + x, range.EndX - x + 1).IndexOf((byte)0);
+            if (open < 0)
+            {
+                return;
+            }
+
+            x += open;
+            FillLine(x, y);
+            x++;
+        }
     }
 
     /// <summary>The line primitives of the latest segment, two vertices a span.</summary>

@@ -131,7 +131,6 @@ public sealed partial class DrawManager : Component, IPaintPage
         PixelState = new bool[count];
         _maskRows = (0, -1);
         _maskColumns = (0, -1);
-        _maskRuns.Clear();
 
         if (SaveCamera is not null)
         {

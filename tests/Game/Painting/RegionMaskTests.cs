@@ -36,6 +36,19 @@ public class RegionMaskTests
         "wwwwww",
     ];
 
+    // Teeth joined only at one end: the runs of each tooth meet the others in the first row scanned or the last.
+    private static readonly string[] Comb =
+    [
+        ".#.#.#.#.",
+        ".#.#.#.#.",
+        ".#.#.#.#.",
+        ".........",
+        "#########",
+        ".........",
+        ".#.#.#.#.",
+        ".#.#.#.#.",
+    ];
+
     public static TheoryData<string, int, int, float> Cases => new()
     {
         { "ring: inside", 4, 2, 100 },
@@ -50,13 +63,16 @@ public class RegionMaskTests
         { "tolerance 256: nothing", 4, 4, 256 },
         { "alphas: bright with alpha 0 is fillable, dark with alpha 0 is outline", 2, 1, 100 },
         { "alphas: inside the alpha-0 ink", 2, 2, 100 },
+        { "comb: teeth joined in a later row", 0, 0, 100 },
+        { "comb: teeth joined in an earlier row", 8, 7, 100 },
+        { "comb: a tooth", 4, 1, 100 },
     };
 
     [Theory]
     [MemberData(nameof(Cases))]
     public void A_tap_masks_exactly_the_region_a_plain_flood_finds(string drawing, int x, int y, float tolerance)
     {
-        var rows = drawing.Split(':')[0] switch { "ring" => Ring, "corners" => Corners, "alphas" => Alphas, _ => Corners };
+        var rows = drawing.Split(':')[0] switch { "ring" => Ring, "corners" => Corners, "alphas" => Alphas, "comb" => Comb, _ => Corners };
         var (pixels, width, height) = Drawings.FromRows(rows);
         using var device = new HeadlessDevice(width, height + PaintRig.BarHeight);
         using var rig = new PaintRig(device, width, height);
@@ -104,6 +120,26 @@ public class RegionMaskTests
         rig.Tap(0, 0);
 
         AssertMask(rig, Drawings.Reference(pixels, width, height, 0, 0, 100));
+    }
+
+    [Fact]
+    public void A_new_tolerance_or_a_new_drawing_finds_its_own_regions()
+    {
+        var (ring, width, height) = Drawings.FromRows(Ring);
+        var (corners, _, _) = Drawings.FromRows([.. Corners.Take(height).Select(r => r.PadRight(width, '.'))]);
+        using var device = new HeadlessDevice(width, height + PaintRig.BarHeight);
+        using var rig = new PaintRig(device, width, height);
+        rig.Manager._OrigiPixels = ring;
+        rig.Tap(0, 0);
+
+        rig.Manager._Tollerance = 0;
+        rig.Tap(0, 0);
+        AssertMask(rig, Drawings.Reference(ring, width, height, 0, 0, 0));
+
+        rig.Manager._Tollerance = 100;
+        rig.Manager._OrigiPixels = corners;
+        rig.Tap(6, 4);
+        AssertMask(rig, Drawings.Reference(corners, width, height, 6, 4, 100));
     }
 
     [Fact]
