@@ -11,7 +11,6 @@ internal sealed class ArtPreloader
 {
     private readonly List<(Sprite Sprite, Vector2 Units)> _items = [];
     private readonly List<Action> _work = [];
-    private readonly List<Action> _mainWork = [];
     private PixelImage?[]? _images;
 
     public int Count => _items.Count;
@@ -37,13 +36,6 @@ internal sealed class ArtPreloader
         _work.Add(work);
     }
 
-    /// <summary>Asks for main-thread work (loading sounds, say) done in the same visit as the pictures' hand-over.</summary>
-    public void AlsoOnMainThread(Action work)
-    {
-        ArgumentNullException.ThrowIfNull(work);
-        _mainWork.Add(work);
-    }
-
     /// <summary>
     /// Draws the art and the other drawing on workers and waits for it, before the painter exists if need be (while
     /// the window opens, say); <see cref="Run"/> then only hands the pictures over.
@@ -55,21 +47,18 @@ internal sealed class ArtPreloader
     {
         ArgumentNullException.ThrowIfNull(context);
         ArgumentNullException.ThrowIfNull(report);
-        var painter = context.Engine.Services.Find<DevicePainter>();
-        var images = _images ?? Draw(canvasScale, pictures: painter is not null);
-        if (painter is null)
+        if (context.Engine.Services.Find<DevicePainter>() is not { } painter)
         {
-            RunMainWork(context);
+            _ = _images ?? Draw(canvasScale, pictures: false);
             report(1f);
             return;
         }
 
-        report(0.5f);
-
-        // Each visit to the main thread from a loading thread waits for a frame: one visit for all of it.
-        context.OnMainThread(() =>
+        // Handed over together on the main thread as the scene is built: a loading thread's visit to the main thread
+        // would wait for a frame.
+        var images = _images ?? Draw(canvasScale, pictures: true);
+        context.BeforeBuild(() =>
         {
-            _mainWork.ForEach(work => work());
             for (var i = 0; i < _items.Count; i++)
             {
                 if (images[i] is { } image)
@@ -79,14 +68,6 @@ internal sealed class ArtPreloader
             }
         });
         report(1f);
-    }
-
-    private void RunMainWork(SceneLoadContext context)
-    {
-        if (_mainWork.Count > 0)
-        {
-            context.OnMainThread(() => _mainWork.ForEach(work => work()));
-        }
     }
 
     private PixelImage?[] Draw(float canvasScale, bool pictures)

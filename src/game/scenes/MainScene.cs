@@ -55,7 +55,7 @@ internal sealed class MainScene(ContentPaths content) : SceneFactory
         _sound = new SoundManager { MuteForThisRun = context.Engine.Services.Find<GameOptions>()?.Mute ?? false };
         if (context.Engine.Services.Find<IAudioDevice>() is { } audio)
         {
-            art.AlsoOnMainThread(() => SoundLibrary.Fill(_sound, audio, content.Sounds));
+            context.BeforeBuild(() => SoundLibrary.Fill(_sound, audio, content.Sounds));
         }
 
         _paint.Prepare(art, screen, _catalogue);
