@@ -49,7 +49,11 @@ internal sealed class ArtPreloader
         ArgumentNullException.ThrowIfNull(report);
         if (context.Engine.Services.Find<DevicePainter>() is not { } painter)
         {
-            _ = _images ?? Draw(canvasScale, pictures: false);
+            if (_images is null)
+            {
+                Draw(canvasScale, pictures: false);
+            }
+
             report(1f);
             return;
         }

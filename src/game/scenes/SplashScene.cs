@@ -57,12 +57,14 @@ internal sealed class SplashScene(ContentPaths content) : SceneFactory
 
     /// <summary>
     /// Runs before the first frame, on the main thread: the art is drawn on workers at the sizes it is shown (its
-    /// files are parsed on a worker from the start), so the first frame shows the whole splash.
+    /// files are parsed on a worker from the start, and it is mostly drawn while the window opens), so the first
+    /// frame shows the whole splash.
     /// </summary>
     public override void Prepare(SceneLoadContext context)
     {
         ArgumentNullException.ThrowIfNull(context);
         var screen = context.Engine.Services.Find<ScreenInfo>() ?? new ScreenInfo();
+
         // Waited for either way: it sets the fields the build reads.
         var early = _ahead?.Art.GetAwaiter().GetResult();
         var fits = _ahead is { } ahead && (ahead.Width, ahead.Height, ahead.SafeArea) == (screen.Width, screen.Height, screen.SafeArea);
