@@ -1,21 +1,38 @@
+using ColoringBook.Catalogue;
 using ColoringBook.Scenes;
 using Easel;
 
 namespace ColoringBook.Startup;
 
 /// <summary>
-/// Parses the content's vector art on worker threads from the moment the game starts: the splash's first, while the
-/// window opens, then every other picture while the splash waits. Parsed files are kept, so the scenes' own loads
-/// find them ready and only draw them.
+/// Reads the content on worker threads from the moment the game starts: the splash's vector art first, while the
+/// window opens, then every other picture while the splash waits, and the catalogue and settings once asked for.
+/// Parsed files are kept, so the scenes' own loads find them ready and only draw them.
 /// </summary>
-internal static class ContentWarmUp
+internal sealed class ContentWarmUp
 {
-    public static Task Start(ContentPaths content) => Task.Run(() =>
+    private readonly ContentPaths _content;
+    private Task<(CatalogueData Catalogue, GameSettings Settings)>? _catalogue;
+
+    private ContentWarmUp(ContentPaths content)
     {
-        Parallel.ForEach(SplashScene.ArtFiles(content), file => SvgRasteriser.Prepare(file));
-        var art = Directory.Exists(content.Root)
-            ? Directory.EnumerateFiles(content.Root, "*.svg", SearchOption.AllDirectories).Order(StringComparer.Ordinal).ToList()
-            : [];
-        Parallel.ForEach(art, file => SvgRasteriser.Prepare(file));
-    });
+        _content = content;
+        _ = Task.Run(() =>
+        {
+            Parallel.ForEach(SplashScene.ArtFiles(content), file => SvgRasteriser.Prepare(file));
+            var art = Directory.Exists(content.Root)
+                ? Directory.EnumerateFiles(content.Root, "*.svg", SearchOption.AllDirectories).Order(StringComparer.Ordinal).ToList()
+                : [];
+            Parallel.ForEach(art, file => SvgRasteriser.Prepare(file));
+        });
+    }
+
+    /// <summary>The catalogue and settings (waits for them while they are read); null when they were not asked for.</summary>
+    public (CatalogueData Catalogue, GameSettings Settings)? Catalogue => _catalogue?.GetAwaiter().GetResult();
+
+    /// <summary>Starts reading the catalogue and settings (they log what they find, so only once the game will run).</summary>
+    public void ReadCatalogue() =>
+        _catalogue ??= Task.Run(() => (CatalogueLoader.LoadCatalogue(_content.Root), CatalogueLoader.LoadSettings(_content.Root)));
+
+    public static ContentWarmUp Start(ContentPaths content) => new(content);
 }

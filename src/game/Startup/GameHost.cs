@@ -43,7 +43,9 @@ internal static class GameHost
             }
         }
 
-        _ = ContentWarmUp.Start(ContentPaths.Default);
+        // Before any art is read: the warm-up starts at once.
+        SvgGuard.ContentFolder = ContentPaths.Default.Root;
+        var warmUp = ContentWarmUp.Start(ContentPaths.Default);
         DataFolder folder;
         try
         {
@@ -57,6 +59,19 @@ internal static class GameHost
 
         Log.AttachFile(folder.LogFile);
 
+        // The store opens, the catalogue is read and the splash is drawn on workers while the window and its GL
+        // context start (once there is a display to start on); a full screen's size is known only once it is open.
+        var opening = GameWindow.HasDisplay() ? Task.Run(() => new SqlitePreferenceStore(folder.StoreFile)) : null;
+        var splash = new Scenes.SplashScene(ContentPaths.Default);
+        if (opening is not null)
+        {
+            warmUp.ReadCatalogue();
+            if (!options.Fullscreen)
+            {
+                splash.DrawAhead(ScreenFor(options, options.WindowWidth, options.WindowHeight));
+            }
+        }
+
         GameWindow window;
         try
         {
@@ -65,6 +80,7 @@ internal static class GameHost
         catch (DisplayUnavailableException e)
         {
             Console.Error.WriteLine($"colour-meadow: {e.Message}");
+            opening?.Result.Dispose();
             Log.DetachFile();
             return DisplayMissing;
         }
@@ -73,6 +89,7 @@ internal static class GameHost
         if (OptionParser.SafeAreaProblem(options.SafeArea, window.Width, window.Height) is { } unsafeArea)
         {
             Console.Error.WriteLine($"colour-meadow: {unsafeArea}");
+            opening!.Result.Dispose();
             window.Dispose();
             Log.DetachFile();
             return BadCommandLine;
@@ -81,7 +98,7 @@ internal static class GameHost
         Log.Info($"{GameInfo.Name} starts; data in {folder.Path}");
         try
         {
-            return RunIn(window, options, folder, script);
+            return RunIn(window, options, opening!, warmUp, splash, script);
         }
         finally
         {
@@ -90,21 +107,27 @@ internal static class GameHost
         }
     }
 
-    private static int RunIn(GameWindow window, GameOptions options, DataFolder folder, List<ScriptCommand>? script)
+    private static ScreenInfo ScreenFor(GameOptions options, int width, int height)
     {
-        var content = ContentPaths.Default;
-        SvgGuard.ContentFolder = content.Root;
-        using var store = new SqlitePreferenceStore(folder.StoreFile);
-        IClock clock = script is null ? new RealClock() : new ManualClock(1.0 / 60.0);
-        using var audio = AudioDevices.Open(silent: script is not null, clock);
-        using var device = new GlDevice(window);
-        using var fonts = new FontLibrary(content.Fonts);
         var screen = new ScreenInfo();
-        screen.Resize(device.WindowWidth, device.WindowHeight);
+        screen.Resize(width, height);
         if (options.SafeArea is { } sa)
         {
             screen.OverrideSafeArea(new RectF(sa.X, sa.Y, sa.Width, sa.Height));
         }
+
+        return screen;
+    }
+
+    private static int RunIn(GameWindow window, GameOptions options, Task<SqlitePreferenceStore> opening, ContentWarmUp warmUp, Scenes.SplashScene splash, List<ScriptCommand>? script)
+    {
+        var content = ContentPaths.Default;
+        using var store = opening.GetAwaiter().GetResult();
+        IClock clock = script is null ? new RealClock() : new ManualClock(1.0 / 60.0);
+        using var audio = AudioDevices.Open(silent: script is not null, clock);
+        using var device = new GlDevice(window);
+        using var fonts = new FontLibrary(content.Fonts);
+        var screen = ScreenFor(options, device.WindowWidth, device.WindowHeight);
 
         var scripted = script is null ? null : new ScriptedInput();
         var engine = new Engine(clock, scripted ?? (IInputBackend)new WindowInput(window), options.Seed);
@@ -126,6 +149,7 @@ internal static class GameHost
         services.Set(fonts);
         services.Set(content);
         services.Set(options);
+        services.Set(warmUp);
 
         var cameras = new WorldCameras();
         services.Set(cameras);
@@ -141,7 +165,7 @@ internal static class GameHost
             device.EndFrame();
         };
 
-        Scenes.GameScenes.Register(engine, content);
+        Scenes.GameScenes.Register(engine, content, splash);
         engine.Scenes.LoadNow(0);
 
         var runner = scripted is null ? null : new ScriptRunner(script!, scripted, screen, shots.Ask, (name, child) => NodeLocator.CentreOnScreen(engine, name, child))

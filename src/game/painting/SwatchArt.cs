@@ -4,8 +4,9 @@ using Easel;
 namespace ColoringBook.Painting;
 
 /// <summary>
-/// The pattern tiles and stickers as pixels, drawn on the loading thread so the swatch lists are made without a
-/// hitch the first time their tool is picked. A picture not drawn ahead is drawn when it is first asked for.
+/// The pattern tiles and stickers as pixels, drawn on a worker once the pages are built (not behind the splash's
+/// bar: no list needs them before a picture is open), so the swatch lists are made without a hitch the first time
+/// their tool is picked. A picture not drawn ahead is drawn when it is first asked for.
 /// </summary>
 public static class SwatchArt
 {
@@ -15,7 +16,8 @@ public static class SwatchArt
     /// <summary>Side in pixels of a sticker's texture: it is stamped at up to twice the sticker radius.</summary>
     public const int StickerSide = 256;
 
-    private static readonly ConcurrentDictionary<(string Name, int Side), PixelImage> Drawn = new();
+    // Lazy: workers that ask for one picture at once draw it once, and one that cannot be drawn is logged once.
+    private static readonly ConcurrentDictionary<(string Name, int Side), Lazy<PixelImage?>> Drawn = new();
 
     /// <summary>Draws the picture now (any thread) so <see cref="Pixels"/> finds it.</summary>
     public static void Prepare(Sprite? sprite, int side)
@@ -24,6 +26,19 @@ public static class SwatchArt
         {
             _ = Pixels(sprite, side);
         }
+    }
+
+    /// <summary>Draws the pictures one after another on a worker, so <see cref="Pixels"/> finds them.</summary>
+    public static void PrepareLater(IReadOnlyList<(Sprite? Sprite, int Side)> pictures)
+    {
+        ArgumentNullException.ThrowIfNull(pictures);
+        _ = Task.Run(() =>
+        {
+            foreach (var (sprite, side) in pictures)
+            {
+                Prepare(sprite, side);
+            }
+        });
     }
 
     /// <summary>The picture's pixels at <paramref name="side"/> × <paramref name="side"/>; null (logged) when it cannot be drawn.</summary>
@@ -35,19 +50,17 @@ public static class SwatchArt
             return sprite.Pixels;
         }
 
-        var key = (sprite.Path ?? sprite.Name, side);
-        if (Drawn.TryGetValue(key, out var done))
-        {
-            return done;
-        }
+        return Drawn.GetOrAdd((sprite.Path ?? sprite.Name, side), _ => new Lazy<PixelImage?>(() => Draw(sprite, side))).Value;
+    }
 
+    private static PixelImage? Draw(Sprite sprite, int side)
+    {
         var image = sprite.Path is { } path ? SvgRasteriser.RasteriseFile(path, side, side) : null;
         if (image is null)
         {
             Log.Warn($"swatch picture {sprite.Name} cannot be drawn");
-            return null;
         }
 
-        return Drawn.GetOrAdd(key, image);
+        return image;
     }
 }

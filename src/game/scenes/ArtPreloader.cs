@@ -10,6 +10,8 @@ namespace ColoringBook.Scenes;
 internal sealed class ArtPreloader
 {
     private readonly List<(Sprite Sprite, Vector2 Units)> _items = [];
+    private readonly List<Action> _work = [];
+    private PixelImage?[]? _images;
 
     public int Count => _items.Count;
 
@@ -24,6 +26,22 @@ internal sealed class ArtPreloader
         return sprite;
     }
 
+    /// <summary>
+    /// Asks for other drawing the scene keeps itself (pixels it makes into textures, say), done on a worker side by
+    /// side with the art rather than one after another on the loading thread.
+    /// </summary>
+    public void Also(Action work)
+    {
+        ArgumentNullException.ThrowIfNull(work);
+        _work.Add(work);
+    }
+
+    /// <summary>
+    /// Draws the art and the other drawing on workers and waits for it, before the painter exists if need be (while
+    /// the window opens, say); <see cref="Run"/> then only hands the pictures over.
+    /// </summary>
+    public void Draw(float canvasScale) => Draw(canvasScale, pictures: true);
+
     /// <summary>Does the work, reporting its progress through <paramref name="report"/> (0 to 1).</summary>
     public void Run(SceneLoadContext context, float canvasScale, Action<float> report)
     {
@@ -31,24 +49,19 @@ internal sealed class ArtPreloader
         ArgumentNullException.ThrowIfNull(report);
         if (context.Engine.Services.Find<DevicePainter>() is not { } painter)
         {
+            if (_images is null)
+            {
+                Draw(canvasScale, pictures: false);
+            }
+
             report(1f);
             return;
         }
 
-        // Side by side on workers, one picture each (the caller, perhaps the main thread, only waits), then handed
-        // over together: each hand-over from a loading thread waits for a frame.
-        var images = new PixelImage?[_items.Count];
-        Task.WaitAll(Enumerable.Range(0, _items.Count).Select(i => Task.Run(() =>
-        {
-            var (sprite, units) = _items[i];
-            if (sprite.IsVector && sprite.Path is { } path)
-            {
-                var (w, h) = DevicePainter.RasterSize(units * canvasScale);
-                images[i] = SvgRasteriser.RasteriseFile(path, w, h);
-            }
-        })));
-        report(0.5f);
-        context.OnMainThread(() =>
+        // Handed over together on the main thread as the scene is built: a loading thread's visit to the main thread
+        // would wait for a frame.
+        var images = _images ?? Draw(canvasScale, pictures: true);
+        context.BeforeBuild(() =>
         {
             for (var i = 0; i < _items.Count; i++)
             {
@@ -59,6 +72,30 @@ internal sealed class ArtPreloader
             }
         });
         report(1f);
+    }
+
+    private PixelImage?[] Draw(float canvasScale, bool pictures)
+    {
+        // Side by side on workers, one picture each (the caller, perhaps the main thread, only waits), the scene's
+        // own drawing queued first as it holds the longest jobs.
+        var images = new PixelImage?[_items.Count];
+        var jobs = _work.Select(work => Task.Run(work)).ToList();
+        if (pictures)
+        {
+            jobs.AddRange(Enumerable.Range(0, _items.Count).Select(i => Task.Run(() =>
+            {
+                var (sprite, units) = _items[i];
+                if (sprite.IsVector && sprite.Path is { } path)
+                {
+                    var (w, h) = DevicePainter.RasterSize(units * canvasScale);
+                    images[i] = SvgRasteriser.RasteriseFile(path, w, h);
+                }
+            })));
+        }
+
+        Task.WaitAll(jobs);
+        _images = images;
+        return images;
     }
 
     /// <summary>The size a picture of <paramref name="aspect"/> has when it keeps its shape inside a box of <paramref name="box"/> units.</summary>

@@ -30,16 +30,37 @@ internal static class FramePicture
         var pixels = new Rgba[width * height];
         for (var y = 0; y < height; y++)
         {
-            for (var x = 0; x < width; x++)
+            // The white inside is convex: between the first and last pixel of a row that it covers whole, the row
+            // is plain white, so only the rim is worked out (a page-sized frame is made while the splash's bar fills).
+            var row = pixels.AsSpan(y * width, width);
+            var left = 0;
+            while (left < width && !Pixel(left, y, row))
             {
-                // Rows bottom first: the shadow sits below the card.
-                var p = new Vector2(x + 0.5f, y + 0.5f);
-                var card = Coverage(p, new Vector2(0, drop), new Vector2(width, height), radius);
-                var inner = Coverage(p, new Vector2(edge, drop + edge), new Vector2(width - edge, height - edge), radius - edge);
-                var shadow = Coverage(p, new Vector2(drop * 0.5f, 0), new Vector2(width - (drop * 0.5f), height - drop), radius);
-                var colour = Mix(Mix(Scaled(Shadow, shadow), Border, card), Rgba.White, inner);
-                pixels[(y * width) + x] = colour;
+                left++;
             }
+
+            var right = width - 1;
+            while (right > left && !Pixel(right, y, row))
+            {
+                right--;
+            }
+
+            if (right > left + 1)
+            {
+                row[(left + 1)..right].Fill(Rgba.White);
+            }
+        }
+
+        // Works out one pixel; true when the white inside covers it whole.
+        bool Pixel(int x, int y, Span<Rgba> row)
+        {
+            // Rows bottom first: the shadow sits below the card.
+            var p = new Vector2(x + 0.5f, y + 0.5f);
+            var card = Coverage(p, new Vector2(0, drop), new Vector2(width, height), radius);
+            var inner = Coverage(p, new Vector2(edge, drop + edge), new Vector2(width - edge, height - edge), radius - edge);
+            var shadow = Coverage(p, new Vector2(drop * 0.5f, 0), new Vector2(width - (drop * 0.5f), height - drop), radius);
+            row[x] = Mix(Mix(Scaled(Shadow, shadow), Border, card), Rgba.White, inner);
+            return inner >= 1f;
         }
 
         return Sprite.FromPixels("cell-frame", new PixelImage(width, height, pixels));

@@ -6,10 +6,11 @@ namespace ColoringBook.Scenes;
 /// <summary>The game's scene list: the splash first, the main scene at index 1.</summary>
 internal static class GameScenes
 {
-    public static void Register(Engine engine, ContentPaths content)
+    /// <param name="splash">The splash, when the host made it early to draw its art while the window opens.</param>
+    public static void Register(Engine engine, ContentPaths content, SplashScene? splash = null)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        engine.Scenes.Register(new SplashScene(content));
+        engine.Scenes.Register(splash ?? new SplashScene(content));
         engine.Scenes.Register(new MainScene(content));
     }
 }

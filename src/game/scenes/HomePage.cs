@@ -41,6 +41,7 @@ internal sealed class HomePage(ContentPaths content)
     ];
 
     private readonly Dictionary<string, Sprite?> _art = [];
+    private Sprite? _cellFrame;
     private Vector2 _canvas = new(1080, 1920);
 
     /// <summary>Reads the pages' art and asks for it at the sizes it will be drawn (on the loading thread).</summary>
@@ -64,7 +65,7 @@ internal sealed class HomePage(ContentPaths content)
         Load(art, "saved-star.svg", new Vector2(300, 300));
         Load(art, "loading-brush.svg", new Vector2(300, 300));
         var cell = canvas - new Vector2(drawingMargins.X + drawingMargins.Z, drawingMargins.Y + drawingMargins.W);
-        _art["cell-frame"] = FramePicture.Make(cell);
+        art.Also(() => _cellFrame = FramePicture.Make(cell));
         Load(art, "ad-badge.svg", null);
         foreach (var album in catalogue.Albums)
         {
@@ -202,7 +203,7 @@ internal sealed class HomePage(ContentPaths content)
     private Node BuildCell()
     {
         var cell = UiNodes.Element("Cell");
-        UiBuilder.Picture(cell, Art("cell-frame"), preserveAspect: false, takesRays: true);
+        UiBuilder.Picture(cell, _cellFrame, preserveAspect: false, takesRays: true);
         cell.Add(new UiButton());
         // The picture fits (or, painted, fills) the inside of the frame.
         var inset = UiBuilder.Stretched("Inset", cell, CellInset, CellInset, CellInset, CellInset);

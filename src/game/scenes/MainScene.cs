@@ -36,7 +36,6 @@ internal sealed class MainScene(ContentPaths content) : SceneFactory
         var scale = screen.Height / UiCanvas.ReferenceHeight;
         var canvas = UiCanvas.UnitsOf(screen);
         var art = new ArtPreloader();
-
         _background = Sprite.FromFile(content.Ui("home-background.svg"));
         art.Add(_background, ArtPreloader.EnvelopeSize(canvas, _background?.Aspect ?? 1f));
         _soundOn = art.Add(Sprite.FromFile(content.Ui("sound-on.svg")), SoundButtonSize);
@@ -44,11 +43,11 @@ internal sealed class MainScene(ContentPaths content) : SceneFactory
 
         context.Engine.Services.Find<FontLibrary>()?.Preload(null, bold: true);
 
-        // The catalogue first; then every picture it names is parsed once, so that drawing one later at any size is
-        // quick (most are parsed already by the warm-up that starts with the game; the rest side by side, one a core);
-        // then the sounds and this scene's own art.
-        _catalogue = CatalogueLoader.LoadCatalogue(content.Root);
-        _settings = CatalogueLoader.LoadSettings(content.Root);
+        // The catalogue first (read by the warm-up that starts with the game, when there is one); then every picture
+        // it names is parsed once, so that drawing one later at any size is quick (most are parsed already by the
+        // warm-up; the rest side by side, one a core); then the sounds and this scene's own art.
+        (_catalogue, _settings) = context.Engine.Services.Find<ContentWarmUp>()?.Catalogue
+            ?? (CatalogueLoader.LoadCatalogue(content.Root), CatalogueLoader.LoadSettings(content.Root));
         context.Report(0.1f);
         Parallel.ForEach(_catalogue.VectorArt().ToList(), path => SvgRasteriser.Prepare(path));
         context.Report(0.8f);
@@ -56,7 +55,7 @@ internal sealed class MainScene(ContentPaths content) : SceneFactory
         _sound = new SoundManager { MuteForThisRun = context.Engine.Services.Find<GameOptions>()?.Mute ?? false };
         if (context.Engine.Services.Find<IAudioDevice>() is { } audio)
         {
-            context.OnMainThread(() => SoundLibrary.Fill(_sound, audio, content.Sounds));
+            context.BeforeBuild(() => SoundLibrary.Fill(_sound, audio, content.Sounds));
         }
 
         _paint.Prepare(art, screen, _catalogue);

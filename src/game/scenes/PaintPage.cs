@@ -57,13 +57,13 @@ internal sealed class PaintPage(ContentPaths content)
             var window = new Vector2(screen.Width, screen.Height);
             var cover = ArtPreloader.EnvelopeSize(window, backdrop.Aspect);
             var (w, h) = DevicePainter.RasterSize(cover);
-            _backdrop = SvgRasteriser.RasteriseFile(path, w, h);
+            art.Also(() => _backdrop = SvgRasteriser.RasteriseFile(path, w, h));
             _backdropUv = new RectF((1 - (window.X / cover.X)) / 2, 0, window.X / cover.X, window.Y / cover.Y);
         }
 
         // The swatch lists' own drawings, so the first sticker and pattern are drawn once for both.
-        _firstSticker = First(catalogue.Stickers.Select(s => s.Sticker), SwatchArt.StickerSide);
-        _firstPattern = First(catalogue.Patterns.Select(p => p.Pattern), SwatchArt.PatternSide);
+        art.Also(() => _firstSticker = First(catalogue.Stickers.Select(s => s.Sticker), SwatchArt.StickerSide));
+        art.Also(() => _firstPattern = First(catalogue.Patterns.Select(p => p.Pattern), SwatchArt.PatternSide));
     }
 
     /// <summary>Builds the page (hidden) under <paramref name="canvas"/>; the canvas quad's node becomes a root of the scene.</summary>

@@ -18,8 +18,9 @@ internal sealed class PaintTools(ContentPaths content)
     private const float SwatchGap = 18;
 
     private readonly Dictionary<string, Sprite?> _art = new(StringComparer.Ordinal);
+    private List<(Sprite? Sprite, int Side)> _swatches = [];
 
-    /// <summary>Loading-thread work: the tool art at its shown size, the pattern tiles and stickers as pixels.</summary>
+    /// <summary>Loading-thread work: the tool art at its shown size; which pattern tiles and stickers to draw as pixels.</summary>
     public void Prepare(ArtPreloader art, CatalogueData catalogue)
     {
         ArgumentNullException.ThrowIfNull(art);
@@ -36,14 +37,12 @@ internal sealed class PaintTools(ContentPaths content)
             _art[name] = art.Add(Sprite.FromFile(content.Ui(name + ".svg")), SwatchCell);
         }
 
-        foreach (var p in catalogue.Patterns)
-        {
-            SwatchArt.Prepare(p.Pattern, SwatchArt.PatternSide);
-        }
-
+        _swatches = [
+            .. catalogue.Patterns.Select(p => (p.Pattern, SwatchArt.PatternSide)),
+            .. catalogue.Stickers.Select(s => (s.Sticker, SwatchArt.StickerSide)),
+        ];
         foreach (var s in catalogue.Stickers)
         {
-            SwatchArt.Prepare(s.Sticker, SwatchArt.StickerSide);
             art.Add(s.Sticker, SwatchCell * 0.7f);
         }
     }
@@ -92,6 +91,7 @@ internal sealed class PaintTools(ContentPaths content)
         manager.BrushSizePanel = SizePanel(size.Node, toolSize.X);
 
         BuildSwatches(page, manager, device, settings);
+        SwatchArt.PrepareLater(_swatches);
     }
 
     /// <summary>Three toggles over the size button's dots, small to large; the one on rings its dot.</summary>

@@ -37,17 +37,51 @@ internal sealed class SplashScene(ContentPaths content) : SceneFactory
     private Sprite? _track;
     private Sprite? _fill;
 
+    // The art drawn for the screen the window was asked to have, and that screen.
+    private (int Width, int Height, RectF SafeArea, Task<ArtPreloader> Art)? _ahead;
+
+    /// <summary>
+    /// Starts drawing the art on workers for <paramref name="screen"/>, the screen the window is asked to have, while
+    /// the window opens; the preparation uses it when the window opens as asked, and draws again otherwise.
+    /// </summary>
+    public void DrawAhead(ScreenInfo screen)
+    {
+        ArgumentNullException.ThrowIfNull(screen);
+        _ahead = (screen.Width, screen.Height, screen.SafeArea, Task.Run(() =>
+        {
+            var art = Ask(screen);
+            art.Draw(CanvasScale(screen));
+            return art;
+        }));
+    }
+
     /// <summary>
     /// Runs before the first frame, on the main thread: the art is drawn on workers at the sizes it is shown (its
-    /// files are parsed on a worker from the start), so the first frame shows the whole splash.
+    /// files are parsed on a worker from the start, and it is mostly drawn while the window opens), so the first
+    /// frame shows the whole splash.
     /// </summary>
     public override void Prepare(SceneLoadContext context)
     {
         ArgumentNullException.ThrowIfNull(context);
         var screen = context.Engine.Services.Find<ScreenInfo>() ?? new ScreenInfo();
+
+        // Waited for either way: it sets the fields the build reads.
+        var early = _ahead?.Art.GetAwaiter().GetResult();
+        var fits = _ahead is { } ahead && (ahead.Width, ahead.Height, ahead.SafeArea) == (screen.Width, screen.Height, screen.SafeArea);
+        _ahead = null;
+        var art = fits ? early! : Ask(screen);
+        art.Run(context, CanvasScale(screen), context.Report);
+    }
+
+    private static float CanvasScale(ScreenInfo screen) => screen.Height / UiCanvas.ReferenceHeight;
+
+    /// <summary>Reads the art files (any thread) and asks for each picture at its size on <paramref name="screen"/>.</summary>
+    private ArtPreloader Ask(ScreenInfo screen)
+    {
         var art = new ArtPreloader();
         var layout = Layout(screen);
         _backdrop = art.Add(Sprite.FromFile(content.Ui(Backdrop)), MiddleSize);
+        (_left, _right) = (null, null);
         if (SidesFor(UiCanvas.UnitsOf(screen).X) > 0)
         {
             _left = art.Add(Sprite.FromFile(content.Ui(LeftPiece)), SideSize + new Vector2(Overlap, 0));
@@ -58,7 +92,7 @@ internal sealed class SplashScene(ContentPaths content) : SceneFactory
         art.Add(_title, ArtPreloader.FitSize(layout.Picture.Size, _title?.Aspect ?? 1f));
         _track = art.Add(Sprite.FromFile(content.Ui(Track)), layout.Bar.Size);
         _fill = art.Add(Sprite.FromFile(content.Ui(Fill)), layout.Bar.Size);
-        art.Run(context, screen.Height / UiCanvas.ReferenceHeight, context.Report);
+        return art;
     }
 
     public override void Build(Scene scene, Engine engine)

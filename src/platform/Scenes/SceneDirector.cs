@@ -31,7 +31,7 @@ public sealed class SceneDirector
         var factory = FactoryAt(index);
         var load = new SceneLoad(index);
         Prepare(factory, load);
-        return Activate(factory, index);
+        return Activate(factory, load);
     }
 
     /// <summary>Starts preparing scene <paramref name="index"/> on a worker thread; it activates in a later frame.</summary>
@@ -70,7 +70,7 @@ public sealed class SceneDirector
 
         _pending = null;
         load.LockStep?.Dispose();
-        Activate(FactoryAt(load.Index), load.Index);
+        Activate(FactoryAt(load.Index), load);
         load.Progress = 1f;
         load.IsDone = true;
     }
@@ -80,7 +80,7 @@ public sealed class SceneDirector
         var watch = System.Diagnostics.Stopwatch.StartNew();
         try
         {
-            factory.Prepare(new SceneLoadContext(_engine, f => load.Progress = 0.9f * f, load.LockStep));
+            factory.Prepare(new SceneLoadContext(_engine, f => load.Progress = 0.9f * f, load.LockStep, load.BeforeBuild));
             Log.Info($"scene '{factory.Name}' prepared in {watch.Elapsed.TotalMilliseconds:0} ms");
         }
         catch (Exception e) when (e is not OutOfMemoryException)
@@ -100,14 +100,26 @@ public sealed class SceneDirector
         Current = null;
     }
 
-    private Scene Activate(SceneFactory factory, int index)
+    private Scene Activate(SceneFactory factory, SceneLoad load)
     {
+        foreach (var work in load.BeforeBuild)
+        {
+            try
+            {
+                work();
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                Log.Error($"scene '{factory.Name}': work before its build failed; it is built with what it has: {e}");
+            }
+        }
+
         Current?.Unload();
-        var scene = new Scene(factory.Name, index);
+        var scene = new Scene(factory.Name, load.Index);
         Current = scene;
         factory.Build(scene, _engine);
         scene.GoLive(_engine);
-        Log.Info($"scene '{factory.Name}' ({index}) is live");
+        Log.Info($"scene '{factory.Name}' ({load.Index}) is live");
         return scene;
     }
 

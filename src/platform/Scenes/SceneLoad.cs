@@ -36,6 +36,9 @@ public sealed class SceneLoad
 
     internal Exception? Failure { get; set; }
 
+    /// <summary>Main-thread work the preparation left for just before the build (read once it is prepared).</summary>
+    internal List<Action> BeforeBuild { get; } = [];
+
     /// <summary>Set when the load runs in step with the frames.</summary>
     internal LockStep? LockStep { get; set; }
 }

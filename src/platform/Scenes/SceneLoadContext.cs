@@ -6,12 +6,14 @@ public sealed class SceneLoadContext
     private readonly Engine _engine;
     private readonly Action<float> _report;
     private readonly LockStep? _lockStep;
+    private readonly List<Action> _beforeBuild;
 
-    internal SceneLoadContext(Engine engine, Action<float> report, LockStep? lockStep = null)
+    internal SceneLoadContext(Engine engine, Action<float> report, LockStep? lockStep = null, List<Action>? beforeBuild = null)
     {
         _engine = engine;
         _report = report;
         _lockStep = lockStep;
+        _beforeBuild = beforeBuild ?? [];
     }
 
     public Engine Engine => _engine;
@@ -21,6 +23,16 @@ public sealed class SceneLoadContext
     {
         _report(Math.Clamp(fraction, 0f, 1f));
         _lockStep?.Pause();
+    }
+
+    /// <summary>
+    /// Has <paramref name="work"/> run on the main thread just before the scene is built, in the frame that builds
+    /// it (GPU uploads of what the scene shows first, say): the load does not wait a frame for the main thread.
+    /// </summary>
+    public void BeforeBuild(Action work)
+    {
+        ArgumentNullException.ThrowIfNull(work);
+        _beforeBuild.Add(work);
     }
 
     /// <summary>Runs <paramref name="work"/> on the main thread (GPU uploads) and waits for it.</summary>

@@ -80,5 +80,24 @@ public class SplashLayoutTests
         Assert.True(NotchedScreen.Inside(window, backdrop), $"the backdrop {backdrop} leaves part of the window {window} bare");
     }
 
+    /// <summary>Art drawn ahead while the window opens is used only for the screen it was drawn for.</summary>
+    [Theory]
+    [InlineData(2520, 1080, 2520, 1080)]
+    [InlineData(540, 960, 2520, 1080)]
+    [InlineData(2520, 1080, 540, 960)]
+    public void The_splash_drawn_ahead_for_another_screen_is_drawn_again_for_the_window(int aheadW, int aheadH, int w, int h)
+    {
+        var splash = new SplashScene(ContentPaths.Default);
+        var guess = new ScreenInfo();
+        guess.Resize(aheadW, aheadH);
+        splash.DrawAhead(guess);
+
+        var scene = new NotchedScreen(w, h, new RectF(0, 0, w, h)).Load(splash);
+        var canvas = scene.Roots.Single(n => n.Get<UiCanvas>() is not null);
+        var pieces = canvas.Children.Where(n => n.Name.StartsWith("Background", StringComparison.Ordinal)).ToList();
+        Assert.Equal(w > h ? 5 : 1, pieces.Count);
+        Assert.All(pieces, p => Assert.NotNull(p.Get<UiImage>()!.Sprite));
+    }
+
     private static bool Overlap(RectF a, RectF b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
 }

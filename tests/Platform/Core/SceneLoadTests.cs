@@ -75,6 +75,31 @@ public class SceneLoadTests
         Assert.Equal([.. once, .. once], progress.Select(p => float.Round(p, 3)));
     }
 
+    /// <summary>Work a preparation leaves for the main thread runs there in the activation frame, just before the build.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Work_left_for_the_build_runs_on_the_main_thread_just_before_it_and_a_throwing_one_is_logged(bool lockStep)
+    {
+        var t = new TestEngine();
+        t.Engine.Scenes.LockStepLoading = lockStep;
+        var scene = new HandOverScene();
+        t.Engine.Scenes.Register(scene);
+        var lines = new List<string>();
+        Log.Capture = lines;
+        var load = t.Engine.Scenes.LoadInBackground(1);
+        load.AllowActivation = false;
+        SpinUntil(() => load.IsPrepared, t);
+        t.Engine.RunFrames(2);
+        Assert.Empty(scene.Steps);
+
+        load.AllowActivation = true;
+        t.Engine.RunFrame();
+        Log.Capture = null;
+        Assert.Equal(["handed over on the main thread", "built"], scene.Steps);
+        Assert.Contains(lines, l => l.Contains("scene 'hand-over': work before its build failed; it is built with what it has", StringComparison.Ordinal));
+    }
+
     private static void SpinUntil(Func<bool> condition, TestEngine t)
     {
         var deadline = DateTime.UtcNow.AddSeconds(10);
@@ -121,6 +146,22 @@ public class SceneLoadTests
         public override void Build(Scene scene, Engine engine)
         {
         }
+    }
+
+    private sealed class HandOverScene : SceneFactory
+    {
+        public List<string> Steps { get; } = [];
+
+        public override string Name => "hand-over";
+
+        public override void Prepare(SceneLoadContext context)
+        {
+            context.BeforeBuild(() => Steps.Add(context.Engine.IsMainThread ? "handed over on the main thread" : "handed over elsewhere"));
+            context.BeforeBuild(() => throw new InvalidOperationException("no room on the GPU"));
+            context.Report(1f);
+        }
+
+        public override void Build(Scene scene, Engine engine) => Steps.Add("built");
     }
 
     private sealed class FailingScene : SceneFactory
