@@ -5,9 +5,10 @@ namespace ColoringBook.Scenes;
 
 /// <summary>
 /// Rasterises a scene's art at the pixel sizes it will be drawn at, on the loading thread, and hands each picture
-/// to the painter on the main thread, so the first frame of the scene draws without stalling.
+/// to the painter on the main thread, so the first frame of the scene draws without stalling. With
+/// <c>keep</c> the painter keeps the pictures while they go undrawn: the scene's later pages grow in with their art.
 /// </summary>
-internal sealed class ArtPreloader
+internal sealed class ArtPreloader(bool keep = false)
 {
     private readonly List<(Sprite Sprite, Vector2 Units)> _items = [];
     private readonly List<Action> _work = [];
@@ -67,7 +68,7 @@ internal sealed class ArtPreloader
             {
                 if (images[i] is { } image)
                 {
-                    painter.Preload(_items[i].Sprite, image);
+                    painter.Preload(_items[i].Sprite, image, keep);
                 }
             }
         });

@@ -35,7 +35,8 @@ internal sealed class MainScene(ContentPaths content) : SceneFactory
         var screen = context.Engine.Services.Find<ScreenInfo>() ?? new ScreenInfo();
         var scale = screen.Height / UiCanvas.ReferenceHeight;
         var canvas = UiCanvas.UnitsOf(screen);
-        var art = new ArtPreloader();
+        // Kept: most of its pages are first shown long after the home page.
+        var art = new ArtPreloader(keep: true);
         _background = Sprite.FromFile(content.Ui("home-background.svg"));
         art.Add(_background, ArtPreloader.EnvelopeSize(canvas, _background?.Aspect ?? 1f));
         _soundOn = art.Add(Sprite.FromFile(content.Ui("sound-on.svg")), SoundButtonSize);

@@ -59,8 +59,12 @@ public sealed class DevicePainter : IUiPainter, IDisposable
     public static (int Width, int Height) RasterSize(Vector2 pixelSize) =>
         (Math.Clamp((int)float.Ceiling(pixelSize.X - 0.01f), 1, 4096), Math.Clamp((int)float.Ceiling(pixelSize.Y - 0.01f), 1, 4096));
 
-    /// <summary>Hands over a sprite already rasterised (on a worker thread) for the size it will be drawn at.</summary>
-    public void Preload(Sprite sprite, PixelImage image)
+    /// <summary>
+    /// Hands over a sprite already rasterised (on a worker thread) for the size it will be drawn at. A
+    /// <paramref name="keep"/> picture stays however long it goes undrawn, until the sprite is drawn from another
+    /// one: a scene hands over the art of pages it shows later, which must not come up blank as they grow in.
+    /// </summary>
+    public void Preload(Sprite sprite, PixelImage image, bool keep = false)
     {
         ArgumentNullException.ThrowIfNull(sprite);
         ArgumentNullException.ThrowIfNull(image);
@@ -72,12 +76,12 @@ public sealed class DevicePainter : IUiPainter, IDisposable
                 old.Texture?.Release();
             }
 
-            _bitmaps[sprite] = new CacheEntry(texture) { LastUsed = _frame };
+            _bitmaps[sprite] = new CacheEntry(texture) { LastUsed = _frame, Kept = keep };
             _wantsFrame = true;
             return;
         }
 
-        Art(sprite).Add(texture, _frame);
+        Art(sprite).Add(texture, _frame, keep);
         _wantsFrame = true;
     }
 
@@ -150,7 +154,7 @@ public sealed class DevicePainter : IUiPainter, IDisposable
 
         foreach (var (sprite, entry) in _bitmaps)
         {
-            if (_frame - entry.LastUsed > KeepFrames)
+            if (_frame - entry.LastUsed > KeepFrames && !entry.Kept)
             {
                 entry.Texture?.Release();
                 _bitmaps.Remove(sprite);
@@ -184,7 +188,7 @@ public sealed class DevicePainter : IUiPainter, IDisposable
 
         foreach (var art in _vector.Values)
         {
-            art.Forget(long.MaxValue, long.MaxValue);
+            art.Release();
         }
 
         foreach (var entry in _bitmaps.Values.Concat(_texts.Values))
@@ -305,5 +309,7 @@ public sealed class DevicePainter : IUiPainter, IDisposable
         public GpuTexture? Texture { get; } = texture;
 
         public long LastUsed { get; set; }
+
+        public bool Kept { get; init; }
     }
 }

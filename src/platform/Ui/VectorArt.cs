@@ -79,7 +79,8 @@ internal sealed class VectorArt
         return best;
     }
 
-    public void Add(GpuTexture texture, long frame)
+    /// <summary>Adds a texture; a kept one outlives the frames it is not drawn in (see <see cref="Forget"/>).</summary>
+    public void Add(GpuTexture texture, long frame, bool kept = false)
     {
         for (var i = Textures.Count - 1; i >= 0; i--)
         {
@@ -90,15 +91,19 @@ internal sealed class VectorArt
             }
         }
 
-        Textures.Add(new SizedTexture(texture) { LastUsed = frame });
+        Textures.Add(new SizedTexture(texture) { LastUsed = frame, Kept = kept });
     }
 
-    /// <summary>Releases textures last drawn before <paramref name="usedBefore"/> and forgets sizes not drawn lately.</summary>
+    /// <summary>
+    /// Releases textures last drawn before <paramref name="usedBefore"/> and forgets sizes not drawn lately. A kept
+    /// texture goes only once another of the sprite is in use: until then it is what the sprite's page shows first.
+    /// </summary>
     public void Forget(long usedBefore, long frame)
     {
+        var fresh = Textures.Exists(t => t.LastUsed >= usedBefore);
         for (var i = Textures.Count - 1; i >= 0; i--)
         {
-            if (Textures[i].LastUsed < usedBefore)
+            if (Textures[i].LastUsed < usedBefore && (!Textures[i].Kept || fresh))
             {
                 Textures[i].Texture.Release();
                 Textures.RemoveAt(i);
@@ -114,6 +119,17 @@ internal sealed class VectorArt
         }
     }
 
+    /// <summary>Releases every texture, kept ones too.</summary>
+    public void Release()
+    {
+        foreach (var t in Textures)
+        {
+            t.Texture.Release();
+        }
+
+        Textures.Clear();
+    }
+
     internal readonly record struct SeenSize(int Width, int Height, long LastFrame, int Frames);
 
     internal sealed class SizedTexture(GpuTexture texture)
@@ -121,5 +137,7 @@ internal sealed class VectorArt
         public GpuTexture Texture { get; } = texture;
 
         public long LastUsed { get; set; }
+
+        public bool Kept { get; init; }
     }
 }

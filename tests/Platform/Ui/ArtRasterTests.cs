@@ -167,4 +167,37 @@ public sealed class ArtRasterTests : IDisposable
         Assert.False(texture.HasCpuPixels);
         Assert.Equal(1, _painter.CachedTextures);
     }
+
+    [Fact]
+    public void Handed_over_art_outlives_the_frames_its_page_is_hidden_until_another_picture_of_it_is_drawn()
+    {
+        var early = NewArt(140);
+        var late = NewArt(160);
+        var page = Picture(early, new Vector2(540, 960), new Vector2(260, 360));
+        var other = Picture(late, new Vector2(540, 500), new Vector2(260, 360));
+        var handed = SvgRasteriser.RasteriseFile(early.Path!, 130, 180)!;
+        _painter.Preload(early, handed, keep: true);
+        _painter.WaitForArt = true;
+        _t.Engine.RunFrames(3);
+        page.SetActive(false);
+        other.SetActive(false);
+
+        // Long hidden: the art that was asked for as it was shown goes, the handed-over art stays.
+        _t.Engine.RunFrames(200);
+        Assert.Equal(1, _painter.CachedTextures);
+
+        // Shown again growing in: drawn from the kept picture in its first frame.
+        _painter.WaitForArt = false;
+        page.SetActive(true);
+        page.LocalScale = new Vector3(0.3f, 0.3f, 1);
+        var kept = (GpuTexture)FrameDraws().Single().Texture;
+        Assert.Equal((130, 180), (kept.Width, kept.Height));
+
+        // Settled at another size, it gets its own picture, and the kept one goes once the new one is in use.
+        _painter.WaitForArt = true;
+        page.LocalScale = new Vector3(2f, 2f, 1);
+        _t.Engine.RunFrames(200);
+        Assert.Equal(1, _painter.CachedTextures);
+        Assert.Equal(260, ((GpuTexture)FrameDraws().Single().Texture).Width);
+    }
 }
