@@ -29,7 +29,6 @@ public sealed partial class DrawManager
         }
 
         data.SetData(from, to, (float)(width * height), new Vector2(width, height));
-        ranges.Clear();
         PrepareRegions();
 
         // The box spans the whole canvas, so the flood from a pixel is its whole region.

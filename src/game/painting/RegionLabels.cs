@@ -21,9 +21,6 @@ internal sealed class RegionLabels
     /// <summary>The box of a region in canvas pixels, both ends included.</summary>
     internal readonly record struct Box(int Left, int Right, int Bottom, int Top);
 
-    /// <summary>The number of regions; they are numbered 1 to this.</summary>
-    public int Count { get; private set; }
-
     /// <summary>
     /// Numbers the regions of <paramref name="drawing"/> (rows bottom first): a pixel is fillable unless its red,
     /// green and blue are all below <paramref name="tolerance"/>. Runs of fillable pixels are joined to the runs
@@ -108,7 +105,7 @@ internal sealed class RegionLabels
     /// <summary>The region number of pixel <paramref name="index"/>: 0 on the outline.</summary>
     public int At(int index) => _labels[index];
 
-    /// <summary>The box of region <paramref name="region"/> (1 to <see cref="Count"/>).</summary>
+    /// <summary>The box of region <paramref name="region"/> (numbered from 1).</summary>
     public Box BoxOf(int region) => _boxes[region];
 
     /// <summary>
@@ -162,7 +159,7 @@ internal sealed class RegionLabels
     /// The least channel value that is not "below the tolerance": a pixel is outline when its red, green and blue
     /// are all under it. 0 makes no pixel outline, 256 every pixel.
     /// </summary>
-    private static int Threshold(float tolerance) => float.IsNaN(tolerance) ? 0 : (int)Math.Clamp(MathF.Ceiling(tolerance), 0, 256);
+    private static int Threshold(float tolerance) => float.IsNaN(tolerance) ? 0 : (int)Math.Clamp(float.Ceiling(tolerance), 0, 256);
 
     /// <summary>1 for every outline pixel of <paramref name="pixels"/>, 0 for every fillable one.</summary>
     private static void Classify(ReadOnlySpan<Rgba> pixels, int threshold, Span<byte> outline)
@@ -263,7 +260,5 @@ internal sealed class RegionLabels
             var box = _boxes[region];
             _boxes[region] = new Box(Math.Min(box.Left, left), Math.Max(box.Right, left + lengths[i] - 1), Math.Min(box.Bottom, y), Math.Max(box.Top, y));
         }
-
-        Count = regions;
     }
 }
