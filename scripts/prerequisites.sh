@@ -16,10 +16,21 @@ HOW
   fi
 }
 
+# Installed for this machine's own architecture (or for every one): with 32-bit copies beside the 64-bit ones a
+# bare name is ambiguous to dpkg.
+package_installed() {
+  local arch status
+  arch=$(dpkg --print-architecture)
+  for status in "$(dpkg-query -W -f='${Status}' "$1:$arch" 2>/dev/null)" "$(dpkg-query -W -f='${Status}' "$1:all" 2>/dev/null)"; do
+    [ "$status" = "install ok installed" ] && return 0
+  done
+  return 1
+}
+
 require_packages() {
   local missing=() pkg
   for pkg in "$@"; do
-    dpkg -s "$pkg" >/dev/null 2>&1 || missing+=("$pkg")
+    package_installed "$pkg" || missing+=("$pkg")
   done
 
   [ ${#missing[@]} -eq 0 ] && return 0

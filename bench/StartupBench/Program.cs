@@ -26,23 +26,38 @@ for (var run = 0; run <= Runs; run++)
         start.ArgumentList.Add(a);
     }
 
+    // The line is in the game's log file (the console has only warnings and errors); the folder is kept between
+    // runs, so only what this run appends is read.
+    var logFile = Path.Combine(data.FullName, "game.log");
+    var from = File.Exists(logFile) ? new FileInfo(logFile).Length : 0;
     var watch = Stopwatch.StartNew();
     using var process = Process.Start(start)!;
     process.OutputDataReceived += (_, _) => { };
+    process.ErrorDataReceived += (_, _) => { };
     process.BeginOutputReadLine();
-    string? line;
+    process.BeginErrorReadLine();
+    string? line = null;
     var logged = "";
-    while ((line = process.StandardError.ReadLine()) is not null)
+    while (line is null && !process.HasExited)
     {
-        if (line.Contains(HomeShown, StringComparison.Ordinal))
+        line = NewLines(logFile, from).FirstOrDefault(l => l.Contains(HomeShown, StringComparison.Ordinal));
+        if (line is null)
         {
-            logged = line[(line.IndexOf(HomeShown, StringComparison.Ordinal) + HomeShown.Length)..].Trim();
-            break;
+            Thread.Sleep(1);
         }
     }
 
+    if (line is not null)
+    {
+        logged = line[(line.IndexOf(HomeShown, StringComparison.Ordinal) + HomeShown.Length)..].Trim();
+    }
+
     var wall = watch.Elapsed.TotalMilliseconds;
-    process.Kill();
+    if (!process.HasExited)
+    {
+        process.Kill();
+    }
+
     process.WaitForExit();
     if (line is null)
     {
@@ -67,3 +82,19 @@ for (var i = 0; i < results.Count; i++)
 var sorted = results.Select(r => r.Wall).Order().ToList();
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| median | {sorted[Runs / 2]:0} | min {sorted[0]:0}, max {sorted[^1]:0} |"));
 return 0;
+
+// What the game has appended to its log since the run began (none while the file is not there yet).
+static IEnumerable<string> NewLines(string path, long from)
+{
+    try
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        stream.Seek(from, SeekOrigin.Begin);
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd().Split('\n');
+    }
+    catch (FileNotFoundException)
+    {
+        return [];
+    }
+}

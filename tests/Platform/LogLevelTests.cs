@@ -8,7 +8,7 @@ namespace ColoringBook.Tests.Platform;
 public class LogLevelTests
 {
     [Fact]
-    public void Debug_lines_go_to_the_file_and_stay_off_the_console()
+    public void Every_line_goes_to_the_file_and_only_warnings_and_errors_to_the_console()
     {
         using var dir = new TempFolder();
         var console = new StringWriter();
@@ -19,6 +19,8 @@ public class LogLevelTests
             Log.AttachFile(dir.File("game.log"));
             Log.Debug("ALSA lib pcm.c: Unknown PCM default");
             Log.Info("audio: the game is silent");
+            Log.Warn("picture Sea_image_1: damaged");
+            Log.Error("cover: a page switch failed");
         }
         finally
         {
@@ -29,7 +31,11 @@ public class LogLevelTests
         var file = File.ReadAllText(dir.File("game.log"));
         Assert.Contains("debug: ALSA lib pcm.c: Unknown PCM default", file, StringComparison.Ordinal);
         Assert.Contains("info: audio: the game is silent", file, StringComparison.Ordinal);
-        Assert.DoesNotContain("ALSA", console.ToString(), StringComparison.Ordinal);
-        Assert.Contains("info: audio: the game is silent", console.ToString(), StringComparison.Ordinal);
+        Assert.Contains("warn: picture Sea_image_1: damaged", file, StringComparison.Ordinal);
+        var shown = console.ToString();
+        Assert.DoesNotContain("ALSA", shown, StringComparison.Ordinal);
+        Assert.DoesNotContain("the game is silent", shown, StringComparison.Ordinal);
+        Assert.Contains("warn: picture Sea_image_1: damaged", shown, StringComparison.Ordinal);
+        Assert.Contains("error: cover: a page switch failed", shown, StringComparison.Ordinal);
     }
 }

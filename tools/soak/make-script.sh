@@ -50,6 +50,14 @@ for ((i = 1; i <= openings; i++)); do
     tool=0
     touch "tap-on ${tools[$tool]}"
     echo "frames 3"
+    # Along every edge of the 9:16 window's canvas (24 to 1056 across, 410 to 1520 up: whole pixels at 540x960),
+    # where a touch lies at u or v = 1, and out through a corner.
+    touch "drag 1056 420 1056 1510 0.3"
+    touch "drag 40 1520 1040 1520 0.3"
+    touch "drag 24 1510 24 420 0.3"
+    touch "drag 1040 410 40 410 0.3"
+    touch "drag 540 960 1056 1520 0.2"
+    echo "frames 2"
     for ((t = 0; t < touches; t++)); do
         rnd 80 1000; x=$r
         rnd 300 1450; y=$r

@@ -22,12 +22,14 @@ dotnet "$root/src/game/bin/Release/net10.0/colour-meadow.dll" --script "$out/soa
     --screenshot-dir "$out/shots" --ads offline --window 540x960 > "$out/run.log" 2>&1
 code=$?
 set -e
-echo "exit code $code after $(($(date +%s) - start)) s; log: $out/run.log"
+# The console has the warnings and errors; the log file has every line, the stats lines too.
+cat "$out/data/game.log.1" "$out/data/game.log" 2> /dev/null > "$out/game.log" || true
+echo "exit code $code after $(($(date +%s) - start)) s; console: $out/run.log, log: $out/game.log"
 
 echo
 echo "| opening | GPU objects | managed heap (KB) | GC committed (KB) | resident (KB) | of it anonymous (KB) |"
 echo "|---|---|---|---|---|---|"
-sed -nE 's/.*stats opening-([0-9]+): gpu-objects=([0-9]+) managed-heap-kb=([0-9]+) gc-committed-kb=([0-9]+) resident-kb=([0-9]+) anon-resident-kb=(-?[0-9]+).*/| \1 | \2 | \3 | \4 | \5 | \6 |/p' "$out/run.log"
+sed -nE 's/.*stats opening-([0-9]+): gpu-objects=([0-9]+) managed-heap-kb=([0-9]+) gc-committed-kb=([0-9]+) resident-kb=([0-9]+) anon-resident-kb=(-?[0-9]+).*/| \1 | \2 | \3 | \4 | \5 | \6 |/p' "$out/game.log"
 echo
 echo "warnings and errors:"
 grep -E " (warn|error|fatal): " "$out/run.log" | grep -v "adverts: " || echo "(none)"

@@ -57,7 +57,7 @@ internal static class GameHost
             return BadCommandLine;
         }
 
-        Log.AttachFile(folder.LogFile);
+        var logged = Log.AttachFile(folder.LogFile);
 
         // The store opens, the catalogue is read and the splash is drawn on workers while the window and its GL
         // context start (once there is a display to start on); a full screen's size is known only once it is open.
@@ -93,6 +93,12 @@ internal static class GameHost
             window.Dispose();
             Log.DetachFile();
             return BadCommandLine;
+        }
+
+        // Said once the game runs: a start that fails says only why.
+        if (logged)
+        {
+            Console.Error.WriteLine($"colour-meadow: the whole log is in {folder.LogFile}");
         }
 
         Log.Info($"{GameInfo.Name} starts; data in {folder.Path}");

@@ -243,7 +243,7 @@ public sealed partial class GameManager : Component, IArtworkDestination
                 // the frame that opens the album does not stall). One that cannot be read leaves the drawing, as
                 // the paint page will open it.
                 cell.SetupImage(image.OriginImage, null, k, j, mod: false, ad: false, null);
-                if (store is not null && store.HasKey(key) && store.GetString(key) is { } text)
+                if (image.OriginImage is not null && store is not null && TextureStore.StoredText(store, key) is { } text)
                 {
                     _pictures.Start(cell, store, key, text, CanvasSize());
                 }
@@ -258,16 +258,16 @@ public sealed partial class GameManager : Component, IArtworkDestination
     /// <summary>A cell was tapped: the selected drawing goes onto the paint page, which then opens.</summary>
     public void PrepareImage(GpuTexture? img)
     {
-        if (SelectedDrawing() is not { } drawing)
+        if (SelectedDrawing() is not { OriginImage: not null } drawing)
         {
-            Log.Warn($"page flow: album {SelectedAlbume} has no image {SelectedImage}; the paint page stays closed");
+            Log.Warn($"page flow: album {SelectedAlbume} has no drawing {SelectedImage}; the paint page stays closed");
             return;
         }
 
         // Drawn at canvas size on a worker while the cell shakes and the cover fades in; shown once it is opaque.
         var art = drawing.OriginImage;
         var (w, h) = CanvasSize();
-        _drawing = art is null ? null : (Task.Run(() => LineDrawing.Pixels(art, w, h)), art.Name);
+        _drawing = (Task.Run(() => LineDrawing.Pixels(art, w, h)), art.Name);
         Play();
     }
 
@@ -317,7 +317,11 @@ public sealed partial class GameManager : Component, IArtworkDestination
         BackToListOfImage(stored);
     }
 
-    /// <summary>Back from the paint page to the image list, with the photo-saved notice when the picture was saved.</summary>
+    /// <summary>
+    /// Back from the paint page to the image list, with the photo-saved notice when the picture was saved. The
+    /// advert covers the change at once, except after a saved picture: then it waits for the notice and the list,
+    /// or the child would never see the notice.
+    /// </summary>
     public void BackToListOfImage(bool showPS)
     {
         if (Engine is not { } engine || disablePanel is null)
@@ -325,7 +329,10 @@ public sealed partial class GameManager : Component, IArtworkDestination
             return;
         }
 
-        Adverts()?.ShowInterstitial();
+        if (!showPS || AlbumeParent is null)
+        {
+            Adverts()?.ShowInterstitial();
+        }
         disablePanel.onComplete = () =>
         {
             if (AlbumeParent is not null)
@@ -346,6 +353,10 @@ public sealed partial class GameManager : Component, IArtworkDestination
                 {
                     list.StopMotion();
                     InputBlocker(false);
+                    if (showPS)
+                    {
+                        Adverts()?.ShowInterstitial();
+                    }
                 });
         }
     }

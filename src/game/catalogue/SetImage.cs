@@ -20,6 +20,12 @@ public sealed class SetImage : ButtonComponent
     /// <summary>Badge of advert cells.</summary>
     public Node? AdIcon;
 
+    /// <summary>Shown in place of a drawing whose file could not be read: that page cannot be opened.</summary>
+    public Sprite? MissingArt;
+
+    /// <summary>The page's drawing could not be read; the cell shows <see cref="MissingArt"/> and never opens.</summary>
+    public bool isMissing;
+
     public int AlbumeID;
 
     public int ImageID;
@@ -34,7 +40,8 @@ public sealed class SetImage : ButtonComponent
     /// </summary>
     public void SetupImage(Sprite? drawingArt, GpuTexture? img, int albID, int imgID, bool mod, bool ad, string? link)
     {
-        ShowDrawing(drawingArt);
+        isMissing = drawingArt is null && !ad;
+        ShowDrawing(isMissing ? MissingArt : drawingArt);
         Replace(img);
         AlbumeID = albID;
         ImageID = imgID;
@@ -93,14 +100,20 @@ public sealed class SetImage : ButtonComponent
             return;
         }
 
-        pages.SelectedAlbume = AlbumeID;
-        pages.SelectedImage = ImageID;
         if (SoundManager.instance is { Muet: false } sound)
         {
             sound.CreatGameSound(sound.onClickSound3);
         }
 
         engine.Tweens.ShakeScale(Node, 0.2f, 0.2f, 10, 90f, fadeOut: true).WhenDone(() => Node.LocalScale = Vector3.One);
+        if (isMissing)
+        {
+            // Nothing to colour: opening it would give a blank canvas, and finishing would store a picture of nothing.
+            return;
+        }
+
+        pages.SelectedAlbume = AlbumeID;
+        pages.SelectedImage = ImageID;
         if (isAd)
         {
             var link = url;

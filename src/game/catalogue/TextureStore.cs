@@ -71,8 +71,37 @@ public static class TextureStore
         ArgumentNullException.ThrowIfNull(store);
         ArgumentNullException.ThrowIfNull(device);
         ArgumentNullException.ThrowIfNull(tag);
-        return DecodePicture(store, tag, store.GetString(tag), canvas) is { } image ? device.CreateTexture(image.Width, image.Height, image.Pixels, tag) : null;
+        return DecodePicture(store, tag, StoredText(store, tag), canvas) is { } image ? device.CreateTexture(image.Width, image.Height, image.Pixels, tag) : null;
     }
+
+    /// <summary>
+    /// The text stored under <paramref name="tag"/>, or null when there is none. A value that is there but is not
+    /// text (written by something else) is a damaged picture: logged once, like one that does not decode.
+    /// </summary>
+    public static string? StoredText(IPreferenceStore store, string tag)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        ArgumentNullException.ThrowIfNull(tag);
+        if (!store.HasKey(tag))
+        {
+            return null;
+        }
+
+        if (store.GetString(tag) is { } text)
+        {
+            return text;
+        }
+
+        if (FirstReport(store, tag, NotText))
+        {
+            Log.Warn($"picture {tag}: the stored value is not text; the drawing is shown bare");
+        }
+
+        return null;
+    }
+
+    // Stands for a stored value that is not text in the record of what was reported; no Base64 text contains it.
+    private const string NotText = "\0 not text";
 
     /// <summary>
     /// The pixels of <paramref name="text"/>, the picture stored in <paramref name="store"/> under <paramref name="tag"/>;

@@ -9,12 +9,8 @@ public sealed partial class DrawManager
     /// <summary>Where a finished or abandoned picture goes; set with the page.</summary>
     public IArtworkDestination? pageFlow;
 
-    /// <summary>The finish button: a cheer, then the picture is rendered, stored and handed to the image list.</summary>
-    public void Valide()
-    {
-        PlaySound(SoundManager.Sound.PhotoSaved);
-        RenderYourArt(false);
-    }
+    /// <summary>The finish button: the picture is rendered, stored (with the shutter sound once it is) and handed to the image list.</summary>
+    public void Valide() => RenderYourArt(false);
 
     /// <summary>
     /// False: renders the finished picture at canvas size, stores it under its picture key and hands its thumbnail on. True:
@@ -41,7 +37,11 @@ public sealed partial class DrawManager
 
         var key = TextureStore.PictureKey(catalogue.AlbumList[pages.SelectedAlbume].AlbumName, pages.SelectedImage);
         var stored = Engine?.Services.Find<IPreferenceStore>() is { } store && TextureStore.WriteTextureToPlayerPrefs(store, key, finished);
-        if (!stored)
+        if (stored)
+        {
+            PlaySound(SoundManager.Sound.PhotoSaved);
+        }
+        else
         {
             Log.Warn($"paint page: picture {key} was not stored; the one stored before (if any) stays");
         }

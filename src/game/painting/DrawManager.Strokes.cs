@@ -207,7 +207,10 @@ public sealed partial class DrawManager
         material.Pass = 0;
 
         _spanCount = 0;
-        FillLine((int)from.X, (int)from.Y);
+
+        // A touch on the right or top edge (u or v = 1) lies one past the last pixel, outside the canvas as it is
+        // for the mask; the box is one piece, so the flood starts from the nearest pixel inside it instead.
+        FillLine(Math.Clamp((int)from.X, 0, width - 1), Math.Clamp((int)from.Y, 0, height - 1));
         var marks = MemoryMarshal.Cast<bool, byte>(PixelState.AsSpan());
         while (ranges.TryDequeue(out var range))
         {
@@ -329,12 +332,6 @@ public sealed partial class DrawManager
         var width = TextureDimensions.x;
         var rowStart = y * width;
         var k = rowStart + x;
-        if (k < 0 || k >= PixelState.Length)
-        {
-            DrawLine(new Vector3(x, y, 0), new Vector3(x, y, 0));
-            ranges.Enqueue(new FloodFillRange(x + 1, x - 1, y));
-            return;
-        }
 
         // The left walk marks the seed and steps left while the column it would leave for lies right of stX and is
         // unmarked; the right walk likewise while the next column lies left of endX. Only the seed itself may lie

@@ -116,7 +116,7 @@ public sealed class ParentalGate : Component, IAdultGate
     public IEnumerator<object?> DoAction()
     {
         var accepted = VerifyInput();
-        Log.Info(accepted ? "True" : "False");
+        Log.Info(accepted ? "parental gate: True (a grown-up's birth year; the action goes ahead)" : "parental gate: False (not a grown-up's birth year; the gate closes)");
         var tweens = Engine!.Tweens;
         if (accepted)
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ColoringBook.Parental;
+using ColoringBook.TouchEffects;
 using Easel;
 
 namespace ColoringBook.Scenes;
@@ -42,24 +43,24 @@ internal static class GatePanel
             var col = (d - 1) % 3;
             var row = (d - 1) / 3;
             var digit = d;
-            Key(body, art, $"Key{d}", col, row, top, d.ToString(System.Globalization.CultureInfo.InvariantCulture), () => gate.FillFieldYear(digit));
+            Key(body, art, $"Key{d}", col, row, top, d.ToString(System.Globalization.CultureInfo.InvariantCulture), PressSound.Click, () => gate.FillFieldYear(digit));
         }
 
-        var undo = Key(body, art, "Undo", 0, 3, top, null, gate.Undo);
+        var undo = Key(body, art, "Undo", 0, 3, top, null, PressSound.Slash, gate.Undo);
         UiBuilder.Picture(UiBuilder.Placed("Icon", undo, new Vector2(0.5f, 0.55f), new Vector2(100, 100)), art.Undo);
-        Key(body, art, "Key0", 1, 3, top, "0", () => gate.FillFieldYear(0));
-        var close = Key(body, art, "Close", 2, 3, top, null, gate.Close);
+        Key(body, art, "Key0", 1, 3, top, "0", PressSound.Click, () => gate.FillFieldYear(0));
+        var close = Key(body, art, "Close", 2, 3, top, null, PressSound.Close, gate.Close);
         UiBuilder.Picture(UiBuilder.Placed("Icon", close, new Vector2(0.5f, 0.55f), new Vector2(100, 100)), art.Close);
 
         panel.SetActive(false);
         return gate;
     }
 
-    private static Node Key(Node body, GrownUpArt art, string name, int col, int row, float top, string? text, Action press)
+    private static Node Key(Node body, GrownUpArt art, string name, int col, int row, float top, string? text, PressSound sound, Action press)
     {
         var key = UiBuilder.Placed(name, body, new Vector2(0.5f, 1), GrownUpArt.KeySize, new Vector2((col - 1) * 265, top - (row * 190)));
         UiBuilder.Picture(key, art.Key, preserveAspect: false, takesRays: true);
-        key.Add(new UiButton()).Clicked += press;
+        UiBuilder.Button(key, sound).Clicked += press;
         if (text is not null)
         {
             var label = UiBuilder.Stretched("Digit", key, bottom: 14);

@@ -67,6 +67,7 @@ internal sealed class HomePage(ContentPaths content)
         var cell = canvas - new Vector2(drawingMargins.X + drawingMargins.Z, drawingMargins.Y + drawingMargins.W);
         art.Also(() => _cellFrame = FramePicture.Make(cell));
         Load(art, "ad-badge.svg", null);
+        Load(art, "page-missing.svg", cell * 0.5f);
         foreach (var album in catalogue.Albums)
         {
             art.Add(album.AlbumIcon, new Vector2(330, 330));
@@ -150,8 +151,7 @@ internal sealed class HomePage(ContentPaths content)
             var button = UiNodes.Element(album.AlbumName, grid);
             button.LocalScale = Vector3.Zero;
             UiBuilder.Picture(button, Art("album-card.svg"), preserveAspect: false, takesRays: true);
-            button.Add(new UiButton());
-            button.Add(new ClickEffect());
+            UiBuilder.Button(button, PressSound.Click);
             button.Add(new CategoryInfo());
 
             var icon = UiBuilder.Placed("Icon", button, new Vector2(0.5f, 1), new Vector2(330, 330), new Vector2(0, -200));
@@ -171,8 +171,7 @@ internal sealed class HomePage(ContentPaths content)
         pages.ListOfImage = list;
         list.Add(new UiImage { Color = ColorF.Clear });
 
-        var back = RoundButton("HomeButton", list, new Vector2(0, 1), new Vector2(140, -125), BackButtonSize, "button-home.svg");
-        back.Get<ClickEffect>()!.isBack = true;
+        var back = RoundButton("HomeButton", list, new Vector2(0, 1), new Vector2(140, -125), BackButtonSize, "button-home.svg", PressSound.Close);
         back.Get<UiButton>()!.Clicked += pages.BackToHomePage;
 
         var title = UiBuilder.Placed("Title", list, new Vector2(0.5f, 1), new Vector2(440, 140), new Vector2(0, -125));
@@ -220,7 +219,7 @@ internal sealed class HomePage(ContentPaths content)
         UiBuilder.Label(label, "AD", 130, ColorF.White).Wrap = false;
         badge.SetActive(false);
 
-        cell.Add(new SetImage { rawImage = raw, drawing = drawing, AdIcon = badge });
+        cell.Add(new SetImage { rawImage = raw, drawing = drawing, AdIcon = badge, MissingArt = Art("page-missing.svg") });
         cell.SetActive(false);
         return cell;
     }
@@ -254,8 +253,7 @@ internal sealed class HomePage(ContentPaths content)
         UiBuilder.Picture(brush, Art("loading-brush.svg"));
         var text = UiBuilder.Placed("Text", card, new Vector2(0.5f, 0), new Vector2(600, 120), new Vector2(0, 130));
         UiBuilder.Label(text, "Loading…", 64, Ink);
-        var close = RoundButton("Close", card, new Vector2(1, 1), new Vector2(-30, -30), new Vector2(150, 150), "button-close.svg");
-        close.Get<ClickEffect>()!.isBack = true;
+        var close = RoundButton("Close", card, new Vector2(1, 1), new Vector2(-30, -30), new Vector2(150, 150), "button-close.svg", PressSound.Close);
         close.Get<UiButton>()!.Clicked += () => pages.LoadingState(false);
         loading.Add(new Loading { Close = close });
         return loading;
@@ -288,12 +286,11 @@ internal sealed class HomePage(ContentPaths content)
         return card;
     }
 
-    private Node RoundButton(string name, Node parent, Vector2 anchor, Vector2 offset, Vector2 size, string art)
+    private Node RoundButton(string name, Node parent, Vector2 anchor, Vector2 offset, Vector2 size, string art, PressSound sound = PressSound.Click)
     {
         var node = UiBuilder.Placed(name, parent, anchor, size, offset);
         UiBuilder.Picture(node, Art(art), takesRays: true);
-        node.Add(new UiButton());
-        node.Add(new ClickEffect());
+        UiBuilder.Button(node, sound);
         return node;
     }
 

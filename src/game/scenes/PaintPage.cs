@@ -2,6 +2,7 @@ using System.Numerics;
 using ColoringBook.Catalogue;
 using ColoringBook.Painting;
 using ColoringBook.Startup;
+using ColoringBook.TouchEffects;
 using Easel;
 
 namespace ColoringBook.Scenes;
@@ -124,9 +125,9 @@ internal sealed class PaintPage(ContentPaths content)
         var safe = UiBuilder.Stretched("PaintSafeArea", page);
         var x = layout.ActionX;
         var row = PaintLayout.ActionRowY;
-        Button("BackButton", safe, _back, new Vector2(0.5f, 1), new Vector2(x.Back, row), () => manager.RenderYourArt(true));
-        manager.UndoButton = Button("UndoButton", safe, _undo, new Vector2(0.5f, 1), new Vector2(x.Undo, row), manager.Undo);
-        Button("BinButton", safe, _bin, new Vector2(0.5f, 1), new Vector2(x.Bin, row), manager.Clear);
+        Button("BackButton", safe, _back, new Vector2(0.5f, 1), new Vector2(x.Back, row), PressSound.Close, () => manager.RenderYourArt(true));
+        manager.UndoButton = Button("UndoButton", safe, _undo, new Vector2(0.5f, 1), new Vector2(x.Undo, row), PressSound.Slash, manager.Undo);
+        Button("BinButton", safe, _bin, new Vector2(0.5f, 1), new Vector2(x.Bin, row), PressSound.OwnSound, manager.Clear);
         _zoom.Build(safe, scene, main, manager, layout.ZoomRowY);
         _tools.Build(safe, manager, engine, settings, layout, x.Finish);
         SafeArea = safe;
@@ -179,11 +180,11 @@ internal sealed class PaintPage(ContentPaths content)
         }
     }
 
-    private static UiButton Button(string name, Node parent, Sprite? sprite, Vector2 anchor, Vector2 at, Action click)
+    private static UiButton Button(string name, Node parent, Sprite? sprite, Vector2 anchor, Vector2 at, PressSound sound, Action click)
     {
         var node = UiBuilder.Placed(name, parent, anchor, ButtonSize, at);
         var image = UiBuilder.Picture(node, sprite, takesRays: true);
-        var button = node.Add(new UiButton { Graphic = image });
+        var button = UiBuilder.Button(node, sound, image);
         button.Clicked += click;
         return button;
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using ColoringBook.Catalogue;
 using ColoringBook.Painting;
 using ColoringBook.Startup;
+using ColoringBook.TouchEffects;
 using Easel;
 
 namespace ColoringBook.Scenes;
@@ -224,6 +225,7 @@ internal sealed class PaintTools(ContentPaths content)
     {
         var node = UiBuilder.Placed(name, parent, anchor, size, at);
         var image = UiBuilder.Picture(node, sprite, takesRays: true);
-        return node.Add(new UiButton { Graphic = image });
+        // Each tool speaks its name, the size clicks and the finish plays the shutter once the picture is kept.
+        return UiBuilder.Button(node, PressSound.OwnSound, image);
     }
 }

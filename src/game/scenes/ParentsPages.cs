@@ -1,5 +1,6 @@
 using System.Numerics;
 using ColoringBook.Catalogue;
+using ColoringBook.TouchEffects;
 using Easel;
 
 namespace ColoringBook.Scenes;
@@ -164,7 +165,7 @@ internal static class ParentsPages
         var title = UiBuilder.Label(titleNode, "", 44, Ink);
         var get = UiBuilder.Placed("Download", cell, new Vector2(0.5f, 0), new Vector2(340, 110), new Vector2(0, 85));
         get.Add(new UiImage { Color = Go });
-        var download = get.Add(new UiButton());
+        var download = UiBuilder.Button(get, PressSound.Click);
         UiBuilder.Label(UiBuilder.Stretched("Text", get), "Get it", 56, ColorF.White);
         cell.Add(new SetMoreGame { Icon = icon, Title = title, Download = download });
         return cell;
@@ -194,7 +195,7 @@ internal static class ParentsPages
     {
         var close = UiBuilder.Placed(name, parent, new Vector2(1, 1), GrownUpArt.CloseSize, fromTopRight);
         UiBuilder.Picture(close, art.Close, takesRays: true);
-        return close.Add(new UiButton());
+        return UiBuilder.Button(close, PressSound.Close);
     }
 
     private static UiButton Pill(Node parent, GrownUpArt art, string name, string text, string? detail, Vector2 fromTop, Vector2 size)
@@ -209,10 +210,10 @@ internal static class ParentsPages
             UiBuilder.Label(small, detail, 36, Ink.WithAlpha(0.75f), bold: false);
         }
 
-        return pill.Add(new UiButton());
+        return UiBuilder.Button(pill, PressSound.Click);
     }
 
-    private static UiButton Button(Node node) => node.Get<UiButton>() ?? node.Add(new UiButton());
+    private static UiButton Button(Node node) => node.Get<UiButton>() ?? UiBuilder.Button(node, PressSound.Click);
 
     private static Node? Named(Node root, string name)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ColoringBook.TouchEffects;
 using Easel;
 
 namespace ColoringBook.Scenes;
@@ -75,6 +76,15 @@ internal static class UiBuilder
         node.Add(new UiImage { Sprite = sprite, TakesRays = false, Color = sprite is null ? new ColorF(0.75f, 0.9f, 1f) : ColorF.White });
         node.Add(new UiAspectFitter { Mode = AspectMode.EnvelopeParent, AspectRatio = sprite?.Aspect ?? (UiCanvas.ReferenceWidth / UiCanvas.ReferenceHeight) });
         return node;
+    }
+
+    /// <summary>Makes <paramref name="node"/> a button that answers every press with a shake and <paramref name="sound"/>.</summary>
+    public static UiButton Button(Node node, PressSound sound, UiGraphic? graphic = null)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        var button = node.Add(new UiButton { Graphic = graphic });
+        node.Add(ClickEffect.Playing(sound));
+        return button;
     }
 
     public static UiText Label(Node node, string text, float size, ColorF color, bool bold = true)

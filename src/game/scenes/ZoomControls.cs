@@ -87,7 +87,7 @@ internal sealed class ZoomControls(ContentPaths content)
     private static void Button(string name, Node page, Sprite? sprite, Vector2 at, CameraZoom zoom, bool zoomsIn)
     {
         var node = UiBuilder.Placed(name, page, new Vector2(0.5f, 1), ButtonSize, at);
-        node.Add(new UiButton { Graphic = UiBuilder.Picture(node, sprite, takesRays: true) });
+        UiBuilder.Button(node, PressSound.OwnSound, UiBuilder.Picture(node, sprite, takesRays: true));
         node.Add(new ZoomButton { Zoom = zoom, ZoomsIn = zoomsIn });
     }
 }

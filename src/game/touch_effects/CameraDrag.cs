@@ -49,6 +49,8 @@ public sealed class CameraDrag : Component
     /// </summary>
     public RectF viewArea = new(0, 0, 1, 1);
 
+    private bool _panning;
+
     protected override void OnStarted()
     {
         isRunning = false;
@@ -77,6 +79,30 @@ public sealed class CameraDrag : Component
         if (isRunning)
         {
             SingleTouch(input);
+        }
+
+        PanButton(engine, input);
+    }
+
+    /// <summary>
+    /// The mouse's right button drags the view as a finger does, from wherever it is pressed on the picture; being
+    /// no touch, it never paints.
+    /// </summary>
+    private void PanButton(Engine engine, InputState input)
+    {
+        if (input.PanWentDown && input.FingerCount == 0 && UiSystem.Raycast(engine, input.PanPosition) is null)
+        {
+            _panning = true;
+            DragStart(input.PanPosition);
+        }
+        else if (_panning && input.PanWentUp)
+        {
+            _panning = false;
+            Release();
+        }
+        else if (_panning && input.PanIsDown)
+        {
+            DragMove(input.PanPosition);
         }
     }
 

@@ -20,6 +20,13 @@ public sealed class ClickEffect : Component
 
     private UiButton? _bound;
 
+    public static ClickEffect Playing(PressSound sound) => new()
+    {
+        isBack = sound == PressSound.Close,
+        isSlash = sound == PressSound.Slash,
+        isTools = sound == PressSound.OwnSound,
+    };
+
     public void OnClick()
     {
         if (SoundManager.instance is { } sound)

@@ -21,7 +21,7 @@ public static class AudioDevices
             return device;
         }
 
-        Log.Info("audio: no sound output could be opened; the game is silent (details in the log file)");
+        Log.Warn("audio: no sound output could be opened; the game is silent (details in the log file)");
         return new SilentAudioDevice();
     }
 }

@@ -11,6 +11,9 @@ public sealed class InputSample
 
     public float Wheel { get; set; }
 
+    /// <summary>Where the pan button (a mouse's right button) is held, or null: it moves the view and is no touch.</summary>
+    public Vector2? PanButton { get; set; }
+
     public HashSet<Key> KeysHeld { get; } = [];
 
     public void Clear()
@@ -18,6 +21,7 @@ public sealed class InputSample
         Contacts.Clear();
         Canceled.Clear();
         Wheel = 0;
+        PanButton = null;
         KeysHeld.Clear();
     }
 }

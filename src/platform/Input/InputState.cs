@@ -34,6 +34,16 @@ public sealed class InputState
 
     public float Wheel { get; private set; }
 
+    /// <summary>The pan button (a mouse's right button) went down this frame; it makes no touch.</summary>
+    public bool PanWentDown { get; private set; }
+
+    public bool PanIsDown { get; private set; }
+
+    public bool PanWentUp { get; private set; }
+
+    /// <summary>Where the pan button is held; it stays at the last place after release.</summary>
+    public Vector2 PanPosition { get; private set; }
+
     /// <summary>
     /// Whether the primary pointer's current (or just ended) press began over a UI graphic; such a press belongs to
     /// the UI until it is released, and world code leaves it alone.
@@ -53,7 +63,7 @@ public sealed class InputState
     }
 
     /// <summary>Whether anything happened this frame: a touch (held still or not), the wheel, a key held, pressed or let go.</summary>
-    public bool HasActivity => _fingers.Count > 0 || PointerWentUp || Wheel != 0 || _keys.Count > 0 || _keysBefore.Count > 0;
+    public bool HasActivity => _fingers.Count > 0 || PointerWentUp || Wheel != 0 || _keys.Count > 0 || _keysBefore.Count > 0 || PanIsDown || PanWentUp;
 
     public bool IsHeld(Key key) => _keys.Contains(key);
 
@@ -93,6 +103,7 @@ public sealed class InputState
         }
 
         UpdatePointer();
+        UpdatePan(_sample.PanButton);
         Wheel = _sample.Wheel;
         _keysBefore.Clear();
         _keysBefore.UnionWith(_keys);
@@ -129,6 +140,17 @@ public sealed class InputState
             {
                 _overUi.RemoveAt(i);
             }
+        }
+    }
+
+    private void UpdatePan(Vector2? held)
+    {
+        PanWentDown = held is not null && !PanIsDown;
+        PanWentUp = held is null && PanIsDown;
+        PanIsDown = held is not null;
+        if (held is { } position)
+        {
+            PanPosition = position;
         }
     }
 

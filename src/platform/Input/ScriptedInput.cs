@@ -10,6 +10,7 @@ public sealed class ScriptedInput : IInputBackend
     private readonly HashSet<Key> _keys = [];
     private readonly HashSet<Key> _tapped = [];
     private float _wheel;
+    private Vector2? _pan;
 
     public void Press(int id, Vector2 position) => _contacts[id] = position;
 
@@ -34,6 +35,9 @@ public sealed class ScriptedInput : IInputBackend
 
     public void Scroll(float steps) => _wheel += steps;
 
+    /// <summary>The pan button (a mouse's right button) held at <paramref name="position"/>, or let go with null.</summary>
+    public void HoldPan(Vector2? position) => _pan = position;
+
     public void HoldKey(Key key) => _keys.Add(key);
 
     public void ReleaseKey(Key key) => _keys.Remove(key);
@@ -53,6 +57,7 @@ public sealed class ScriptedInput : IInputBackend
         _canceled.Clear();
         sample.Wheel = _wheel;
         _wheel = 0;
+        sample.PanButton = _pan;
         sample.KeysHeld.UnionWith(_keys);
         sample.KeysHeld.UnionWith(_tapped);
         _tapped.Clear();

@@ -5,7 +5,8 @@ namespace Easel;
 
 /// <summary>
 /// The window's mouse and keyboard. The left button is touch 0. Holding Shift or Control while the button is down
-/// adds touch 1 mirrored around the window centre, so a drag with the key held makes a pinch.
+/// adds touch 1 mirrored around the window centre, so a drag with the key held makes a pinch. The right button is
+/// the pan button: no touch, so it never paints or presses.
 /// </summary>
 public sealed class WindowInput(GameWindow window) : IInputBackend
 {
@@ -37,6 +38,11 @@ public sealed class WindowInput(GameWindow window) : IInputBackend
             {
                 sample.Contacts[MirroredFinger] = new Vector2(width - pos.X, height - pos.Y);
             }
+        }
+
+        else if (Raylib.IsMouseButtonDown(MouseButton.Right))
+        {
+            sample.PanButton = pos;
         }
 
         sample.Wheel = Raylib.GetMouseWheelMove();

@@ -6,61 +6,80 @@ namespace Easel;
 public static class NodeLocator
 {
     /// <summary>
-    /// The screen position (pixels) of the centre of the first shown object called <paramref name="name"/> (kept
-    /// nodes first, then the current scene, depth first), or of its child at <paramref name="child"/>; null when there
-    /// is none shown or it is not on a UI canvas.
+    /// The screen position (pixels) of the centre of the shown object called <paramref name="name"/> (or of its child
+    /// at <paramref name="child"/>) that a real tap at that centre would reach: when several of that name are shown,
+    /// the one not covered by something else. Null when none is shown on a UI canvas. Throws
+    /// <see cref="ScriptException"/> when the name does not say which one: several can be reached, or several are
+    /// shown and none can.
     /// </summary>
     public static Vector2? CentreOnScreen(Engine engine, string name, int? child = null)
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(name);
-        var node = First(engine.KeptNodes, name) ?? (engine.Scenes.Current is { } scene ? First(scene, name) : null);
-        if (node is not null && child is { } index)
+        var shown = new List<(Node Node, Vector2 Centre)>();
+        Collect(engine.KeptNodes, name, child, shown);
+        if (engine.Scenes.Current is { } scene)
         {
-            node = index < node.Children.Count && node.Children[index].IsShown ? node.Children[index] : null;
+            Collect(scene, name, child, shown);
         }
 
-        if (node is null || UiLayout.CanvasOf(node) is not { } canvas || UiLayout.FrameOf(node) is not { } frame)
+        if (shown.Count <= 1)
         {
-            return null;
+            return shown.Count == 1 ? shown[0].Centre : null;
         }
 
-        return frame.CanvasBounds().Center * canvas.Scale;
+        var reached = shown.FindAll(s => UiSystem.Raycast(engine, s.Centre) is { } top && IsWithin(top.Node, s.Node));
+        if (reached.Count == 1)
+        {
+            return reached[0].Centre;
+        }
+
+        var what = child is { } c ? $"'{name}' with a child {c}" : $"'{name}'";
+        throw new ScriptException(reached.Count == 0
+            ? $"{shown.Count} shown objects called {what}, and a tap reaches none of them"
+            : $"{reached.Count} shown objects called {what} can be tapped; the name does not say which");
     }
 
-    private static Node? First(Scene scene, string name)
+    private static bool IsWithin(Node node, Node ancestor)
     {
-        foreach (var root in scene.Roots)
+        for (var n = node; n is not null; n = n.Parent)
         {
-            if (First(root, name) is { } found)
+            if (n == ancestor)
             {
-                return found;
+                return true;
             }
         }
 
-        return null;
+        return false;
     }
 
-    private static Node? First(Node node, string name)
+    private static void Collect(Scene scene, string name, int? child, List<(Node, Vector2)> into)
+    {
+        foreach (var root in scene.Roots)
+        {
+            Collect(root, name, child, into);
+        }
+    }
+
+    private static void Collect(Node node, string name, int? child, List<(Node, Vector2)> into)
     {
         if (!node.IsShown)
         {
-            return null;
+            return;
         }
 
         if (node.Name == name)
         {
-            return node;
+            var target = child is { } index ? (index < node.Children.Count && node.Children[index].IsShown ? node.Children[index] : null) : node;
+            if (target is not null && UiLayout.CanvasOf(target) is { } canvas && UiLayout.FrameOf(target) is { } frame)
+            {
+                into.Add((target, frame.CanvasBounds().Center * canvas.Scale));
+            }
         }
 
         foreach (var c in node.Children)
         {
-            if (First(c, name) is { } found)
-            {
-                return found;
-            }
+            Collect(c, name, child, into);
         }
-
-        return null;
     }
 }

@@ -49,9 +49,34 @@ public sealed class ScriptRunner
     private Vector2 Px(ScriptPoint p) => p.ToPixels(_screen.Width, _screen.Height, _screen.Height / _referenceHeight);
 
     private Vector2 Find(int line, string name, int? child) =>
-        _locate(name, child) ?? throw new ScriptException(child is { } c
+        Locate(line, name, child) ?? throw new ScriptException(child is { } c
             ? $"script line {line}: no shown object '{name}' with a shown child {c}"
             : $"script line {line}: no shown object called '{name}'");
+
+    private Vector2? Locate(int line, string name, int? child)
+    {
+        try
+        {
+            return _locate(name, child);
+        }
+        catch (ScriptException e)
+        {
+            throw new ScriptException($"script line {line}: {e.Message}");
+        }
+    }
+
+    /// <summary>Whether an object of that name is shown: one the name does not single out for a tap is shown too.</summary>
+    private bool IsShown(string name)
+    {
+        try
+        {
+            return _locate(name, null) is not null;
+        }
+        catch (ScriptException)
+        {
+            return true;
+        }
+    }
 
     private int FramesFor(float seconds) => Math.Max(1, (int)Math.Round(seconds / _frameTime));
 
@@ -103,7 +128,7 @@ public sealed class ScriptRunner
 
                     break;
                 case ScriptCommand.Expect e:
-                    if ((_locate(e.Name, null) is null) != e.Hidden)
+                    if (IsShown(e.Name) == e.Hidden)
                     {
                         throw new ScriptException(e.Hidden
                             ? $"script line {e.Line}: '{e.Name}' is shown, and should not be"

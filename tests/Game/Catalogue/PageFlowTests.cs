@@ -247,6 +247,38 @@ public sealed class PageFlowTests : IDisposable
     }
 
     [Fact]
+    public void A_page_whose_drawing_is_missing_shows_a_placeholder_and_never_opens()
+    {
+        // The catalogue keeps a page whose file is gone in its place, with no drawing; a picture stored for it
+        // before the file went stays in the store untouched.
+        ImageManager.instance!.AlbumList[0].coloringImage[3] = new ImageManager.Album.ColoringImage();
+        _rig.StorePicture("Animals_image_3");
+        var stored = _rig.Store.GetString("Animals_image_3");
+        Pages.ImagePrefab!.Get<SetImage>()!.MissingArt = PageRig.Drawing("missing");
+        _rig.Open("Animals");
+        var cell = _rig.Cell("Animals", 3);
+        Assert.True(cell.isMissing);
+        Assert.True(cell.drawing!.Node.IsActive);
+        Assert.Equal("missing", cell.drawing.Sprite!.Name);
+        Assert.Null(cell.rawImage!.Texture);
+
+        var before = (Pages.SelectedAlbume, Pages.SelectedImage, _rig.Adverts.Interstitials);
+        TapCell(3);
+        _rig.Frame(40);
+        Assert.Empty(_rig.Paint.Calls.Skip(1));
+        Assert.False(_rig.PaintPage.IsActive);
+        Assert.True(Pages.ListOfImage!.IsActive);
+        Assert.Equal(before, (Pages.SelectedAlbume, Pages.SelectedImage, _rig.Adverts.Interstitials));
+        Assert.Equal(stored, _rig.Store.GetString("Animals_image_3"));
+
+        // Asked directly, the page flow refuses it too.
+        Pages.SelectedImage = 3;
+        Pages.PrepareImage(null);
+        _rig.Frame(40);
+        Assert.False(_rig.PaintPage.IsActive);
+    }
+
+    [Fact]
     public void An_advert_cell_asks_the_gate_and_nothing_else()
     {
         _rig.Open("Animals");
@@ -297,18 +329,21 @@ public sealed class PageFlowTests : IDisposable
         var cell = _rig.Cell("Animals", 2);
         Assert.Same(picture, cell.rawImage!.Texture);
         Assert.False(cell.drawing!.Node.IsActive);
-        Assert.Equal(before + 1, _rig.Adverts.Interstitials);
         Assert.Equal(!stored, lines.Exists(l => l.Contains("not stored", StringComparison.Ordinal)));
 
+        // Without a notice the advert covers the change at once; with one it waits for the notice and the list.
+        Assert.Equal(before + (stored ? 0 : 1), _rig.Adverts.Interstitials);
         _rig.RunTo(start, 0.3);
         Assert.True(Pages.ListOfImage!.IsActive);
         Assert.False(_rig.PaintPage.IsActive);
         Assert.Equal(stored, Pages.disablePanel!.PhotoSaved!.IsActive);
         _rig.RunTo(start, 1.95);
         Assert.True(_rig.Blocked);
+        Assert.Equal(before + (stored ? 0 : 1), _rig.Adverts.Interstitials);
         _rig.RunTo(start, 2.05);
         Assert.False(_rig.Blocked);
         Assert.False(Pages.disablePanel.PhotoSaved.IsActive);
+        Assert.Equal(before + 1, _rig.Adverts.Interstitials);
     }
 
     [Fact]

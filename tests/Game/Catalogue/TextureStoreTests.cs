@@ -1,6 +1,7 @@
 using ColoringBook.Catalogue;
 using ColoringBook.Tests.Platform;
 using Easel;
+using Microsoft.Data.Sqlite;
 
 namespace ColoringBook.Tests.Game.Catalogue;
 
@@ -35,6 +36,48 @@ public class TextureStoreTests
         Assert.Equal((9, 5), (copy.Width, copy.Height));
         Assert.Equal(original.Pixels, copy.Pixels);
         Assert.Equal(Convert.ToBase64String(Convert.FromBase64String(text!)), text);
+    }
+
+    [Fact]
+    public void A_stored_value_that_is_not_text_is_a_damaged_picture_logged_once()
+    {
+        var folder = Directory.CreateTempSubdirectory("blob-picture");
+        var path = Path.Combine(folder.FullName, "prefs.db");
+        try
+        {
+            new SqlitePreferenceStore(path).Dispose();
+            using (var other = new SqliteConnection($"Data Source={path};Pooling=False"))
+            {
+                other.Open();
+                using var insert = other.CreateCommand();
+                insert.CommandText = "INSERT INTO prefs (key, kind, int_value, text_value) VALUES ('Animals_image_2', 'text', NULL, X'89504E470D0A1A0A')";
+                insert.ExecuteNonQuery();
+            }
+
+            using var store = new SqlitePreferenceStore(path);
+            using var device = new HeadlessDevice();
+            var lines = new List<string>();
+            Log.Capture = lines;
+            try
+            {
+                Assert.Null(TextureStore.StoredText(store, "Animals_image_2"));
+                Assert.Null(TextureStore.ReadTextureFromPlayerPrefs(store, device, "Animals_image_2"));
+                Assert.Null(TextureStore.StoredText(store, "Animals_image_5"));
+            }
+            finally
+            {
+                Log.Capture = null;
+            }
+
+            var line = Assert.Single(lines, l => l.Contains("Animals_image_", StringComparison.Ordinal));
+            Assert.Contains("picture Animals_image_2: the stored value is not text", line, StringComparison.Ordinal);
+            Assert.True(store.HasKey("Animals_image_2"));
+        }
+        finally
+        {
+            SqliteConnection.ClearAllPools();
+            folder.Delete(recursive: true);
+        }
     }
 
     public static TheoryData<string, string?> Damaged()

@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using ColoringBook.Tests.Platform.Graphics;
 using Easel;
 
@@ -114,9 +115,14 @@ public sealed class ScriptedRunTests : IDisposable
 
         var run = Play("grown-ups.txt", "data", "shots");
         Assert.True(run.Code == 0, run.Output);
-        var answers = run.Output.Split('\n').Select(l => l.Trim()).Where(l => l.EndsWith(" info: True", StringComparison.Ordinal) || l.EndsWith(" info: False", StringComparison.Ordinal));
-        Assert.Equal(["True", "False", "True"], answers.Select(l => l[(l.LastIndexOf(' ') + 1)..]));
-        Assert.Contains("extras: npa=1", run.Output, StringComparison.Ordinal);
+        var log = File.ReadAllLines(Path.Combine(_dir, "data", "game.log"));
+        var answers = log.Select(l => Regex.Match(l, " info: parental gate: (True|False) ")).Where(m => m.Success);
+        Assert.Equal(["True", "False", "True"], answers.Select(m => m.Groups[1].Value));
+        Assert.Contains(log, l => l.Contains("extras: npa=1", StringComparison.Ordinal));
+
+        // The console keeps to what needs attention, and says where the rest is.
+        Assert.DoesNotContain(" info: ", run.Output, StringComparison.Ordinal);
+        Assert.Contains($"the whole log is in {Path.Combine(_dir, "data", "game.log")}", run.Output, StringComparison.Ordinal);
         using var store = new SqlitePreferenceStore(Path.Combine(_dir, "data", "prefs.db"));
         Assert.Equal(1, store.GetInt("PersonalizeAds"));
     }
@@ -142,6 +148,22 @@ public sealed class ScriptedRunTests : IDisposable
         Assert.Contains("script line 5: no shown object called 'NoSuchThing'", output, StringComparison.Ordinal);
         using var store = new SqlitePreferenceStore(Path.Combine(_dir, "data", "prefs.db"));
         Assert.Equal("True", store.GetString("SoundStatut"));
+    }
+
+    [GlFact]
+    public void A_named_tap_takes_the_object_a_real_tap_reaches_the_gate_over_an_advert()
+    {
+        // The advert's own button asks the gate, which opens over it with a close of its own.
+        var path = Path.Combine(_dir, "gate-over-advert.txt");
+        File.WriteAllText(path, string.Join('\n',
+            "wait 3", "tap-on OkButton", "wait 0.5", "tap-on Animals", "wait 2.5", "tap-on Animals 0", "wait 2.5",
+            "expect Interstitial", "tap-on Get", "wait 0.6", "expect ParentalGate", "screenshot gate-over-advert",
+            "tap-on Close", "wait 0.6", "expect-hidden ParentalGate", "expect Interstitial", "screenshot advert-after-gate", ""));
+        var shots = Path.Combine(_dir, "shots");
+        var (code, output) = GameProcess.Run(["--script", path, "--data-dir", Path.Combine(_dir, "data"), "--screenshot-dir", shots]);
+
+        Assert.True(code == 0, output);
+        Assert.True(File.Exists(Path.Combine(shots, "advert-after-gate.png")));
     }
 
     [Theory]

@@ -1,5 +1,7 @@
 using ColoringBook.Catalogue;
 using ColoringBook.Painting;
+using ColoringBook.Sound;
+using ColoringBook.Tests.Game.Sound;
 using ColoringBook.Tests.Platform.Graphics;
 using Easel;
 
@@ -22,8 +24,10 @@ public class FinishingTests(GlFixture gl)
     public void A_finished_picture_is_stored_and_continued_and_leaving_keeps_the_stored_one() => gl.Run(device =>
     {
         using var rig = Rig(device, out var store, out var flow);
+        var audio = Sounds(rig);
         Fill(rig, Red, 5, 5);
         rig.Manager.Valide();
+        Assert.Contains(audio.Plays, p => p.ClipName == nameof(SoundManager.PhotoSaved));
 
         var handed = flow.Pictures.Single();
         Assert.True(flow.Stored.Single());
@@ -68,12 +72,15 @@ public class FinishingTests(GlFixture gl)
     {
         using var rig = Rig(device, out _, out var flow);
         rig.Engine.Services.Set<IPreferenceStore>(new UnsavableStore());
+        var audio = Sounds(rig);
         var lines = new List<string>();
         Log.Capture = lines;
         Fill(rig, Red, 5, 5);
         rig.Manager.Valide();
         Log.Capture = null;
 
+        // The shutter says the picture was kept, so it stays silent here.
+        Assert.DoesNotContain(audio.Plays, p => p.ClipName == nameof(SoundManager.PhotoSaved));
         Assert.Equal([false], flow.Stored);
         Assert.Contains(lines, l => l.Contains($"picture {Key} was not stored", StringComparison.Ordinal));
         flow.Pictures.ForEach(p => p.Release());
@@ -96,6 +103,15 @@ public class FinishingTests(GlFixture gl)
         Assert.Equal(thumbnail.Pixels, handed.Pixels);
         handed.Release();
     });
+
+    private static SilentAudioDevice Sounds(PaintRig rig)
+    {
+        var audio = new SilentAudioDevice();
+        rig.Engine.Services.Set<IAudioDevice>(audio);
+        SoundRig.FillNamed(rig.Engine.AddRoot(new Node("sound")).Add<SoundManager>());
+        rig.Engine.RunFrame();
+        return audio;
+    }
 
     private static void Fill(PaintRig rig, ColorF colour, int x, int y)
     {

@@ -36,6 +36,33 @@ public class StrokeTests
         Assert.Equal((0f, 13f, 0f, 15f), (rig.Manager.data.stX, rig.Manager.data.endX, rig.Manager.data.stY, rig.Manager.data.endY));
     }
 
+    /// <summary>A touch at u or v = 1 lies one past the last pixel; the segment still paints its box inside the canvas.</summary>
+    [Theory]
+    [InlineData(1000, 300, 990, 310)]
+    [InlineData(500, 600, 480, 600)]
+    [InlineData(0, 300, 0, 250)]
+    [InlineData(500, 0, 530, 0)]
+    [InlineData(0, 0, 0, 0)]
+    [InlineData(1000, 0, 1000, 0)]
+    [InlineData(0, 600, 0, 600)]
+    [InlineData(1000, 600, 1000, 600)]
+    [InlineData(1000, 599, 1000, 560)]
+    public void A_segment_on_an_edge_or_corner_paints_its_box_inside_the_canvas(float x0, float y0, float x1, float y1)
+    {
+        using var device = new HeadlessDevice(1000, 600 + PaintRig.BarHeight);
+        using var rig = new PaintRig(device, 1000, 600);
+        rig.Manager.FillMask(new Vector2(500, 300), new Vector2(500, 300));
+        device.ClearRecord();
+
+        rig.Manager.Line(new Vector2(x0, y0), new Vector2(x1, y1));
+
+        var box = rig.Manager.data;
+        var covered = device.Draws.OfType<QuadDraw>().Select(q => q.Destination).ToList();
+        Assert.NotEmpty(covered);
+        Assert.All(covered, d => Assert.True(d.X >= 0 && d.Y >= 0 && d.XMax <= 1000 && d.YMax <= 600, $"{d} leaves the canvas"));
+        Assert.Equal(float.Ceiling(box.endY) - float.Floor(box.stY), covered.Sum(d => d.Height));
+    }
+
     [Fact]
     public void A_fill_tap_draws_a_line_through_the_centres_of_every_row()
     {

@@ -140,6 +140,40 @@ public class CameraDragTests
         Assert.Equal(rest.Y + 0.25f, _rig.CameraAt.Y, 3);
     }
 
+    [Theory]
+    [InlineData(300f, 500f, -80f, true)]
+    [InlineData(50f, 50f, 80f, false)]
+    public void The_right_button_drags_the_view_like_a_finger_but_not_from_the_ui(float x, float y, float by, bool drags)
+    {
+        _rig.ZoomTo(2.5f);
+        var start = new Vector2(x, y);
+        var end = start + new Vector2(by, by);
+        var under = _rig.Camera.ScreenToWorld(start);
+        _rig.Input.HoldPan(start);
+        _rig.Frame();
+        for (var i = 1; i <= 8; i++)
+        {
+            _rig.Input.HoldPan(Vector2.Lerp(start, end, i / 8f));
+            _rig.Frame();
+        }
+
+        _rig.Frame(120);
+        Assert.Empty(_rig.Engine.Input.Fingers);
+        if (drags)
+        {
+            Assert.Equal(under.X, _rig.Camera.ScreenToWorld(end).X, 3);
+            Assert.Equal(under.Y, _rig.Camera.ScreenToWorld(end).Y, 3);
+        }
+        else
+        {
+            Assert.Equal(Vector2.Zero, _rig.CameraAt);
+        }
+
+        _rig.Input.HoldPan(null);
+        _rig.Frame();
+        Assert.False(CameraDrag.touchBegan);
+    }
+
     [Fact]
     public void A_touch_that_starts_over_the_ui_does_not_drag_the_camera()
     {
