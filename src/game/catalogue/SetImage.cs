@@ -100,10 +100,7 @@ public sealed class SetImage : ButtonComponent
             return;
         }
 
-        if (SoundManager.instance is { Muet: false } sound)
-        {
-            sound.CreatGameSound(sound.onClickSound3);
-        }
+        this.PlaySound(GameSound.Click3);
 
         engine.Tweens.ShakeScale(Node, 0.2f, 0.2f, 10, 90f, fadeOut: true).WhenDone(() => Node.LocalScale = Vector3.One);
         if (isMissing)

@@ -39,7 +39,7 @@ public sealed partial class DrawManager
         var stored = Engine?.Services.Find<IPreferenceStore>() is { } store && TextureStore.WriteTextureToPlayerPrefs(store, key, finished);
         if (stored)
         {
-            PlaySound(SoundManager.Sound.PhotoSaved);
+            PlaySound(GameSound.PhotoSaved);
         }
         else
         {

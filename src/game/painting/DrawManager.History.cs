@@ -77,7 +77,7 @@ public sealed partial class DrawManager
         }
 
         ResetHistory(keepSpares: true);
-        PlaySound(SoundManager.Sound.TrashBin);
+        PlaySound(GameSound.TrashBin);
     }
 
     /// <summary>Empties the history; its targets are released, or kept for the next touches while painting goes on.</summary>

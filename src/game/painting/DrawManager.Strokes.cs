@@ -126,12 +126,12 @@ public sealed partial class DrawManager
     }
 
     /// <summary>The sound of a tap: the fill sound for fills and stickers, the brush sound for strokes and patterns.</summary>
-    internal static SoundManager.Sound? TapSound(DrawMode draw, PlayMode play) => (draw, play) switch
+    internal static GameSound? TapSound(DrawMode draw, PlayMode play) => (draw, play) switch
     {
         (DrawMode.Pen, _) => null,
-        (_, PlayMode.Sticker) => SoundManager.Sound.OnFill,
-        (DrawMode.Fill, PlayMode.Paint) => SoundManager.Sound.OnFill,
-        _ => SoundManager.Sound.OnBrush,
+        (_, PlayMode.Sticker) => GameSound.OnFill,
+        (DrawMode.Fill, PlayMode.Paint) => GameSound.OnFill,
+        _ => GameSound.OnBrush,
     };
 
     private void DragSample()
@@ -167,7 +167,7 @@ public sealed partial class DrawManager
 
     private void Release()
     {
-        PlaySound(SoundManager.Sound.FinishDrawing);
+        PlaySound(GameSound.FinishDrawing);
         if (Effect is null || Engine is not { } engine || UiLayout.CanvasOf(Node) is not { } canvas)
         {
             return;

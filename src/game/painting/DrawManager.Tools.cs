@@ -13,7 +13,7 @@ public sealed partial class DrawManager
     /// <summary>Brush painting with colours at the last brush size, the colour list on show.</summary>
     public void Brush()
     {
-        PlaySound(SoundManager.Sound.BrushMode);
+        PlaySound(GameSound.BrushMode);
         drawMode = DrawMode.Brush;
         playMode = PlayMode.Paint;
         mode = Mode.Draw;
@@ -25,7 +25,7 @@ public sealed partial class DrawManager
     /// <summary>A tap floods the touched region with the colour; the brush size is kept for later.</summary>
     public void Fill()
     {
-        PlaySound(SoundManager.Sound.FillMode);
+        PlaySound(GameSound.FillMode);
         drawMode = DrawMode.Fill;
         playMode = PlayMode.Paint;
         mode = Mode.Draw;
@@ -39,7 +39,7 @@ public sealed partial class DrawManager
     /// <summary>Brush painting with the chosen pattern; the pattern list is made the first time.</summary>
     public void PatternMode()
     {
-        PlaySound(SoundManager.Sound.PatternMode);
+        PlaySound(GameSound.PatternMode);
         ToolsScrollRect?.StopMotion();
         drawMode = DrawMode.Brush;
         playMode = PlayMode.Pattern;
@@ -57,7 +57,7 @@ public sealed partial class DrawManager
     /// <summary>Stamps the chosen sticker; the sticker list is made the first time. Fill or brush stays as it was.</summary>
     public void StickerMode()
     {
-        PlaySound(SoundManager.Sound.StickersMode);
+        PlaySound(GameSound.StickersMode);
         ToolsScrollRect?.StopMotion();
         playMode = PlayMode.Sticker;
         mode = Mode.Draw;
@@ -87,7 +87,7 @@ public sealed partial class DrawManager
             toggle.IsOn = true;
         }
 
-        PlaySound(SoundManager.Sound.Click2);
+        PlaySound(GameSound.Click2);
     }
 
     /// <summary>Plain colour into the paint material (the swatch keeps the page's own colour state).</summary>

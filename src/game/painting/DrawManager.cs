@@ -224,11 +224,5 @@ public sealed partial class DrawManager : Component, IPaintPage
     }
 
     /// <summary>Plays an effect through the sound manager of this page's own engine (none, no sound).</summary>
-    private void PlaySound(SoundManager.Sound sound)
-    {
-        if (SoundManager.instance is { } sounds && sounds.Engine == Engine)
-        {
-            sounds.PlaySfx(sound);
-        }
-    }
+    private void PlaySound(GameSound sound) => PlaySoundExtension.PlaySound(this, sound);
 }

@@ -40,7 +40,7 @@ public sealed class SelectColor : Component
             page.SetColor(colour);
         }
 
-        SwatchClick.Play();
+        SwatchClick.Play(this);
         page._color = colour;
     }
 

@@ -42,7 +42,7 @@ public sealed class SelectPattern : Component
 
         Mat = page._blitMaterial;
         page.mode = Mode.Draw;
-        SwatchClick.Play();
+        SwatchClick.Play(this);
         if (Mat is not null && PatternTex is not null)
         {
             Mat.SetTexture("_PatterneTex", PatternTex);

@@ -47,7 +47,7 @@ public sealed class SelectSticker : Component
 
         Mat = page._blitMaterial;
         page.mode = Mode.Draw;
-        SwatchClick.Play();
+        SwatchClick.Play(this);
         if (Mat is not null && StickerTex is not null)
         {
             Mat.SetTexture("_BrushTex", StickerTex);

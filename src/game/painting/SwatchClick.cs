@@ -1,15 +1,10 @@
 using ColoringBook.Sound;
+using Easel;
 
 namespace ColoringBook.Painting;
 
 /// <summary>The click every swatch makes when tapped, unless the sound is off.</summary>
 internal static class SwatchClick
 {
-    public static void Play()
-    {
-        if (SoundManager.instance is { Muet: false } sound)
-        {
-            sound.CreatGameSound(sound.onClickSound2);
-        }
-    }
+    public static void Play(Component swatch) => swatch.PlaySound(GameSound.Click2);
 }

@@ -146,10 +146,7 @@ public sealed class ParentalGate : Component, IAdultGate
             yield return Wait.Seconds(0.1f);
         }
 
-        if (SoundManager.instance is { Muet: false } sound)
-        {
-            sound.CreatGameSound(sound.WrongAnswer);
-        }
+        this.PlaySound(GameSound.WrongAnswer);
 
         yield return Wait.Seconds(0.6f);
         ClearFieldYear();

@@ -20,7 +20,7 @@ internal sealed class MainScene(ContentPaths content) : SceneFactory
     private Sprite? _background;
     private Sprite? _soundOn;
     private Sprite? _soundOff;
-    private SoundManager? _sound;
+    private SoundEffects? _sound;
     private CatalogueData _catalogue = CatalogueData.Empty;
     private GameSettings _settings = GameSettings.Default;
     private readonly PaintPage _paint = new(content);
@@ -53,7 +53,7 @@ internal sealed class MainScene(ContentPaths content) : SceneFactory
         Parallel.ForEach(_catalogue.VectorArt().ToList(), path => SvgRasteriser.Prepare(path));
         context.Report(0.8f);
 
-        _sound = new SoundManager { MuteForThisRun = context.Engine.Services.Find<GameOptions>()?.Mute ?? false };
+        _sound = new SoundEffects { MuteForThisRun = context.Engine.Services.Find<GameOptions>()?.Mute ?? false };
         if (context.Engine.Services.Find<IAudioDevice>() is { } audio)
         {
             context.BeforeBuild(() => SoundLibrary.Fill(_sound, audio, content.Sounds));
@@ -81,11 +81,12 @@ internal sealed class MainScene(ContentPaths content) : SceneFactory
         sound.Add(new UiImage { Color = ColorF.Clear });
         var toggle = sound.Add(new UiToggle { OnLook = on, OffLook = off });
 
-        var manager = _sound ?? new SoundManager();
-        manager.SoundButton = toggle;
-        var soundNode = new Node("SoundManager");
+        var effects = _sound ?? new SoundEffects();
+        effects.Toggle = toggle;
+        engine.Services.Set(effects);
+        var soundNode = new Node("SoundEffects");
         soundNode.Add(new SoundEmitter());
-        soundNode.Add(manager);
+        soundNode.Add(effects);
 
         engine.Services.Set(_settings);
         var catalogue = new Node("ImageManager");

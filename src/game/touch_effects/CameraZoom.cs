@@ -166,9 +166,9 @@ public sealed class CameraZoom : Component
         var engine = Engine;
         currentOrthographicSize += factor * value * (engine?.Clock.FrameTime ?? 0f);
         var frame = engine?.Clock.Frame ?? 0;
-        if (frame - _lastStepFrame > 1 && SoundManager.instance is { } sounds && sounds.Engine == engine)
+        if (frame - _lastStepFrame > 1)
         {
-            sounds.PlaySfx(SoundManager.Sound.ZoomInOut);
+            this.PlaySound(GameSound.ZoomInOut);
         }
 
         _lastStepFrame = frame;

@@ -29,16 +29,13 @@ public sealed class ClickEffect : Component
 
     public void OnClick()
     {
-        if (SoundManager.instance is { } sound)
+        if (isSlash)
         {
-            if (isSlash)
-            {
-                sound.PlaySfx(SoundManager.Sound.Slash);
-            }
-            else if (!isTools)
-            {
-                sound.PlaySfx(isBack ? SoundManager.Sound.Close : SoundManager.Sound.Click);
-            }
+            this.PlaySound(GameSound.Slash);
+        }
+        else if (!isTools)
+        {
+            this.PlaySound(isBack ? GameSound.Close : GameSound.Click);
         }
 
         var node = Node;

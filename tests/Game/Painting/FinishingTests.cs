@@ -27,7 +27,7 @@ public class FinishingTests(GlFixture gl)
         var audio = Sounds(rig);
         Fill(rig, Red, 5, 5);
         rig.Manager.Valide();
-        Assert.Contains(audio.Plays, p => p.ClipName == nameof(SoundManager.PhotoSaved));
+        Assert.Contains(audio.Plays, p => p.ClipName == nameof(GameSound.PhotoSaved));
 
         var handed = flow.Pictures.Single();
         Assert.True(flow.Stored.Single());
@@ -80,7 +80,7 @@ public class FinishingTests(GlFixture gl)
         Log.Capture = null;
 
         // The shutter says the picture was kept, so it stays silent here.
-        Assert.DoesNotContain(audio.Plays, p => p.ClipName == nameof(SoundManager.PhotoSaved));
+        Assert.DoesNotContain(audio.Plays, p => p.ClipName == nameof(GameSound.PhotoSaved));
         Assert.Equal([false], flow.Stored);
         Assert.Contains(lines, l => l.Contains($"picture {Key} was not stored", StringComparison.Ordinal));
         flow.Pictures.ForEach(p => p.Release());
@@ -108,7 +108,9 @@ public class FinishingTests(GlFixture gl)
     {
         var audio = new SilentAudioDevice();
         rig.Engine.Services.Set<IAudioDevice>(audio);
-        SoundRig.FillNamed(rig.Engine.AddRoot(new Node("sound")).Add<SoundManager>());
+        var effects = rig.Engine.AddRoot(new Node("sound")).Add<SoundEffects>();
+        SoundRig.FillNamed(effects);
+        rig.Engine.Services.Set(effects);
         rig.Engine.RunFrame();
         return audio;
     }

@@ -104,15 +104,15 @@ public class StrokeTests
     }
 
     [Theory]
-    [InlineData(DrawMode.Fill, PlayMode.Paint, SoundManager.Sound.OnFill)]
-    [InlineData(DrawMode.Fill, PlayMode.Pattern, SoundManager.Sound.OnBrush)]
-    [InlineData(DrawMode.Fill, PlayMode.Sticker, SoundManager.Sound.OnFill)]
-    [InlineData(DrawMode.Brush, PlayMode.Paint, SoundManager.Sound.OnBrush)]
-    [InlineData(DrawMode.Brush, PlayMode.Pattern, SoundManager.Sound.OnBrush)]
-    [InlineData(DrawMode.Brush, PlayMode.Sticker, SoundManager.Sound.OnFill)]
+    [InlineData(DrawMode.Fill, PlayMode.Paint, GameSound.OnFill)]
+    [InlineData(DrawMode.Fill, PlayMode.Pattern, GameSound.OnBrush)]
+    [InlineData(DrawMode.Fill, PlayMode.Sticker, GameSound.OnFill)]
+    [InlineData(DrawMode.Brush, PlayMode.Paint, GameSound.OnBrush)]
+    [InlineData(DrawMode.Brush, PlayMode.Pattern, GameSound.OnBrush)]
+    [InlineData(DrawMode.Brush, PlayMode.Sticker, GameSound.OnFill)]
     [InlineData(DrawMode.Pen, PlayMode.Paint, null)]
     [InlineData(DrawMode.Pen, PlayMode.Sticker, null)]
-    public void A_tap_sounds_by_tool_and_paint(DrawMode draw, PlayMode play, SoundManager.Sound? sound) =>
+    public void A_tap_sounds_by_tool_and_paint(DrawMode draw, PlayMode play, GameSound? sound) =>
         Assert.Equal(sound, DrawManager.TapSound(draw, play));
 
     [Fact]

@@ -27,7 +27,7 @@ public sealed class ToolTests : IDisposable
 
         Assert.Equal([(15, 1), (25, 2), (10, 0), (15, 1)], seen);
         Assert.Equal(15, Page._OldBrushSize);
-        Assert.Equal(4, _rig.Played.Count(c => c == "onClickSound2"));
+        Assert.Equal(4, _rig.Played.Count(c => c == "Click2"));
     }
 
     [Theory]
@@ -133,7 +133,7 @@ public sealed class ToolTests : IDisposable
     [InlineData(true)]
     public void A_colour_swatch_sends_its_colour_ends_a_zoom_and_clicks_unless_muted(bool muted)
     {
-        _rig.Sound.SoundOn(muted);
+        _rig.Sound.SetMuted(muted);
         var plain = ToolsRig.Swatches(Page.ColorsParent, colours: true)[5];
         Page.mode = Mode.Zoom;
         _rig.ForgetSounds();
@@ -145,7 +145,7 @@ public sealed class ToolTests : IDisposable
         Assert.Equal((ColorsMode.Colors, 1f, colour), (Page.colorsMode, _rig.PlayMode, Page._color));
         Assert.Equal(new Vector4(colour.R, colour.G, colour.B, colour.A), _rig.Colour);
         Assert.True(plain.Get<UiToggle>()!.IsOn);
-        Assert.Equal(muted ? [] : ["onClickSound2"], _rig.Played);
+        Assert.Equal(muted ? [] : ["Click2"], _rig.Played);
     }
 
     [Fact]

@@ -66,7 +66,7 @@ internal sealed class ToolsRig : IDisposable
 
     public DrawManager Manager { get; }
 
-    public SoundManager Sound { get; }
+    public SoundEffects Sound { get; }
 
     public Material Material => Manager._blitMaterial!;
 

@@ -22,7 +22,9 @@ internal sealed class GateRig
 
         var soundNode = Test.Root("sound");
         soundNode.Add(new SoundEmitter());
-        Sound = soundNode.Add(new SoundManager { WrongAnswer = new SoundClip("WrongAnswer", 1.0) });
+        Sound = soundNode.Add(new SoundEffects());
+        Sound.SetClip(GameSound.WrongAnswer, new SoundClip("WrongAnswer", 1.0));
+        Test.Engine.Services.Set(Sound);
 
         Panel = Test.Root("gate");
         Body = UiNodes.Element("Dialog", Panel);
@@ -44,7 +46,7 @@ internal sealed class GateRig
 
     public SilentAudioDevice Audio { get; }
 
-    public SoundManager Sound { get; }
+    public SoundEffects Sound { get; }
 
     public Node Panel { get; }
 

@@ -105,7 +105,7 @@ public class ParentalGateTests
     [InlineData(true)]
     public void A_wrong_year_shakes_sounds_unless_muted_then_clears_and_closes_without_the_action(bool muted)
     {
-        _g.Sound.Muet = muted;
+        _g.Sound.SetMuted(muted);
         Ask();
         _g.Type("2020");
         _g.Seconds(0.5);

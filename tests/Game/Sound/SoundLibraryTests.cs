@@ -1,11 +1,10 @@
 using ColoringBook.Sound;
 using ColoringBook.Tests.Platform;
 using Easel;
-using Sfx = ColoringBook.Sound.SoundManager.Sound;
+using Sfx = ColoringBook.Sound.GameSound;
 
 namespace ColoringBook.Tests.Game.Sound;
 
-[Collection("GL")]
 public class SoundLibraryTests
 {
     private static string ContentSounds()
@@ -21,24 +20,17 @@ public class SoundLibraryTests
         throw new InvalidOperationException("repository root not found");
     }
 
-    private static SoundClip?[] Slots(SoundManager m) =>
-    [
-        m.onClickSound, m.onClickSound2, m.onClickSound3, m.Close, m.RateUs, m.MoreGame, m.SlashSound, m.ZoomInOut,
-        m.OnFill, m.OnBrush, m.PhotoSaved, m.WrongAnswer, m.OnFinishDrawring,
-        m.toolSound.FillMode, m.toolSound.BrushMode, m.toolSound.PatternMode, m.toolSound.StickersMode,
-        m.toolSound.ColorMode, m.toolSound.GlitterMode, m.toolSound.ShareYourArt, m.toolSound.SaveYourArt,
-        m.toolSound.TrashBin,
-    ];
+    private static SoundClip?[] Slots(SoundEffects m) => [.. Enum.GetValues<Sfx>().Select(m.ClipOf)];
 
     [Fact]
     public void The_game_content_fills_every_slot_and_all_six_praise_voices()
     {
-        var m = new SoundManager();
+        var m = new SoundEffects();
         SoundLibrary.Fill(m, new SilentAudioDevice(), ContentSounds());
 
         Assert.All(Slots(m), Assert.NotNull);
         Assert.Equal(22, Slots(m).Select(c => c!.Name).Distinct().Count());
-        Assert.Equal(["praise-1", "praise-2", "praise-3", "praise-4", "praise-5", "praise-6"], m.VoiceOnFinishDrawing.Select(c => c.Name));
+        Assert.Equal(["praise-1", "praise-2", "praise-3", "praise-4", "praise-5", "praise-6"], m.PraiseVoices.Select(c => c.Name));
     }
 
     [Fact]
@@ -64,9 +56,9 @@ public class SoundLibraryTests
             Assert.Contains("zoom.wav", log[0], StringComparison.Ordinal);
             Assert.Contains("photo-saved.wav", log[1], StringComparison.Ordinal);
 
-            m.PlaySfx(Sfx.ZoomInOut);
-            m.PlaySfx(Sfx.PhotoSaved);
-            m.PlaySfx(Sfx.Click);
+            m.Play(Sfx.ZoomInOut);
+            m.Play(Sfx.PhotoSaved);
+            m.Play(Sfx.Click);
             Assert.Equal(2, log.Count);
         }
         finally
@@ -74,10 +66,10 @@ public class SoundLibraryTests
             Log.Capture = null;
         }
 
-        Assert.Null(m.ZoomInOut);
-        Assert.Null(m.PhotoSaved);
+        Assert.Null(m.ClipOf(Sfx.ZoomInOut));
+        Assert.Null(m.ClipOf(Sfx.PhotoSaved));
         Assert.Equal(20, Slots(m).Count(c => c is not null));
-        Assert.Equal(["praise-1", "praise-2", "praise-4", "praise-5", "praise-6"], m.VoiceOnFinishDrawing.Select(c => c.Name));
+        Assert.Equal(["praise-1", "praise-2", "praise-4", "praise-5", "praise-6"], m.PraiseVoices.Select(c => c.Name));
         Assert.Equal(["click"], rig.Played);
     }
 }

@@ -28,44 +28,27 @@ internal sealed class SoundRig
 
     public IEnumerable<Node> Sound2Nodes => Test.Scene.Roots.Where(r => r.Name == "Sound2");
 
-    /// <summary>Every slot holds a clip named after its field, one second long.</summary>
-    public static void FillNamed(SoundManager m, params string[] voices)
+    /// <summary>Every sound holds a clip named after it, one second long.</summary>
+    public static void FillNamed(SoundEffects effects, params string[] voices)
     {
         static SoundClip C(string name) => new(name, 1.0);
-        m.onClickSound = C(nameof(m.onClickSound));
-        m.onClickSound2 = C(nameof(m.onClickSound2));
-        m.onClickSound3 = C(nameof(m.onClickSound3));
-        m.Close = C(nameof(m.Close));
-        m.RateUs = C(nameof(m.RateUs));
-        m.MoreGame = C(nameof(m.MoreGame));
-        m.SlashSound = C(nameof(m.SlashSound));
-        m.ZoomInOut = C(nameof(m.ZoomInOut));
-        m.OnFill = C(nameof(m.OnFill));
-        m.OnBrush = C(nameof(m.OnBrush));
-        m.PhotoSaved = C(nameof(m.PhotoSaved));
-        m.WrongAnswer = C(nameof(m.WrongAnswer));
-        m.OnFinishDrawring = C(nameof(m.OnFinishDrawring));
-        var t = m.toolSound;
-        t.FillMode = C(nameof(t.FillMode));
-        t.BrushMode = C(nameof(t.BrushMode));
-        t.PatternMode = C(nameof(t.PatternMode));
-        t.StickersMode = C(nameof(t.StickersMode));
-        t.ColorMode = C(nameof(t.ColorMode));
-        t.GlitterMode = C(nameof(t.GlitterMode));
-        t.ShareYourArt = C(nameof(t.ShareYourArt));
-        t.SaveYourArt = C(nameof(t.SaveYourArt));
-        t.TrashBin = C(nameof(t.TrashBin));
-        m.VoiceOnFinishDrawing = [.. voices.Select(C)];
+        foreach (var sound in Enum.GetValues<GameSound>())
+        {
+            effects.SetClip(sound, C(sound.ToString()));
+        }
+
+        effects.PraiseVoices = [.. voices.Select(C)];
     }
 
-    /// <summary>Puts a manager bound to the toggle into the scene, so it is created and runs its setup.</summary>
-    public SoundManager Start(Action<SoundManager>? configure = null)
+    /// <summary>Puts sound effects bound to the toggle into the scene, registered as the scene does, so they run their setup.</summary>
+    public SoundEffects Start(bool muteForThisRun = false, Action<SoundEffects>? configure = null)
     {
-        var manager = new SoundManager { SoundButton = Toggle };
-        FillNamed(manager, "praise-a", "praise-b");
-        configure?.Invoke(manager);
-        Test.Root("sound manager").Add(manager);
-        return manager;
+        var effects = new SoundEffects { Toggle = Toggle, MuteForThisRun = muteForThisRun };
+        FillNamed(effects, "praise-a", "praise-b");
+        configure?.Invoke(effects);
+        Test.Engine.Services.Set(effects);
+        Test.Root("sound effects").Add(effects);
+        return effects;
     }
 
     /// <summary>Runs one frame that lands on <paramref name="time"/>.</summary>

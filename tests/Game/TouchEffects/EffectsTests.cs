@@ -14,16 +14,16 @@ public sealed class EffectsTests
     private Engine Engine => _rig.Test.Engine;
 
     [Theory]
-    [InlineData(false, false, false, false, "onClickSound")]
+    [InlineData(false, false, false, false, "Click")]
     [InlineData(false, true, false, false, "Close")]
     [InlineData(true, false, false, false, null)]
-    [InlineData(false, false, true, false, "SlashSound")]
-    [InlineData(true, true, true, false, "SlashSound")]
+    [InlineData(false, false, true, false, "Slash")]
+    [InlineData(true, true, true, false, "Slash")]
     [InlineData(false, true, false, true, null)]
     public void A_press_plays_the_flagged_sound_and_shakes_back_to_exactly_one(bool tools, bool back, bool slash, bool muted, string? sound)
     {
         var manager = _rig.Start();
-        manager.SoundOn(muted);
+        manager.SetMuted(muted);
         var node = _rig.Test.Root("button");
         var button = node.Add(new UiButton());
         node.Add(new ClickEffect { isTools = tools, isBack = back, isSlash = slash });

@@ -71,7 +71,7 @@ internal sealed class ZoomRig
     /// <summary>A button over the bottom-left 100×100 pixels.</summary>
     public UiButton Button { get; }
 
-    public int ZoomSounds => _sound.Played.Count(name => name == nameof(SoundManager.ZoomInOut));
+    public int ZoomSounds => _sound.Played.Count(name => name == nameof(GameSound.ZoomInOut));
 
     public Vector2 CameraAt => new(Camera.Position.X, Camera.Position.Y);
 

@@ -1,13 +1,11 @@
 using ColoringBook.Sound;
 using ColoringBook.Tests.Platform;
 using Easel;
-using Sfx = ColoringBook.Sound.SoundManager.Sound;
+using Sfx = ColoringBook.Sound.GameSound;
 
 namespace ColoringBook.Tests.Game.Sound;
 
-// SoundManager.instance is shared, so every test that makes a live manager runs in the one-at-a-time collection.
-[Collection("GL")]
-public class SoundManagerTests
+public class SoundEffectsTests
 {
     private readonly SoundRig _rig = new();
 
@@ -15,29 +13,29 @@ public class SoundManagerTests
     public void Muted_nothing_plays_and_the_finish_countdown_stays()
     {
         var m = _rig.Start();
-        m.SoundOn(true);
+        m.SetMuted(true);
 
         foreach (var sfx in Enum.GetValues<Sfx>())
         {
-            m.PlaySfx(sfx);
+            m.Play(sfx);
         }
 
         Assert.Empty(_rig.Played);
         Assert.Empty(_rig.Sound2Nodes);
-        Assert.Equal(3, m.RateBetweenSound);
+        Assert.Equal(3, m.FinishesUntilPraise);
     }
 
     [Theory]
-    [InlineData(Sfx.Click, "onClickSound")]
-    [InlineData(Sfx.Click2, "onClickSound2")]
-    [InlineData(Sfx.Click3, "onClickSound3")]
+    [InlineData(Sfx.Click, "Click")]
+    [InlineData(Sfx.Click2, "Click2")]
+    [InlineData(Sfx.Click3, "Click3")]
     [InlineData(Sfx.Close, "Close")]
     [InlineData(Sfx.MoreGame, "MoreGame")]
     [InlineData(Sfx.RateUs, "RateUs")]
     [InlineData(Sfx.OnFill, "OnFill")]
     [InlineData(Sfx.OnBrush, "OnBrush")]
-    [InlineData(Sfx.FinishDrawing, "OnFinishDrawring")]
-    [InlineData(Sfx.Slash, "SlashSound")]
+    [InlineData(Sfx.FinishDrawing, "FinishDrawing")]
+    [InlineData(Sfx.Slash, "Slash")]
     [InlineData(Sfx.ZoomInOut, "ZoomInOut")]
     [InlineData(Sfx.PhotoSaved, "PhotoSaved")]
     [InlineData(Sfx.WrongAnswer, "WrongAnswer")]
@@ -57,7 +55,7 @@ public class SoundManagerTests
         Assert.Equal(22, Enum.GetValues<Sfx>().Length);
         var m = _rig.Start();
 
-        m.PlaySfx(sfx);
+        m.Play(sfx);
 
         Assert.Equal(clip is null ? [] : [clip], _rig.Played);
     }
@@ -73,37 +71,37 @@ public class SoundManagerTests
 
         for (var i = 0; i < finishes; i++)
         {
-            m.PlaySfx(Sfx.FinishDrawing);
+            m.Play(Sfx.FinishDrawing);
         }
 
-        var plays = _rig.Played.Select(n => n == "OnFinishDrawring" ? "F" : n.StartsWith("praise-", StringComparison.Ordinal) ? "V" : n);
+        var plays = _rig.Played.Select(n => n == "FinishDrawing" ? "F" : n.StartsWith("praise-", StringComparison.Ordinal) ? "V" : n);
         Assert.Equal(expected, string.Join(' ', plays));
-        Assert.Equal(3 - (finishes % 3), m.RateBetweenSound);
-        Assert.All(_rig.Device.Plays.Where(p => p.ClipName == "OnFinishDrawring"), p => Assert.Equal(0.3f, p.Volume));
+        Assert.Equal(3 - (finishes % 3), m.FinishesUntilPraise);
+        Assert.All(_rig.Device.Plays.Where(p => p.ClipName == "FinishDrawing"), p => Assert.Equal(0.3f, p.Volume));
     }
 
     [Fact]
     public void With_no_praise_voices_the_countdown_still_wraps()
     {
-        var m = _rig.Start(m => m.VoiceOnFinishDrawing = []);
+        var m = _rig.Start(configure: m => m.PraiseVoices = []);
 
         for (var i = 0; i < 3; i++)
         {
-            m.PlaySfx(Sfx.FinishDrawing);
+            m.Play(Sfx.FinishDrawing);
         }
 
-        Assert.Equal(["OnFinishDrawring", "OnFinishDrawring", "OnFinishDrawring"], _rig.Played);
-        Assert.Equal(3, m.RateBetweenSound);
+        Assert.Equal(["FinishDrawing", "FinishDrawing", "FinishDrawing"], _rig.Played);
+        Assert.Equal(3, m.FinishesUntilPraise);
     }
 
     [Fact]
     public void Praise_voices_are_picked_from_the_whole_list()
     {
-        var m = _rig.Start(m => SoundRig.FillNamed(m, "praise-a", "praise-b", "praise-c"));
+        var m = _rig.Start(configure: m => SoundRig.FillNamed(m, "praise-a", "praise-b", "praise-c"));
 
         for (var i = 0; i < 90; i++)
         {
-            m.PlaySfx(Sfx.FinishDrawing);
+            m.Play(Sfx.FinishDrawing);
         }
 
         Assert.Equal(["praise-a", "praise-b", "praise-c"], _rig.Played.Where(n => n.StartsWith("praise-", StringComparison.Ordinal)).Distinct().Order());
@@ -112,19 +110,19 @@ public class SoundManagerTests
     [Fact]
     public void An_effect_with_an_empty_slot_still_cuts_the_sound_before_it()
     {
-        var m = _rig.Start(m => m.OnFill = null);
+        var m = _rig.Start(configure: m => m.SetClip(Sfx.OnFill, null));
         var main = m.Node.Get<SoundEmitter>()!;
         var lines = new List<string>();
         Log.Capture = lines;
 
-        m.PlaySfx(Sfx.Click);
+        m.Play(Sfx.Click);
         Assert.True(main.IsPlaying);
-        m.PlaySfx(Sfx.OnFill);
+        m.Play(Sfx.OnFill);
         Log.Capture = null;
 
         Assert.False(main.IsPlaying);
         Assert.Null(main.Clip);
-        Assert.Equal(["onClickSound"], _rig.Played);
+        Assert.Equal(["Click"], _rig.Played);
         Assert.Empty(lines);
     }
 
@@ -134,13 +132,13 @@ public class SoundManagerTests
         var m = _rig.Start();
         var main = m.Node.Get<SoundEmitter>()!;
 
-        m.PlaySfx(Sfx.FinishDrawing);
+        m.Play(Sfx.FinishDrawing);
         _rig.RunTo(0.4);
-        m.PlaySfx(Sfx.FinishDrawing);
-        m.PlaySfx(Sfx.Click);
-        m.PlaySfx(Sfx.Click2);
+        m.Play(Sfx.FinishDrawing);
+        m.Play(Sfx.Click);
+        m.Play(Sfx.Click2);
 
-        Assert.Same(m.onClickSound2, main.Clip);
+        Assert.Same(m.ClipOf(Sfx.Click2), main.Clip);
         Assert.True(main.IsPlaying);
         var finishes = _rig.Sound2Nodes.ToList();
         Assert.Equal(2, finishes.Count);
@@ -162,7 +160,7 @@ public class SoundManagerTests
     // The toggle starts the other way, so turning it off stores a clean "False" over what was not understood.
     [InlineData("true", false, "False")]
     [InlineData("garbage", false, "False")]
-    public void Setup_follows_the_stored_setting_exactly(string? stored, bool muted, string storedAfter)
+    public void The_stored_setting_is_followed_exactly(string? stored, bool muted, string storedAfter)
     {
         if (stored is not null)
         {
@@ -171,10 +169,10 @@ public class SoundManagerTests
 
         _rig.Toggle.SetSilently(!muted);
         var m = _rig.Start();
-        m.PlaySfx(Sfx.Click);
+        m.Play(Sfx.Click);
 
         Assert.Equal(muted, _rig.Toggle.IsOn);
-        Assert.Equal(muted, m.Muet);
+        Assert.Equal(muted, m.IsMuted);
         Assert.Equal(storedAfter, _rig.Store.GetString("SoundStatut"));
         Assert.Equal(muted ? 0 : 1, _rig.Played.Count());
     }
@@ -190,12 +188,12 @@ public class SoundManagerTests
             using var store = new SqlitePreferenceStore(path);
             var rig = new SoundRig(store);
             var m = rig.Start();
-            var before = m.Muet;
+            var before = m.IsMuted;
             Assert.Equal(before, rig.Toggle.IsOn);
             if (tap)
             {
                 rig.Toggle.PointerUp(click: true);
-                Assert.Equal(!before, m.Muet);
+                Assert.Equal(!before, m.IsMuted);
             }
 
             return before;
@@ -218,37 +216,24 @@ public class SoundManagerTests
             _rig.Store.SetString("SoundStatut", stored);
         }
 
-        var m = _rig.Start(m => m.MuteForThisRun = true);
-        m.PlaySfx(Sfx.Click);
+        var m = _rig.Start(muteForThisRun: true);
+        m.Play(Sfx.Click);
 
-        Assert.True(m.Muet);
+        Assert.True(m.IsMuted);
         Assert.True(_rig.Toggle.IsOn);
         Assert.Equal(stored, _rig.Store.GetString("SoundStatut"));
         Assert.Empty(_rig.Played);
 
         _rig.Toggle.PointerUp(click: true);
-        m.PlaySfx(Sfx.Click);
+        m.Play(Sfx.Click);
 
-        Assert.False(m.Muet);
+        Assert.False(m.IsMuted);
         Assert.False(_rig.Toggle.IsOn);
         Assert.Equal(stored, _rig.Store.GetString("SoundStatut"));
         Assert.Single(_rig.Played);
 
         _rig.Toggle.PointerUp(click: true);
-        Assert.True(m.Muet);
+        Assert.True(m.IsMuted);
         Assert.Equal(stored, _rig.Store.GetString("SoundStatut"));
-    }
-
-    [Fact]
-    public void The_last_manager_created_is_the_instance_until_it_is_destroyed()
-    {
-        var first = _rig.Start();
-        var second = _rig.Start();
-        Assert.Same(second, SoundManager.instance);
-
-        first.Node.Destroy();
-        Assert.Same(second, SoundManager.instance);
-        second.Node.Destroy();
-        Assert.Null(SoundManager.instance);
     }
 }
