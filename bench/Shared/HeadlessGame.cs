@@ -20,24 +20,20 @@ internal sealed class HeadlessGame : IDisposable
         Painter = new DevicePainter(Device, _fonts) { WaitForArt = true };
         var screen = new ScreenInfo();
         screen.Resize(width, height);
-        Engine = new Engine(clock, new ScriptedInput(), 1) { Scenes = { LockStepLoading = true } };
-        var services = Engine.Services;
-        services.Set<IGraphicsDevice>(Device);
-        services.Set<IAudioDevice>(_audio);
-        services.Set<IPreferenceStore>(new MemoryPreferenceStore());
-        services.Set<IUrlOpener>(new RecordingUrlOpener());
-        services.Set<IDateSource>(new FixedDate(new DateOnly(2026, 1, 1)));
-        services.Set(new AppIdentity(GameInfo.ApplicationId, GameInfo.Name));
-        services.Set(screen);
-        services.Set(Painter);
-        services.Set(_fonts);
-        services.Set(content);
-        services.Set(new GameOptions());
-        var cameras = new WorldCameras();
-        services.Set(cameras);
-        Engine.AddSystem(new FrameStart(Device, screen));
-        Engine.AddSystem(cameras);
-        Engine.AddSystem(new UiSystem(screen, Painter));
+        Engine = GameRoot.Compose(clock, new ScriptedInput(), 1, new GameParts
+        {
+            Device = Device,
+            Audio = _audio,
+            Store = new MemoryPreferenceStore(),
+            Opener = new RecordingUrlOpener(),
+            Date = new FixedDate(new DateOnly(2026, 1, 1)),
+            Screen = screen,
+            Content = content,
+            Adverts = engine => new SimulatedAdNetwork(engine, AdNetworkMode.Offline),
+            Painter = Painter,
+            Fonts = _fonts,
+        });
+        Engine.Scenes.LockStepLoading = true;
         Engine.Present = () =>
         {
             Painter.EndFrame();

@@ -136,32 +136,26 @@ internal static class GameHost
         var screen = ScreenFor(options, device.WindowWidth, device.WindowHeight);
 
         var scripted = script is null ? null : new ScriptedInput();
-        var engine = new Engine(clock, scripted ?? (IInputBackend)new WindowInput(window), options.Seed);
+        using var painter = new DevicePainter(device, fonts) { WaitForArt = script is not null };
+        var engine = GameRoot.Compose(clock, scripted ?? (IInputBackend)new WindowInput(window), options.Seed, new GameParts
+        {
+            Device = device,
+            Audio = audio,
+            Store = store,
+            Opener = new DesktopUrlOpener(),
+            Date = new SystemDate(),
+            Screen = screen,
+            Content = content,
+            Options = options,
+            Adverts = e => new SimulatedAdNetwork(e, options.Ads),
+            Painter = painter,
+            Fonts = fonts,
+            WarmUp = warmUp,
+            Window = window,
+        });
         engine.Scenes.LockStepLoading = script is not null;
         engine.SkipsUnchangedFrames = script is null;
         engine.Rest = FramePacing.Rest;
-
-        using var painter = new DevicePainter(device, fonts) { WaitForArt = script is not null };
-        var services = engine.Services;
-        services.Set<IGraphicsDevice>(device);
-        services.Set<IAudioDevice>(audio);
-        services.Set<IPreferenceStore>(store);
-        services.Set<IUrlOpener>(new DesktopUrlOpener());
-        services.Set<IDateSource>(new SystemDate());
-        services.Set<IAdNetwork>(new SimulatedAdNetwork(engine, options.Ads));
-        services.Set(new AppIdentity(GameInfo.ApplicationId, GameInfo.Name));
-        services.Set(screen);
-        services.Set(painter);
-        services.Set(fonts);
-        services.Set(content);
-        services.Set(options);
-        services.Set(warmUp);
-
-        var cameras = new WorldCameras();
-        services.Set(cameras);
-        engine.AddSystem(new FrameStart(device, screen, window));
-        engine.AddSystem(cameras);
-        engine.AddSystem(new UiSystem(screen, painter));
 
         var shots = new Screenshots(options.ScreenshotDir ?? "screenshots");
         engine.Present = () =>

@@ -44,17 +44,17 @@ public sealed partial class ChildWalkTests : IDisposable
     private void Launch()
     {
         Quit();
-        _engine = new Engine(new ManualClock(Step), _input, seed: 3);
-        var services = _engine.Services;
-        services.Set<IPreferenceStore>(_store);
-        services.Set<IUrlOpener>(_opener);
-        services.Set<IDateSource>(new FixedDate(new DateOnly(2026, 12, 24)));
-        services.Set(new AppIdentity(GameInfo.ApplicationId, GameInfo.Name));
-        services.Set(_screen);
-        services.Set<IGraphicsDevice>(new HeadlessDevice(_screen.Width, _screen.Height));
-        services.Set<IAdNetwork>(new SimulatedAdNetwork(_engine, AdNetworkMode.Online) { CloseButtonSeconds = 0.5f });
-        services.Set(new GameOptions());
-        _engine.AddSystem(new UiSystem(_screen));
+        _engine = GameRoot.Compose(new ManualClock(Step), _input, seed: 3, new GameParts
+        {
+            Device = new HeadlessDevice(_screen.Width, _screen.Height),
+            Audio = new SilentAudioDevice(),
+            Store = _store,
+            Opener = _opener,
+            Date = new FixedDate(new DateOnly(2026, 12, 24)),
+            Screen = _screen,
+            Content = new ContentPaths(RepoContent.Folder),
+            Adverts = engine => new SimulatedAdNetwork(engine, AdNetworkMode.Online) { CloseButtonSeconds = 0.5f },
+        });
         _engine.Scenes.Register(new MainScene(new ContentPaths(RepoContent.Folder)));
         _engine.Scenes.LoadNow(0);
         Seconds(3);

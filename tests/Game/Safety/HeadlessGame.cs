@@ -22,17 +22,17 @@ internal sealed class HeadlessGame : IDisposable
         Quit();
         _screen.Resize(540, 960);
         Device = new HeadlessDevice(_screen.Width, _screen.Height);
-        Engine = new Engine(new ManualClock(Step), new ScriptedInput(), seed: 3);
-        var services = Engine.Services;
-        services.Set(store);
-        services.Set<IUrlOpener>(new RecordingUrlOpener());
-        services.Set<IDateSource>(new FixedDate(new DateOnly(2026, 12, 24)));
-        services.Set(new AppIdentity(GameInfo.ApplicationId, GameInfo.Name));
-        services.Set(_screen);
-        services.Set<IGraphicsDevice>(Device);
-        services.Set<IAdNetwork>(new SimulatedAdNetwork(Engine, AdNetworkMode.Offline));
-        services.Set(new GameOptions());
-        Engine.AddSystem(new UiSystem(_screen));
+        Engine = GameRoot.Compose(new ManualClock(Step), new ScriptedInput(), seed: 3, new GameParts
+        {
+            Device = Device,
+            Audio = new SilentAudioDevice(),
+            Store = store,
+            Opener = new RecordingUrlOpener(),
+            Date = new FixedDate(new DateOnly(2026, 12, 24)),
+            Screen = _screen,
+            Content = new ContentPaths(RepoContent.Folder),
+            Adverts = engine => new SimulatedAdNetwork(engine, AdNetworkMode.Offline),
+        });
         Engine.Scenes.Register(new MainScene(new ContentPaths(RepoContent.Folder)));
         Engine.Scenes.LoadNow(0);
         Seconds(3);
