@@ -25,7 +25,6 @@ public sealed class DevicePainter : IUiPainter, IDisposable
     private readonly Dictionary<Sprite, VectorArt> _vector = [];
     private readonly Dictionary<Sprite, CacheEntry> _bitmaps = [];
     private readonly Dictionary<TextKey, CacheEntry> _texts = [];
-    private readonly List<TextKey> _oldTexts = [];
     private readonly GpuTexture _white;
     private long _frame;
 

@@ -14,6 +14,7 @@ internal static unsafe class DisplayProbe
     private const int RetryDelayMs = 50;
 
     // Held, never read: see TryOpenX11.
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("CodeQuality", "IDE0052", Justification = "Kept open on purpose for the life of the process.")]
     private static IntPtr _keptConnection;
 
     private static readonly Lazy<string?> HereProblem = new(() => Problem(Environment.GetEnvironmentVariable, TryOpenX11));

@@ -13,7 +13,6 @@ public class PanZoomTests
     private readonly UiFixture _f = new();
     private readonly UiScrollView _scroll;
     private readonly Node _content;
-    private readonly PanZoom _zoom;
     private readonly DrawManager _page;
 
     public PanZoomTests()
@@ -26,7 +25,7 @@ public class PanZoomTests
         _content.Rect().Place(new Vector2(0, 1), Vector2.Zero, new Vector2(1000, 2000), new Vector2(0, 1));
         _content.Add(new UiImage());
         _scroll = viewport.Add(new UiScrollView { Viewport = viewport, Content = _content });
-        _zoom = _content.Add(new PanZoom { scroll = _scroll });
+        _content.Add(new PanZoom { scroll = _scroll });
         _page = _f.T.Root("PaintPage").Add(new DrawManager());
         _f.T.Engine.RunFrame();
         _page.mode = Mode.Zoom;
