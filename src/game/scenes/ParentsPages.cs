@@ -120,18 +120,31 @@ internal static class ParentsPages
 
         var why = UiBuilder.Placed("Why", card, new Vector2(0.5f, 1), new Vector2(800, 200), new Vector2(0, -340));
         UiBuilder.Label(why, "Adverts keep this game free. Choose which kind of adverts it may show.", 50, Ink, bold: false);
-        var now = UiBuilder.Placed("Now", card, new Vector2(0.5f, 1), new Vector2(800, 80), new Vector2(0, -480));
-        panel.Add(new AdChoiceNote { Note = UiBuilder.Label(now, "", 44, Band) });
+        var now = UiBuilder.Placed("Now", card, new Vector2(0.5f, 1), new Vector2(860, 80), new Vector2(0, -480));
+        var marks = panel.Add(new AdChoiceMarks { Note = UiBuilder.Label(now, "", 44, Band) });
 
-        Pill(card, art, "Personalised", "Personalised adverts", "Adverts may be picked using data about this device.", new Vector2(0, -720), GrownUpArt.ChoiceSize)
-            .Clicked += () => pages.SetPersonalizeAds(false);
-        Pill(card, art, "NonPersonalised", "Non-personalised adverts", "Adverts are not picked using data about this device.", new Vector2(0, -1020), GrownUpArt.ChoiceSize)
-            .Clicked += () => pages.SetPersonalizeAds(true);
+        var personalised = Pill(card, art, "Personalised", "Personalised adverts", "Adverts may be picked using data about this device.", new Vector2(0, -720), GrownUpArt.ChoiceSize);
+        personalised.Clicked += () => pages.SetPersonalizeAds(false);
+        var plain = Pill(card, art, "NonPersonalised", "Non-personalised adverts", "Adverts are not picked using data about this device.", new Vector2(0, -1020), GrownUpArt.ChoiceSize);
+        plain.Clicked += () => pages.SetPersonalizeAds(true);
+        marks.Personalised = ChosenMark(personalised.Node, art);
+        marks.NonPersonalised = ChosenMark(plain.Node, art);
 
         var later = UiBuilder.Placed("Later", card, new Vector2(0.5f, 1), new Vector2(800, 200), new Vector2(0, -1280));
-        UiBuilder.Label(later, "The game starts with personalised adverts each time; you can choose again here whenever you like.", 40, Ink.WithAlpha(0.8f), bold: false);
+        UiBuilder.Label(later, "Until you choose, adverts are personalised. Your choice is kept when the game starts again; change it here whenever you like.", 40, Ink.WithAlpha(0.8f), bold: false);
         panel.SetActive(false);
         return panel;
+    }
+
+    /// <summary>The ring and tick a choice pill shows while it is the choice in force (hidden until then).</summary>
+    private static Node ChosenMark(Node pill, GrownUpArt art)
+    {
+        var mark = UiBuilder.Stretched(AdChoiceMarks.ChosenMarkName, pill);
+        UiBuilder.Picture(mark, art.ChoiceRing, preserveAspect: false);
+        var tick = UiBuilder.Placed("Tick", mark, new Vector2(0, 1), GrownUpArt.TickSize, new Vector2(20, -20));
+        UiBuilder.Picture(tick, art.ChoiceTick);
+        mark.SetActive(false);
+        return pill;
     }
 
     private static Node OtherApps(Node canvas, GameManager pages, GrownUpArt art)
