@@ -50,6 +50,9 @@ public sealed class AdManager : Component, IAdverts, IAdvertRequests
     private RetryBackoff? _interstitialRetry;
     private bool _interstitialFailed;
 
+    // The banner was on screen when an interstitial covered it, and comes back when that closes.
+    private bool _bannerUnderInterstitial;
+
     public float BannerHeight => adHeight;
 
     /// <summary>How long the next banner retry waits, in seconds.</summary>
@@ -132,6 +135,7 @@ public sealed class AdManager : Component, IAdverts, IAdvertRequests
         if (interstitial is { IsLoaded: true })
         {
             interstitial.Show();
+            CoverBanner();
             return;
         }
 
@@ -215,6 +219,10 @@ public sealed class AdManager : Component, IAdverts, IAdvertRequests
         {
             HideBanner();
         }
+        else
+        {
+            CoverBanner();
+        }
     }
 
     private void HandleOnAdFailedToLoad(IBannerAdvert sender, string reason)
@@ -257,9 +265,27 @@ public sealed class AdManager : Component, IAdverts, IAdvertRequests
 
     private void Interstitial_OnAdClosed(IInterstitialAdvert sender)
     {
-        if (sender == interstitial)
+        if (sender != interstitial)
         {
-            RequestInterstitial();
+            return;
+        }
+
+        if (_bannerUnderInterstitial)
+        {
+            _bannerUnderInterstitial = false;
+            ShowBanner();
+        }
+
+        RequestInterstitial();
+    }
+
+    /// <summary>Takes a shown banner off while an interstitial covers the screen, so two adverts never sit together.</summary>
+    private void CoverBanner()
+    {
+        if (interstitial is { IsShowing: true } && bannerView is { IsVisible: true } banner)
+        {
+            banner.Hide();
+            _bannerUnderInterstitial = true;
         }
     }
 

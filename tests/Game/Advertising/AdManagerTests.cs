@@ -96,6 +96,28 @@ public sealed class AdManagerTests : IDisposable
         Assert.True(first.Destroyed);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_banner_is_off_while_an_interstitial_covers_the_screen_and_back_after_only_if_it_was_shown(bool shownBefore)
+    {
+        var m = Start();
+        Banner.Load();
+        if (!shownBefore)
+        {
+            m.HideBanner();
+        }
+
+        Interstitial.Load();
+        var shown = Interstitial;
+        m.ShowInterstitial();
+        Assert.True(shown.IsShowing);
+        Assert.False(Banner.IsVisible);
+
+        shown.Close();
+        Assert.Equal(shownBefore, Banner.IsVisible);
+    }
+
     [Fact]
     public void A_missed_show_leaves_a_load_under_way_and_a_waiting_retry_be()
     {

@@ -180,6 +180,31 @@ public sealed class SimulatedAdNetworkTests : IDisposable
         Assert.False(ad.IsLoaded);
     }
 
+    [Fact]
+    public void No_banner_shows_through_an_interstitial_not_even_one_that_loads_meanwhile_and_it_comes_back_after_the_close()
+    {
+        var network = Network(AdNetworkMode.Online);
+        network.CloseButtonSeconds = 0.5f;
+        _t.Engine.Services.Set<IAdNetwork>(network);
+        var manager = _t.Root("adverts").Add(new AdManager());
+        _t.Engine.RunFrames(10);
+        Assert.True(manager.bannerView!.IsVisible);
+
+        manager.ShowInterstitial();
+        Assert.True(manager.interstitial!.IsShowing);
+        Assert.False(manager.bannerView.IsVisible);
+
+        // A fresh banner (as after a failed one) that loads while the advert is up stays off too.
+        manager.RequestBanner();
+        _t.Engine.RunFrames(10);
+        Assert.True(manager.BannerIsLoaded);
+        Assert.False(manager.bannerView.IsVisible);
+
+        network.Overlay().Find("Interstitial/Close")!.Get<UiButton>()!.Click();
+        _t.Engine.RunFrame();
+        Assert.True(manager.bannerView.IsVisible);
+    }
+
     [Theory]
     [InlineData(AdNetworkMode.Online)]
     [InlineData(AdNetworkMode.Offline)]
