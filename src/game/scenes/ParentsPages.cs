@@ -17,6 +17,9 @@ internal static class ParentsPages
     /// <summary>Inside a full page, the node that holds everything but its backdrop.</summary>
     public const string ContentName = "Content";
 
+    /// <summary>The box of the line that tells how saving the pictures went.</summary>
+    public static readonly Vector2 SavedNoteSize = new(860, 170);
+
     private static readonly ColorF Ink = new(0.24f, 0.2f, 0.42f);
     private static readonly ColorF Paper = new(1f, 0.973f, 0.918f);
     private static readonly ColorF Band = new(0.56f, 0.48f, 0.88f);
@@ -103,8 +106,10 @@ internal static class ParentsPages
             Pill(content, art, rows[i].Name, rows[i].Text, null, new Vector2(0, -500 - (i * 180)), GrownUpArt.PillSize).Clicked += rows[i].Press;
         }
 
-        var note = UiBuilder.Placed("SavedNote", content, new Vector2(0.5f, 1), new Vector2(860, 150), new Vector2(0, -1520));
+        // Below the last button's shadow, never over it; a long folder name makes the text smaller, not wider.
+        var note = UiBuilder.Placed("SavedNote", content, new Vector2(0.5f, 1), SavedNoteSize, new Vector2(0, -1500 - (SavedNoteSize.Y / 2)));
         pages.SavedPicturesNote = UiBuilder.Label(note, "", 40, Ink, bold: false);
+        pages.SavedPicturesNote.ShrinkToFit = true;
         return page;
     }
 
