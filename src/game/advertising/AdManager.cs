@@ -14,6 +14,12 @@ public sealed class AdManager : Component, IAdverts, IAdvertRequests
 {
     public const string PersonalizeAdsKey = "PersonalizeAds";
 
+    /// <summary>The extra that tells the network the app is directed at children; sent with every request.</summary>
+    public const string ChildDirectedExtra = "tag_for_child_directed_treatment";
+
+    /// <summary>Read back when the stored choice is not a number.</summary>
+    private const int Unreadable = int.MinValue;
+
     /// <summary>The scene during which the banner stays out of the way.</summary>
     public const string FireWorksScene = "FireWorks";
 
@@ -43,6 +49,9 @@ public sealed class AdManager : Component, IAdverts, IAdvertRequests
     private RetryBackoff? _bannerRetry;
     private RetryBackoff? _interstitialRetry;
     private bool _interstitialFailed;
+
+    // The banner was on screen when an interstitial covered it, and comes back when that closes.
+    private bool _bannerUnderInterstitial;
 
     public float BannerHeight => adHeight;
 
@@ -126,6 +135,7 @@ public sealed class AdManager : Component, IAdverts, IAdvertRequests
         if (interstitial is { IsLoaded: true })
         {
             interstitial.Show();
+            CoverBanner();
             return;
         }
 
@@ -142,14 +152,21 @@ public sealed class AdManager : Component, IAdverts, IAdvertRequests
 
     public AdvertAsk CreateAdRequest()
     {
-        var builder = new AdvertAskBuilder();
-        if ((Store()?.GetInt(PersonalizeAdsKey) ?? 0) != 0)
+        var builder = new AdvertAskBuilder().Extra(ChildDirectedExtra, "1");
+        if (IsNonPersonalised(Store()))
         {
             builder.Extra("npa", "1");
         }
 
         return builder.Build();
     }
+
+    /// <summary>
+    /// Whether the stored choice asks for non-personalised adverts. A value that is not a number counts as that
+    /// choice: it is the one that shares nothing.
+    /// </summary>
+    public static bool IsNonPersonalised(IPreferenceStore? store) =>
+        store is not null && store.HasKey(PersonalizeAdsKey) && store.GetInt(PersonalizeAdsKey, Unreadable) != 0;
 
     protected override void OnCreated()
     {
@@ -176,7 +193,7 @@ public sealed class AdManager : Component, IAdverts, IAdvertRequests
         network.StartAdapters();
         network.Start(AppId);
         network.LinkTapped = OpenThroughGate;
-        Store()?.SetInt(PersonalizeAdsKey, 0);
+        KeepAdvertChoice();
         RequestBanner();
         RequestInterstitial();
     }
@@ -201,6 +218,10 @@ public sealed class AdManager : Component, IAdverts, IAdvertRequests
         if (Engine?.Scenes.Current?.Name == FireWorksScene)
         {
             HideBanner();
+        }
+        else
+        {
+            CoverBanner();
         }
     }
 
@@ -244,9 +265,48 @@ public sealed class AdManager : Component, IAdverts, IAdvertRequests
 
     private void Interstitial_OnAdClosed(IInterstitialAdvert sender)
     {
-        if (sender == interstitial)
+        if (sender != interstitial)
         {
-            RequestInterstitial();
+            return;
+        }
+
+        if (_bannerUnderInterstitial)
+        {
+            _bannerUnderInterstitial = false;
+            ShowBanner();
+        }
+
+        RequestInterstitial();
+    }
+
+    /// <summary>Takes a shown banner off while an interstitial covers the screen, so two adverts never sit together.</summary>
+    private void CoverBanner()
+    {
+        if (interstitial is { IsShowing: true } && bannerView is { IsVisible: true } banner)
+        {
+            banner.Hide();
+            _bannerUnderInterstitial = true;
+        }
+    }
+
+    /// <summary>
+    /// A grown-up's advert choice is kept from start to start; the first start, with none stored, asks for
+    /// personalised adverts, as the game always has.
+    /// </summary>
+    private void KeepAdvertChoice()
+    {
+        if (Store() is not { } store)
+        {
+            return;
+        }
+
+        if (!store.HasKey(PersonalizeAdsKey))
+        {
+            store.SetInt(PersonalizeAdsKey, 0);
+        }
+        else if (store.GetInt(PersonalizeAdsKey, Unreadable) == Unreadable)
+        {
+            Log.Warn($"adverts: the stored '{PersonalizeAdsKey}' is not a number; adverts are asked non-personalised until a grown-up chooses again");
         }
     }
 

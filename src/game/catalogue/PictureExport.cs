@@ -54,7 +54,7 @@ public static class PictureExport
             }
 
             WriteManifest(folder, manifest);
-            Log.Info($"parents' page: {pictures.Count} pictures saved in {folder}");
+            Log.Info($"parents' page: {Count(pictures.Count)} saved in {folder}");
             return new Outcome(pictures.Count, folder, null);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -128,9 +128,26 @@ public static class PictureExport
     /// <summary>How a saving went: how many pictures, where, and what stopped it.</summary>
     public sealed record Outcome(int Saved, string Folder, string? Error)
     {
-        public string Describe() => Error is not null ? "The pictures could not be saved."
-            : Saved == 0 ? "No finished pictures yet: finish a picture first."
-            : Saved == 1 ? $"1 picture saved in {Folder}"
-            : $"{Saved.ToString(CultureInfo.InvariantCulture)} pictures saved in {Folder}";
+        /// <summary>For the page: the folder by its name and the one it is in (the log has the whole path).</summary>
+        public string Describe()
+        {
+            if (Error is not null)
+            {
+                return "The pictures could not be saved.";
+            }
+
+            if (Saved == 0)
+            {
+                return "No finished pictures yet: finish a picture first.";
+            }
+
+            var folder = Path.TrimEndingDirectorySeparator(Folder);
+            var parent = Path.GetFileName(Path.GetDirectoryName(folder));
+            var inside = string.IsNullOrEmpty(parent) ? "" : $" in “{parent}”";
+            return $"{Count(Saved)} saved in the folder “{Path.GetFileName(folder)}”{inside}.";
+        }
     }
+
+    private static string Count(int pictures) =>
+        pictures == 1 ? "1 picture" : $"{pictures.ToString(CultureInfo.InvariantCulture)} pictures";
 }

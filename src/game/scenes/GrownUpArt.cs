@@ -13,6 +13,7 @@ internal sealed class GrownUpArt
     public static readonly Vector2 PillSize = new(820, 150);
     public static readonly Vector2 ChoiceSize = new(820, 260);
     public static readonly Vector2 CloseSize = new(130, 130);
+    public static readonly Vector2 TickSize = new(110, 110);
 
     public Sprite? Key { get; private init; }
 
@@ -24,6 +25,11 @@ internal sealed class GrownUpArt
 
     /// <summary>A taller pill, for a choice with a line of explanation.</summary>
     public Sprite? Choice { get; private init; }
+
+    /// <summary>The ring round the choice in force, and its tick.</summary>
+    public Sprite? ChoiceRing { get; private init; }
+
+    public Sprite? ChoiceTick { get; private init; }
 
     public Sprite? Close { get; private init; }
 
@@ -39,6 +45,8 @@ internal sealed class GrownUpArt
         Card = art.Add(Sprite.FromFile(content.Ui("card.svg")), CardSize),
         Pill = art.Add(Sprite.FromFile(content.Ui("pill.svg")), PillSize),
         Choice = art.Add(Sprite.FromFile(content.Ui("choice.svg")), ChoiceSize),
+        ChoiceRing = art.Add(Sprite.FromFile(content.Ui("choice-ring.svg")), ChoiceSize),
+        ChoiceTick = art.Add(Sprite.FromFile(content.Ui("choice-tick.svg")), TickSize),
         Close = art.Add(Sprite.FromFile(content.Ui("close.svg")), CloseSize),
         Undo = art.Add(Sprite.FromFile(content.Ui("gate-undo.svg")), new Vector2(100, 100)),
         Rays = art.Add(Sprite.FromFile(content.Ui("rays.svg")), new Vector2(340, 340)),

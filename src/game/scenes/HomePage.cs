@@ -204,8 +204,10 @@ internal sealed class HomePage(ContentPaths content)
         var cell = UiNodes.Element("Cell");
         UiBuilder.Picture(cell, _cellFrame, preserveAspect: false, takesRays: true);
         cell.Add(new UiButton());
-        // The picture fits (or, painted, fills) the inside of the frame.
+        // The picture fits (or, painted, fills) the inside of the frame; an advert's art, drawn larger, is cut at
+        // its edge, which lies within the frame's rounded corners.
         var inset = UiBuilder.Stretched("Inset", cell, CellInset, CellInset, CellInset, CellInset);
+        inset.Add<UiMask>();
         var picture = UiBuilder.Stretched("Picture", inset);
         var raw = picture.Add(new UiRawImage { TakesRays = false });
         picture.Add(new UiAspectFitter { Mode = AspectMode.FitInParent });

@@ -18,6 +18,9 @@ internal static class ParentsPages
     /// <summary>Inside a full page, the node that holds everything but its backdrop.</summary>
     public const string ContentName = "Content";
 
+    /// <summary>The box of the line that tells how saving the pictures went.</summary>
+    public static readonly Vector2 SavedNoteSize = new(860, 170);
+
     private static readonly ColorF Ink = new(0.24f, 0.2f, 0.42f);
     private static readonly ColorF Paper = new(1f, 0.973f, 0.918f);
     private static readonly ColorF Band = new(0.56f, 0.48f, 0.88f);
@@ -104,8 +107,10 @@ internal static class ParentsPages
             Pill(content, art, rows[i].Name, rows[i].Text, null, new Vector2(0, -500 - (i * 180)), GrownUpArt.PillSize).Clicked += rows[i].Press;
         }
 
-        var note = UiBuilder.Placed("SavedNote", content, new Vector2(0.5f, 1), new Vector2(860, 150), new Vector2(0, -1520));
+        // Below the last button's shadow, never over it; a long folder name makes the text smaller, not wider.
+        var note = UiBuilder.Placed("SavedNote", content, new Vector2(0.5f, 1), SavedNoteSize, new Vector2(0, -1500 - (SavedNoteSize.Y / 2)));
         pages.SavedPicturesNote = UiBuilder.Label(note, "", 40, Ink, bold: false);
+        pages.SavedPicturesNote.ShrinkToFit = true;
         return page;
     }
 
@@ -121,18 +126,31 @@ internal static class ParentsPages
 
         var why = UiBuilder.Placed("Why", card, new Vector2(0.5f, 1), new Vector2(800, 200), new Vector2(0, -340));
         UiBuilder.Label(why, "Adverts keep this game free. Choose which kind of adverts it may show.", 50, Ink, bold: false);
-        var now = UiBuilder.Placed("Now", card, new Vector2(0.5f, 1), new Vector2(800, 80), new Vector2(0, -480));
-        panel.Add(new AdChoiceNote { Note = UiBuilder.Label(now, "", 44, Band) });
+        var now = UiBuilder.Placed("Now", card, new Vector2(0.5f, 1), new Vector2(860, 80), new Vector2(0, -480));
+        var marks = panel.Add(new AdChoiceMarks { Note = UiBuilder.Label(now, "", 44, Band) });
 
-        Pill(card, art, "Personalised", "Personalised adverts", "Adverts may be picked using data about this device.", new Vector2(0, -720), GrownUpArt.ChoiceSize)
-            .Clicked += () => pages.SetPersonalizeAds(false);
-        Pill(card, art, "NonPersonalised", "Non-personalised adverts", "Adverts are not picked using data about this device.", new Vector2(0, -1020), GrownUpArt.ChoiceSize)
-            .Clicked += () => pages.SetPersonalizeAds(true);
+        var personalised = Pill(card, art, "Personalised", "Personalised adverts", "Adverts may be picked using data about this device.", new Vector2(0, -720), GrownUpArt.ChoiceSize);
+        personalised.Clicked += () => pages.SetPersonalizeAds(false);
+        var plain = Pill(card, art, "NonPersonalised", "Non-personalised adverts", "Adverts are not picked using data about this device.", new Vector2(0, -1020), GrownUpArt.ChoiceSize);
+        plain.Clicked += () => pages.SetPersonalizeAds(true);
+        marks.Personalised = ChosenMark(personalised.Node, art);
+        marks.NonPersonalised = ChosenMark(plain.Node, art);
 
         var later = UiBuilder.Placed("Later", card, new Vector2(0.5f, 1), new Vector2(800, 200), new Vector2(0, -1280));
-        UiBuilder.Label(later, "The game starts with personalised adverts each time; you can choose again here whenever you like.", 40, Ink.WithAlpha(0.8f), bold: false);
+        UiBuilder.Label(later, "Until you choose, adverts are personalised. Your choice is kept when the game starts again; change it here whenever you like.", 40, Ink.WithAlpha(0.8f), bold: false);
         panel.SetActive(false);
         return panel;
+    }
+
+    /// <summary>The ring and tick a choice pill shows while it is the choice in force (hidden until then).</summary>
+    private static Node ChosenMark(Node pill, GrownUpArt art)
+    {
+        var mark = UiBuilder.Stretched(AdChoiceMarks.ChosenMarkName, pill);
+        UiBuilder.Picture(mark, art.ChoiceRing, preserveAspect: false);
+        var tick = UiBuilder.Placed("Tick", mark, new Vector2(0, 1), GrownUpArt.TickSize, new Vector2(20, -20));
+        UiBuilder.Picture(tick, art.ChoiceTick);
+        mark.SetActive(false);
+        return pill;
     }
 
     private static Node OtherApps(Node canvas, GameManager pages, GrownUpArt art)

@@ -106,11 +106,11 @@ public sealed class DevicePainter : IUiPainter, IDisposable
     {
         ArgumentNullException.ThrowIfNull(text);
         var (w, h) = RasterSize(pixelSize);
-        var key = new TextKey(text.Text, text.FontPath, text.Bold, text.FontSize * CanvasScale, w, h, text.Align, text.Wrap);
+        var key = new TextKey(text.Text, text.FontPath, text.Bold, text.FontSize * CanvasScale, w, h, text.Align, text.Wrap, text.ShrinkToFit);
         if (!_texts.TryGetValue(key, out var entry))
         {
             // A text that cannot be drawn is remembered as missing, so it is logged once, not every frame.
-            var image = TextRasteriser.Rasterise(key.Text, _fonts.Face(key.FontPath, key.Bold), key.Size, w, h, key.Align, key.Wrap);
+            var image = TextRasteriser.Rasterise(key.Text, _fonts.Face(key.FontPath, key.Bold), key.Size, w, h, key.Align, key.Wrap, key.Shrink);
             entry = new CacheEntry(image is null ? null : Upload(image.Width, image.Height, image.Pixels, "text"));
             _texts[key] = entry;
         }
@@ -301,7 +301,7 @@ public sealed class DevicePainter : IUiPainter, IDisposable
         _device.DrawQuad(texture, dest, uv, color, angle, null, material);
     }
 
-    private readonly record struct TextKey(string Text, string? FontPath, bool Bold, float Size, int Width, int Height, TextAlign Align, bool Wrap);
+    private readonly record struct TextKey(string Text, string? FontPath, bool Bold, float Size, int Width, int Height, TextAlign Align, bool Wrap, bool Shrink);
 
     private sealed class CacheEntry(GpuTexture? texture)
     {

@@ -61,6 +61,7 @@ internal sealed class FingerprintPainter : IUiPainter
         _print.Add(text.FontSize);
         _print.Add((int)text.Align);
         _print.Add(text.Wrap);
+        _print.Add(text.ShrinkToFit);
         Corners(corners);
         _print.Add(color);
         _print.Add(pixelSize);

@@ -2,10 +2,13 @@ using SkiaSharp;
 
 namespace Easel;
 
-/// <summary>Lays a text out in a box (alignment, word wrap) and draws it white on transparent, for tinting.</summary>
+/// <summary>Lays a text out in a box (alignment, word wrap, shrinking to fit) and draws it white on transparent, for tinting.</summary>
 internal static class TextRasteriser
 {
-    public static PixelImage? Rasterise(string text, SKTypeface face, float sizePx, int width, int height, TextAlign align, bool wrap)
+    /// <summary>Below this many pixels a text is not shrunk further, fitting or not.</summary>
+    private const float SmallestPx = 6f;
+
+    public static PixelImage? Rasterise(string text, SKTypeface face, float sizePx, int width, int height, TextAlign align, bool wrap, bool shrink = false)
     {
         ArgumentNullException.ThrowIfNull(text);
         if (width <= 0 || height <= 0 || width > 8192 || height > 8192 || sizePx <= 0)
@@ -13,9 +16,10 @@ internal static class TextRasteriser
             return null;
         }
 
-        using var font = new SKFont(face, sizePx);
+        var size = shrink ? FittingSize(text, face, sizePx, width, height, wrap) : sizePx;
+        using var font = new SKFont(face, size);
         using var paint = new SKPaint { IsAntialias = true, Color = SKColors.White };
-        var lines = Lines(text, font, wrap ? width : float.MaxValue);
+        var lines = Lines(text, font, wrap ? width : float.MaxValue, breakWords: shrink);
         var lineHeight = font.Spacing;
         var block = lines.Count * lineHeight;
         var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
@@ -61,15 +65,54 @@ internal static class TextRasteriser
         return new PixelImage(width, height, pixels);
     }
 
-    /// <summary>Splits on line breaks, then wraps words at the width (a word longer than the width stands alone).</summary>
-    internal static List<string> Lines(string text, SKFont font, float maxWidth)
+    /// <summary>
+    /// The largest size, up to <paramref name="sizePx"/>, at which the text's lines fit the width and the height;
+    /// wrapped, a word too long for the width is broken rather than the whole text made smaller for it.
+    /// </summary>
+    internal static float FittingSize(string text, SKTypeface face, float sizePx, int width, int height, bool wrap)
+    {
+        for (var size = sizePx; ; size *= 0.95f)
+        {
+            using var font = new SKFont(face, size);
+            var lines = Lines(text, font, wrap ? width : float.MaxValue, breakWords: true);
+            if (size <= SmallestPx || (lines.Count * font.Spacing <= height && lines.TrueForAll(l => font.MeasureText(l) <= width)))
+            {
+                return size;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Splits on line breaks, then wraps words at the width; a word longer than the width stands alone, or, with
+    /// <paramref name="breakWords"/>, is broken where it reaches the edge.
+    /// </summary>
+    internal static List<string> Lines(string text, SKFont font, float maxWidth, bool breakWords = false)
     {
         var lines = new List<string>();
         foreach (var paragraph in text.Replace("\r", "", StringComparison.Ordinal).Split('\n'))
         {
             var current = "";
-            foreach (var word in paragraph.Split(' '))
+            foreach (var whole in paragraph.Split(' '))
             {
+                var word = whole;
+                while (breakWords && word.Length > 1 && font.MeasureText(word) > maxWidth)
+                {
+                    var head = Fitting(word, font, maxWidth);
+                    if (head >= word.Length)
+                    {
+                        break;
+                    }
+
+                    if (current.Length > 0)
+                    {
+                        lines.Add(current);
+                        current = "";
+                    }
+
+                    lines.Add(word[..head]);
+                    word = word[head..];
+                }
+
                 var candidate = current.Length == 0 ? word : current + " " + word;
                 if (current.Length > 0 && font.MeasureText(candidate) > maxWidth)
                 {
@@ -86,5 +129,31 @@ internal static class TextRasteriser
         }
 
         return lines;
+    }
+
+    /// <summary>
+    /// How many characters of a word go on a line of that width: up to the last '-', '_', '/' or '.' that fits, else
+    /// as many as fit; at least one, and never half of a surrogate pair.
+    /// </summary>
+    private static int Fitting(string word, SKFont font, float maxWidth)
+    {
+        var n = 1;
+        while (n < word.Length && font.MeasureText(word[..(n + 1)]) <= maxWidth)
+        {
+            n++;
+        }
+
+        var joint = word.LastIndexOfAny(['-', '_', '/', '.'], n - 1);
+        if (joint > 0)
+        {
+            return joint + 1;
+        }
+
+        if (n < word.Length && char.IsLowSurrogate(word[n]))
+        {
+            n = n > 1 ? n - 1 : n + 1;
+        }
+
+        return n;
     }
 }

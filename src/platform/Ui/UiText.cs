@@ -1,6 +1,6 @@
 namespace Easel;
 
-/// <summary>A text in a TrueType font, sized in UI units, aligned in its rectangle, wrapped at its width when asked.</summary>
+/// <summary>A text in a TrueType font, sized in UI units, aligned in its rectangle, wrapped at its width and shrunk to fit it when asked.</summary>
 public sealed class UiText : UiGraphic
 {
     public UiText()
@@ -18,6 +18,12 @@ public sealed class UiText : UiGraphic
     public TextAlign Align { get; set; } = TextAlign.Center;
 
     public bool Wrap { get; set; } = true;
+
+    /// <summary>
+    /// Drawn smaller than <see cref="FontSize"/> when it would not fit its rectangle otherwise; wrapped, a word too
+    /// long for the width is broken (after a '-', '_', '/' or '.' where it can be).
+    /// </summary>
+    public bool ShrinkToFit { get; set; }
 
     public bool Bold { get; set; }
 

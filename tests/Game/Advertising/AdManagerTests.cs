@@ -1,4 +1,5 @@
 using ColoringBook.Advertising;
+using ColoringBook.Tests.Platform;
 using ColoringBook.Tests.Support;
 using Easel;
 
@@ -31,16 +32,15 @@ public sealed class AdManagerTests : IDisposable
     }
 
     [Fact]
-    public void Start_up_starts_the_network_writes_plain_adverts_and_asks_for_a_banner_and_an_interstitial()
+    public void Start_up_starts_the_network_and_asks_for_a_banner_and_an_interstitial_personalised_on_a_first_start()
     {
-        _store.SetInt(AdManager.PersonalizeAdsKey, 1);
         var m = Start();
         Assert.Equal(["adapters", "start app-1"], _network.Calls);
         Assert.Equal(0, _store.GetInt(AdManager.PersonalizeAdsKey, -1));
         Assert.Single(_network.Banners);
         Assert.Single(_network.Interstitials);
         Assert.Equal(90, m.adHeight);
-        Assert.All(_network.Requests, r => Assert.Empty(r.Extras));
+        Assert.All(_network.Requests, r => Assert.False(r.Extras.ContainsKey("npa")));
     }
 
     [Fact]
@@ -96,6 +96,28 @@ public sealed class AdManagerTests : IDisposable
         Assert.True(first.Destroyed);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_banner_is_off_while_an_interstitial_covers_the_screen_and_back_after_only_if_it_was_shown(bool shownBefore)
+    {
+        var m = Start();
+        Banner.Load();
+        if (!shownBefore)
+        {
+            m.HideBanner();
+        }
+
+        Interstitial.Load();
+        var shown = Interstitial;
+        m.ShowInterstitial();
+        Assert.True(shown.IsShowing);
+        Assert.False(Banner.IsVisible);
+
+        shown.Close();
+        Assert.Equal(shownBefore, Banner.IsVisible);
+    }
+
     [Fact]
     public void A_missed_show_leaves_a_load_under_way_and_a_waiting_retry_be()
     {
@@ -112,23 +134,42 @@ public sealed class AdManagerTests : IDisposable
     }
 
     [Fact]
-    public void The_non_personalised_choice_goes_with_every_request_until_the_next_start()
+    public void A_grown_ups_choice_is_kept_in_the_store_file_across_starts()
     {
-        var m = Start();
-        _store.SetInt(AdManager.PersonalizeAdsKey, 1);
-        m.RequestBanner();
-        m.RequestInterstitial();
-        Assert.Equal("1", Banner.Requests.Single().Extras["npa"]);
-        Assert.Equal("1", Interstitial.Requests.Single().Extras["npa"]);
+        using var folder = new TempFolder();
+        var file = folder.File("prefs.db");
+        using (var store = new SqlitePreferenceStore(file))
+        {
+            var first = Launch(store, out var network);
+            Assert.Equal(0, store.GetInt(AdManager.PersonalizeAdsKey, -1));
+            Assert.All(network.Requests, r => Assert.False(r.Extras.ContainsKey("npa")));
 
-        m.Node.Destroy();
-        var again = new TestEngine();
-        var network = new FakeAdNetwork();
-        again.Engine.Services.Set<IAdNetwork>(network);
-        again.Engine.Services.Set<IPreferenceStore>(_store);
-        again.Root("adverts").Add(new AdManager());
-        again.Engine.RunFrame();
-        Assert.All(network.Requests, r => Assert.Empty(r.Extras));
+            // What the consent panel does with "non-personalised".
+            store.SetInt(AdManager.PersonalizeAdsKey, 1);
+            first.RequestBanner();
+            Assert.Equal("1", network.Banners[^1].Requests.Single().Extras["npa"]);
+            first.Node.Destroy();
+        }
+
+        using (var reopened = new SqlitePreferenceStore(file))
+        {
+            Launch(reopened, out var network);
+            Assert.Equal(1, reopened.GetInt(AdManager.PersonalizeAdsKey, -1));
+            Assert.Equal(2, network.Requests.Count());
+            Assert.All(network.Requests, r => Assert.Equal("1", r.Extras["npa"]));
+        }
+    }
+
+    /// <summary>A start of the game on its own engine, with this store.</summary>
+    private static AdManager Launch(IPreferenceStore store, out FakeAdNetwork network)
+    {
+        var engine = new TestEngine();
+        network = new FakeAdNetwork();
+        engine.Engine.Services.Set<IAdNetwork>(network);
+        engine.Engine.Services.Set(store);
+        var manager = engine.Root("adverts").Add(new AdManager());
+        engine.Engine.RunFrame();
+        return manager;
     }
 
     [Fact]

@@ -112,6 +112,42 @@ public sealed class SimulatedAdNetworkTests : IDisposable
         Assert.Equal(2, network.Requests.Count);
     }
 
+    [Theory]
+    [InlineData(null, "tag_for_child_directed_treatment=1")]
+    [InlineData(0, "tag_for_child_directed_treatment=1")]
+    [InlineData(1, "npa=1, tag_for_child_directed_treatment=1")]
+    [InlineData(2, "npa=1, tag_for_child_directed_treatment=1")]
+    [InlineData("text", "npa=1, tag_for_child_directed_treatment=1")]
+    public void Every_request_of_the_manager_says_the_app_is_for_children_and_carries_the_stored_choice(object? stored, string extras)
+    {
+        var store = new MemoryPreferenceStore();
+        switch (stored)
+        {
+            case int value:
+                store.SetInt(AdManager.PersonalizeAdsKey, value);
+                break;
+            case string text:
+                store.SetString(AdManager.PersonalizeAdsKey, text);
+                break;
+        }
+
+        _t.Engine.Services.Set<IPreferenceStore>(store);
+        _t.Engine.Services.Set<IAdNetwork>(Network(AdNetworkMode.Online));
+        var log = Log.Capture = [];
+        var manager = _t.Root("adverts").Add(new AdManager { BannerId = "b", InterstitialId = "i" });
+        _t.Engine.RunFrame();
+        manager.RequestBanner();
+        Log.Capture = null;
+
+        Assert.Equal(
+            [$"advert request 1: banner 'b', extras: {extras}", $"advert request 2: interstitial 'i', extras: {extras}", $"advert request 3: banner 'b', extras: {extras}"],
+            log.Where(l => l.StartsWith("advert request", StringComparison.Ordinal)));
+        Assert.Equal(stored is string, log.Any(l => l.Contains("is not a number", StringComparison.Ordinal)));
+
+        // A first start writes personalised; a stored choice, even one that cannot be read, is left as it was.
+        Assert.Equal(stored ?? 0, stored is string ? store.GetString(AdManager.PersonalizeAdsKey) : store.GetInt(AdManager.PersonalizeAdsKey, -1));
+    }
+
     [Fact]
     public void An_interstitial_covers_the_screen_offers_its_close_after_a_moment_and_taps_go_to_the_link_handler()
     {
@@ -142,6 +178,31 @@ public sealed class SimulatedAdNetworkTests : IDisposable
         Assert.Equal(1, closed);
         Assert.False(ad.IsShowing);
         Assert.False(ad.IsLoaded);
+    }
+
+    [Fact]
+    public void No_banner_shows_through_an_interstitial_not_even_one_that_loads_meanwhile_and_it_comes_back_after_the_close()
+    {
+        var network = Network(AdNetworkMode.Online);
+        network.CloseButtonSeconds = 0.5f;
+        _t.Engine.Services.Set<IAdNetwork>(network);
+        var manager = _t.Root("adverts").Add(new AdManager());
+        _t.Engine.RunFrames(10);
+        Assert.True(manager.bannerView!.IsVisible);
+
+        manager.ShowInterstitial();
+        Assert.True(manager.interstitial!.IsShowing);
+        Assert.False(manager.bannerView.IsVisible);
+
+        // A fresh banner (as after a failed one) that loads while the advert is up stays off too.
+        manager.RequestBanner();
+        _t.Engine.RunFrames(10);
+        Assert.True(manager.BannerIsLoaded);
+        Assert.False(manager.bannerView.IsVisible);
+
+        network.Overlay().Find("Interstitial/Close")!.Get<UiButton>()!.Click();
+        _t.Engine.RunFrame();
+        Assert.True(manager.bannerView.IsVisible);
     }
 
     [Theory]

@@ -31,7 +31,8 @@ internal sealed class PageRig : IDisposable
             services.Set<IAdverts>(Adverts);
         }
 
-        Test.Engine.AddSystem(new UiSystem(Screen));
+        Ui = new UiSystem(Screen);
+        Test.Engine.AddSystem(Ui);
 
         var catalogue = new Node("ImageManager");
         var images = catalogue.Add<ImageManager>();
@@ -67,6 +68,9 @@ internal sealed class PageRig : IDisposable
     public TestEngine Test { get; } = new(Step);
 
     public ScreenInfo Screen { get; } = new();
+
+    /// <summary>Draws nothing until a test gives it a painter.</summary>
+    public UiSystem Ui { get; }
 
     public MemoryPreferenceStore Store { get; } = new();
 

@@ -150,11 +150,18 @@ public sealed class ParentsPageTests : IDisposable
     }
 
     [Theory]
-    [InlineData(true, 1, "Now: non-personalised adverts")]
-    [InlineData(false, 0, "Now: personalised adverts")]
-    public void The_advert_choice_is_stored_asked_again_at_once_and_the_panel_closes(bool state, int stored, string note)
+    [InlineData(true, 1, "In use now: non-personalised adverts")]
+    [InlineData(false, 0, "In use now: personalised adverts")]
+    public void The_advert_choice_is_stored_asked_again_at_once_the_panel_closes_and_marks_it_when_opened_again(bool state, int stored, string note)
     {
-        var shown = _pages.adSettingsPanel!.Add(new AdChoiceNote { Note = new UiText() });
+        Node Choice(string name)
+        {
+            var pill = _pages.adSettingsPanel!.AddChild(new Node(name));
+            pill.AddChild(new Node(AdChoiceMarks.ChosenMarkName));
+            return pill;
+        }
+
+        var marks = _pages.adSettingsPanel!.Add(new AdChoiceMarks { Note = new UiText(), Personalised = Choice("p"), NonPersonalised = Choice("np") });
         _pages.OpenAdSettings();
         Assert.True(_pages.adSettingsPanel!.IsActive);
         _pages.SetPersonalizeAds(state);
@@ -162,7 +169,11 @@ public sealed class ParentsPageTests : IDisposable
         Assert.Equal(["banner", "interstitial"], _adverts.Calls);
         Assert.False(_pages.adSettingsPanel.IsActive);
         _pages.OpenAdSettings();
-        Assert.Equal(note, shown.Note!.Text);
+        Assert.Equal(note, marks.Note!.Text);
+        var (chosen, other) = state ? (marks.NonPersonalised!, marks.Personalised!) : (marks.Personalised!, marks.NonPersonalised!);
+        Assert.True(chosen.Find(AdChoiceMarks.ChosenMarkName)!.IsActive);
+        Assert.False(other.Find(AdChoiceMarks.ChosenMarkName)!.IsActive);
+        Assert.Equal((1f, AdChoiceMarks.FadedAlpha), (chosen.Get<UiGroup>()!.Alpha, other.Get<UiGroup>()!.Alpha));
     }
 
     private AnimatedMoreGame TurningButton(bool withIcon, float speed, float timeBetween = 100f)

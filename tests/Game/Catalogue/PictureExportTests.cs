@@ -36,7 +36,38 @@ public sealed class PictureExportTests : IDisposable
         Assert.Equal(2, outcome.Saved);
         Assert.Equal(["FarmZoo 01.png", "Sea 01.png"], Directory.GetFiles(Folder, "*.png").Select(Path.GetFileName).Order(StringComparer.Ordinal));
         Assert.Equal(40, ImageCodec.DecodePng(Saved("FarmZoo 01.png"))!.Pixels[0].R);
-        Assert.Equal($"2 pictures saved in {Folder}", outcome.Describe());
+        Assert.Equal($"2 pictures saved in the folder “Colour Meadow” in “{Path.GetFileName(_temp.Path)}”.", outcome.Describe());
+    }
+
+    [Theory]
+    [InlineData("/home/ann/Pictures/Colour Meadow", 1, "1 picture saved in the folder “Colour Meadow” in “Pictures”.")]
+    [InlineData("/home/ann/Pictures/Colour Meadow/", 12, "12 pictures saved in the folder “Colour Meadow” in “Pictures”.")]
+    [InlineData("/Colour Meadow", 2, "2 pictures saved in the folder “Colour Meadow”.")]
+    [InlineData("/home/a-very-long-folder-name-for-the-family-computer/with/another/level/Family-pictures-2019/Colour Meadow", 3,
+        "3 pictures saved in the folder “Colour Meadow” in “Family-pictures-2019”.")]
+    public void The_page_names_the_folder_and_the_one_it_is_in_never_the_whole_path(string folder, int saved, string expected)
+    {
+        Assert.Equal(expected, new PictureExport.Outcome(saved, folder, null).Describe());
+    }
+
+    [Fact]
+    public void The_log_has_the_whole_path_of_a_long_folder_the_page_only_its_name()
+    {
+        var folder = Path.Join(_temp.Path, "a-very-long-folder-name-for-the-family-computer", "with-another-level-inside-it-too", "Pictures", "Colour Meadow");
+        _store.SetString("Sea_image_0", Picture(10));
+        var log = Log.Capture = [];
+        PictureExport.Outcome outcome;
+        try
+        {
+            outcome = PictureExport.SaveAll(_store, _albums, folder);
+        }
+        finally
+        {
+            Log.Capture = null;
+        }
+
+        Assert.Contains($"parents' page: 1 picture saved in {folder}", log);
+        Assert.Equal("1 picture saved in the folder “Colour Meadow” in “Pictures”.", outcome.Describe());
     }
 
     [Fact]

@@ -65,6 +65,54 @@ public sealed class TextLayoutTests : IDisposable
         Assert.True(x && y, $"ink centred at ({meanX:0}, {meanY:0}) for {align}");
     }
 
+    [Theory]
+    [InlineData("1 picture saved in the folder “Colour Meadow” in “Family-pictures-from-the-old-computer-in-the-living-room-2019”.", 40, 430, 90)]
+    [InlineData("/home/ann/a-folder-name-far-too-long-for-any-line/with/more/inside/Pictures/Colour Meadow", 40, 300, 80)]
+    [InlineData("Saved!", 40, 300, 80)]
+    [InlineData("Donaudampfschifffahrtsgesellschaftskapitänsmütze", 60, 200, 120)]
+    public void A_text_shrunk_to_fit_keeps_every_line_inside_its_box_at_the_largest_size_that_does(string text, float size, int width, int height)
+    {
+        var face = _fonts.Face(null, bold: false);
+        var fitted = TextRasteriser.FittingSize(text, face, size, width, height, wrap: true);
+        using var font = new SKFont(face, fitted);
+        var lines = TextRasteriser.Lines(text, font, width, breakWords: true);
+        Assert.All(lines, l => Assert.True(font.MeasureText(l) <= width, $"'{l}' is wider than {width}"));
+        Assert.True(lines.Count * font.Spacing <= height, $"{lines.Count} lines at {fitted:0.0} px are taller than {height}");
+        Assert.Equal(text.Replace(" ", "", StringComparison.Ordinal), string.Concat(lines).Replace(" ", "", StringComparison.Ordinal));
+
+        // No larger size would do (unless the text is at its own size already).
+        using var larger = new SKFont(face, fitted / 0.95f);
+        var wider = TextRasteriser.Lines(text, larger, width, breakWords: true);
+        Assert.True(fitted == size || wider.Count * larger.Spacing > height || wider.Exists(l => larger.MeasureText(l) > width));
+
+        // Drawn, no ink is cut at the box's sides, as it is when the text is not shrunk.
+        static bool InkAtTheSides(PixelImage image) =>
+            Enumerable.Range(0, image.Height).Any(y => image.Pixels[y * image.Width].A > 0 || image.Pixels[(y * image.Width) + image.Width - 1].A > 0);
+        Assert.False(InkAtTheSides(TextRasteriser.Rasterise(text, face, size, width, height, TextAlign.Center, wrap: true, shrink: true)!));
+        if (fitted < size && text.Contains('/', StringComparison.Ordinal))
+        {
+            Assert.True(InkAtTheSides(TextRasteriser.Rasterise(text, face, size, width, height, TextAlign.Center, wrap: true)!));
+        }
+    }
+
+    [Theory]
+    [InlineData("in-the-living-room-of-the-house", 90f, true)]
+    [InlineData("/home/ann/Pictures/Colour", 80f, true)]
+    [InlineData("abcdefghijklmnopqrstuvwxyz", 60f, false)]
+    public void A_word_too_long_for_the_width_is_broken_after_a_joint_where_it_has_one_else_where_it_reaches_the_edge(string word, float width, bool atJoints)
+    {
+        using var font = new SKFont(_fonts.Face(null, bold: false), 20);
+        var lines = TextRasteriser.Lines(word, font, width, breakWords: true);
+        Assert.True(lines.Count > 1);
+        Assert.Equal(word, string.Concat(lines));
+        Assert.All(lines, l => Assert.True(font.MeasureText(l) <= width, $"'{l}' is {font.MeasureText(l):0} wide"));
+        var broken = lines.SkipLast(1).ToList();
+        Assert.All(broken.Zip(lines.Skip(1)), p => Assert.True(
+            (atJoints && "-/".Contains(p.First[^1], StringComparison.Ordinal)) || font.MeasureText(p.First + p.Second[0]) > width,
+            $"'{p.First}' ends neither at a joint nor full"));
+        Assert.Equal(atJoints, broken.Exists(l => "-/".Contains(l[^1], StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void The_loading_thread_and_the_main_thread_can_use_the_fonts_at_once()
     {
