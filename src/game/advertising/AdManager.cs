@@ -23,9 +23,6 @@ public sealed class AdManager : Component, IAdverts, IAdvertRequests
     /// <summary>The scene during which the banner stays out of the way.</summary>
     public const string FireWorksScene = "FireWorks";
 
-    [SuppressMessage("Usage", "CA2211", Justification = "the pages reach the manager through this field")]
-    public static AdManager? instance;
-
     public string BannerId = "";
 
     public IBannerAdvert? bannerView;
@@ -170,14 +167,14 @@ public sealed class AdManager : Component, IAdverts, IAdvertRequests
 
     protected override void OnCreated()
     {
-        if (instance is not null && instance != this)
+        // The pages find the manager as the engine's advert service; the first one made stays for the whole run.
+        if (Engine?.Services.Find<IAdverts>() is AdManager { IsDestroyed: false } first && first != this)
         {
             Log.Info($"a second advert manager on '{Node.Name}' is removed; the first one stays");
             Node.Destroy();
             return;
         }
 
-        instance = this;
         Node.KeepAcrossScenes();
         Engine?.Services.Set<IAdverts>(this);
         Engine?.Services.Set<IAdvertRequests>(this);
@@ -196,14 +193,6 @@ public sealed class AdManager : Component, IAdverts, IAdvertRequests
         KeepAdvertChoice();
         RequestBanner();
         RequestInterstitial();
-    }
-
-    protected override void OnDestroyed()
-    {
-        if (instance == this)
-        {
-            instance = null;
-        }
     }
 
     private void HandleOnAdLoaded(IBannerAdvert sender)

@@ -1,12 +1,14 @@
 using ColoringBook.Advertising;
 using ColoringBook.Tests.Platform;
 using ColoringBook.Tests.Support;
+using ColoringBook.Catalogue;
 using Easel;
 
 namespace ColoringBook.Tests.Game.Advertising;
 
+// One test sets the page controller's static instance, which tests running side by side share.
 [Collection("GL")]
-public sealed class AdManagerTests : IDisposable
+public sealed class AdManagerTests
 {
     private readonly TestEngine _t = new(step: 0.1);
     private readonly FakeAdNetwork _network = new();
@@ -22,7 +24,6 @@ public sealed class AdManagerTests : IDisposable
 
     private FakeAdNetwork.Interstitial Interstitial => _network.Interstitials[^1];
 
-    public void Dispose() => AdManager.instance?.Node.Destroy();
 
     private AdManager Start(string name = "adverts")
     {
@@ -49,7 +50,7 @@ public sealed class AdManagerTests : IDisposable
         var first = Start();
         var second = _t.Root("again").Add(new AdManager());
         _t.Engine.RunFrame();
-        Assert.Same(first, AdManager.instance);
+        Assert.Same(first, _t.Engine.Services.Find<IAdverts>());
         Assert.True(second.IsDestroyed);
         Assert.Single(_network.Banners);
     }

@@ -5,8 +5,7 @@ using Xunit.Abstractions;
 
 namespace ColoringBook.Tests.Game.Advertising;
 
-[Collection("GL")]
-public sealed class SimulatedAdNetworkTests : IDisposable
+public sealed class SimulatedAdNetworkTests
 {
     private readonly TestEngine _t = new(step: 0.1);
     private readonly ScreenInfo _screen = new();
@@ -20,7 +19,6 @@ public sealed class SimulatedAdNetworkTests : IDisposable
         _t.Engine.Services.Set<IPreferenceStore>(new MemoryPreferenceStore());
     }
 
-    public void Dispose() => AdManager.instance?.Node.Destroy();
 
     private SimulatedAdNetwork Network(AdNetworkMode mode) => new(_t.Engine, mode)
     {

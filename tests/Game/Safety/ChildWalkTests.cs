@@ -62,7 +62,6 @@ public sealed partial class ChildWalkTests : IDisposable
 
     private static void Quit()
     {
-        AdManager.instance?.Node.Destroy();
         GameManager.Instance?.Node.Destroy();
         ImageManager.instance?.Node.Destroy();
     }
@@ -81,7 +80,7 @@ public sealed partial class ChildWalkTests : IDisposable
             {
                 if (step % 10 == 5)
                 {
-                    AdManager.instance!.ShowInterstitial(); // as a page change does
+                    _engine.Services.Get<IAdverts>().ShowInterstitial(); // as a page change does
                     Seconds(0.6);
                 }
 

@@ -103,7 +103,6 @@ internal sealed class HeadlessGame : IDisposable
 
     private static void Quit()
     {
-        AdManager.instance?.Node.Destroy();
         GameManager.Instance?.Node.Destroy();
         ImageManager.instance?.Node.Destroy();
     }
