@@ -45,3 +45,18 @@ require_packages() {
     exit 1
   fi
 }
+
+# The print tests print on CUPS's PDF printer. As root: start the print service when it is not running and add a
+# printer called PDF on the cups-pdf backend when there is none; otherwise those tests are skipped, saying why.
+start_pdf_printer() {
+  [ "$(id -u)" -eq 0 ] || return 0
+  command -v lpstat >/dev/null 2>&1 || return 0
+  if ! lpstat -r 2>/dev/null | grep -q "is running"; then
+    /usr/sbin/cupsd || { echo "the print service (cupsd) did not start; the print tests are skipped" >&2; return 0; }
+    for _ in $(seq 50); do lpstat -r 2>/dev/null | grep -q "is running" && break; sleep 0.1; done
+  fi
+  if ! lpstat -v PDF 2>/dev/null | grep -q "cups-pdf:"; then
+    lpadmin -p PDF -v cups-pdf:/ -E -m lsb/usr/cups-pdf/CUPS-PDF_opt.ppd 2>/dev/null \
+      || echo "the PDF printer could not be added; the print tests are skipped" >&2
+  fi
+}

@@ -4,8 +4,10 @@ set -euo pipefail
 cd "$(dirname "$0")/.."
 source scripts/prerequisites.sh
 
-# Besides the window's packages: a virtual display, and the system font the text tests fall back to.
+# Besides the window's packages: a virtual display, the system font the text tests fall back to, and CUPS with its
+# PDF printer and a PDF reader for the print tests.
 require_dotnet
-require_packages "${WINDOW_PACKAGES[@]}" xvfb xauth fonts-dejavu-core
+require_packages "${WINDOW_PACKAGES[@]}" xvfb xauth fonts-dejavu-core cups printer-driver-cups-pdf poppler-utils
+start_pdf_printer
 
 exec xvfb-run -a -s "-screen 0 1280x1024x24" dotnet test ColoringBook.slnx "$@"
