@@ -20,7 +20,7 @@ internal sealed class HeadlessGame : IDisposable
         Painter = new DevicePainter(Device, _fonts) { WaitForArt = true };
         var screen = new ScreenInfo();
         screen.Resize(width, height);
-        Engine = new Engine(clock, new ScriptedInput(), 1) { Scenes = { LockStepLoading = true } };
+        Engine = new Engine(clock, Input, 1) { Scenes = { LockStepLoading = true } };
         var services = Engine.Services;
         services.Set<IGraphicsDevice>(Device);
         services.Set<IAudioDevice>(_audio);
@@ -50,6 +50,9 @@ internal sealed class HeadlessGame : IDisposable
     }
 
     public Engine Engine { get; }
+
+    /// <summary>The input the frames read: touches and keys a bench presses.</summary>
+    public ScriptedInput Input { get; } = new();
 
     public HeadlessDevice Device { get; }
 
