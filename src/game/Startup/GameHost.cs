@@ -44,7 +44,7 @@ internal static class GameHost
         }
 
         // Before any art is read: the warm-up starts at once.
-        SvgGuard.ContentFolder = ContentPaths.Default.Root;
+        ContentRead.Folder = ContentPaths.Default.Root;
         var warmUp = ContentWarmUp.Start(ContentPaths.Default);
         DataFolder folder;
         try

@@ -24,7 +24,7 @@ public static class CatalogueLoader
     {
         ArgumentNullException.ThrowIfNull(contentFolder);
         var reader = new EntryReader(CatalogueFileName, "skipped");
-        using var document = reader.Open(Path.Join(contentFolder, CatalogueFileName));
+        using var document = reader.Open(Path.Join(contentFolder, CatalogueFileName), contentFolder);
         if (document is null)
         {
             return CatalogueData.Empty;
@@ -46,7 +46,7 @@ public static class CatalogueLoader
     {
         ArgumentNullException.ThrowIfNull(contentFolder);
         var reader = new EntryReader(SettingsFileName, "the default is used");
-        using var document = reader.Open(Path.Join(contentFolder, SettingsFileName));
+        using var document = reader.Open(Path.Join(contentFolder, SettingsFileName), contentFolder);
         if (document is null)
         {
             return GameSettings.Default;

@@ -72,6 +72,15 @@ internal sealed class ContentFiles
             return null;
         }
 
+        using (var file = ContentRead.Open(path, out var refused, _root))
+        {
+            if (file is null)
+            {
+                _reader.Skip(entry, $"art file '{relative}' is refused ({refused})");
+                return null;
+            }
+        }
+
         try
         {
             if (path.EndsWith(".svg", StringComparison.OrdinalIgnoreCase) && SvgGuard.Inspect(path).Problem is { } problem)

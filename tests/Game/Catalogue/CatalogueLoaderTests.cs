@@ -54,6 +54,14 @@ public sealed class CatalogueLoaderTests : IDisposable
 
     public void Dispose() => Directory.Delete(_root, recursive: true);
 
+    /// <summary>The load, on a worker: one that hangs fails the test instead of stalling it.</summary>
+    private static T Within<T>(Func<T> load, string what)
+    {
+        var work = Task.Run(load);
+        Assert.True(work.Wait(TimeSpan.FromSeconds(10)), $"{what} hangs the loader");
+        return work.Result;
+    }
+
     /// <summary>Albums as name[d d a -] (drawing, advert, missing page; * when it has no icon), then the sticker, pattern and app counts.</summary>
     private static string Summary(CatalogueData c) =>
         (string.Join(" ", c.Albums.Select(a => $"{a.AlbumName}{(a.AlbumIcon is null ? "*" : "")}[{string.Join(" ", a.coloringImage.Select(p => p.OriginImage is null ? "-" : p.Ads ? "a" : "d"))}]"))
@@ -184,6 +192,51 @@ public sealed class CatalogueLoaderTests : IDisposable
 
         Assert.Equal(good with { PrivacyPage = GameSettings.Default.PrivacyPage, Palette = [] }, settings with { Palette = [] });
         Assert.Single(lines, l => l.StartsWith("settings.json: privacy: field 'privacy' is not valid text", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(CatalogueLoader.CatalogueFileName, "outside", "leads out of the content folder")]
+    [InlineData(CatalogueLoader.CatalogueFileName, "zero", "leads out of the content folder")]
+    [InlineData(CatalogueLoader.CatalogueFileName, "pipe", "not a regular file")]
+    [InlineData(CatalogueLoader.SettingsFileName, "outside", "leads out of the content folder")]
+    [InlineData(CatalogueLoader.SettingsFileName, "zero", "leads out of the content folder")]
+    [InlineData(CatalogueLoader.SettingsFileName, "pipe", "not a regular file")]
+    public void A_content_file_that_is_a_link_out_a_device_or_a_pipe_is_not_read(string file, string kind, string logged)
+    {
+        var path = Path.Combine(_content, file);
+        File.WriteAllText(Path.Combine(_root, file), file == CatalogueLoader.CatalogueFileName ? GoodCatalogue : GoodSettings);
+        switch (kind)
+        {
+            case "outside":
+                File.CreateSymbolicLink(path, Path.Combine(_root, file));
+                break;
+            case "zero":
+                File.CreateSymbolicLink(path, "/dev/zero");
+                break;
+            default:
+                using (var fifo = System.Diagnostics.Process.Start("mkfifo", path))
+                {
+                    fifo.WaitForExit();
+                }
+
+                break;
+        }
+
+        var lines = new List<string>();
+        Log.Capture = lines;
+        try
+        {
+            var read = Within(() => file == CatalogueLoader.CatalogueFileName
+                ? Summary(CatalogueLoader.LoadCatalogue(_content))
+                : CatalogueLoader.LoadSettings(_content) == GameSettings.Default ? "default" : "read", $"{file} as {kind}");
+            Assert.Equal(file == CatalogueLoader.CatalogueFileName ? "/ 0 0 0" : "default", read);
+        }
+        finally
+        {
+            Log.Capture = null;
+        }
+
+        Assert.Single(lines, l => l.StartsWith($"{file}: ", StringComparison.Ordinal) && l.Contains(logged, StringComparison.Ordinal));
     }
 
     [Fact]
