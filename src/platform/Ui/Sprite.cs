@@ -13,6 +13,9 @@ public sealed partial class Sprite
     /// <summary>A bitmap file above this is refused unread; ours are a few kilobytes.</summary>
     public const int MaxBitmapFileBytes = 8 << 20;
 
+    /// <summary>The largest side a bitmap is kept at unless the caller says less: no UI piece is shown larger.</summary>
+    public const int MaxBitmapSide = 1024;
+
     private Sprite(string name, string? path, PixelImage? pixels, Vector2 size)
     {
         Name = name;
@@ -35,8 +38,11 @@ public sealed partial class Sprite
 
     public float Aspect => Size.Y > 0 ? Size.X / Size.Y : 1f;
 
-    /// <summary>A sprite from an art file; null with a log line when the file is refused or its size cannot be read.</summary>
-    public static Sprite? FromFile(string path)
+    /// <summary>
+    /// A sprite from an art file; null with a log line when the file is refused or its size cannot be read. A bitmap
+    /// is kept no larger than <paramref name="maxBitmapSide"/> a side: the most it is shown at.
+    /// </summary>
+    public static Sprite? FromFile(string path, int maxBitmapSide = MaxBitmapSide)
     {
         ArgumentNullException.ThrowIfNull(path);
         var name = System.IO.Path.GetFileNameWithoutExtension(path);
@@ -49,8 +55,19 @@ public sealed partial class Sprite
                 return null;
             }
 
-            var image = ImageCodec.DecodePng(png, path);
-            return image is null ? null : new Sprite(name, path, image, new Vector2(image.Width, image.Height));
+            if (ImageCodec.DecodePng(png, path) is not { } image)
+            {
+                return null;
+            }
+
+            // A bigger file costs its decode, not its own size in pixels for the whole run.
+            if (image.Width > maxBitmapSide || image.Height > maxBitmapSide)
+            {
+                var scale = (double)maxBitmapSide / Math.Max(image.Width, image.Height);
+                image = ImageCodec.Fit(image, Math.Max(1, (int)(image.Width * scale)), Math.Max(1, (int)(image.Height * scale)));
+            }
+
+            return new Sprite(name, path, image, new Vector2(image.Width, image.Height));
         }
 
         if (SvgSize(path) is not { } size)

@@ -1,5 +1,6 @@
 using System.Text;
 using ColoringBook.Catalogue;
+using ColoringBook.Painting;
 using Easel;
 
 namespace ColoringBook.Tests.Game.Catalogue;
@@ -126,6 +127,45 @@ public sealed class CatalogueLoaderTests : IDisposable
 
         Assert.True(Summary(catalogue) == expected, $"{name}: got {Summary(catalogue)}");
         Assert.Contains(lines, l => l.StartsWith("catalogue.json: ", StringComparison.Ordinal) && l.Contains(logged, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Content_past_each_limit_is_left_out_with_one_line_per_list()
+    {
+        string Paths(int n) => string.Join(", ", Enumerable.Repeat("\"b.svg\"", n));
+        var albums = string.Join(", ", Enumerable.Range(0, CatalogueLoader.MaxAlbums + 5)
+            .Select(i => $$"""{ "name": "A{{i}}", "pages": [ {{Paths(i == 0 ? CatalogueLoader.MaxPagesPerAlbum + 3 : 1)}} ] }"""));
+        var apps = string.Join(", ", Enumerable.Repeat("""{ "icon": "icon.svg", "link": "https://apps.example.org/x" }""", CatalogueLoader.MaxApps + 1));
+        var text = $$"""
+            { "albums": [ {{albums}} ], "stickers": [ {{Paths(CatalogueLoader.MaxStickers + 2)}} ],
+              "patterns": [ {{Paths(CatalogueLoader.MaxPatterns + 2)}} ], "apps": [ {{apps}} ] }
+            """;
+        var (catalogue, lines) = Load(CatalogueLoader.CatalogueFileName, text, CatalogueLoader.LoadCatalogue);
+
+        Assert.Equal(
+            (CatalogueLoader.MaxAlbums, CatalogueLoader.MaxPagesPerAlbum, CatalogueLoader.MaxStickers, CatalogueLoader.MaxPatterns, CatalogueLoader.MaxApps),
+            (catalogue.Albums.Count, catalogue.Albums[0].coloringImage.Count, catalogue.Stickers.Count, catalogue.Patterns.Count, catalogue.OtherApps.Count));
+        Assert.Equal(
+            [$"albums: {CatalogueLoader.MaxAlbums + 5} albums", $"albums[0] 'A0' pages: {CatalogueLoader.MaxPagesPerAlbum + 3} pages",
+             $"stickers: {CatalogueLoader.MaxStickers + 2} stickers", $"patterns: {CatalogueLoader.MaxPatterns + 2} patterns", $"apps: {CatalogueLoader.MaxApps + 1} apps"],
+            lines.Where(l => l.Contains("over the limit", StringComparison.Ordinal)).Select(l => l["catalogue.json: ".Length..l.IndexOf(", over", StringComparison.Ordinal)]));
+    }
+
+    [Fact]
+    public void A_big_bitmap_sticker_or_pattern_is_kept_at_the_size_it_is_drawn_at()
+    {
+        var side = 2048;
+        var pixels = Enumerable.Range(0, side * side).Select(i => new Rgba((byte)i, (byte)(i >> 8), 200, 255)).ToArray();
+        File.WriteAllBytes(Path.Combine(_content, "big.png"), ImageCodec.EncodePng(new PixelImage(side, side, pixels)));
+        var text = GoodCatalogue.Replace("\"stickers\": [ \"a.svg\", \"b.svg\" ]", "\"stickers\": [ \"big.png\" ]", StringComparison.Ordinal)
+            .Replace("\"patterns\": [ \"b.svg\" ]", "\"patterns\": [ \"big.png\" ]", StringComparison.Ordinal);
+        var (catalogue, _) = Load(CatalogueLoader.CatalogueFileName, text, CatalogueLoader.LoadCatalogue);
+
+        var sticker = catalogue.Stickers.Single().Sticker!;
+        var pattern = catalogue.Patterns.Single().Pattern!;
+        Assert.Equal((SwatchArt.StickerSide, SwatchArt.StickerSide), (sticker.Pixels!.Width, sticker.Pixels.Height));
+        Assert.Equal((SwatchArt.PatternSide, SwatchArt.PatternSide), (pattern.Pixels!.Width, pattern.Pixels.Height));
+        Assert.Equal((SwatchArt.StickerSide, SwatchArt.StickerSide), (SwatchArt.Pixels(sticker, SwatchArt.StickerSide)!.Width, SwatchArt.Pixels(sticker, SwatchArt.StickerSide)!.Height));
     }
 
     [Fact]

@@ -63,7 +63,8 @@ public sealed class ContentReadTests : IDisposable
     [InlineData("/dev/zero", "not a regular file")]
     [InlineData("pipe.json", "not a regular file")]
     [InlineData("long.json", "over the 1000-byte limit")]
-    public void Without_a_folder_the_file_rules_still_hold(string name, string problem)
+    [InlineData("/proc/self/maps", "over the 1000-byte limit")] // its length reads as 0
+    public void Without_a_folder_the_file_rules_still_hold_and_a_read_stops_at_the_limit_whatever_the_length_says(string name, string problem)
     {
         var (bytes, why) = Read(Path.Combine(_content, name), inside: null);
         Assert.Null(bytes);
