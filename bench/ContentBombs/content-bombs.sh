@@ -2,14 +2,15 @@
 # Peak resident memory of the real game on content that asks for too much, each case made here on a copy of the
 # built game: an album of 30,000 pages, 10,000 albums, 22 sticker and pattern PNGs of 4096 x 4096, every limit
 # filled at once (24 albums of 120 pages, 48 big PNG stickers and 48 patterns), catalogue.json as a link to
-# /dev/zero and as a pipe. Each run plays a script (the welcome, the first album, its first picture, the sticker
-# and pattern lists) under xvfb-run and /usr/bin/time -v, then prints the peak, the exit code and the log's warnings.
+# /dev/zero and as a pipe. Each case plays two scripts under xvfb-run and /usr/bin/time -v (the welcome, the first
+# album's list scrolled; then, with --open, its first picture and the sticker and pattern lists), then prints the
+# higher peak, the exit codes and the log's warnings.
 # Usage: bench/ContentBombs/content-bombs.sh [CASE ...]   (no case: all of them; screenshots go to $SHOTS, by
 # default /tmp/content-bombs-shots/CASE)
 set -euo pipefail
 repo="$(cd "$(dirname "$0")/../.." && pwd)"
 work="$(mktemp -d)"
-trap 'rm -rf "$work"' EXIT
+[ -n "${KEEP:-}" ] && echo "work folder: $work" || trap 'rm -rf "$work"' EXIT
 build="$work/build"
 dotnet publish "$repo/src/game/ColoringBook.csproj" -c Release --use-current-runtime --no-self-contained -o "$build" -v quiet --nologo >&2
 
@@ -81,23 +82,24 @@ tap-on OkButton
 wait 0.5
 screenshot home
 tap-on Animals
-wait 3
+wait 5
 screenshot list
-tap-on Animals 0
-wait 3
-screenshot paint
+drag 540 1000 540 1600 0.5
+wait 1
+drag 540 1000 540 400 0.5
+wait 1
+screenshot list-scrolled
+SCRIPT
+# Played after the visit, with --open Animals/0: the paint page and its sticker and pattern lists.
+# (24 album buttons shrink one by one before the list shows: 2.4 s.)
+cat > "$work/paint.txt" <<'SCRIPT'
+wait 6
 tap-on StickerButton
 wait 1
 screenshot stickers
 tap-on PatternButton
 wait 1
 screenshot patterns
-tap-on BackButton
-wait 3
-drag 540 1000 540 1600 0.5
-wait 1
-drag 540 1000 540 400 0.5
-wait 1
 SCRIPT
 # With no catalogue there is no album to visit: the game is to start all the same.
 cat > "$work/home.txt" <<'SCRIPT'
@@ -115,14 +117,24 @@ for name in "${cases[@]}"; do
   data="$work/data-$name"
   script="$work/visit.txt"
   case "$name" in catalogue-*) script="$work/home.txt" ;; esac
-  set +e
-  timeout 180 /usr/bin/time -v -o "$work/time-$name" xvfb-run -a -s "-screen 0 1280x1024x24" \
-    "$game/colour-meadow" --data-dir "$data" --script "$script" --screenshot-dir "$shots/$name" \
-    --ads offline --mute >"$work/out-$name" 2>&1
-  code=$?
-  set -e
-  peak="$(awk -F': ' '/Maximum resident set size/ { printf "%.0f", $2 / 1024 }' "$work/time-$name" 2>/dev/null || echo "?")"
-  echo "== $name: exit $code, peak resident ${peak} MB (the largest of xvfb-run's processes: the game or its X server)"
-  [ "$code" -eq 0 ] || tail -n 3 "$work/out-$name"
+  peak=0
+  codes=""
+  runs=("$script")
+  [ "$script" = "$work/home.txt" ] || runs+=("$work/paint.txt")
+  for run in "${runs[@]}"; do
+    extra=()
+    [ "$run" = "$work/paint.txt" ] && extra=(--open Animals/0)
+    set +e
+    timeout 180 /usr/bin/time -v -o "$work/time-$name" xvfb-run -a -s "-screen 0 1280x1024x24" \
+      "$game/colour-meadow" --data-dir "$data" --script "$run" --screenshot-dir "$shots/$name" \
+      --ads offline --mute "${extra[@]}" >"$work/out-$name" 2>&1
+    code=$?
+    set -e
+    codes="$codes $code"
+    [ "$code" -eq 0 ] || tail -n 3 "$work/out-$name"
+    kb="$(awk -F': ' '/Maximum resident set size/ { print $2 }' "$work/time-$name" 2>/dev/null || echo 0)"
+    [ "${kb:-0}" -gt "$peak" ] && peak="$kb"
+  done
+  echo "== $name: exit$codes, peak resident $((peak / 1024)) MB (the largest of xvfb-run's processes: the game or its X server)"
   grep -hE " (warn|error): " "$data/game.log" 2>/dev/null | sed -E 's/^[0-9-]+ [0-9:.]+ //' | cut -c1-220 | sort | uniq -c | sort -rn | head -8 || true
 done
