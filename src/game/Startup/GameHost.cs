@@ -95,7 +95,7 @@ internal static class GameHost
             return BadCommandLine;
         }
 
-        Log.Info($"{GameInfo.Name} starts; data in {folder.Path}");
+        Log.Info($"{GameInfo.Name} starts; data in {folder.Path}{(folder.CanWrite ? "" : " (read only)")}");
         try
         {
             return RunIn(window, options, opening!, warmUp, splash, script);
