@@ -12,6 +12,8 @@ internal static class GameHost
 
     public static int Run(GameOptions options)
     {
+        // From the start: a stop asked for while the window opens ends the game once its first frame is run.
+        using var stop = new StopSignals();
         List<ScriptCommand>? script = null;
         if (options.Script is { } scriptPath)
         {
@@ -98,7 +100,7 @@ internal static class GameHost
         Log.Info($"{GameInfo.Name} starts; data in {folder.Path}{(folder.CanWrite ? "" : " (read only)")}");
         try
         {
-            return RunIn(window, options, opening!, warmUp, splash, script);
+            return RunIn(window, options, opening!, warmUp, splash, script, stop);
         }
         finally
         {
@@ -119,7 +121,7 @@ internal static class GameHost
         return screen;
     }
 
-    private static int RunIn(GameWindow window, GameOptions options, Task<SqlitePreferenceStore> opening, ContentWarmUp warmUp, Scenes.SplashScene splash, List<ScriptCommand>? script)
+    private static int RunIn(GameWindow window, GameOptions options, Task<SqlitePreferenceStore> opening, ContentWarmUp warmUp, Scenes.SplashScene splash, List<ScriptCommand>? script, StopSignals stop)
     {
         var content = ContentPaths.Default;
         using var store = opening.GetAwaiter().GetResult();
@@ -176,7 +178,7 @@ internal static class GameHost
         var frames = new FrameLog(options.FrameLog, keepTimes: runner is not null);
         try
         {
-            while (!window.ShouldClose)
+            while (!window.ShouldClose && !stop.Asked)
             {
                 try
                 {
