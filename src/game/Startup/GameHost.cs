@@ -196,7 +196,6 @@ internal static class GameHost
 
                 frames.Measure(engine.RunFrame);
                 audio.Update();
-                store.WritePending();
             }
         }
         finally
