@@ -196,7 +196,8 @@ public sealed class SoundManager : Component
                 fresh.IsOn = false;
             }
 
-            _store.SetString(StatusKey, "False");
+            // A starting value: a store that could not read its file yet keeps the file's setting over it.
+            _store.SetStringIfAbsent(StatusKey, "False");
             return;
         }
 

@@ -193,6 +193,19 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         Write(key, value, KindText, null, value);
     }
 
+    public void SetStringIfAbsent(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ArgumentNullException.ThrowIfNull(value);
+        lock (_gate)
+        {
+            if (!_values.ContainsKey(key))
+            {
+                Write(key, value, KindText, null, value, starting: _waitingForFile);
+            }
+        }
+    }
+
     public bool Save()
     {
         lock (_gate)
@@ -252,7 +265,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         }
     }
 
-    private void Write(string key, object value, string kind, int? intValue, string? textValue)
+    private void Write(string key, object value, string kind, int? intValue, string? textValue, bool starting = false)
     {
         lock (_gate)
         {
@@ -270,7 +283,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
             // A long text waits in the pending writes until it is in the file; from then on only the file holds it.
             _values[key] = textValue is { Length: > LongText } ? InFile : value;
-            _pending[key] = new Pending(kind, intValue, textValue);
+            _pending[key] = new Pending(kind, intValue, textValue, starting);
             WaitForWriter(WriteWait);
         }
     }
@@ -298,6 +311,12 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
         var ask = ++_asked;
         Monitor.PulseAll(_gate);
+        if (_waitingForFile)
+        {
+            // Opening a file another program may still hold can take the SQLite library's own second: never waited for.
+            return false;
+        }
+
         var deadline = Environment.TickCount64 + (long)wait.TotalMilliseconds;
         _waiters++;
         try
@@ -452,6 +471,15 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
                 {
                     return null;
                 }
+
+                // The file's values have joined this run's: what is left to write is what this run changed.
+                lock (_gate)
+                {
+                    foreach (var key in work.Keys.Where(k => !_pending.ContainsKey(k)).ToList())
+                    {
+                        work.Remove(key);
+                    }
+                }
             }
 
             if (work.Count > 0 && WriteAll(_connection, work) is { } problem)
@@ -506,8 +534,10 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             _readOnly = raw.sqlite3_db_readonly(connection.Handle, "main") == 1;
             foreach (var (key, value) in held)
             {
-                if (!_pending.ContainsKey(key))
+                // This run's changes win; a starting value set only because the file could not be read does not.
+                if (!_pending.TryGetValue(key, out var mine) || mine.Starting)
                 {
+                    _pending.Remove(key);
                     _values[key] = value;
                 }
             }
@@ -847,8 +877,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     private static bool IsLocked(SqliteException e) =>
         (e.SqliteErrorCode & 0xFF) is raw.SQLITE_BUSY or raw.SQLITE_LOCKED;
 
-    /// <summary>A value set in this run that is not in the file yet.</summary>
-    private sealed record Pending(string Kind, int? Int, string? Text);
+    /// <summary>A value set in this run that is not in the file yet; <paramref name="Starting"/> when it only filled a key the unread file may hold.</summary>
+    private sealed record Pending(string Kind, int? Int, string? Text, bool Starting);
 
     private static object? Scalar(SqliteConnection connection, string sql)
     {

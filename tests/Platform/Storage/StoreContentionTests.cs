@@ -81,7 +81,7 @@ public sealed class StoreContentionTests : IDisposable
     [Theory]
     [InlineData("rollback journal, BEGIN EXCLUSIVE")]
     [InlineData("locking_mode=EXCLUSIVE")]
-    public void A_store_locked_from_the_start_keeps_trying_then_reads_the_file_and_writes_this_runs_values_over_it(string how)
+    public void A_store_locked_from_the_start_keeps_trying_then_reads_the_file_and_writes_this_runs_changes_over_it(string how)
     {
         var picture = new string('p', SqlitePreferenceStore.LongText * 8);
         using (var earlier = new SqlitePreferenceStore(Path))
@@ -96,6 +96,8 @@ public sealed class StoreContentionTests : IDisposable
         Assert.True(store.IsWaitingForFile);
         Assert.False(store.HasKey("Sea_image_0"));
         store.SetInt("Welcome", 1);
+        store.SetStringIfAbsent("SoundStatut", "False"); // what sound set-up does when it finds no setting
+        store.SetStringIfAbsent("Fresh", "starting value");
         store.SetString("Animals_image_0", picture);
         var saved = store.Save();
         clock.Stop();
@@ -119,8 +121,8 @@ public sealed class StoreContentionTests : IDisposable
         Assert.DoesNotContain(_lines, l => l.Contains("session only", StringComparison.Ordinal));
 
         using var reopened = new SqlitePreferenceStore(Path);
-        Assert.Equal((1, picture, "kept from the file", "True"),
-            (reopened.GetInt("Welcome"), reopened.GetString("Animals_image_0"), reopened.GetString("Sea_image_0"), reopened.GetString("SoundStatut")));
+        Assert.Equal((1, picture, "kept from the file", "True", "starting value"),
+            (reopened.GetInt("Welcome"), reopened.GetString("Animals_image_0"), reopened.GetString("Sea_image_0"), reopened.GetString("SoundStatut"), reopened.GetString("Fresh")));
     }
 
     [Fact]
