@@ -64,7 +64,9 @@ public sealed partial class Sprite
             if (image.Width > maxBitmapSide || image.Height > maxBitmapSide)
             {
                 var scale = (double)maxBitmapSide / Math.Max(image.Width, image.Height);
-                image = ImageCodec.Fit(image, Math.Max(1, (int)(image.Width * scale)), Math.Max(1, (int)(image.Height * scale)));
+                var (w, h) = (image.Width, image.Height);
+                image = ImageCodec.Fit(image, Math.Max(1, (int)(w * scale)), Math.Max(1, (int)(h * scale)));
+                Log.Info($"art file {path} is {w}x{h}; kept at {image.Width}x{image.Height}, the most it is drawn at");
             }
 
             return new Sprite(name, path, image, new Vector2(image.Width, image.Height));
