@@ -136,5 +136,5 @@ for name in "${cases[@]}"; do
     [ "${kb:-0}" -gt "$peak" ] && peak="$kb"
   done
   echo "== $name: exit$codes, peak resident $((peak / 1024)) MB (the largest of xvfb-run's processes: the game or its X server)"
-  grep -hE " (warn|error): " "$data/game.log" 2>/dev/null | sed -E 's/^[0-9-]+ [0-9:.]+ //' | cut -c1-220 | sort | uniq -c | sort -rn | head -8 || true
+  grep -hE " (warn|error): |is [0-9]+x[0-9]+; kept at" "$data/game.log" 2>/dev/null | sed -E 's/^[0-9-]+ [0-9:.]+ //' | cut -c1-220 | sort | uniq -c | sort -rn | head -8 || true
 done
