@@ -20,7 +20,7 @@ internal sealed class HeadlessGame : IDisposable
         Painter = new DevicePainter(Device, _fonts) { WaitForArt = true };
         var screen = new ScreenInfo();
         screen.Resize(width, height);
-        Engine = GameRoot.Compose(clock, new ScriptedInput(), 1, new GameParts
+        Engine = GameRoot.Compose(clock, Input, 1, new GameParts
         {
             Device = Device,
             Audio = _audio,
@@ -46,6 +46,9 @@ internal sealed class HeadlessGame : IDisposable
     }
 
     public Engine Engine { get; }
+
+    /// <summary>The input the frames read: touches and keys a bench presses.</summary>
+    public ScriptedInput Input { get; } = new();
 
     public HeadlessDevice Device { get; }
 

@@ -1,9 +1,11 @@
 using System.Diagnostics;
 using System.Globalization;
 using Easel;
+using Microsoft.Data.Sqlite;
 
 // Write latency of one 400 KB string value, each write its own durable transaction, and the latency of reading one
-// back (long values are read from the file, not kept in memory).
+// back (long values are read from the file, not kept in memory); then what a write and a save cost the caller while
+// another program holds the file's write lock (the values wait in memory for the store's own thread).
 // Usage: StoreBench [folder for the store file] (defaults to a fresh folder under the temp path).
 const int ValueChars = 400 * 1024;
 const int Warmup = 20;
@@ -62,10 +64,37 @@ using (var store = new SqlitePreferenceStore(path))
     }
 }
 
+var locked = new double[Samples];
+using (var store = new SqlitePreferenceStore(path))
+using (var other = new SqliteConnection($"Data Source={path};Pooling=False"))
+{
+    other.Open();
+    using (var hold = other.CreateCommand())
+    {
+        hold.CommandText = "BEGIN IMMEDIATE";
+        hold.ExecuteNonQuery();
+    }
+
+    for (var i = 0; i < Samples; i++)
+    {
+        var value = NewValue();
+        var start = Stopwatch.GetTimestamp();
+        store.SetString($"slot{i % Slots}", value);
+        store.Save();
+        locked[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
+
+    Console.WriteLine($"with the file locked: {store.PendingWrites} value(s) pending");
+    using var release = other.CreateCommand();
+    release.CommandText = "ROLLBACK";
+    release.ExecuteNonQuery();
+}
+
 var inv = CultureInfo.InvariantCulture;
 Console.WriteLine(string.Create(inv, $"store: {path}"));
 Report("400 KB string write", timings);
 Report("400 KB string read", reads);
+Report("400 KB string write and save, another program holding the write lock", locked);
 Directory.Delete(folder, recursive: true);
 
 void Report(string what, double[] ms)

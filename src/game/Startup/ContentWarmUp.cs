@@ -20,8 +20,11 @@ internal sealed class ContentWarmUp
         _ = Task.Run(() =>
         {
             Parallel.ForEach(SplashScene.ArtFiles(content), file => SvgRasteriser.Prepare(file));
+            // Links are passed by: a file nothing names is no reason to follow one (and one that leaves the folder is
+            // refused, with its line, when the catalogue names it).
+            var walk = new EnumerationOptions { RecurseSubdirectories = true, AttributesToSkip = FileAttributes.ReparsePoint };
             var art = Directory.Exists(content.Root)
-                ? Directory.EnumerateFiles(content.Root, "*.svg", SearchOption.AllDirectories).Order(StringComparer.Ordinal).ToList()
+                ? Directory.EnumerateFiles(content.Root, "*.svg", walk).Order(StringComparer.Ordinal).ToList()
                 : [];
             Parallel.ForEach(art, file => SvgRasteriser.Prepare(file));
         });

@@ -12,6 +12,8 @@ internal static class GameHost
 
     public static int Run(GameOptions options)
     {
+        // From the start: a stop asked for while the window opens ends the game once its first frame is run.
+        using var stop = new StopSignals();
         List<ScriptCommand>? script = null;
         if (options.Script is { } scriptPath)
         {
@@ -44,7 +46,7 @@ internal static class GameHost
         }
 
         // Before any art is read: the warm-up starts at once.
-        SvgGuard.ContentFolder = ContentPaths.Default.Root;
+        ContentRead.Folder = ContentPaths.Default.Root;
         var warmUp = ContentWarmUp.Start(ContentPaths.Default);
         DataFolder folder;
         try
@@ -101,10 +103,10 @@ internal static class GameHost
             Console.Error.WriteLine($"colour-meadow: the whole log is in {folder.LogFile}");
         }
 
-        Log.Info($"{GameInfo.Name} starts; data in {folder.Path}");
+        Log.Info($"{GameInfo.Name} starts; data in {folder.Path}{(folder.CanWrite ? "" : " (read only)")}");
         try
         {
-            return RunIn(window, options, opening!, warmUp, splash, script);
+            return RunIn(window, options, opening!, warmUp, splash, script, stop);
         }
         finally
         {
@@ -125,7 +127,7 @@ internal static class GameHost
         return screen;
     }
 
-    private static int RunIn(GameWindow window, GameOptions options, Task<SqlitePreferenceStore> opening, ContentWarmUp warmUp, Scenes.SplashScene splash, List<ScriptCommand>? script)
+    private static int RunIn(GameWindow window, GameOptions options, Task<SqlitePreferenceStore> opening, ContentWarmUp warmUp, Scenes.SplashScene splash, List<ScriptCommand>? script, StopSignals stop)
     {
         var content = ContentPaths.Default;
         using var store = opening.GetAwaiter().GetResult();
@@ -176,7 +178,7 @@ internal static class GameHost
         var frames = new FrameLog(options.FrameLog, keepTimes: runner is not null);
         try
         {
-            while (!window.ShouldClose)
+            while (!window.ShouldClose && !stop.Asked)
             {
                 try
                 {
@@ -194,7 +196,6 @@ internal static class GameHost
 
                 frames.Measure(engine.RunFrame);
                 audio.Update();
-                store.WritePending();
             }
         }
         finally

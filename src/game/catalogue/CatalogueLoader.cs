@@ -1,4 +1,5 @@
 using System.Text.Json;
+using ColoringBook.Painting;
 using Easel;
 
 namespace ColoringBook.Catalogue;
@@ -14,6 +15,20 @@ public static class CatalogueLoader
 
     public const string SettingsFileName = "settings.json";
 
+    /// <summary>
+    /// What content may ask for, far above what we ship (4 albums of 12 pages, 14 stickers, 8 patterns, 3 apps) and
+    /// low enough that what it costs in pictures stays bounded. Entries past a limit are left out with one line.
+    /// </summary>
+    public const int MaxAlbums = 24;
+
+    public const int MaxPagesPerAlbum = 120;
+
+    public const int MaxStickers = 48;
+
+    public const int MaxPatterns = 48;
+
+    public const int MaxApps = 24;
+
     private const int MinAdultAge = 16;
     private const int MaxAdultAge = 99;
 
@@ -24,7 +39,7 @@ public static class CatalogueLoader
     {
         ArgumentNullException.ThrowIfNull(contentFolder);
         var reader = new EntryReader(CatalogueFileName, "skipped");
-        using var document = reader.Open(Path.Join(contentFolder, CatalogueFileName));
+        using var document = reader.Open(Path.Join(contentFolder, CatalogueFileName), contentFolder);
         if (document is null)
         {
             return CatalogueData.Empty;
@@ -34,8 +49,8 @@ public static class CatalogueLoader
         var root = document.RootElement;
         var catalogue = new CatalogueData(
             Albums(root, reader, files),
-            Pictures(root, "stickers", reader, files).Select(s => new ImageManager.Stickers { Sticker = s }).ToList(),
-            Pictures(root, "patterns", reader, files).Select(p => new ImageManager.Patterns { Pattern = p }).ToList(),
+            Pictures(root, "stickers", MaxStickers, SwatchArt.StickerSide, reader, files).Select(s => new ImageManager.Stickers { Sticker = s }).ToList(),
+            Pictures(root, "patterns", MaxPatterns, SwatchArt.PatternSide, reader, files).Select(p => new ImageManager.Patterns { Pattern = p }).ToList(),
             OtherApps(root, reader, files));
         Log.Info($"{CatalogueFileName}: {catalogue.Albums.Count} albums, {catalogue.Stickers.Count} stickers, "
             + $"{catalogue.Patterns.Count} patterns, {catalogue.OtherApps.Count} other apps");
@@ -46,7 +61,7 @@ public static class CatalogueLoader
     {
         ArgumentNullException.ThrowIfNull(contentFolder);
         var reader = new EntryReader(SettingsFileName, "the default is used");
-        using var document = reader.Open(Path.Join(contentFolder, SettingsFileName));
+        using var document = reader.Open(Path.Join(contentFolder, SettingsFileName), contentFolder);
         if (document is null)
         {
             return GameSettings.Default;
@@ -79,7 +94,7 @@ public static class CatalogueLoader
 
         var names = new HashSet<string>(StringComparer.Ordinal);
         var i = 0;
-        foreach (var element in list.EnumerateArray())
+        foreach (var element in Limited(list, MaxAlbums, "albums", "albums"))
         {
             var entry = $"albums[{i++}]";
             if (!reader.IsObject(element, entry) || reader.Text(element, "name", entry) is not { } name)
@@ -132,7 +147,7 @@ public static class CatalogueLoader
     {
         var result = new List<ImageManager.Album.ColoringImage>();
         var i = 0;
-        foreach (var page in pages.EnumerateArray())
+        foreach (var page in Limited(pages, MaxPagesPerAlbum, $"{album} pages", "pages"))
         {
             var entry = $"{album} pages[{i++}]";
             result.Add(Page(page, entry, reader, files) ?? new ImageManager.Album.ColoringImage());
@@ -171,7 +186,8 @@ public static class CatalogueLoader
         return null;
     }
 
-    private static List<Sprite> Pictures(JsonElement root, string section, EntryReader reader, ContentFiles files)
+    /// <summary>Sticker or pattern pictures; bitmaps kept at the side they are drawn at on the paint page.</summary>
+    private static List<Sprite> Pictures(JsonElement root, string section, int max, int side, EntryReader reader, ContentFiles files)
     {
         var result = new List<Sprite>();
         if (reader.List(root, section, section) is not { } list)
@@ -180,14 +196,14 @@ public static class CatalogueLoader
         }
 
         var i = 0;
-        foreach (var element in list.EnumerateArray())
+        foreach (var element in Limited(list, max, section, section))
         {
             var entry = $"{section}[{i++}]";
             if (element.ValueKind != JsonValueKind.String)
             {
                 reader.Skip(entry, $"it is {element.ValueKind}, not a path");
             }
-            else if (reader.String(element, entry) is { } path && files.Art(path, entry) is { } sprite)
+            else if (reader.String(element, entry) is { } path && files.Art(path, entry, side) is { } sprite)
             {
                 result.Add(sprite);
             }
@@ -206,7 +222,7 @@ public static class CatalogueLoader
 
         var naming = new EntryReader(CatalogueFileName, "the placeholder name is kept");
         var i = 0;
-        foreach (var element in list.EnumerateArray())
+        foreach (var element in Limited(list, MaxApps, "apps", "apps"))
         {
             var entry = $"apps[{i++}]";
             if (!reader.IsObject(element, entry))
@@ -240,6 +256,18 @@ public static class CatalogueLoader
         }
 
         return result;
+    }
+
+    /// <summary>The first <paramref name="max"/> entries of a list; one line when it has more, which are not looked at.</summary>
+    private static IEnumerable<JsonElement> Limited(JsonElement list, int max, string entry, string what)
+    {
+        var count = list.GetArrayLength();
+        if (count > max)
+        {
+            Log.Warn($"{CatalogueFileName}: {entry}: {count} {what}, over the limit of {max}; only the first {max} are used");
+        }
+
+        return list.EnumerateArray().Take(max);
     }
 
     private static string? Link(JsonElement obj, string field, string[] schemes, EntryReader reader, string? entry = null)

@@ -52,8 +52,11 @@ internal sealed class ContentFiles
         return full;
     }
 
-    /// <summary>A sprite of an SVG or PNG file in the content folder; null (logged) when it is missing or does not decode.</summary>
-    public Sprite? Art(string relative, string entry)
+    /// <summary>
+    /// A sprite of an SVG or PNG file in the content folder; null (logged) when it is missing or does not decode. A PNG
+    /// is kept no larger than <paramref name="maxBitmapSide"/> a side.
+    /// </summary>
+    public Sprite? Art(string relative, string entry, int maxBitmapSide = Sprite.MaxBitmapSide)
     {
         if (!relative.EndsWith(".svg", StringComparison.OrdinalIgnoreCase) && !relative.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
         {
@@ -72,6 +75,15 @@ internal sealed class ContentFiles
             return null;
         }
 
+        using (var file = ContentRead.Open(path, out var refused, _root))
+        {
+            if (file is null)
+            {
+                _reader.Skip(entry, $"art file '{relative}' is refused ({refused})");
+                return null;
+            }
+        }
+
         try
         {
             if (path.EndsWith(".svg", StringComparison.OrdinalIgnoreCase) && SvgGuard.Inspect(path).Problem is { } problem)
@@ -80,7 +92,7 @@ internal sealed class ContentFiles
                 return null;
             }
 
-            if (Sprite.FromFile(path) is { } sprite)
+            if (Sprite.FromFile(path, maxBitmapSide) is { } sprite)
             {
                 return sprite;
             }

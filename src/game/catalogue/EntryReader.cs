@@ -19,25 +19,20 @@ internal sealed class EntryReader(string file, string consequence)
 
     private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
 
-    /// <summary>The file's top-level object; null (logged) when it is missing, too big, malformed or not an object.</summary>
-    public JsonDocument? Open(string path)
+    /// <summary>
+    /// The file's top-level object; null (logged) when it is missing, not a regular file inside
+    /// <paramref name="contentFolder"/>, too big, malformed or not an object.
+    /// </summary>
+    public JsonDocument? Open(string path, string contentFolder)
     {
+        if (ContentRead.Bytes(path, MaxFileBytes, out var problem, contentFolder) is not { } bytes)
+        {
+            Log.Warn($"{File}: {path}: {problem}; nothing read from it");
+            return null;
+        }
+
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists)
-            {
-                Log.Warn($"{File}: file {path} is missing; nothing read from it");
-                return null;
-            }
-
-            if (info.Length > MaxFileBytes)
-            {
-                Log.Warn($"{File}: {info.Length} bytes is over the {MaxFileBytes}-byte limit; nothing read from it");
-                return null;
-            }
-
-            var bytes = System.IO.File.ReadAllBytes(path);
             // A byte-order mark is how some editors save UTF-8; the parser does not expect one.
             var text = bytes.AsMemory(bytes.AsSpan().StartsWith(Utf8Bom) ? Utf8Bom.Length : 0);
             var document = JsonDocument.Parse(text, Options);
@@ -53,10 +48,6 @@ internal sealed class EntryReader(string file, string consequence)
         catch (JsonException e)
         {
             Log.Warn($"{File}: malformed JSON ({e.Message}); nothing read from it");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Log.Warn($"{File}: cannot be read ({e.Message}); nothing read from it");
         }
 
         return null;

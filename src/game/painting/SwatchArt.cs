@@ -45,17 +45,14 @@ public static class SwatchArt
     public static PixelImage? Pixels(Sprite sprite, int side)
     {
         ArgumentNullException.ThrowIfNull(sprite);
-        if (!sprite.IsVector)
-        {
-            return sprite.Pixels;
-        }
-
         return Drawn.GetOrAdd((sprite.Path ?? sprite.Name, side), _ => new Lazy<PixelImage?>(() => Draw(sprite, side))).Value;
     }
 
     private static PixelImage? Draw(Sprite sprite, int side)
     {
-        var image = sprite.Path is { } path ? SvgRasteriser.RasteriseFile(path, side, side) : null;
+        // Bitmaps too are kept at the size they are shown: a big file costs its decode, not its pixels for the run.
+        var image = sprite.Pixels is { } pixels ? ImageCodec.Fit(pixels, side, side)
+            : sprite.Path is { } path ? SvgRasteriser.RasteriseFile(path, side, side) : null;
         if (image is null)
         {
             Log.Warn($"swatch picture {sprite.Name} cannot be drawn");

@@ -9,12 +9,19 @@ namespace ColoringBook.Parental;
 
 /// <summary>
 /// The grown-ups' gate: a birth year typed into four boxes, on the pad or the keyboard. A year at least the adult
-/// age back runs the pending action; any other year shakes the boxes and closes. The pending action is forgotten
+/// age back, and no more than <see cref="OldestAge"/> back, runs the pending action; any other year shakes the boxes
+/// and closes. The pending action is forgotten
 /// whenever the panel hides, and the panel hides whatever the action does.
 /// </summary>
 public sealed class ParentalGate : Component, IAdultGate
 {
     public const int Boxes = 4;
+
+    /// <summary>
+    /// No one typing is older. Without this bound any four digits far enough back pass ("0000", "1111"): a child
+    /// mashing keys got through one time in five; with it, about one in a hundred.
+    /// </summary>
+    public const int OldestAge = 120;
 
     /// <summary>The four digit boxes, left to right; an empty text is a free box.</summary>
     public List<UiText> FieldYear = [];
@@ -99,7 +106,8 @@ public sealed class ParentalGate : Component, IAdultGate
     {
         var today = Engine?.Services.Find<IDateSource>()?.Today ?? DateOnly.FromDateTime(DateTime.Now);
         var adultAge = Engine?.Services.Find<GameSettings>()?.AdultAge ?? GameSettings.DefaultAdultAge;
-        return int.TryParse(InputYear, NumberStyles.None, CultureInfo.InvariantCulture, out var year) && today.Year - year >= adultAge;
+        return int.TryParse(InputYear, NumberStyles.None, CultureInfo.InvariantCulture, out var year)
+            && today.Year - year >= adultAge && today.Year - year <= OldestAge;
     }
 
     public void ClearFieldYear()

@@ -126,7 +126,8 @@ public sealed class SoundEffects : Component
                 fresh.IsOn = false;
             }
 
-            _store.SetString(StoredKey, "False");
+            // A starting value: a store that could not read its file yet keeps the file's setting over it.
+            _store.SetStringIfAbsent(StoredKey, "False");
             return;
         }
 

@@ -142,6 +142,41 @@ public static class ImageCodec
         return bytes;
     }
 
+    /// <summary>
+    /// <paramref name="image"/> drawn at <paramref name="width"/> × <paramref name="height"/>: scaled to fit with its
+    /// aspect kept, centred, transparent around it, as vector art is drawn. Downscaling averages (no pixels skipped).
+    /// </summary>
+    public static PixelImage Fit(PixelImage image, int width, int height)
+    {
+        ArgumentNullException.ThrowIfNull(image);
+        var scale = Math.Min((double)width / image.Width, (double)height / image.Height);
+        var w = Math.Clamp((int)Math.Round(image.Width * scale), 1, width);
+        var h = Math.Clamp((int)Math.Round(image.Height * scale), 1, height);
+        var scaled = new Rgba[w * h];
+        var from = GCHandle.Alloc(image.Pixels, GCHandleType.Pinned);
+        var to = GCHandle.Alloc(scaled, GCHandleType.Pinned);
+        try
+        {
+            using var source = new SKPixmap(new SKImageInfo(image.Width, image.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul), from.AddrOfPinnedObject());
+            using var target = new SKPixmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Unpremul), to.AddrOfPinnedObject());
+            source.ScalePixels(target, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear));
+        }
+        finally
+        {
+            from.Free();
+            to.Free();
+        }
+
+        if (w == width && h == height)
+        {
+            return new PixelImage(w, h, scaled);
+        }
+
+        var fitted = new Rgba[width * height];
+        CpuPixels.CopyRegion(scaled, w, fitted, width, (0, 0, w, h, (width - w) / 2, (height - h) / 2));
+        return new PixelImage(width, height, fitted);
+    }
+
     /// <summary>Turns rows top-first into rows bottom-first (or back) where they are, so a picture needs one buffer only.</summary>
     internal static void FlipRowsInPlace(Rgba[] pixels, int width, int height)
     {

@@ -9,7 +9,7 @@ namespace Easel;
 /// <summary>
 /// Checks SVG art before the SVG library sees it. A file too big, nested too deep or whose &lt;use&gt; copies would
 /// expand past a budget is refused whole. References to anything but the file's own elements are dropped, except
-/// raster images embedded as data: or lying inside <see cref="ContentFolder"/>, which are embedded here; so the
+/// raster images embedded as data: or lying inside <see cref="ContentRead.Folder"/>, which are embedded here; so the
 /// library never opens a file or a network connection of its own.
 /// </summary>
 public static class SvgGuard
@@ -39,9 +39,6 @@ public static class SvgGuard
     // The catalogue checks each file while it loads and the rasteriser reads it again right after; one check serves both.
     private static readonly ConcurrentDictionary<(string Path, string? Folder), (DateTime Written, long Length, SvgCheck Check)> Checked = new();
 
-    /// <summary>The folder whose files art may embed (the game's content); none may be embedded while it is unset.</summary>
-    public static string? ContentFolder { get; set; }
-
     /// <summary>The checked text of an SVG file; null (one log line) when it cannot be read or is refused.</summary>
     public static string? ReadFile(string path)
     {
@@ -54,35 +51,34 @@ public static class SvgGuard
     {
         ArgumentNullException.ThrowIfNull(svgText);
         ArgumentNullException.ThrowIfNull(what);
-        return Report(Inspect(svgText, what, folder: null, ContentFolder), what);
+        return Report(Inspect(svgText, what, folder: null, ContentRead.Folder), what);
     }
 
     /// <summary>Reads and checks a file without logging: the checked text, or the problem that refuses it.</summary>
     public static SvgCheck Inspect(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
-        string text;
+        using var stream = ContentRead.Open(path, out var refused);
+        if (stream is null)
+        {
+            return SvgCheck.Refused(refused!);
+        }
+
         try
         {
             var info = new FileInfo(path);
-            if (!info.Exists)
-            {
-                return SvgCheck.Refused("the file is missing");
-            }
-
-            if (info.Length > MaxFileBytes)
-            {
-                return SvgCheck.Refused($"{info.Length} bytes is over the {MaxFileBytes}-byte limit");
-            }
-
-            var key = (info.FullName, ContentFolder);
+            var key = (info.FullName, ContentRead.Folder);
             if (Checked.TryGetValue(key, out var known) && known.Written == info.LastWriteTimeUtc && known.Length == info.Length)
             {
                 return known.Check;
             }
 
-            text = File.ReadAllText(path);
-            var check = Inspect(text, path, info.DirectoryName, key.ContentFolder);
+            if (ContentRead.ReadAll(stream, MaxFileBytes, out var problem) is not { } bytes)
+            {
+                return SvgCheck.Refused(problem!);
+            }
+
+            var check = Inspect(ContentRead.Utf8(bytes), path, info.DirectoryName, key.Folder);
             Checked[key] = (info.LastWriteTimeUtc, info.Length, check);
             return check;
         }
@@ -330,12 +326,11 @@ public static class SvgGuard
             try
             {
                 var path = Path.GetFullPath(Path.Join(folder, Uri.UnescapeDataString(href)));
-                if (!RealPath.IsInside(path, contentFolder) || new FileInfo(path).Length > MaxFileBytes)
+                if (ContentRead.Bytes(path, MaxFileBytes, out _, contentFolder) is not { } bytes)
                 {
                     return null;
                 }
 
-                var bytes = File.ReadAllBytes(path);
                 return RasterType(bytes) is { } type ? $"data:{type};base64,{Convert.ToBase64String(bytes)}" : null;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

@@ -3,12 +3,16 @@ namespace Easel;
 /// <summary>Where the game keeps its files: the preference store and the log.</summary>
 public sealed class DataFolder
 {
-    private DataFolder(string path)
+    private DataFolder(string path, bool canWrite = true)
     {
         Path = path;
+        CanWrite = canWrite;
     }
 
     public string Path { get; }
+
+    /// <summary>False for a folder that is there and can be read but not written: its store is only read.</summary>
+    public bool CanWrite { get; }
 
     public string StoreFile => System.IO.Path.Combine(Path, "prefs.db");
 
@@ -18,7 +22,8 @@ public sealed class DataFolder
     /// The folder from <c>--data-dir</c> when given, else <c>$XDG_DATA_HOME/&lt;game&gt;</c>, else
     /// <c>~/.local/share/&lt;game&gt;</c>; created if missing. A default place that cannot be used falls to the next
     /// one; a folder the user named that cannot be used throws <see cref="DataFolderException"/>, so that settings
-    /// never land where the user did not ask.
+    /// never land where the user did not ask. A folder that is there and can be read but not written is used all the
+    /// same (see <see cref="CanWrite"/>): what it holds is the child's, and a fresh store elsewhere would hide it.
     /// </summary>
     public static DataFolder Resolve(string gameFolderName, string? overrideDir) =>
         Resolve(gameFolderName, overrideDir, Environment.GetEnvironmentVariable,
@@ -40,14 +45,21 @@ public sealed class DataFolder
             return Usable(overrideDir, out var problem) ?? throw new DataFolderException($"data folder {overrideDir} cannot be used: {problem}");
         }
 
+        var fellBack = false;
         foreach (var candidate in Candidates(gameFolderName, environment, home))
         {
             if (Usable(candidate, out var problem) is { } folder)
             {
+                if (fellBack)
+                {
+                    Log.Warn($"data folder: using {folder.Path}");
+                }
+
                 return folder;
             }
 
-            Log.Warn($"data folder {candidate} cannot be used ({problem}); trying the next place");
+            fellBack = true;
+            Log.Warn($"data folder {candidate} cannot be used ({problem}); looking for another place");
         }
 
         var last = System.IO.Path.Combine(System.IO.Path.GetTempPath(), gameFolderName);
@@ -56,26 +68,40 @@ public sealed class DataFolder
         return new DataFolder(last);
     }
 
-    /// <summary>The folder, created if missing, when a file can be written in it; else null and why not.</summary>
+    /// <summary>
+    /// The folder, created if missing, when it can be read (and, if it can, written: see <see cref="CanWrite"/>); else
+    /// null and why not.
+    /// </summary>
     private static DataFolder? Usable(string candidate, out string? problem)
     {
+        string full;
         try
         {
-            var full = System.IO.Path.GetFullPath(candidate);
+            full = System.IO.Path.GetFullPath(candidate);
             Directory.CreateDirectory(full);
+            _ = Directory.EnumerateFileSystemEntries(full).FirstOrDefault();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            problem = e.Message;
+            return null;
+        }
+
+        problem = null;
+        try
+        {
             // An existing folder may still refuse files (read-only, not ours): try one.
             var probe = System.IO.Path.Combine(full, $".write-test-{Environment.ProcessId}-{Guid.NewGuid():N}");
             using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
             {
             }
 
-            problem = null;
             return new DataFolder(full);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            problem = e.Message;
-            return null;
+            Log.Warn($"data folder {full} cannot be written ({e.Message}); what it holds is read, and this run's changes last for this session only");
+            return new DataFolder(full, canWrite: false);
         }
     }
 

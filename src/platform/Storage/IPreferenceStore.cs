@@ -13,6 +13,18 @@ public interface IPreferenceStore
 
     void SetString(string key, string value);
 
+    /// <summary>
+    /// Sets a starting value: only when the key has none. It is not a change of the player's: a store that could not
+    /// read its file yet (another program held it) lets what the file holds win over it once read.
+    /// </summary>
+    void SetStringIfAbsent(string key, string value)
+    {
+        if (!HasKey(key))
+        {
+            SetString(key, value);
+        }
+    }
+
     /// <summary>Writes what is set to lasting storage now; true when every value is there, false when some last for this session only.</summary>
     bool Save();
 }

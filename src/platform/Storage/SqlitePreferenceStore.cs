@@ -8,9 +8,11 @@ namespace Easel;
 /// <summary>
 /// Preferences in one SQLite file. Each write is its own committed, fsynced transaction, so a crash or power cut keeps
 /// either the old or the new value whole. A damaged file is kept aside under a new name and a fresh store starts.
-/// While another program holds the file's write lock, no call waits longer than <see cref="BusyTimeout"/>: the values
-/// of this run are kept in memory and written once the file is free again (on a later write or save). Long texts
-/// (pictures) are not kept in memory once they are in the file: each read of one fetches it from there.
+/// The file is read and written by a thread of the store's own, so no caller waits long on another program's lock:
+/// while another program holds the file, a write gives up after <see cref="LockWait"/> and this run's values are kept
+/// in memory; the store keeps trying on its own thread, and writes them once the file is free. A file locked when the store opens is
+/// read once it is free, and this run's values win over what it held, key by key. Long texts (pictures) are not kept
+/// in memory once they are in the file: each read of one fetches it from there.
 /// </summary>
 public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 {
@@ -20,10 +22,23 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     private const int SqliteNotADatabase = 26;
     private const int SqliteCantOpen = 14;
 
-    /// <summary>The longest a write waits for another program's lock before it is kept for later.</summary>
+    /// <summary>The longest the first opening waits for another program's lock; later tries do not wait at all.</summary>
     public static readonly TimeSpan BusyTimeout = TimeSpan.FromMilliseconds(250);
 
+    /// <summary>The longest a statement on an open store waits for another program's lock.</summary>
+    public static readonly TimeSpan LockWait = TimeSpan.FromMilliseconds(20);
+
+    /// <summary>
+    /// The longest a write or a save waits for the writer's try, which itself gives up on another program's lock after
+    /// <see cref="LockWait"/>: far longer than a write takes, it only bounds a disk that stops answering.
+    /// </summary>
+    public static readonly TimeSpan WriteWait = TimeSpan.FromSeconds(1);
+
+    /// <summary>The longest closing the store waits for this run's values to reach a file another program holds.</summary>
+    public static readonly TimeSpan CloseWait = TimeSpan.FromSeconds(2);
+
     private static readonly TimeSpan DefaultRetryDelay = TimeSpan.FromSeconds(2);
+    private static readonly TimeSpan ClosingRetryDelay = TimeSpan.FromMilliseconds(50);
 
     /// <summary>Texts longer than this many characters are read from the file when asked for, not kept in memory.</summary>
     public const int LongText = 4096;
@@ -35,16 +50,28 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         "INSERT INTO prefs (key, kind, int_value, text_value) VALUES ($key, $kind, $int, $text) " +
         "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, int_value = excluded.int_value, text_value = excluded.text_value";
 
+    // Guards the values and the writer's state; never held while the file is used.
     private readonly object _gate = new();
+    // Guards the connection: held while the file is used, never while waiting for it.
+    private readonly object _io = new();
     // Reads come from here; values of a kind this build does not know are kept as DBNull so the key still exists,
     // long texts in the file as InFile.
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
     // Set in memory but not yet on disk.
-    private readonly Dictionary<string, (string Kind, int? Int, string? Text)> _pending = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Pending> _pending = new(StringComparer.Ordinal);
     private readonly TimeSpan _retryDelay;
+    private readonly SqliteOpenMode _mode;
+    private readonly Thread? _writer;
     private SqliteConnection? _connection;
     private bool _readOnly;
+    private bool _waitingForFile;
     private bool _disposed;
+    private bool _closing;
+    private bool _checkpoint;
+    private readonly List<(bool Warning, string Line)> _unreported = [];
+    private int _waiters;
+    private long _asked;
+    private long _tried;
     private long _retryAt;
     private string? _failure;
 
@@ -59,11 +86,25 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         ArgumentNullException.ThrowIfNull(path);
         FilePath = path;
         _retryDelay = retryDelay;
-        _connection = OpenOrRecover(path, _values, mode);
+        _mode = mode;
+        _connection = OpenOrRecover(path, _values, mode, BusyTimeout, out var locked);
         if (_connection is not null && raw.sqlite3_db_readonly(_connection.Handle, "main") == 1)
         {
             _readOnly = true;
             Log.Warn($"preferences: {path} can only be read; changes last for this session only");
+        }
+
+        if (locked)
+        {
+            _waitingForFile = true;
+            _retryAt = Environment.TickCount64 + (long)_retryDelay.TotalMilliseconds;
+            Log.Warn($"preferences: {path} is locked by another program; this run's values are kept in memory, and the file is read and written once it is free");
+        }
+
+        if (_waitingForFile || IsPersistent)
+        {
+            _writer = new Thread(WriteLoop) { IsBackground = true, Name = "preference writer" };
+            _writer.Start();
         }
     }
 
@@ -71,6 +112,18 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
     /// <summary>False when no file could be used, or only read; values set then last for this session only.</summary>
     public bool IsPersistent => _connection is not null && !_readOnly;
+
+    /// <summary>True while the file was locked from the start and has not been read yet.</summary>
+    public bool IsWaitingForFile
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _waitingForFile;
+            }
+        }
+    }
 
     /// <summary>Values set in this run that have not reached the file yet (it was locked, or a write failed).</summary>
     public int PendingWrites
@@ -118,14 +171,19 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
                 return fallback;
             }
 
-            if (ReferenceEquals(v, InFile))
+            if (!ReferenceEquals(v, InFile))
             {
-                // Not yet written (the file was locked) means still only here; otherwise the file has it.
-                return _pending.TryGetValue(key, out var p) ? p.Text : ReadText(key) ?? fallback;
+                return v as string ?? fallback;
             }
 
-            return v as string ?? fallback;
+            // Not yet written (the file was locked) means still only here; otherwise the file has it.
+            if (_pending.TryGetValue(key, out var p))
+            {
+                return p.Text;
+            }
         }
+
+        return ReadText(key) ?? fallback;
     }
 
     public void SetString(string key, string value)
@@ -135,37 +193,35 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         Write(key, value, KindText, null, value);
     }
 
+    public void SetStringIfAbsent(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ArgumentNullException.ThrowIfNull(value);
+        lock (_gate)
+        {
+            if (!_values.ContainsKey(key))
+            {
+                Write(key, value, KindText, null, value, starting: _waitingForFile);
+            }
+        }
+    }
+
     public bool Save()
     {
         lock (_gate)
         {
-            if (!WritePendingLocked())
-            {
-                return false;
-            }
-
-            try
-            {
-                using var cmd = _connection!.CreateCommand();
-                cmd.CommandText = "PRAGMA wal_checkpoint(PASSIVE)";
-                cmd.ExecuteNonQuery();
-            }
-            catch (SqliteException e)
-            {
-                // The data is already committed in the journal; folding it in can wait for the next try.
-                Log.Warn($"preferences: checkpoint of {FilePath} failed ({e.Message})");
-            }
-
-            return true;
+            _checkpoint = true;
+            return WaitForWriter(WriteWait);
         }
     }
 
-    /// <summary>Tries again to write what an earlier write had to keep in memory; quick when there is nothing, or it is too soon.</summary>
+    /// <summary>Asks for what is pending to be written now, whatever the retry delay says; true when nothing is left pending.</summary>
     public bool WritePending()
     {
         lock (_gate)
         {
-            return WritePendingLocked();
+            _retryAt = 0;
+            return WaitForWriter(WriteWait);
         }
     }
 
@@ -178,20 +234,38 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
                 return;
             }
 
-            // A last try, whatever the retry delay says.
+            // A last stretch of tries, close together, whatever the retry delay says.
+            _closing = true;
             _retryAt = 0;
-            if (!WritePendingLocked() && _pending.Count > 0 && IsPersistent)
+            var deadline = Environment.TickCount64 + (long)CloseWait.TotalMilliseconds;
+            while (_writer is not null && (_pending.Count > 0 || _checkpoint) && (_waitingForFile || IsPersistent)
+                && Environment.TickCount64 < deadline)
+            {
+                WaitForWriter(TimeSpan.FromMilliseconds(Math.Max(1, deadline - Environment.TickCount64)));
+                if (_pending.Count > 0)
+                {
+                    Monitor.Wait(_gate, ClosingRetryDelay);
+                }
+            }
+
+            if (_pending.Count > 0 && (_waitingForFile || IsPersistent))
             {
                 Log.Error($"preferences: {_pending.Count} value(s) of this run could not be written to {FilePath} ({_failure}); they are lost");
             }
 
             _disposed = true;
+            Monitor.PulseAll(_gate);
+        }
+
+        _writer?.Join(CloseWait);
+        lock (_io)
+        {
             _connection?.Dispose();
             _connection = null;
         }
     }
 
-    private void Write(string key, object value, string kind, int? intValue, string? textValue)
+    private void Write(string key, object value, string kind, int? intValue, string? textValue, bool starting = false)
     {
         lock (_gate)
         {
@@ -201,7 +275,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
                 return;
             }
 
-            if (!IsPersistent)
+            if (!_waitingForFile && !IsPersistent)
             {
                 _values[key] = value;
                 return;
@@ -209,25 +283,25 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
             // A long text waits in the pending writes until it is in the file; from then on only the file holds it.
             _values[key] = textValue is { Length: > LongText } ? InFile : value;
-            _pending[key] = (kind, intValue, textValue);
-            WritePendingLocked();
+            _pending[key] = new Pending(kind, intValue, textValue, starting);
+            WaitForWriter(WriteWait);
         }
     }
 
     /// <summary>
-    /// Writes every pending value in one transaction. The write lock is asked for with a short busy timeout; a store that
-    /// stays locked, or a failed write, keeps the values pending and is not tried again until the retry delay has passed.
+    /// Asks the writer for a try and waits for it, at most <paramref name="wait"/>; no wait at all while tries are held
+    /// back after a failure. True when nothing is left pending. Called with <see cref="_gate"/> held.
     /// </summary>
-    private bool WritePendingLocked()
+    private bool WaitForWriter(TimeSpan wait)
     {
-        if (_disposed || !IsPersistent)
+        if (_writer is null || _disposed)
         {
-            return false;
+            return _pending.Count == 0 && IsPersistent;
         }
 
-        if (_pending.Count == 0)
+        if (_pending.Count == 0 && !_checkpoint)
         {
-            return true;
+            return IsPersistent;
         }
 
         if (Environment.TickCount64 < _retryAt)
@@ -235,22 +309,269 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             return false;
         }
 
-        var db = _connection!.Handle!;
+        var ask = ++_asked;
+        Monitor.PulseAll(_gate);
+        if (_waitingForFile)
+        {
+            // Opening a file another program may still hold can take the SQLite library's own second: never waited for.
+            return false;
+        }
+
+        var deadline = Environment.TickCount64 + (long)wait.TotalMilliseconds;
+        _waiters++;
+        try
+        {
+            while (_tried < ask && !_disposed)
+            {
+                var left = deadline - Environment.TickCount64;
+                if (left <= 0 || !Monitor.Wait(_gate, TimeSpan.FromMilliseconds(left)))
+                {
+                    break;
+                }
+            }
+        }
+        finally
+        {
+            _waiters--;
+        }
+
+        foreach (var (warning, line) in _unreported)
+        {
+            LogLine(warning, line);
+        }
+
+        _unreported.Clear();
+        return _pending.Count == 0 && IsPersistent;
+    }
+
+    /// <summary>
+    /// The writer: opens a file that was locked once it is free, and writes what is pending, each time it is asked or
+    /// the retry delay has passed after a failure. It holds the values' lock only to take and settle its work.
+    /// </summary>
+    private void WriteLoop()
+    {
+        while (WaitForWork())
+        {
+            WriteOnce();
+        }
+    }
+
+    /// <summary>Waits until there is something to try and it is time; false once the store is closed.</summary>
+    private bool WaitForWork()
+    {
+        lock (_gate)
+        {
+            while (!_disposed && !Due())
+            {
+                var wait = _retryAt - Environment.TickCount64;
+                Monitor.Wait(_gate, wait > 0 && (_pending.Count > 0 || _waitingForFile) ? TimeSpan.FromMilliseconds(wait) : Timeout.InfiniteTimeSpan);
+            }
+
+            return !_disposed;
+        }
+    }
+
+    /// <summary>One try with what is pending now; its values are let go once it returns (a picture is not kept).</summary>
+    private void WriteOnce()
+    {
+        long ask;
+        Dictionary<string, Pending> work;
+        bool checkpoint;
+        lock (_gate)
+        {
+            ask = _asked;
+            work = new Dictionary<string, Pending>(_pending, StringComparer.Ordinal);
+            checkpoint = _checkpoint;
+            _checkpoint = false;
+        }
+
+        var problem = Attempt(work, checkpoint);
+        lock (_gate)
+        {
+            if (problem is null)
+            {
+                foreach (var (key, written) in work)
+                {
+                    // A value set again meanwhile is still to be written.
+                    if (_pending.TryGetValue(key, out var now) && now == written)
+                    {
+                        _pending.Remove(key);
+                    }
+                }
+
+                if (_failure is not null)
+                {
+                    Report(false, $"preferences: {FilePath} can be written again; {work.Count} value(s) kept in memory are saved");
+                    _failure = null;
+                }
+
+                _retryAt = 0;
+            }
+            else
+            {
+                if (_failure is null)
+                {
+                    Report(true, $"preferences: {FilePath} cannot be written now ({problem}); this run's values are kept in memory and written later");
+                }
+
+                _failure = problem;
+                _retryAt = Environment.TickCount64 + (long)(_closing ? ClosingRetryDelay : _retryDelay).TotalMilliseconds;
+            }
+
+            _tried = Math.Max(_tried, ask);
+            Monitor.PulseAll(_gate);
+        }
+    }
+
+    /// <summary>
+    /// A line about the writer's outcome: logged by the caller waiting for that outcome, when there is one, so that it
+    /// lands in that caller's log context; else here. Called with <see cref="_gate"/> held.
+    /// </summary>
+    private void Report(bool warning, string line)
+    {
+        if (_waiters > 0)
+        {
+            _unreported.Add((warning, line));
+            return;
+        }
+
+        LogLine(warning, line);
+    }
+
+    private static void LogLine(bool warning, string line)
+    {
+        if (warning)
+        {
+            Log.Warn(line);
+        }
+        else
+        {
+            Log.Info(line);
+        }
+    }
+
+    /// <summary>There is something to try and it is time: asked for and not held back by a failure, or held back long enough.</summary>
+    private bool Due() =>
+        (_pending.Count > 0 || _checkpoint || _waitingForFile || _asked > _tried) && Environment.TickCount64 >= _retryAt
+        && (_asked > _tried || _retryAt != 0 || _waitingForFile);
+
+    /// <summary>One try: the file opened if it was locked, then every pending value written in one transaction. The problem, or null.</summary>
+    private string? Attempt(Dictionary<string, Pending> work, bool checkpoint)
+    {
+        lock (_io)
+        {
+            if (_connection is null)
+            {
+                if (OpenLater() is { } locked)
+                {
+                    return locked;
+                }
+
+                if (_connection is null)
+                {
+                    return null;
+                }
+
+                // The file's values have joined this run's: what is left to write is what this run changed.
+                lock (_gate)
+                {
+                    foreach (var key in work.Keys.Where(k => !_pending.ContainsKey(k)).ToList())
+                    {
+                        work.Remove(key);
+                    }
+                }
+            }
+
+            if (work.Count > 0 && WriteAll(_connection, work) is { } problem)
+            {
+                return problem;
+            }
+
+            if (checkpoint)
+            {
+                try
+                {
+                    using var cmd = _connection.CreateCommand();
+                    cmd.CommandText = "PRAGMA wal_checkpoint(PASSIVE)";
+                    cmd.ExecuteNonQuery();
+                }
+                catch (SqliteException e)
+                {
+                    // The data is already committed in the journal; folding it in can wait for the next try.
+                    Log.Warn($"preferences: checkpoint of {FilePath} failed ({e.Message})");
+                }
+            }
+
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// Opens the file that was locked at the start. Its values join this run's: a key this run has set keeps this run's
+    /// value, which is written next. Null when opened (or given up for good), else why it is still locked.
+    /// </summary>
+    private string? OpenLater()
+    {
+        var held = new Dictionary<string, object>(StringComparer.Ordinal);
+        // Called while a caller may be waiting: the lock is not waited for here either.
+        var connection = OpenOrRecover(FilePath, held, _mode, LockWait, out var locked);
+        if (locked)
+        {
+            return "another program has it locked";
+        }
+
+        lock (_gate)
+        {
+            _waitingForFile = false;
+            _connection = connection;
+            if (connection is null)
+            {
+                // Logged by the opening: what this run set lasts for the session only.
+                _pending.Clear();
+                return null;
+            }
+
+            _readOnly = raw.sqlite3_db_readonly(connection.Handle, "main") == 1;
+            foreach (var (key, value) in held)
+            {
+                // This run's changes win; a starting value set only because the file could not be read does not.
+                if (!_pending.TryGetValue(key, out var mine) || mine.Starting)
+                {
+                    _pending.Remove(key);
+                    _values[key] = value;
+                }
+            }
+
+            Log.Info($"preferences: {FilePath} is free; {held.Count} stored value(s) read, {_pending.Count} of this run to write");
+            if (_readOnly)
+            {
+                Log.Warn($"preferences: {FilePath} can only be read; changes last for this session only");
+                _pending.Clear();
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Writes the values in one transaction, asking for the write lock without waiting; the problem, or null.</summary>
+    private static string? WriteAll(SqliteConnection connection, Dictionary<string, Pending> work)
+    {
+        var db = connection.Handle!;
         var rc = raw.sqlite3_exec(db, "BEGIN IMMEDIATE");
         if (rc != raw.SQLITE_OK)
         {
-            return Failed(rc == raw.SQLITE_BUSY ? "another program has it locked" : raw.sqlite3_errmsg(db).utf8_to_string());
+            return rc == raw.SQLITE_BUSY ? "another program has it locked" : raw.sqlite3_errmsg(db).utf8_to_string();
         }
 
         try
         {
-            using var cmd = _connection.CreateCommand();
+            using var cmd = connection.CreateCommand();
             cmd.CommandText = UpsertSql;
             var key = cmd.Parameters.Add("$key", SqliteType.Text);
             var kind = cmd.Parameters.Add("$kind", SqliteType.Text);
             var intValue = cmd.Parameters.Add("$int", SqliteType.Integer);
             var textValue = cmd.Parameters.Add("$text", SqliteType.Text);
-            foreach (var (k, v) in _pending)
+            foreach (var (k, v) in work)
             {
                 key.Value = k;
                 kind.Value = v.Kind;
@@ -268,21 +589,22 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         catch (SqliteException e)
         {
             raw.sqlite3_exec(db, "ROLLBACK");
-            return Failed(e.Message);
+            return e.Message;
         }
 
-        if (_failure is not null)
-        {
-            Log.Info($"preferences: {FilePath} can be written again; {_pending.Count} value(s) kept in memory are saved");
-            _failure = null;
-        }
-
-        _pending.Clear();
-        return true;
+        return null;
     }
 
     /// <summary>A long text from the file; null (and a log line) when it cannot be read now or is no longer a text.</summary>
     private string? ReadText(string key)
+    {
+        lock (_io)
+        {
+            return ReadTextLocked(key);
+        }
+    }
+
+    private string? ReadTextLocked(string key)
     {
         if (_connection is null)
         {
@@ -310,28 +632,27 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         return null;
     }
 
-    private bool Failed(string problem)
+    /// <summary>
+    /// The open store, or null (logged) when none can be used this session; <paramref name="locked"/> tells a file
+    /// that another program holds from one that cannot be used at all, so the caller can try again later.
+    /// </summary>
+    private static SqliteConnection? OpenOrRecover(string path, Dictionary<string, object> values, SqliteOpenMode mode, TimeSpan wait, out bool locked)
     {
-        if (_failure is null)
-        {
-            Log.Warn($"preferences: {FilePath} cannot be written now ({problem}); this run's values are kept in memory and written later");
-        }
-
-        _failure = problem;
-        _retryAt = Environment.TickCount64 + (long)_retryDelay.TotalMilliseconds;
-        return false;
-    }
-
-    private static SqliteConnection? OpenOrRecover(string path, Dictionary<string, object> values, SqliteOpenMode mode)
-    {
+        locked = false;
         string? problem;
         try
         {
-            var connection = TryOpen(path, values, mode, out problem);
+            var connection = TryOpen(path, values, mode, wait, out problem);
             if (connection is not null)
             {
                 return connection;
             }
+        }
+        catch (SqliteException e) when (IsLocked(e))
+        {
+            values.Clear();
+            locked = true;
+            return null;
         }
         catch (SqliteException e) when (IsCorruption(e))
         {
@@ -339,7 +660,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         }
         catch (SqliteException e) when (e.SqliteErrorCode == SqliteCantOpen && File.Exists(path))
         {
-            return OpenUnchanging(path, values, e.Message);
+            return OpenUnchanging(path, values, e.Message, wait);
         }
         catch (SqliteException e)
         {
@@ -355,7 +676,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
         try
         {
-            var connection = TryOpen(path, values, mode, out problem);
+            var connection = TryOpen(path, values, mode, wait, out problem);
             if (connection is not null)
             {
                 return connection;
@@ -377,11 +698,11 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     /// reading a journalled store needs. Nothing can change such a file, so it is read as one that never changes: its
     /// settings and pictures still show, and nothing in it is touched (not even when it reads as damaged).
     /// </summary>
-    private static SqliteConnection? OpenUnchanging(string path, Dictionary<string, object> values, string problem)
+    private static SqliteConnection? OpenUnchanging(string path, Dictionary<string, object> values, string problem, TimeSpan wait)
     {
         try
         {
-            var connection = TryOpen($"file:{UriPath(path)}?immutable=1", values, SqliteOpenMode.ReadOnly, out var damage);
+            var connection = TryOpen($"file:{UriPath(path)}?immutable=1", values, SqliteOpenMode.ReadOnly, wait, out var damage);
             if (connection is not null)
             {
                 return connection;
@@ -418,7 +739,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     }
 
     /// <summary>Opens, checks and loads the store at <paramref name="source"/> (a path or an SQLite URI); null with <paramref name="problem"/> set when the file is damaged.</summary>
-    private static SqliteConnection? TryOpen(string source, Dictionary<string, object> values, SqliteOpenMode mode, out string? problem)
+    private static SqliteConnection? TryOpen(string source, Dictionary<string, object> values, SqliteOpenMode mode, TimeSpan wait, out string? problem)
     {
         var builder = new SqliteConnectionStringBuilder
         {
@@ -433,7 +754,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         try
         {
             connection.Open();
-            raw.sqlite3_busy_timeout(connection.Handle, (int)BusyTimeout.TotalMilliseconds);
+            raw.sqlite3_busy_timeout(connection.Handle, (int)wait.TotalMilliseconds);
             var check = Scalar(connection, "PRAGMA quick_check") as string;
             if (check != "ok")
             {
@@ -457,7 +778,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             if (mode == SqliteOpenMode.ReadOnly)
             {
                 // Only read: the journal and the table are the writer's to set up.
-                return connection;
+                return Opened(connection);
             }
 
             if (Scalar(connection, "PRAGMA journal_mode=WAL") as string != "wal")
@@ -468,13 +789,23 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             Execute(connection, "PRAGMA synchronous=FULL");
             Execute(connection,
                 "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind TEXT NOT NULL, int_value INTEGER, text_value TEXT)");
-            return connection;
+            return Opened(connection);
         }
         catch
         {
             connection.Dispose();
             throw;
         }
+    }
+
+    /// <summary>
+    /// Once open, no statement waits long for another program: the writer tries again later instead, and a read on
+    /// the frame's thread stays short.
+    /// </summary>
+    private static SqliteConnection Opened(SqliteConnection connection)
+    {
+        raw.sqlite3_busy_timeout(connection.Handle, (int)LockWait.TotalMilliseconds);
+        return connection;
     }
 
     private static string? LoadAll(SqliteConnection connection, Dictionary<string, object> values)
@@ -542,6 +873,12 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
     private static bool IsCorruption(SqliteException e) =>
         (e.SqliteErrorCode & 0xFF) is SqliteCorrupt or SqliteNotADatabase;
+
+    private static bool IsLocked(SqliteException e) =>
+        (e.SqliteErrorCode & 0xFF) is raw.SQLITE_BUSY or raw.SQLITE_LOCKED;
+
+    /// <summary>A value set in this run that is not in the file yet; <paramref name="Starting"/> when it only filled a key the unread file may hold.</summary>
+    private sealed record Pending(string Kind, int? Int, string? Text, bool Starting);
 
     private static object? Scalar(SqliteConnection connection, string sql)
     {

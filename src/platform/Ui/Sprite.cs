@@ -10,6 +10,12 @@ namespace Easel;
 /// </summary>
 public sealed partial class Sprite
 {
+    /// <summary>A bitmap file above this is refused unread; ours are a few kilobytes.</summary>
+    public const int MaxBitmapFileBytes = 8 << 20;
+
+    /// <summary>The largest side a bitmap is kept at unless the caller says less: no UI piece is shown larger.</summary>
+    public const int MaxBitmapSide = 1024;
+
     private Sprite(string name, string? path, PixelImage? pixels, Vector2 size)
     {
         Name = name;
@@ -32,27 +38,42 @@ public sealed partial class Sprite
 
     public float Aspect => Size.Y > 0 ? Size.X / Size.Y : 1f;
 
-    /// <summary>A sprite from an art file; null with a log line when the file is missing or its size cannot be read.</summary>
-    public static Sprite? FromFile(string path)
+    /// <summary>
+    /// A sprite from an art file; null with a log line when the file is refused or its size cannot be read. A bitmap
+    /// is kept no larger than <paramref name="maxBitmapSide"/> a side: the most it is shown at.
+    /// </summary>
+    public static Sprite? FromFile(string path, int maxBitmapSide = MaxBitmapSide)
     {
         ArgumentNullException.ThrowIfNull(path);
-        if (!File.Exists(path))
-        {
-            Log.Warn($"art file {path} is missing");
-            return null;
-        }
-
         var name = System.IO.Path.GetFileNameWithoutExtension(path);
         if (!path.EndsWith(".svg", StringComparison.OrdinalIgnoreCase))
         {
             // Bitmaps are small UI pieces: decode them once and keep the pixels.
-            var image = ImageCodec.DecodePng(File.ReadAllBytes(path), path);
-            return image is null ? null : new Sprite(name, path, image, new Vector2(image.Width, image.Height));
+            if (ContentRead.Bytes(path, MaxBitmapFileBytes, out var problem) is not { } png)
+            {
+                Log.Warn($"art file {path} is refused: {problem}");
+                return null;
+            }
+
+            if (ImageCodec.DecodePng(png, path) is not { } image)
+            {
+                return null;
+            }
+
+            // A bigger file costs its decode, not its own size in pixels for the whole run.
+            if (image.Width > maxBitmapSide || image.Height > maxBitmapSide)
+            {
+                var scale = (double)maxBitmapSide / Math.Max(image.Width, image.Height);
+                var (w, h) = (image.Width, image.Height);
+                image = ImageCodec.Fit(image, Math.Max(1, (int)(w * scale)), Math.Max(1, (int)(h * scale)));
+                Log.Info($"art file {path} is {w}x{h}; kept at {image.Width}x{image.Height}, the most it is drawn at");
+            }
+
+            return new Sprite(name, path, image, new Vector2(image.Width, image.Height));
         }
 
         if (SvgSize(path) is not { } size)
         {
-            Log.Warn($"art file {path}: its size cannot be read");
             return null;
         }
 
@@ -68,9 +89,16 @@ public sealed partial class Sprite
     /// <summary>The SVG's size from its viewBox, else its width and height attributes.</summary>
     private static Vector2? SvgSize(string path)
     {
+        using var stream = ContentRead.Open(path, out var problem);
+        if (stream is null)
+        {
+            Log.Warn($"art file {path} is refused: {problem}");
+            return null;
+        }
+
         try
         {
-            using var reader = new StreamReader(path);
+            using var reader = new StreamReader(stream);
             var head = new char[4096];
             var n = reader.ReadBlock(head, 0, head.Length);
             var text = new string(head, 0, n);
@@ -85,6 +113,7 @@ public sealed partial class Sprite
                 }
             }
 
+            Log.Warn($"art file {path}: its size cannot be read");
             return null;
         }
         catch (IOException e)

@@ -1,5 +1,6 @@
 using System.Text;
 using ColoringBook.Catalogue;
+using ColoringBook.Painting;
 using Easel;
 
 namespace ColoringBook.Tests.Game.Catalogue;
@@ -53,6 +54,14 @@ public sealed class CatalogueLoaderTests : IDisposable
     }
 
     public void Dispose() => Directory.Delete(_root, recursive: true);
+
+    /// <summary>The load, on a worker: one that hangs fails the test instead of stalling it.</summary>
+    private static T Within<T>(Func<T> load, string what)
+    {
+        var work = Task.Run(load);
+        Assert.True(work.Wait(TimeSpan.FromSeconds(10)), $"{what} hangs the loader");
+        return work.Result;
+    }
 
     /// <summary>Albums as name[d d a -] (drawing, advert, missing page; * when it has no icon), then the sticker, pattern and app counts.</summary>
     private static string Summary(CatalogueData c) =>
@@ -121,6 +130,45 @@ public sealed class CatalogueLoaderTests : IDisposable
     }
 
     [Fact]
+    public void Content_past_each_limit_is_left_out_with_one_line_per_list()
+    {
+        string Paths(int n) => string.Join(", ", Enumerable.Repeat("\"b.svg\"", n));
+        var albums = string.Join(", ", Enumerable.Range(0, CatalogueLoader.MaxAlbums + 5)
+            .Select(i => $$"""{ "name": "A{{i}}", "pages": [ {{Paths(i == 0 ? CatalogueLoader.MaxPagesPerAlbum + 3 : 1)}} ] }"""));
+        var apps = string.Join(", ", Enumerable.Repeat("""{ "icon": "icon.svg", "link": "https://apps.example.org/x" }""", CatalogueLoader.MaxApps + 1));
+        var text = $$"""
+            { "albums": [ {{albums}} ], "stickers": [ {{Paths(CatalogueLoader.MaxStickers + 2)}} ],
+              "patterns": [ {{Paths(CatalogueLoader.MaxPatterns + 2)}} ], "apps": [ {{apps}} ] }
+            """;
+        var (catalogue, lines) = Load(CatalogueLoader.CatalogueFileName, text, CatalogueLoader.LoadCatalogue);
+
+        Assert.Equal(
+            (CatalogueLoader.MaxAlbums, CatalogueLoader.MaxPagesPerAlbum, CatalogueLoader.MaxStickers, CatalogueLoader.MaxPatterns, CatalogueLoader.MaxApps),
+            (catalogue.Albums.Count, catalogue.Albums[0].coloringImage.Count, catalogue.Stickers.Count, catalogue.Patterns.Count, catalogue.OtherApps.Count));
+        Assert.Equal(
+            [$"albums: {CatalogueLoader.MaxAlbums + 5} albums", $"albums[0] 'A0' pages: {CatalogueLoader.MaxPagesPerAlbum + 3} pages",
+             $"stickers: {CatalogueLoader.MaxStickers + 2} stickers", $"patterns: {CatalogueLoader.MaxPatterns + 2} patterns", $"apps: {CatalogueLoader.MaxApps + 1} apps"],
+            lines.Where(l => l.Contains("over the limit", StringComparison.Ordinal)).Select(l => l["catalogue.json: ".Length..l.IndexOf(", over", StringComparison.Ordinal)]));
+    }
+
+    [Fact]
+    public void A_big_bitmap_sticker_or_pattern_is_kept_at_the_size_it_is_drawn_at()
+    {
+        var side = 2048;
+        var pixels = Enumerable.Range(0, side * side).Select(i => new Rgba((byte)i, (byte)(i >> 8), 200, 255)).ToArray();
+        File.WriteAllBytes(Path.Combine(_content, "big.png"), ImageCodec.EncodePng(new PixelImage(side, side, pixels)));
+        var text = GoodCatalogue.Replace("\"stickers\": [ \"a.svg\", \"b.svg\" ]", "\"stickers\": [ \"big.png\" ]", StringComparison.Ordinal)
+            .Replace("\"patterns\": [ \"b.svg\" ]", "\"patterns\": [ \"big.png\" ]", StringComparison.Ordinal);
+        var (catalogue, _) = Load(CatalogueLoader.CatalogueFileName, text, CatalogueLoader.LoadCatalogue);
+
+        var sticker = catalogue.Stickers.Single().Sticker!;
+        var pattern = catalogue.Patterns.Single().Pattern!;
+        Assert.Equal((SwatchArt.StickerSide, SwatchArt.StickerSide), (sticker.Pixels!.Width, sticker.Pixels.Height));
+        Assert.Equal((SwatchArt.PatternSide, SwatchArt.PatternSide), (pattern.Pixels!.Width, pattern.Pixels.Height));
+        Assert.Equal((SwatchArt.StickerSide, SwatchArt.StickerSide), (SwatchArt.Pixels(sticker, SwatchArt.StickerSide)!.Width, SwatchArt.Pixels(sticker, SwatchArt.StickerSide)!.Height));
+    }
+
+    [Fact]
     public void An_album_without_pages_and_an_app_without_a_name_are_kept()
     {
         var text = GoodCatalogue.Replace("\"pages\": [ \"b.svg\" ]", "\"pages\": [ ]", StringComparison.Ordinal)
@@ -184,6 +232,51 @@ public sealed class CatalogueLoaderTests : IDisposable
 
         Assert.Equal(good with { PrivacyPage = GameSettings.Default.PrivacyPage, Palette = [] }, settings with { Palette = [] });
         Assert.Single(lines, l => l.StartsWith("settings.json: privacy: field 'privacy' is not valid text", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(CatalogueLoader.CatalogueFileName, "outside", "leads out of the content folder")]
+    [InlineData(CatalogueLoader.CatalogueFileName, "zero", "leads out of the content folder")]
+    [InlineData(CatalogueLoader.CatalogueFileName, "pipe", "not a regular file")]
+    [InlineData(CatalogueLoader.SettingsFileName, "outside", "leads out of the content folder")]
+    [InlineData(CatalogueLoader.SettingsFileName, "zero", "leads out of the content folder")]
+    [InlineData(CatalogueLoader.SettingsFileName, "pipe", "not a regular file")]
+    public void A_content_file_that_is_a_link_out_a_device_or_a_pipe_is_not_read(string file, string kind, string logged)
+    {
+        var path = Path.Combine(_content, file);
+        File.WriteAllText(Path.Combine(_root, file), file == CatalogueLoader.CatalogueFileName ? GoodCatalogue : GoodSettings);
+        switch (kind)
+        {
+            case "outside":
+                File.CreateSymbolicLink(path, Path.Combine(_root, file));
+                break;
+            case "zero":
+                File.CreateSymbolicLink(path, "/dev/zero");
+                break;
+            default:
+                using (var fifo = System.Diagnostics.Process.Start("mkfifo", path))
+                {
+                    fifo.WaitForExit();
+                }
+
+                break;
+        }
+
+        var lines = new List<string>();
+        Log.Capture = lines;
+        try
+        {
+            var read = Within(() => file == CatalogueLoader.CatalogueFileName
+                ? Summary(CatalogueLoader.LoadCatalogue(_content))
+                : CatalogueLoader.LoadSettings(_content) == GameSettings.Default ? "default" : "read", $"{file} as {kind}");
+            Assert.Equal(file == CatalogueLoader.CatalogueFileName ? "/ 0 0 0" : "default", read);
+        }
+        finally
+        {
+            Log.Capture = null;
+        }
+
+        Assert.Single(lines, l => l.StartsWith($"{file}: ", StringComparison.Ordinal) && l.Contains(logged, StringComparison.Ordinal));
     }
 
     [Fact]

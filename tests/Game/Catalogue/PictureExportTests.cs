@@ -92,6 +92,115 @@ public sealed class PictureExportTests : IDisposable
         Assert.True(File.Exists(Path.Join(Folder, "Sea 01 (3).png")));
     }
 
+    /// <summary>A saving on a worker: one that hangs fails the test instead of stalling it.</summary>
+    private PictureExport.Outcome SaveWithin(string what)
+    {
+        var work = Task.Run(() => PictureExport.SaveAll(_store, _albums, Folder));
+        Assert.True(work.Wait(TimeSpan.FromSeconds(20)), $"{what}: the saving hangs");
+        return work.Result;
+    }
+
+    /// <summary>Plants something in the folder before a saving; the file outside it stands for anything a link could reach.</summary>
+    private void Plant(string kind, string outside)
+    {
+        Directory.CreateDirectory(Folder);
+        var target = Path.Join(Folder, "Sea 01.png");
+        switch (kind)
+        {
+            case "link named like the list's old temporary file":
+                File.CreateSymbolicLink(Path.Join(Folder, PictureExport.ManifestName + ".part"), outside);
+                break;
+            case "link named like a picture's old temporary file":
+                File.CreateSymbolicLink(target + ".part", outside);
+                break;
+            case "link under a picture's name":
+                File.CreateSymbolicLink(target, outside);
+                break;
+            case "link under the list's name":
+                File.CreateSymbolicLink(Path.Join(Folder, PictureExport.ManifestName), outside);
+                break;
+            case "folder under a picture's name":
+                Directory.CreateDirectory(target);
+                break;
+            case "pipe under a picture's name":
+                using (var fifo = System.Diagnostics.Process.Start("mkfifo", [target]))
+                {
+                    fifo.WaitForExit();
+                    Assert.Equal(0, fifo.ExitCode);
+                }
+
+                break;
+            default:
+                throw new ArgumentException(kind);
+        }
+    }
+
+    [Theory]
+    [InlineData("link named like the list's old temporary file", "Sea 01.png")]
+    [InlineData("link named like a picture's old temporary file", "Sea 01.png")]
+    [InlineData("link under a picture's name", "Sea 01 (2).png")]
+    [InlineData("link under the list's name", "Sea 01.png")]
+    [InlineData("folder under a picture's name", "Sea 01 (2).png")]
+    [InlineData("pipe under a picture's name", "Sea 01 (2).png")]
+    public void What_is_planted_in_the_folder_is_never_written_through_and_the_pictures_go_beside_it(string kind, string sea)
+    {
+        var outside = _temp.File("precious.txt");
+        File.WriteAllText(outside, "not the game's");
+        Plant(kind, outside);
+        _store.SetString("Sea_image_0", Picture(10));
+        _store.SetString("Sea_image_2", Picture(30));
+
+        Assert.Equal(2, SaveWithin(kind).Saved);
+        Assert.Equal("not the game's", File.ReadAllText(outside));
+        Assert.Equal(10, ImageCodec.DecodePng(Saved(sea))!.Pixels[0].R);
+        Assert.Equal(30, ImageCodec.DecodePng(Saved("Sea 03.png"))!.Pixels[0].R);
+        Assert.Empty(Directory.GetFiles(Folder, ".colour-meadow-*"));
+
+        // Saved again: what it wrote is its own and brought up to date; what was planted is still the user's.
+        _store.SetString("Sea_image_0", Picture(11));
+        Assert.Equal(2, PictureExport.SaveAll(_store, _albums, Folder).Saved);
+        Assert.Equal(11, ImageCodec.DecodePng(Saved(sea))!.Pixels[0].R);
+        Assert.False(File.Exists(Path.Join(Folder, "Sea 01 (3).png")));
+        Assert.Equal("not the game's", File.ReadAllText(outside));
+    }
+
+    [Fact]
+    public void A_listed_picture_replaced_by_a_link_to_an_endless_device_is_left_alone_unread()
+    {
+        _store.SetString("Sea_image_0", Picture(10));
+        PictureExport.SaveAll(_store, _albums, Folder);
+        File.Delete(Path.Join(Folder, "Sea 01.png"));
+        File.CreateSymbolicLink(Path.Join(Folder, "Sea 01.png"), "/dev/zero");
+
+        Assert.Equal(1, SaveWithin("a link to /dev/zero").Saved);
+        Assert.Equal("/dev/zero", new FileInfo(Path.Join(Folder, "Sea 01.png")).LinkTarget);
+        Assert.Equal(10, ImageCodec.DecodePng(Saved("Sea 01 (2).png"))!.Pixels[0].R);
+    }
+
+    [Fact]
+    public void A_pictures_folder_that_is_a_link_is_not_followed()
+    {
+        var elsewhere = Directory.CreateDirectory(_temp.File("elsewhere")).FullName;
+        Directory.CreateSymbolicLink(Folder, elsewhere);
+        _store.SetString("Sea_image_0", Picture(10));
+        var lines = new List<string>();
+        Log.Capture = lines;
+        PictureExport.Outcome outcome;
+        try
+        {
+            outcome = PictureExport.SaveAll(_store, _albums, Folder);
+        }
+        finally
+        {
+            Log.Capture = null;
+        }
+
+        Assert.Equal(0, outcome.Saved);
+        Assert.Equal("The pictures could not be saved.", outcome.Describe());
+        Assert.Empty(Directory.GetFileSystemEntries(elsewhere));
+        Assert.Single(lines, l => l.Contains("is a symbolic link", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void With_nothing_finished_it_writes_nothing_and_says_so()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Easel;
+using ColoringBook.Parental;
 
 namespace ColoringBook.Tests.Game.Parental;
 
@@ -18,9 +19,13 @@ public class ParentalGateTests
     [InlineData("2009", false)] // one year short
     [InlineData("2027", false)] // after this year
     [InlineData("9999", false)]
-    [InlineData("0000", true)]
+    [InlineData("1906", true)] // the oldest age
+    [InlineData("1905", false)] // older than anyone typing
+    [InlineData("1900", false)]
+    [InlineData("1111", false)]
+    [InlineData("0000", false)]
     [InlineData("1980", true)]
-    public void A_year_is_let_through_when_it_is_at_least_the_adult_age_back(string year, bool accepted)
+    public void A_year_is_let_through_when_it_is_at_least_the_adult_age_back_and_not_past_the_oldest_age(string year, bool accepted)
     {
         Ask();
         _g.Type(year);
@@ -32,7 +37,7 @@ public class ParentalGateTests
     [Theory]
     [InlineData(2026, 12, 31)]
     [InlineData(2000, 1, 1)]
-    public void Every_year_from_0000_to_9999_is_judged_by_its_distance_from_today(int y, int m, int d)
+    public void Every_year_from_0000_to_9999_is_judged_by_its_distance_from_today_between_the_adult_and_the_oldest_age(int y, int m, int d)
     {
         var g = new GateRig(new DateOnly(y, m, d), step: 0.35);
         var wrong = new List<int>();
@@ -42,7 +47,7 @@ public class ParentalGateTests
             g.Gate.Ask(() => ran = true);
             g.Type(year.ToString("0000", System.Globalization.CultureInfo.InvariantCulture));
             g.Test.Engine.RunFrames(8);
-            if (ran != (year <= y - 18) || g.IsOpen)
+            if (ran != (year <= y - 18 && year >= y - ParentalGate.OldestAge) || g.IsOpen)
             {
                 wrong.Add(year);
             }

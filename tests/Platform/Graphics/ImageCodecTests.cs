@@ -146,4 +146,20 @@ public class ImageCodecTests
         Assert.Null(bytes);
         Assert.Contains(lines, l => l.StartsWith("page", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_picture_fitted_into_a_square_keeps_its_aspect_centred_on_transparent_and_averages_what_it_drops()
+    {
+        // Columns alternate black and white: skipping pixels would keep one of them, averaging gives grey.
+        const int w = 400, h = 100;
+        var stripes = Enumerable.Range(0, w * h).Select(i => i % 2 == 0 ? new Rgba(0, 0, 0, 255) : new Rgba(255, 255, 255, 255)).ToArray();
+
+        var fitted = ImageCodec.Fit(new PixelImage(w, h, stripes), 100, 100);
+
+        Assert.Equal((100, 100), (fitted.Width, fitted.Height));
+        Assert.Equal(0, fitted[50, 5].A);
+        Assert.Equal(0, fitted[50, 94].A);
+        Assert.Equal(255, fitted[50, 50].A);
+        Assert.InRange(fitted[50, 50].R, 100, 155);
+    }
 }

@@ -6,6 +6,8 @@ using Easel;
 namespace ColoringBook.Tests.Platform.Graphics;
 
 /// <summary>SVG art may draw only itself, embedded images and images inside the content folder, and only within limits.</summary>
+/// <remarks>In the one-at-a-time collection: the content folder it sets holds for every read of the process.</remarks>
+[Collection("GL")]
 public sealed class SvgGuardTests : IDisposable
 {
     private const string Head = """<svg xmlns="http://www.w3.org/2000/svg" xmlns:xlink="http://www.w3.org/1999/xlink" viewBox="0 0 10 10">""";
@@ -32,7 +34,7 @@ public sealed class SvgGuardTests : IDisposable
         File.CreateSymbolicLink(Path.Combine(_content, "link.png"), Path.Combine(_outside, "green.png"));
         Directory.CreateSymbolicLink(Path.Combine(_content, "linked-folder"), _outside);
         _listener.Start();
-        SvgGuard.ContentFolder = _content;
+        ContentRead.Folder = _content;
         Log.Capture = _lines;
     }
 
@@ -41,7 +43,7 @@ public sealed class SvgGuardTests : IDisposable
     public void Dispose()
     {
         Log.Capture = null;
-        SvgGuard.ContentFolder = null;
+        ContentRead.Folder = null;
         _listener.Stop();
         Directory.Delete(_root, recursive: true);
     }
@@ -55,6 +57,13 @@ public sealed class SvgGuardTests : IDisposable
         File.WriteAllText(path, body);
         var work = Task.Run(() => SvgRasteriser.RasteriseFile(path, 32, 32));
         Assert.True(work.Wait(Patience), $"rasterising {name} took longer than {Patience}");
+        return work.Result;
+    }
+
+    private static bool Prepare(string path)
+    {
+        var work = Task.Run(() => SvgRasteriser.Prepare(path));
+        Assert.True(work.Wait(Patience), $"reading {path} took longer than {Patience}");
         return work.Result;
     }
 
@@ -151,6 +160,21 @@ public sealed class SvgGuardTests : IDisposable
         Assert.True(Draw(body, "hostile.svg") is null, name);
         var line = Assert.Single(_lines);
         Assert.Contains("hostile.svg: SVG refused", line, StringComparison.Ordinal);
+        Assert.Contains(why, line, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("a link to a drawing outside", "outside/shapes.svg", "leads out of the content folder")]
+    [InlineData("a link to a device", "/dev/zero", "leads out of the content folder")]
+    [InlineData("a link to a system file", "/etc/passwd", "leads out of the content folder")]
+    public void A_drawing_in_the_content_folder_that_leads_out_of_it_is_not_read(string name, string target, string why)
+    {
+        var path = Path.Combine(_content, "01-cat.svg");
+        File.CreateSymbolicLink(path, target.StartsWith('/') ? target : Path.Combine(_root, target));
+
+        Assert.False(Prepare(path), name);
+        var line = Assert.Single(_lines);
+        Assert.Contains("01-cat.svg: SVG refused", line, StringComparison.Ordinal);
         Assert.Contains(why, line, StringComparison.Ordinal);
     }
 

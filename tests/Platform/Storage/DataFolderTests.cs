@@ -27,7 +27,6 @@ public class DataFolderTests
     [Theory]
     [InlineData("a-file")]
     [InlineData("a-file/sub")]
-    [InlineData("/proc/self")]
     [InlineData("/proc/colour-meadow-cannot-be")]
     public void A_named_folder_that_cannot_be_used_is_refused_not_replaced(string named)
     {
@@ -39,6 +38,33 @@ public class DataFolderTests
 
         Assert.StartsWith($"data folder {path} cannot be used: ", e.Message, StringComparison.Ordinal);
         Assert.False(Directory.Exists(dir.File("home")));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_folder_that_is_there_but_cannot_be_written_is_used_to_read_from_not_replaced(bool named)
+    {
+        // Even root cannot make a file here, so it stands for a read-only disk whoever runs the tests.
+        const string readOnly = "/proc/self";
+        using var dir = new TempFolder();
+        var lines = new List<string>();
+        Log.Capture = lines;
+        DataFolder folder;
+        try
+        {
+            folder = named
+                ? DataFolder.Resolve("meadow", readOnly, _ => null, dir.File("home"))
+                : DataFolder.Resolve("self", null, name => name == "XDG_DATA_HOME" ? "/proc" : null, dir.File("home"));
+        }
+        finally
+        {
+            Log.Capture = null;
+        }
+
+        Assert.Equal((readOnly, false), (folder.Path, folder.CanWrite));
+        Assert.False(Directory.Exists(dir.File("home")));
+        Assert.Single(lines, l => l.StartsWith("data folder /proc/self cannot be written", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -60,5 +86,6 @@ public class DataFolderTests
         }
 
         Assert.Contains(lines, l => l.Contains("cannot be used", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.EndsWith($"data folder: using {dir.File("home/.local/share/meadow")}", StringComparison.Ordinal));
     }
 }

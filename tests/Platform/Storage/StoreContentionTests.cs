@@ -65,6 +65,66 @@ public sealed class StoreContentionTests : IDisposable
         Assert.Equal(("True", "1", 0), (reopened.GetString("SoundStatut"), reopened.GetString("Welcome"), reopened.GetInt("PersonalizeAds", -1)));
     }
 
+    /// <summary>Another program holding the whole file from before the store opens, in one of two ways.</summary>
+    private SqliteConnection HoldWholeFile(string how)
+    {
+        var other = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = Path, Pooling = false }.ToString());
+        other.Open();
+        using var cmd = other.CreateCommand();
+        cmd.CommandText = how == "rollback journal, BEGIN EXCLUSIVE"
+            ? "PRAGMA journal_mode=DELETE; BEGIN EXCLUSIVE; UPDATE prefs SET text_value = 'True' WHERE key = 'SoundStatut'"
+            : "PRAGMA locking_mode=EXCLUSIVE; BEGIN EXCLUSIVE; UPDATE prefs SET text_value = 'True' WHERE key = 'SoundStatut'; COMMIT";
+        cmd.ExecuteNonQuery();
+        return other;
+    }
+
+    [Theory]
+    [InlineData("rollback journal, BEGIN EXCLUSIVE")]
+    [InlineData("locking_mode=EXCLUSIVE")]
+    public void A_store_locked_from_the_start_keeps_trying_then_reads_the_file_and_writes_this_runs_changes_over_it(string how)
+    {
+        var picture = new string('p', SqlitePreferenceStore.LongText * 8);
+        using (var earlier = new SqlitePreferenceStore(Path))
+        {
+            earlier.SetString("Animals_image_0", "the earlier picture");
+            earlier.SetString("Sea_image_0", "kept from the file");
+        }
+
+        var other = HoldWholeFile(how);
+        var clock = Stopwatch.StartNew();
+        using var store = new SqlitePreferenceStore(Path, TimeSpan.FromMilliseconds(100), SqliteOpenMode.ReadWriteCreate);
+        Assert.True(store.IsWaitingForFile);
+        Assert.False(store.HasKey("Sea_image_0"));
+        store.SetInt("Welcome", 1);
+        store.SetStringIfAbsent("SoundStatut", "False"); // what sound set-up does when it finds no setting
+        store.SetStringIfAbsent("Fresh", "starting value");
+        store.SetString("Animals_image_0", picture);
+        var saved = store.Save();
+        clock.Stop();
+        Assert.False(saved);
+        Assert.True(clock.Elapsed < Patience, $"opening and writing a locked store took {clock.Elapsed}");
+        Assert.Equal(picture, store.GetString("Animals_image_0"));
+
+        // Minutes or moments later the lock goes: the store opens without being asked to.
+        Thread.Sleep(300);
+        other.Dispose();
+        var deadline = DateTime.UtcNow + Patience;
+        while ((store.IsWaitingForFile || store.PendingWrites > 0) && DateTime.UtcNow < deadline)
+        {
+            Thread.Sleep(20);
+        }
+
+        Assert.False(store.IsWaitingForFile, "the store never opened the file once it was free");
+        Assert.Equal(0, store.PendingWrites);
+        Assert.Equal(("True", "kept from the file", picture), (store.GetString("SoundStatut"), store.GetString("Sea_image_0"), store.GetString("Animals_image_0")));
+        Assert.Single(_lines, l => l.Contains("is locked by another program", StringComparison.Ordinal));
+        Assert.DoesNotContain(_lines, l => l.Contains("session only", StringComparison.Ordinal));
+
+        using var reopened = new SqlitePreferenceStore(Path);
+        Assert.Equal((1, picture, "kept from the file", "True", "starting value"),
+            (reopened.GetInt("Welcome"), reopened.GetString("Animals_image_0"), reopened.GetString("Sea_image_0"), reopened.GetString("SoundStatut"), reopened.GetString("Fresh")));
+    }
+
     [Fact]
     public void A_long_text_set_while_the_file_is_locked_reads_back_and_reaches_the_file_once_free()
     {
