@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Easel;
 
 namespace ColoringBook.Startup;
@@ -9,6 +10,8 @@ internal static class GameHost
     /// <summary>A script or an --open picture that cannot be used.</summary>
     public const int ScriptFailed = 2;
     public const int BadCommandLine = 2;
+    /// <summary>A native library the game needs is not there for this system.</summary>
+    public const int LibraryMissing = 4;
 
     public static int Run(GameOptions options)
     {
@@ -95,7 +98,7 @@ internal static class GameHost
             return BadCommandLine;
         }
 
-        Log.Info($"{GameInfo.Name} starts; data in {folder.Path}");
+        Log.Info($"{GameInfo.Name} {GameInfo.Version} starts on {RuntimeInformation.RuntimeIdentifier}; data in {folder.Path}");
         try
         {
             return RunIn(window, options, opening!, warmUp, splash, script);
@@ -140,7 +143,7 @@ internal static class GameHost
         services.Set<IGraphicsDevice>(device);
         services.Set<IAudioDevice>(audio);
         services.Set<IPreferenceStore>(store);
-        services.Set<IUrlOpener>(new DesktopUrlOpener());
+        services.Set<IUrlOpener>(UrlOpeners.For(SystemView.Current.System));
         services.Set<IDateSource>(new SystemDate());
         services.Set<IAdNetwork>(new SimulatedAdNetwork(engine, options.Ads));
         services.Set(new AppIdentity(GameInfo.ApplicationId, GameInfo.Name));

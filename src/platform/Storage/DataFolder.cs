@@ -15,19 +15,25 @@ public sealed class DataFolder
     public string LogFile => System.IO.Path.Combine(Path, "game.log");
 
     /// <summary>
-    /// The folder from <c>--data-dir</c> when given, else <c>$XDG_DATA_HOME/&lt;game&gt;</c>, else
-    /// <c>~/.local/share/&lt;game&gt;</c>; created if missing. A default place that cannot be used falls to the next
+    /// The folder from <c>--data-dir</c> when given, else the system's own place for the game's data (see
+    /// <see cref="DefaultPlaces"/>); created if missing. A default place that cannot be used falls to the next
     /// one; a folder the user named that cannot be used throws <see cref="DataFolderException"/>, so that settings
     /// never land where the user did not ask.
     /// </summary>
     public static DataFolder Resolve(string gameFolderName, string? overrideDir) =>
-        Resolve(gameFolderName, overrideDir, Environment.GetEnvironmentVariable,
-            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+        Resolve(gameFolderName, overrideDir, SystemView.Current);
 
+    /// <summary>On Linux, with that environment and home folder.</summary>
     internal static DataFolder Resolve(string gameFolderName, string? overrideDir, Func<string, string?> environment, string home)
     {
-        ArgumentNullException.ThrowIfNull(gameFolderName);
         ArgumentNullException.ThrowIfNull(environment);
+        return Resolve(gameFolderName, overrideDir, new SystemView(HostSystem.Linux, environment, _ => home));
+    }
+
+    internal static DataFolder Resolve(string gameFolderName, string? overrideDir, SystemView system)
+    {
+        ArgumentNullException.ThrowIfNull(gameFolderName);
+        ArgumentNullException.ThrowIfNull(system);
         // The name becomes part of a path, so it must be one plain folder name.
         if (gameFolderName.Length == 0 || gameFolderName is "." or ".." ||
             gameFolderName.IndexOfAny(['/', '\\', '\0']) >= 0)
@@ -40,7 +46,7 @@ public sealed class DataFolder
             return Usable(overrideDir, out var problem) ?? throw new DataFolderException($"data folder {overrideDir} cannot be used: {problem}");
         }
 
-        foreach (var candidate in Candidates(gameFolderName, environment, home))
+        foreach (var candidate in DefaultPlaces(gameFolderName, system))
         {
             if (Usable(candidate, out var problem) is { } folder)
             {
@@ -79,15 +85,36 @@ public sealed class DataFolder
         }
     }
 
-    private static IEnumerable<string> Candidates(string game, Func<string, string?> environment, string home)
+    /// <summary>
+    /// Where the game's data goes when no folder is named, best first: on Windows the roaming application-data
+    /// folder, on macOS Application Support, on Linux <c>$XDG_DATA_HOME/&lt;game&gt;</c>, else
+    /// <c>~/.local/share/&lt;game&gt;</c>.
+    /// </summary>
+    internal static IEnumerable<string> DefaultPlaces(string game, SystemView system)
     {
+        ArgumentNullException.ThrowIfNull(system);
+        if (system.System != HostSystem.Linux)
+        {
+            // Application Support is what .NET reports as the local application data on macOS.
+            var known = system.Folder(system.System == HostSystem.Windows
+                ? Environment.SpecialFolder.ApplicationData
+                : Environment.SpecialFolder.LocalApplicationData);
+            if (!string.IsNullOrEmpty(known) && System.IO.Path.IsPathRooted(known))
+            {
+                yield return System.IO.Path.Combine(known, game);
+            }
+
+            yield break;
+        }
+
         // The XDG rules say a relative value is to be ignored.
-        var xdg = environment("XDG_DATA_HOME");
+        var xdg = system.Environment("XDG_DATA_HOME");
         if (!string.IsNullOrEmpty(xdg) && System.IO.Path.IsPathRooted(xdg))
         {
             yield return System.IO.Path.Combine(xdg, game);
         }
 
+        var home = system.Home;
         if (!string.IsNullOrEmpty(home))
         {
             yield return System.IO.Path.Combine(home, ".local", "share", game);
