@@ -12,6 +12,8 @@ internal static class Program
                package macos-minimum FOLDER          the highest macOS version any Mach-O file in it asks for
                package pe-subsystem PROGRAM.exe      2 for a windowed program, 3 for a console one
                package plist Info.plist KEY...       checks the file parses and has the keys; prints them
+               package compare-shots EXPECTED ACTUAL PERCENT
+                                                     the same screenshots, at most PERCENT% of pixels differing
         """;
 
     private static int Main(string[] args)
@@ -25,6 +27,8 @@ internal static class Program
                 ["macos-minimum", var folder] => Print(MachO.HighestMinimum(folder)),
                 ["pe-subsystem", var program] => Print(PortableExecutable.Subsystem(program).ToString(System.Globalization.CultureInfo.InvariantCulture)),
                 ["plist", var plist, .. var keys] => PropertyList.Check(plist, keys),
+                ["compare-shots", var expected, var actual, var percent] =>
+                    Screenshots.Compare(expected, actual, double.Parse(percent, System.Globalization.CultureInfo.InvariantCulture)),
                 _ => Fail(Usage),
             };
         }

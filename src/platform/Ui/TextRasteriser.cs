@@ -13,7 +13,9 @@ internal static class TextRasteriser
             return null;
         }
 
-        using var font = new SKFont(face, sizePx);
+        // Unhinted, linear widths: each system's font engine hints differently, and a hinted width can wrap a line
+        // on one system that fits on another.
+        using var font = new SKFont(face, sizePx) { Hinting = SKFontHinting.None, Subpixel = true, LinearMetrics = true };
         using var paint = new SKPaint { IsAntialias = true, Color = SKColors.White };
         var lines = Lines(text, font, wrap ? width : float.MaxValue);
         var lineHeight = font.Spacing;
