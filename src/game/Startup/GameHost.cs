@@ -143,6 +143,7 @@ internal static class GameHost
         services.Set<IGraphicsDevice>(device);
         services.Set<IAudioDevice>(audio);
         services.Set<IPreferenceStore>(store);
+        services.Set(SystemView.Current);
         services.Set<IUrlOpener>(UrlOpeners.For(SystemView.Current.System));
         services.Set<IDateSource>(new SystemDate());
         services.Set<IAdNetwork>(new SimulatedAdNetwork(engine, options.Ads));

@@ -50,7 +50,8 @@ public sealed partial class GameManager
     public void RateUS()
     {
         // A desktop has no app store that takes market: addresses; its system's store page is a web page.
-        if (Settings().StorePages.TryGetValue(SystemView.Current.System, out var page))
+        var system = Engine?.Services.Find<SystemView>() ?? SystemView.Current;
+        if (Settings().StorePages.TryGetValue(system.System, out var page))
         {
             OpenGameUrl(page);
             return;
