@@ -121,12 +121,12 @@ internal static class ParentsPages
         return link.Add(new UiButton());
     }
 
-    /// <summary>The note that a link could not be opened: a bubble over every page, near the bottom.</summary>
+    /// <summary>The note that a link could not be opened: a bubble over every page, under the title band, that lets taps through.</summary>
     private static void LinkNote(Node canvas)
     {
         var holder = UiBuilder.Stretched("LinkNotice", canvas);
-        var bubble = UiBuilder.Placed("Bubble", holder, new Vector2(0.5f, 0), new Vector2(900, 150), new Vector2(0, 330));
-        bubble.Add(new UiImage { Color = Ink.WithAlpha(0.92f) });
+        var bubble = UiBuilder.Placed("Bubble", holder, new Vector2(0.5f, 1), new Vector2(900, 150), new Vector2(0, -340));
+        bubble.Add(new UiImage { Color = Ink.WithAlpha(0.92f), TakesRays = false });
         var text = UiBuilder.Label(UiBuilder.Stretched("Text", bubble, 30, 10, 30, 10), "", 42, ColorF.White, bold: false);
         holder.Add(new LinkNotice { Bubble = bubble, Text = text });
     }
