@@ -17,7 +17,14 @@ fi
 require_dotnet
 require_packages "${WINDOW_PACKAGES[@]}" xvfb xauth
 work="$(mktemp -d "${TMPDIR:-/tmp}/colour-meadow-wine.XXXXXX")"
-trap 'rm -rf "$work"' EXIT
+# Wine's server may still be writing its prefix: it is stopped before the scratch folder goes.
+cleanup() {
+  local status=$?
+  if [ -d "$work/prefix" ]; then WINEPREFIX="$work/prefix" wineserver -k 2>/dev/null || true; fi
+  rm -rf "$work" 2>/dev/null || { sleep 2; rm -rf "$work" || true; }
+  exit "$status"
+}
+trap cleanup EXIT
 started=$SECONDS
 
 publish() { # RID FOLDER

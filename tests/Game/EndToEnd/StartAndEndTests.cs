@@ -19,6 +19,49 @@ public sealed class StartAndEndTests : IDisposable
         Assert.Matches(@"^\d+\.\d+\.\d+", GameInfo.Version);
     }
 
+    [Fact]
+    public void A_build_without_its_window_library_names_it_in_one_line_and_exits_with_4()
+    {
+        var build = Directory.CreateDirectory(Path.Combine(_dir, "build")).FullName;
+        var native = Path.Combine("runtimes", System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier, "native");
+        RebuildWithout(AppContext.BaseDirectory, build, Path.Combine(native, "libraylib.so"), copyFiles: true);
+
+        var (code, output) = GameProcess.Run(["--data-dir", Path.Combine(_dir, "data")], folder: build);
+
+        Assert.Equal(GameHost.LibraryMissing, code);
+        var line = Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("colour-meadow: the native library 'raylib' is not in this build for ", line, StringComparison.Ordinal);
+        Assert.False(Directory.Exists(Path.Combine(_dir, "data")));
+    }
+
+    /// <summary>
+    /// The program's folder again, less one file: the files beside the program are copied (the runtime takes the
+    /// program's folder from its real path), everything else is linked.
+    /// </summary>
+    private static void RebuildWithout(string from, string to, string leftOut, bool copyFiles)
+    {
+        var parts = leftOut.Split(Path.DirectorySeparatorChar, 2);
+        foreach (var entry in new DirectoryInfo(from).EnumerateFileSystemInfos())
+        {
+            var target = Path.Combine(to, entry.Name);
+            if (entry.Name == parts[0])
+            {
+                if (parts.Length == 2)
+                {
+                    RebuildWithout(entry.FullName, Directory.CreateDirectory(target).FullName, parts[1], copyFiles: false);
+                }
+            }
+            else if (copyFiles && entry is FileInfo file)
+            {
+                file.CopyTo(target);
+            }
+            else
+            {
+                File.CreateSymbolicLink(target, entry.FullName);
+            }
+        }
+    }
+
     [GlFact]
     public void An_exception_nothing_catches_on_a_thread_is_in_the_log_with_the_version_before_the_game_ends()
     {
