@@ -3,6 +3,8 @@ namespace Easel;
 /// <summary>Where the game keeps its files: the preference store and the log.</summary>
 public sealed class DataFolder
 {
+    private const string StoreName = "prefs.db";
+
     private DataFolder(string path)
     {
         Path = path;
@@ -10,7 +12,7 @@ public sealed class DataFolder
 
     public string Path { get; }
 
-    public string StoreFile => System.IO.Path.Combine(Path, "prefs.db");
+    public string StoreFile => System.IO.Path.Combine(Path, StoreName);
 
     public string LogFile => System.IO.Path.Combine(Path, "game.log");
 
@@ -87,8 +89,8 @@ public sealed class DataFolder
 
     /// <summary>
     /// Where the game's data goes when no folder is named, best first: on Windows the roaming application-data
-    /// folder, on macOS Application Support, on Linux <c>$XDG_DATA_HOME/&lt;game&gt;</c>, else
-    /// <c>~/.local/share/&lt;game&gt;</c>.
+    /// folder, on macOS Application Support (on both, an earlier build's store in <c>~/.local/share/&lt;game&gt;</c>
+    /// comes first), on Linux <c>$XDG_DATA_HOME/&lt;game&gt;</c>, else <c>~/.local/share/&lt;game&gt;</c>.
     /// </summary>
     internal static IEnumerable<string> DefaultPlaces(string game, SystemView system)
     {
@@ -99,9 +101,19 @@ public sealed class DataFolder
             var known = system.Folder(system.System == HostSystem.Windows
                 ? Environment.SpecialFolder.ApplicationData
                 : Environment.SpecialFolder.LocalApplicationData);
-            if (!string.IsNullOrEmpty(known) && System.IO.Path.IsPathRooted(known))
+            var own = !string.IsNullOrEmpty(known) && System.IO.Path.IsPathRooted(known) ? System.IO.Path.Combine(known, game) : null;
+            // Earlier builds kept the data in the Linux place on every system: a store there is kept in use until
+            // the system's own place has one.
+            var earlier = string.IsNullOrEmpty(system.Home) ? null : System.IO.Path.Combine(system.Home, ".local", "share", game);
+            if (earlier is not null && File.Exists(System.IO.Path.Combine(earlier, StoreName))
+                && (own is null || !File.Exists(System.IO.Path.Combine(own, StoreName))))
             {
-                yield return System.IO.Path.Combine(known, game);
+                yield return earlier;
+            }
+
+            if (own is not null)
+            {
+                yield return own;
             }
 
             yield break;

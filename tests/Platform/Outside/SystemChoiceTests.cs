@@ -32,6 +32,27 @@ public class SystemChoiceTests
         Assert.Equal(expected.Split('|'), DataFolder.DefaultPlaces("meadow", Faked(system, xdgData)));
     }
 
+    [Theory]
+    [InlineData(HostSystem.Windows, false)]
+    [InlineData(HostSystem.Windows, true)]
+    [InlineData(HostSystem.MacOS, false)]
+    public void An_earlier_builds_store_in_the_linux_place_stays_in_use_until_the_systems_own_place_has_one(HostSystem system, bool ownHasStore)
+    {
+        using var dir = new TempFolder();
+        var earlier = Directory.CreateDirectory(dir.File("home/.local/share/meadow")).FullName;
+        var own = Directory.CreateDirectory(dir.File("data/meadow")).FullName;
+        var view = new SystemView(system, _ => null, folder => folder == Environment.SpecialFolder.UserProfile ? dir.File("home") : dir.File("data"));
+        Assert.Equal([own], DataFolder.DefaultPlaces("meadow", view));
+
+        File.WriteAllText(Path.Combine(earlier, "prefs.db"), "");
+        if (ownHasStore)
+        {
+            File.WriteAllText(Path.Combine(own, "prefs.db"), "");
+        }
+
+        Assert.Equal(ownHasStore ? [own] : new[] { earlier, own }, DataFolder.DefaultPlaces("meadow", view));
+    }
+
     [Fact]
     public void A_system_that_names_no_data_folder_leaves_only_the_last_resort()
     {
