@@ -9,6 +9,7 @@ internal static class Program
     private static int Main(string[] args)
     {
         CrashLog.Install();
+        ParentConsole.Attach();
         // Before the window and GL libraries allocate: their large blocks then go back to the system when freed.
         NativeHeap.ReturnLargeBlocks();
         var options = OptionParser.Parse(args, out var error);
