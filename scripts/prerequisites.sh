@@ -1,8 +1,9 @@
 # Sourced by play.sh and test.sh: checks that the .NET 10 SDK and the given Debian packages are there. Missing
 # packages are installed when we are root, otherwise named with the command that installs them.
 
-# The window library opens these at run time: GL (Mesa's drivers work without a GPU) and the X libraries.
-WINDOW_PACKAGES=(libgl1 libglx-mesa0 libgl1-mesa-dri libx11-6 libxrandr2 libxinerama1 libxcursor1 libxi6)
+# The window library opens these at run time: GL (Mesa's drivers work without a GPU) and the X libraries; links
+# open with xdg-utils' xdg-open.
+WINDOW_PACKAGES=(libgl1 libglx-mesa0 libgl1-mesa-dri libx11-6 libxrandr2 libxinerama1 libxcursor1 libxi6 xdg-utils)
 
 require_dotnet() {
   if ! command -v dotnet >/dev/null 2>&1 || ! dotnet --list-sdks 2>/dev/null | grep -q '^1[0-9]\.'; then

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Easel;
 
 namespace ColoringBook.Startup;
@@ -9,6 +10,8 @@ internal static class GameHost
     /// <summary>A script or an --open picture that cannot be used.</summary>
     public const int ScriptFailed = 2;
     public const int BadCommandLine = 2;
+    /// <summary>A native library the game needs is not there for this system.</summary>
+    public const int LibraryMissing = 4;
 
     public static int Run(GameOptions options)
     {
@@ -103,7 +106,7 @@ internal static class GameHost
             Console.Error.WriteLine($"colour-meadow: the whole log is in {folder.LogFile}");
         }
 
-        Log.Info($"{GameInfo.Name} starts; data in {folder.Path}{(folder.CanWrite ? "" : " (read only)")}");
+        Log.Info($"{GameInfo.Name} {GameInfo.Version} starts on {RuntimeInformation.RuntimeIdentifier}; data in {folder.Path}{(folder.CanWrite ? "" : " (read only)")}");
         try
         {
             return RunIn(window, options, opening!, warmUp, splash, script, stop);
@@ -144,7 +147,8 @@ internal static class GameHost
             Device = device,
             Audio = audio,
             Store = store,
-            Opener = new DesktopUrlOpener(),
+            Opener = UrlOpeners.For(SystemView.Current.System),
+            System = SystemView.Current,
             Date = new SystemDate(),
             Screen = screen,
             Content = content,

@@ -1,6 +1,8 @@
+using System.Reflection;
+
 namespace ColoringBook.Startup;
 
-/// <summary>The game's name and identifiers.</summary>
+/// <summary>The game's name, identifiers and version.</summary>
 internal static class GameInfo
 {
     public const string Name = "Colour Meadow";
@@ -9,4 +11,13 @@ internal static class GameInfo
     public const string FolderName = "colour-meadow";
 
     public const string ApplicationId = "org.example.colourmeadow";
+
+    /// <summary>The licence texts, beside the program in every build.</summary>
+    public const string LicenceFile = "LICENSE.txt";
+
+    public const string NoticesFile = "THIRD-PARTY-NOTICES.txt";
+
+    /// <summary>The version set in Version.props, as the build stamped it.</summary>
+    public static string Version { get; } =
+        typeof(GameInfo).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
 }

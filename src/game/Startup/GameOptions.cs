@@ -34,4 +34,6 @@ internal sealed record GameOptions
     public AdNetworkMode Ads { get; init; } = AdNetworkMode.Online;
 
     public bool Help { get; init; }
+
+    public bool Version { get; init; }
 }

@@ -21,6 +21,9 @@ internal sealed class GameParts
 
     public GameOptions Options { get; init; } = new();
 
+    /// <summary>The system the game runs on: its folders, and where "Rate us" leads.</summary>
+    public SystemView System { get; init; } = SystemView.Current;
+
     /// <summary>The advert network, made for the engine it delivers its events on.</summary>
     public Func<Engine, IAdNetwork> Adverts { get; init; } = engine => new SimulatedAdNetwork(engine, AdNetworkMode.Online);
 

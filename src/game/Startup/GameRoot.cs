@@ -23,6 +23,7 @@ internal static class GameRoot
         services.Set(parts.Screen);
         services.Set(parts.Content);
         services.Set(parts.Options);
+        services.Set(parts.System);
         if (parts.Painter is { } painter)
         {
             services.Set(painter);

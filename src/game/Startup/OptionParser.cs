@@ -7,10 +7,12 @@ namespace ColoringBook.Startup;
 internal static class OptionParser
 {
     public const string Usage = """
-        usage: scripts/play.sh [options]
+        usage: colour-meadow [options]   (from a source checkout: scripts/play.sh [options])
 
-          --data-dir DIR        keep settings, pictures and the log in DIR
-                                (default: $XDG_DATA_HOME/colour-meadow, else ~/.local/share/colour-meadow)
+          --data-dir DIR        keep settings, pictures and the log in DIR (default: the system's own
+                                place: %APPDATA%\colour-meadow on Windows, ~/Library/Application
+                                Support/colour-meadow on macOS, $XDG_DATA_HOME/colour-meadow, else
+                                ~/.local/share/colour-meadow, on Linux)
           --window WxH          window size in pixels (default 540x960)
           --fullscreen          fill the screen
           --mute                start with sound off; the sound toggle works for this run only
@@ -23,6 +25,7 @@ internal static class OptionParser
           --frame-log FILE      write how long each frame took (ms, one a line) to FILE at the end
           --ads MODE            the simulated advert network: online (default), offline, no-fill,
                                 flaky (the first loads fail) or slow (loads outlast a page change)
+          --version             print the game's version
           --help                print this text
         """;
 
@@ -49,6 +52,7 @@ internal static class OptionParser
                 o = arg switch
                 {
                     "--help" or "-h" => o with { Help = true },
+                    "--version" => o with { Version = true },
                     "--data-dir" => o with { DataDir = Value() },
                     "--window" => WithWindow(o, Value()),
                     "--fullscreen" => o with { Fullscreen = true },

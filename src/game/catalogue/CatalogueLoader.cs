@@ -76,6 +76,7 @@ public static class CatalogueLoader
             PrivacyPage = Link(root, "privacy", WebSchemes, reader) ?? fallback.PrivacyPage,
             SocialPage = Link(root, "social", WebSchemes, reader) ?? fallback.SocialPage,
             StoreId = Id(root, "storeId", "storeId", reader) ?? fallback.StoreId,
+            StorePages = StorePages(root, reader) ?? fallback.StorePages,
             BannerAdId = adverts is { } a ? Id(a, "banner", "adverts.banner", reader) ?? fallback.BannerAdId : fallback.BannerAdId,
             InterstitialAdId = adverts is { } b ? Id(b, "interstitial", "adverts.interstitial", reader) ?? fallback.InterstitialAdId : fallback.InterstitialAdId,
             AdAppId = adverts is { } c ? Id(c, "app", "adverts.app", reader) ?? fallback.AdAppId : fallback.AdAppId,
@@ -268,6 +269,27 @@ public static class CatalogueLoader
         }
 
         return list.EnumerateArray().Take(max);
+    }
+
+    /// <summary>The optional storePages object: a web page per system; a bad one is logged and left out.</summary>
+    private static Dictionary<HostSystem, string>? StorePages(JsonElement root, EntryReader reader)
+    {
+        if (!root.TryGetProperty("storePages", out _) || reader.Object(root, "storePages", "storePages") is not { } pages)
+        {
+            return null;
+        }
+
+        var found = new Dictionary<HostSystem, string>();
+        foreach (var system in Enum.GetValues<HostSystem>())
+        {
+            var key = system.ToString().ToLowerInvariant();
+            if (pages.TryGetProperty(key, out _) && Link(pages, key, WebSchemes, reader, $"storePages.{key}") is { } page)
+            {
+                found[system] = page;
+            }
+        }
+
+        return found;
     }
 
     private static string? Link(JsonElement obj, string field, string[] schemes, EntryReader reader, string? entry = null)

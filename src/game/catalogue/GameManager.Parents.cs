@@ -49,6 +49,14 @@ public sealed partial class GameManager
 
     public void RateUS()
     {
+        // A desktop has no app store that takes market: addresses; its system's store page is a web page.
+        var system = Engine?.Services.Find<SystemView>() ?? SystemView.Current;
+        if (Settings().StorePages.TryGetValue(system.System, out var page))
+        {
+            OpenGameUrl(page);
+            return;
+        }
+
         if (Engine?.Services.Find<AppIdentity>() is not { } app)
         {
             Log.Warn("parents' page: the app's identifier is unknown; the store page is not opened");
@@ -72,6 +80,12 @@ public sealed partial class GameManager
 
         opener.Open(url);
     }
+
+    /// <summary>Opens the game's licence, a text file beside the program.</summary>
+    public void OpenLicence() => OpenOwnFile(Startup.GameInfo.LicenceFile);
+
+    /// <summary>Opens the notices of everything the game bundles, a text file beside the program.</summary>
+    public void OpenNotices() => OpenOwnFile(Startup.GameInfo.NoticesFile);
 
     public void OpenAdSettings() => adSettingsPanel?.SetActive(true);
 
@@ -126,6 +140,17 @@ public sealed partial class GameManager
         }
 
         OpenGameUrl(address + suffix);
+    }
+
+    private void OpenOwnFile(string name)
+    {
+        if (Engine?.Services.Find<IUrlOpener>() is not { } opener)
+        {
+            Log.Warn("no url opener; the file is not opened");
+            return;
+        }
+
+        opener.OpenFile(Path.Join(AppContext.BaseDirectory, name));
     }
 
     private GameSettings Settings() => Engine?.Services.Find<GameSettings>() ?? GameSettings.Default;

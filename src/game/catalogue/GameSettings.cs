@@ -20,7 +20,9 @@ public sealed record GameSettings
         new(new Rgba(140, 90, 50, 255), false),
     ];
 
-    // After the palette: static fields start in file order.
+    private static readonly Dictionary<HostSystem, string> NoStorePages = [];
+
+    // After the palette and the store pages: static fields start in file order.
     public static GameSettings Default { get; } = new();
 
     /// <summary>The parents' contact address, a mailto: link; empty when there is none.</summary>
@@ -31,6 +33,12 @@ public sealed record GameSettings
     public string SocialPage { get; init; } = "";
 
     public string StoreId { get; init; } = "";
+
+    /// <summary>
+    /// The store's web page for "Rate us", by system (settings.json's storePages: windows, macos, linux); a system
+    /// without one gets the app-store address of the identifier, which only a phone opens.
+    /// </summary>
+    public IReadOnlyDictionary<HostSystem, string> StorePages { get; init; } = NoStorePages;
 
     public string BannerAdId { get; init; } = "";
 

@@ -36,6 +36,7 @@ internal static class ParentsPages
         pages.adSettingsPanel = ConsentPanel(canvas, pages, art);
         pages.MoreGamePanel = OtherApps(canvas, pages, art);
         pages.GamePrefab = AppCell(art);
+        LinkNote(canvas);
         return [pages.ForParentPage.Find(ContentName)!.Rect(), pages.MoreGamePanel.Find(ContentName)!.Rect()];
     }
 
@@ -111,7 +112,29 @@ internal static class ParentsPages
         var note = UiBuilder.Placed("SavedNote", content, new Vector2(0.5f, 1), SavedNoteSize, new Vector2(0, -1500 - (SavedNoteSize.Y / 2)));
         pages.SavedPicturesNote = UiBuilder.Label(note, "", 40, Ink, bold: false);
         pages.SavedPicturesNote.ShrinkToFit = true;
+        var version = UiBuilder.Placed("Version", content, new Vector2(0.5f, 0), new Vector2(860, 60), new Vector2(0, 190));
+        UiBuilder.Label(version, $"{Startup.GameInfo.Name} {Startup.GameInfo.Version}", 36, Ink.WithAlpha(0.75f), bold: false);
+        TextLink(content, "Licence", "Licence", new Vector2(-230, 100)).Clicked += pages.OpenLicence;
+        TextLink(content, "Notices", "Third-party notices", new Vector2(170, 100)).Clicked += pages.OpenNotices;
         return page;
+    }
+
+    private static UiButton TextLink(Node content, string name, string text, Vector2 fromBottom)
+    {
+        var link = UiBuilder.Placed(name, content, new Vector2(0.5f, 0), new Vector2(text.Length * 24, 80), fromBottom);
+        link.Add(new UiImage { Color = ColorF.Clear });
+        UiBuilder.Label(UiBuilder.Stretched("Text", link), text, 38, Band);
+        return UiBuilder.Button(link, PressSound.Click);
+    }
+
+    /// <summary>The note that a link could not be opened: a bubble over every page, under the title band, that lets taps through.</summary>
+    private static void LinkNote(Node canvas)
+    {
+        var holder = UiBuilder.Stretched("LinkNotice", canvas);
+        var bubble = UiBuilder.Placed("Bubble", holder, new Vector2(0.5f, 1), new Vector2(900, 150), new Vector2(0, -340));
+        bubble.Add(new UiImage { Color = Ink.WithAlpha(0.92f), TakesRays = false });
+        var text = UiBuilder.Label(UiBuilder.Stretched("Text", bubble, 30, 10, 30, 10), "", 42, ColorF.White, bold: false);
+        holder.Add(new LinkNotice { Bubble = bubble, Text = text });
     }
 
     private static Node ConsentPanel(Node canvas, GameManager pages, GrownUpArt art)

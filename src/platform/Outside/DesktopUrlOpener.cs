@@ -4,28 +4,29 @@ using System.Diagnostics;
 namespace Easel;
 
 /// <summary>
-/// Opens addresses with the desktop's opener program. The address goes to it as one argument with no shell in between,
-/// and the frame never waits for it: the process is started here and reaped in the background.
+/// Opens addresses with an opener program (xdg-open, macOS's open). The address goes to it as one argument with no
+/// shell in between, and the frame never waits for it: the process is started here and reaped in the background.
 /// </summary>
 public sealed class DesktopUrlOpener : IUrlOpener
 {
-    private readonly string _openerPath;
-
     public DesktopUrlOpener(string openerPath = "xdg-open")
     {
         ArgumentException.ThrowIfNullOrEmpty(openerPath);
-        _openerPath = openerPath;
+        OpenerPath = openerPath;
     }
 
-    public bool Open(string url)
-    {
-        if (!UrlPolicy.Admit(url))
-        {
-            return false;
-        }
+    public event Action<string>? NotOpened;
 
-        var start = new ProcessStartInfo(_openerPath) { UseShellExecute = false };
-        start.ArgumentList.Add(url);
+    public string OpenerPath { get; }
+
+    public bool Open(string url) => UrlPolicy.Admit(url) && Launch(url, UrlPolicy.Describe(url));
+
+    public bool OpenFile(string path) => LocalFile.Admit(path) && Launch(path, UrlPolicy.Describe(path));
+
+    private bool Launch(string argument, string described)
+    {
+        var start = new ProcessStartInfo(OpenerPath) { UseShellExecute = false };
+        start.ArgumentList.Add(argument);
         Process? process;
         try
         {
@@ -33,28 +34,31 @@ public sealed class DesktopUrlOpener : IUrlOpener
         }
         catch (Win32Exception e)
         {
-            Log.Warn($"url opener '{_openerPath}' cannot be started ({e.Message}); {UrlPolicy.Describe(url)} not opened");
+            Log.Warn($"url opener '{OpenerPath}' cannot be started ({e.Message}); {described} not opened");
+            NotOpened?.Invoke(described);
             return false;
         }
 
         if (process is null)
         {
-            Log.Warn($"url opener '{_openerPath}' did not start; {UrlPolicy.Describe(url)} not opened");
+            Log.Warn($"url opener '{OpenerPath}' did not start; {described} not opened");
+            NotOpened?.Invoke(described);
             return false;
         }
 
-        _ = Task.Run(() => ReapAsync(process, url));
+        _ = Task.Run(() => ReapAsync(process, described));
         return true;
     }
 
-    private async Task ReapAsync(Process process, string url)
+    private async Task ReapAsync(Process process, string described)
     {
         using (process)
         {
             await process.WaitForExitAsync().ConfigureAwait(false);
             if (process.ExitCode != 0)
             {
-                Log.Warn($"url opener '{_openerPath}' exited with code {process.ExitCode} for {UrlPolicy.Describe(url)}");
+                Log.Warn($"url opener '{OpenerPath}' exited with code {process.ExitCode} for {described}");
+                NotOpened?.Invoke(described);
             }
         }
     }

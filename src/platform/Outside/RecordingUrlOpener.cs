@@ -5,7 +5,12 @@ public sealed class RecordingUrlOpener : IUrlOpener
 {
     private readonly List<string> _opened = [];
 
+    public event Action<string>? NotOpened;
+
     public IReadOnlyList<string> Opened => _opened;
+
+    /// <summary>While set, every accepted address is reported as one nothing could open, as on a desktop without a browser.</summary>
+    public bool NothingOpens { get; set; }
 
     public bool Open(string url)
     {
@@ -14,7 +19,27 @@ public sealed class RecordingUrlOpener : IUrlOpener
             return false;
         }
 
-        _opened.Add(url);
+        return Record(url);
+    }
+
+    public bool OpenFile(string path)
+    {
+        if (!LocalFile.Admit(path))
+        {
+            return false;
+        }
+
+        return Record(path);
+    }
+
+    private bool Record(string what)
+    {
+        _opened.Add(what);
+        if (NothingOpens)
+        {
+            NotOpened?.Invoke(what);
+        }
+
         return true;
     }
 }

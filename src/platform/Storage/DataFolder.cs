@@ -3,6 +3,8 @@ namespace Easel;
 /// <summary>Where the game keeps its files: the preference store and the log.</summary>
 public sealed class DataFolder
 {
+    private const string StoreName = "prefs.db";
+
     private DataFolder(string path, bool canWrite = true)
     {
         Path = path;
@@ -14,25 +16,31 @@ public sealed class DataFolder
     /// <summary>False for a folder that is there and can be read but not written: its store is only read.</summary>
     public bool CanWrite { get; }
 
-    public string StoreFile => System.IO.Path.Combine(Path, "prefs.db");
+    public string StoreFile => System.IO.Path.Combine(Path, StoreName);
 
     public string LogFile => System.IO.Path.Combine(Path, "game.log");
 
     /// <summary>
-    /// The folder from <c>--data-dir</c> when given, else <c>$XDG_DATA_HOME/&lt;game&gt;</c>, else
-    /// <c>~/.local/share/&lt;game&gt;</c>; created if missing. A default place that cannot be used falls to the next
+    /// The folder from <c>--data-dir</c> when given, else the system's own place for the game's data (see
+    /// <see cref="DefaultPlaces"/>); created if missing. A default place that cannot be used falls to the next
     /// one; a folder the user named that cannot be used throws <see cref="DataFolderException"/>, so that settings
     /// never land where the user did not ask. A folder that is there and can be read but not written is used all the
     /// same (see <see cref="CanWrite"/>): what it holds is the child's, and a fresh store elsewhere would hide it.
     /// </summary>
     public static DataFolder Resolve(string gameFolderName, string? overrideDir) =>
-        Resolve(gameFolderName, overrideDir, Environment.GetEnvironmentVariable,
-            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+        Resolve(gameFolderName, overrideDir, SystemView.Current);
 
+    /// <summary>On Linux, with that environment and home folder.</summary>
     internal static DataFolder Resolve(string gameFolderName, string? overrideDir, Func<string, string?> environment, string home)
     {
-        ArgumentNullException.ThrowIfNull(gameFolderName);
         ArgumentNullException.ThrowIfNull(environment);
+        return Resolve(gameFolderName, overrideDir, new SystemView(HostSystem.Linux, environment, _ => home));
+    }
+
+    internal static DataFolder Resolve(string gameFolderName, string? overrideDir, SystemView system)
+    {
+        ArgumentNullException.ThrowIfNull(gameFolderName);
+        ArgumentNullException.ThrowIfNull(system);
         // The name becomes part of a path, so it must be one plain folder name.
         if (gameFolderName.Length == 0 || gameFolderName is "." or ".." ||
             gameFolderName.IndexOfAny(['/', '\\', '\0']) >= 0)
@@ -46,7 +54,7 @@ public sealed class DataFolder
         }
 
         var fellBack = false;
-        foreach (var candidate in Candidates(gameFolderName, environment, home))
+        foreach (var candidate in DefaultPlaces(gameFolderName, system))
         {
             if (Usable(candidate, out var problem) is { } folder)
             {
@@ -59,7 +67,7 @@ public sealed class DataFolder
             }
 
             fellBack = true;
-            Log.Warn($"data folder {candidate} cannot be used ({problem}); looking for another place");
+            Log.Warn($"data folder {candidate} cannot be used ({problem}); trying the next place");
         }
 
         var last = System.IO.Path.Combine(System.IO.Path.GetTempPath(), gameFolderName);
@@ -105,15 +113,46 @@ public sealed class DataFolder
         }
     }
 
-    private static IEnumerable<string> Candidates(string game, Func<string, string?> environment, string home)
+    /// <summary>
+    /// Where the game's data goes when no folder is named, best first: on Windows the roaming application-data
+    /// folder, on macOS Application Support (on both, an earlier build's store in <c>~/.local/share/&lt;game&gt;</c>
+    /// comes first), on Linux <c>$XDG_DATA_HOME/&lt;game&gt;</c>, else <c>~/.local/share/&lt;game&gt;</c>.
+    /// </summary>
+    internal static IEnumerable<string> DefaultPlaces(string game, SystemView system)
     {
+        ArgumentNullException.ThrowIfNull(system);
+        if (system.System != HostSystem.Linux)
+        {
+            // Application Support is what .NET reports as the local application data on macOS.
+            var known = system.Folder(system.System == HostSystem.Windows
+                ? Environment.SpecialFolder.ApplicationData
+                : Environment.SpecialFolder.LocalApplicationData);
+            var own = !string.IsNullOrEmpty(known) && System.IO.Path.IsPathRooted(known) ? System.IO.Path.Combine(known, game) : null;
+            // Earlier builds kept the data in the Linux place on every system: a store there is kept in use until
+            // the system's own place has one.
+            var earlier = string.IsNullOrEmpty(system.Home) ? null : System.IO.Path.Combine(system.Home, ".local", "share", game);
+            if (earlier is not null && File.Exists(System.IO.Path.Combine(earlier, StoreName))
+                && (own is null || !File.Exists(System.IO.Path.Combine(own, StoreName))))
+            {
+                yield return earlier;
+            }
+
+            if (own is not null)
+            {
+                yield return own;
+            }
+
+            yield break;
+        }
+
         // The XDG rules say a relative value is to be ignored.
-        var xdg = environment("XDG_DATA_HOME");
+        var xdg = system.Environment("XDG_DATA_HOME");
         if (!string.IsNullOrEmpty(xdg) && System.IO.Path.IsPathRooted(xdg))
         {
             yield return System.IO.Path.Combine(xdg, game);
         }
 
+        var home = system.Home;
         if (!string.IsNullOrEmpty(home))
         {
             yield return System.IO.Path.Combine(home, ".local", "share", game);

@@ -3,10 +3,23 @@ namespace Easel;
 /// <summary>The user's own folders as the desktop names them in its user-dirs file.</summary>
 public static class UserFolders
 {
-    /// <summary>The pictures folder: XDG_PICTURES_DIR of the user-dirs file, else ~/Pictures.</summary>
-    public static string Pictures() => Pictures(
-        Environment.GetFolderPath(Environment.SpecialFolder.UserProfile),
-        Environment.GetEnvironmentVariable("XDG_CONFIG_HOME"));
+    /// <summary>
+    /// The pictures folder: on Windows and macOS the one the system names (a redirected Windows folder included),
+    /// on Linux XDG_PICTURES_DIR of the user-dirs file; else ~/Pictures.
+    /// </summary>
+    public static string Pictures() => Pictures(SystemView.Current);
+
+    public static string Pictures(SystemView system)
+    {
+        ArgumentNullException.ThrowIfNull(system);
+        if (system.System == HostSystem.Linux)
+        {
+            return Pictures(system.Home, system.Environment("XDG_CONFIG_HOME"));
+        }
+
+        var known = system.Folder(Environment.SpecialFolder.MyPictures);
+        return string.IsNullOrEmpty(known) ? Path.Join(system.Home, "Pictures") : known;
+    }
 
     /// <summary>The pictures folder for a home folder and an XDG_CONFIG_HOME (null or empty: ~/.config).</summary>
     public static string Pictures(string home, string? configHome)

@@ -16,8 +16,10 @@ internal static class TextRasteriser
             return null;
         }
 
+        // Unhinted, linear widths: each system's font engine hints differently, and a hinted width can wrap a line
+        // on one system that fits on another.
         var size = shrink ? FittingSize(text, face, sizePx, width, height, wrap) : sizePx;
-        using var font = new SKFont(face, size);
+        using var font = Font(face, size);
         using var paint = new SKPaint { IsAntialias = true, Color = SKColors.White };
         var lines = Lines(text, font, wrap ? width : float.MaxValue, breakWords: shrink);
         var lineHeight = font.Spacing;
@@ -65,6 +67,10 @@ internal static class TextRasteriser
         return new PixelImage(width, height, pixels);
     }
 
+    /// <summary>The font text is laid out and drawn with: the same widths on every system.</summary>
+    internal static SKFont Font(SKTypeface face, float size) =>
+        new(face, size) { Hinting = SKFontHinting.None, Subpixel = true, LinearMetrics = true };
+
     /// <summary>
     /// The largest size, up to <paramref name="sizePx"/>, at which the text's lines fit the width and the height;
     /// wrapped, a word too long for the width is broken rather than the whole text made smaller for it.
@@ -73,7 +79,7 @@ internal static class TextRasteriser
     {
         for (var size = sizePx; ; size *= 0.95f)
         {
-            using var font = new SKFont(face, size);
+            using var font = Font(face, size);
             var lines = Lines(text, font, wrap ? width : float.MaxValue, breakWords: true);
             if (size <= SmallestPx || (lines.Count * font.Spacing <= height && lines.TrueForAll(l => font.MeasureText(l) <= width)))
             {

@@ -348,4 +348,21 @@ public sealed class CatalogueLoaderTests : IDisposable
         Assert.Equal(GameSettings.FallbackPalette, settings.Palette);
         Assert.Contains(lines, l => l.Contains("palette: no colour in it is usable", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void Store_pages_are_read_per_system_and_one_that_is_not_a_web_page_is_logged_and_left_out()
+    {
+        var text = GoodSettings.Replace("\"storeId\"", """
+            "storePages": { "windows": "https://store.example.com/w", "macos": "market://details?id=x", "linux": "https://store.example.com/l" },
+            "storeId"
+            """, StringComparison.Ordinal);
+
+        var (settings, lines) = Load(CatalogueLoader.SettingsFileName, text, CatalogueLoader.LoadSettings);
+
+        Assert.Equal(
+            new Dictionary<HostSystem, string> { [HostSystem.Windows] = "https://store.example.com/w", [HostSystem.Linux] = "https://store.example.com/l" },
+            settings.StorePages);
+        Assert.Contains(lines, l => l.Contains("storePages.macos: field 'macos': scheme 'market' is not allowed here", StringComparison.Ordinal));
+        Assert.Empty(Load(CatalogueLoader.SettingsFileName, GoodSettings, CatalogueLoader.LoadSettings).Result.StorePages);
+    }
 }

@@ -120,6 +120,63 @@ public sealed class ParentsPageTests : IDisposable
         Assert.Equal(["https://apps.example.org/game-2", "https://apps.example.org/game-0"], _opener.Opened);
     }
 
+    [Theory]
+    [InlineData(HostSystem.Windows, "https://www.example.com/store/windows")]
+    [InlineData(HostSystem.MacOS, "https://www.example.com/store/macos")]
+    [InlineData(HostSystem.Linux, "market://details?id=org.example.colourmeadow")]
+    public void Rate_us_opens_the_store_page_of_the_system_and_the_app_store_address_where_it_has_none(HostSystem system, string expected)
+    {
+        var services = _t.Engine.Services;
+        services.Set(new GameSettings
+        {
+            StorePages = new Dictionary<HostSystem, string>
+            {
+                [HostSystem.Windows] = "https://www.example.com/store/windows",
+                [HostSystem.MacOS] = "https://www.example.com/store/macos",
+            },
+        });
+        services.Set(new SystemView(system, _ => null, _ => ""));
+
+        _pages.RateUS();
+
+        Assert.Equal([expected], _opener.Opened);
+    }
+
+    [Fact]
+    public void The_licence_and_the_notices_open_as_the_files_beside_the_program()
+    {
+        _pages.OpenLicence();
+        _pages.OpenNotices();
+
+        Assert.Equal([Path.Join(AppContext.BaseDirectory, "LICENSE.txt"), Path.Join(AppContext.BaseDirectory, "THIRD-PARTY-NOTICES.txt")], _opener.Opened);
+        Assert.Contains("MIT License", File.ReadAllText(_opener.Opened[0]), StringComparison.Ordinal);
+        Assert.Contains("Svg.Skia.dll", File.ReadAllText(_opener.Opened[1]), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_link_nothing_can_open_is_said_on_screen_for_a_while()
+    {
+        var holder = _t.Root("link notice");
+        var bubble = holder.AddChild(new Node("bubble"));
+        var text = bubble.Add(new UiText());
+        holder.Add(new LinkNotice { Bubble = bubble, Text = text });
+        _t.Engine.RunFrame();
+        Assert.False(bubble.IsActive);
+
+        _opener.NothingOpens = true;
+        _pages.PrivacyPolicy();
+        _t.Engine.RunFrame();
+        Assert.True(bubble.IsActive);
+        Assert.Equal(LinkNotice.Message, text.Text);
+
+        for (var i = 0; i < (int)(LinkNotice.ShownSeconds * 30) + 2; i++)
+        {
+            _t.Engine.RunFrame();
+        }
+
+        Assert.False(bubble.IsActive);
+    }
+
     [Fact]
     public void The_links_go_through_the_url_opener_with_the_addresses_of_the_settings()
     {

@@ -7,7 +7,8 @@ internal static class GameProcess
 {
     public static string ScriptPath(string name) => Path.Combine(RepoRoot(), "tests", "scripts", name);
 
-    public static (int ExitCode, string Output) Run(IEnumerable<string> args, Action<ProcessStartInfo>? tweak = null)
+    /// <summary>Runs the game with <paramref name="args"/>; <paramref name="folder"/> is where its program is (default: beside the tests).</summary>
+    public static (int ExitCode, string Output) Run(IEnumerable<string> args, Action<ProcessStartInfo>? tweak = null, string? folder = null)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -15,7 +16,7 @@ internal static class GameProcess
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "colour-meadow.dll"));
+        start.ArgumentList.Add(Path.Combine(folder ?? AppContext.BaseDirectory, "colour-meadow.dll"));
         foreach (var a in args)
         {
             start.ArgumentList.Add(a);

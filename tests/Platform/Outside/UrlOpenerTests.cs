@@ -89,6 +89,50 @@ public class UrlOpenerTests
         Assert.Contains(lines, l => l.Contains("cannot be started", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void An_opener_that_cannot_start_or_gives_up_is_reported_as_not_opened()
+    {
+        using var dir = new TempFolder();
+        var givesUp = dir.File("gives-up");
+        File.WriteAllText(givesUp, "#!/bin/sh\nexit 3\n");
+        File.SetUnixFileMode(givesUp, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        var reported = new System.Collections.Concurrent.BlockingCollection<string>();
+
+        var missing = new DesktopUrlOpener(dir.File("no-such-opener"));
+        missing.NotOpened += reported.Add;
+        var quitter = new DesktopUrlOpener(givesUp);
+        quitter.NotOpened += reported.Add;
+
+        Assert.False(missing.Open("https://example.org/a"));
+        Assert.True(quitter.Open("https://example.org/b"));
+        Assert.True(reported.TryTake(out var first, 10_000));
+        Assert.True(reported.TryTake(out var second, 10_000));
+        Assert.Equal(["\"https://example.org/a\"", "\"https://example.org/b\""], new[] { first, second });
+    }
+
+    [Theory]
+    [InlineData("relative/LICENSE.txt", false)]
+    [InlineData("-LICENSE.txt", false)]
+    [InlineData("missing", false)]
+    [InlineData("LICENSE.txt", true)]
+    public void Only_an_existing_file_named_by_its_full_path_is_handed_to_the_opener(string name, bool opened)
+    {
+        using var dir = new TempFolder();
+        File.WriteAllText(dir.File("LICENSE.txt"), "MIT");
+        var stub = WriteStub(dir);
+        var path = name == "LICENSE.txt" || name == "missing" ? dir.File(name) : name;
+
+        Assert.Equal(opened, new DesktopUrlOpener(stub).OpenFile(path));
+        if (opened)
+        {
+            Assert.Equal($"1\n{path}\0", WaitForFile(stub + ".args"));
+        }
+        else
+        {
+            Assert.False(File.Exists(stub + ".args"));
+        }
+    }
+
     /// <summary>A stand-in opener that writes its argument count and NUL-ended arguments next to itself.</summary>
     private static string WriteStub(TempFolder dir)
     {

@@ -74,14 +74,14 @@ public sealed class TextLayoutTests : IDisposable
     {
         var face = _fonts.Face(null, bold: false);
         var fitted = TextRasteriser.FittingSize(text, face, size, width, height, wrap: true);
-        using var font = new SKFont(face, fitted);
+        using var font = TextRasteriser.Font(face, fitted);
         var lines = TextRasteriser.Lines(text, font, width, breakWords: true);
         Assert.All(lines, l => Assert.True(font.MeasureText(l) <= width, $"'{l}' is wider than {width}"));
         Assert.True(lines.Count * font.Spacing <= height, $"{lines.Count} lines at {fitted:0.0} px are taller than {height}");
         Assert.Equal(text.Replace(" ", "", StringComparison.Ordinal), string.Concat(lines).Replace(" ", "", StringComparison.Ordinal));
 
         // No larger size would do (unless the text is at its own size already).
-        using var larger = new SKFont(face, fitted / 0.95f);
+        using var larger = TextRasteriser.Font(face, fitted / 0.95f);
         var wider = TextRasteriser.Lines(text, larger, width, breakWords: true);
         Assert.True(fitted == size || wider.Count * larger.Spacing > height || wider.Exists(l => larger.MeasureText(l) > width));
 
