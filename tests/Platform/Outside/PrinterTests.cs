@@ -62,21 +62,22 @@ public sealed class PrinterTests : IDisposable
 
         Assert.Equal(PrintOutcome.Sent, new CupsPrinter().Print(png, title));
 
-        // cups-pdf names the file after the job's title.
+        // cups-pdf names the file after the job's title, and writes it in place: wait until it is whole.
         string? pdf = null;
-        for (var waited = 0; waited < 300 && pdf is null; waited++)
+        for (var waited = 0; waited < 300 && (pdf is null || !Whole(pdf)); waited++)
         {
             Thread.Sleep(100);
             pdf = Directory.Exists(output) ? Directory.GetFiles(output, "*.pdf").FirstOrDefault(f => Path.GetFileName(f).StartsWith(title, StringComparison.Ordinal)) : null;
         }
 
-        Assert.True(pdf is not null, $"no PDF in {output} after 30 s");
+        Assert.True(pdf is not null && Whole(pdf), $"no whole PDF in {output} after 30 s");
         try
         {
             var page = Path.Combine(_dir.Path, "page");
             using (var render = Process.Start(new ProcessStartInfo("pdftoppm") { ArgumentList = { "-r", "30", "-png", "-singlefile", pdf, page } })!)
             {
                 render.WaitForExit();
+                Assert.True(render.ExitCode == 0, $"pdftoppm could not read {pdf}");
             }
 
             var image = ImageCodec.DecodePng(File.ReadAllBytes(page + ".png"))!;
@@ -89,6 +90,20 @@ public sealed class PrinterTests : IDisposable
         finally
         {
             File.Delete(pdf);
+        }
+    }
+
+    /// <summary>A PDF is whole once its last bytes hold the end-of-file mark.</summary>
+    private static bool Whole(string pdf)
+    {
+        try
+        {
+            var bytes = File.ReadAllBytes(pdf);
+            return bytes.Length > 16 && System.Text.Encoding.ASCII.GetString(bytes, bytes.Length - 16, 16).Contains("%%EOF", StringComparison.Ordinal);
+        }
+        catch (IOException)
+        {
+            return false;
         }
     }
 
