@@ -161,6 +161,7 @@ internal static class GameHost
         });
         engine.Scenes.LockStepLoading = script is not null;
         engine.SkipsUnchangedFrames = script is null;
+        device.RedrawsOnlyChanges = script is null;
         engine.Rest = FramePacing.Rest;
 
         var shots = new Screenshots(options.ScreenshotDir ?? "screenshots");

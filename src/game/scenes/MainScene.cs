@@ -112,6 +112,11 @@ internal sealed class MainScene(ContentPaths content) : SceneFactory
         var grownUp = _grownUp ?? new GrownUpArt();
         controller.SafeAreas.AddRange(ParentsPages.Build(canvas, controller, grownUp));
         ParentsPages.WireHomeButtons(home, controller, grownUp);
+
+        // The clouds and the other-apps button rest while a page lies over the home page.
+        List<Node> overHome = [.. new[] { controller.ListOfImage, controller.ForParentPage, controller.MoreGamePanel }.OfType<Node>()];
+        home.Find("Clouds")?.Get<TouchEffects.CloudManager>()?.CoveredBy.AddRange(overHome);
+        controller.MoreGameButton?.Get<AnimatedMoreGame>()?.CoveredBy.AddRange(overHome);
         var gateCanvas = UiBuilder.Canvas("GateCanvas", GatePanel.CanvasOrder);
         controller.parental = GatePanel.Build(gateCanvas, grownUp);
 

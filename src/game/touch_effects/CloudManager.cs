@@ -5,7 +5,8 @@ namespace ColoringBook.TouchEffects;
 
 /// <summary>
 /// Starts the drifting of its children (the clouds) one after another, each at a speed of its own and after a
-/// small pause, so they never move in step. Hidden, they all go back to their start, left of the screen.
+/// small pause, so they never move in step. Hidden, they all go back to their start, left of the screen. They move
+/// calmly, a whole pixel at a time, and rest while one of <see cref="CoveredBy"/> (a page over them) is shown.
 /// </summary>
 public sealed class CloudManager : Component
 {
@@ -13,6 +14,9 @@ public sealed class CloudManager : Component
 
     /// <summary>Where a cloud waits, in its anchored position: past the left edge.</summary>
     public const float StartX = -850f;
+
+    /// <summary>The pages that lie over the clouds when shown.</summary>
+    public List<Node> CoveredBy = [];
 
     public IEnumerator<object?> StarAnimation()
     {
@@ -29,7 +33,19 @@ public sealed class CloudManager : Component
         }
     }
 
-    protected override void OnShown() => StartRoutine(StarAnimation());
+    protected override void OnShown()
+    {
+        foreach (var child in Node.Children)
+        {
+            if (child.Get<UiAnimator>() is { } animator)
+            {
+                animator.WholePixels = true;
+                animator.CoveredBy = CoveredBy;
+            }
+        }
+
+        StartRoutine(StarAnimation());
+    }
 
     protected override void OnHidden()
     {

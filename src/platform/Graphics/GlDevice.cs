@@ -8,6 +8,11 @@ namespace Easel;
 /// and GL's native bottom-left framebuffer and texture orientation, so no row flipping happens anywhere.
 /// </summary>
 /// <remarks>
+/// With <see cref="RedrawsOnlyChanges"/> and a back buffer that keeps its pixels (<see cref="KeptBackBuffer"/>),
+/// the frame's draws into the window are kept until the frame ends, compared with the frame shown before, and only
+/// the rectangles where they differ are drawn again (clipped to them; draws that miss them are left out) and shown.
+/// Draws into targets are made at once. The window's draws use their materials' parameters as they are at the end
+/// of the frame.
 /// rlgl batches vertices and draws them later into whatever framebuffer is bound then, with the shader, texture
 /// and matrices in force then. So every change of any of those goes through <see cref="Flush"/> first.
 /// </remarks>
@@ -28,6 +33,17 @@ public sealed class GlDevice : IGraphicsDevice
     private uint _shaderId;
     private BlendMode _blend;
     private (int Mode, uint Texture)? _batchKey;
+    private readonly KeptBackBuffer? _kept;
+    private readonly DamageRects _damage = new();
+    private readonly List<PixelRect> _lastDrawn = [];
+    private WindowFrame _frame = new();
+    private WindowFrame _shown = new();
+    private bool _recording;
+
+    // What the kept back buffer holds: the frame last shown, in a window of that size and letterbox.
+    private bool _backBufferHolds;
+    private (int Width, int Height) _shownWindow;
+    private Letterbox _shownLetterbox;
 
     public unsafe GlDevice(GameWindow window)
     {
@@ -48,7 +64,21 @@ public sealed class GlDevice : IGraphicsDevice
 
         ResetState();
         BindActive();
+        _kept = KeptBackBuffer.OfCurrentContext();
     }
+
+    /// <summary>
+    /// Draws each frame's changes only, where the back buffer keeps its pixels (<see cref="KeepsBackBuffer"/>);
+    /// otherwise, and while this is off (scripted runs, whose screenshots must come out as they always did), every
+    /// frame is drawn whole and swapped.
+    /// </summary>
+    public bool RedrawsOnlyChanges { get; set; }
+
+    /// <summary>Whether the window's back buffer keeps its pixels from frame to frame here.</summary>
+    public bool KeepsBackBuffer => _kept is not null;
+
+    /// <summary>The rectangles the last frame drew (window pixels); the whole window when it was drawn whole.</summary>
+    public IReadOnlyList<PixelRect> LastDrawn => _lastDrawn;
 
     public int WindowWidth => _window.Width;
 
@@ -121,6 +151,17 @@ public sealed class GlDevice : IGraphicsDevice
             return;
         }
 
+        if (_recording && _active is null)
+        {
+            _frame.Add(WindowDraw.Clear(_clips.Current, color, WindowWidth, WindowHeight));
+            return;
+        }
+
+        ClearNow(color);
+    }
+
+    private void ClearNow(ColorF color)
+    {
         Flush();
         Raylib.ClearBackground(ToColor(color));
         _active?.Touch();
@@ -189,6 +230,17 @@ public sealed class GlDevice : IGraphicsDevice
             return;
         }
 
+        if (_recording && _active is null)
+        {
+            _frame.Add(WindowDraw.LineList(_clips.Current, pairs.ToArray(), material, WindowWidth, WindowHeight));
+            return;
+        }
+
+        LinesNow(pairs, material);
+    }
+
+    private void LinesNow(ReadOnlySpan<LineVertex> pairs, Material? material)
+    {
         BeginDraw(material, DrawMode.Lines, Rlgl.GetTextureIdDefault());
         foreach (var v in pairs)
         {
@@ -207,6 +259,17 @@ public sealed class GlDevice : IGraphicsDevice
             return;
         }
 
+        if (_recording && _active is null)
+        {
+            _frame.Add(WindowDraw.Quad(_clips.Current, texture, destination, sourceUv, tint, rotationDegrees, pivot ?? new Vector2(0.5f), material, WindowWidth, WindowHeight));
+            return;
+        }
+
+        QuadNow(handle, destination, sourceUv, tint, rotationDegrees, pivot, material);
+    }
+
+    private void QuadNow(Texture2D handle, RectF destination, RectF sourceUv, ColorF tint, float rotationDegrees, Vector2? pivot, Material? material)
+    {
         var p = pivot ?? new Vector2(0.5f);
         var origin = new Vector2(destination.X + (p.X * destination.Width), destination.Y + (p.Y * destination.Height));
         var turn = Matrix3x2.CreateRotation(rotationDegrees * float.Pi / 180f, origin);
@@ -233,6 +296,17 @@ public sealed class GlDevice : IGraphicsDevice
             return;
         }
 
+        if (_recording && _active is null)
+        {
+            _frame.Add(WindowDraw.Rect(_clips.Current, rect, color, WindowWidth, WindowHeight));
+            return;
+        }
+
+        RectNow(rect, color);
+    }
+
+    private void RectNow(RectF rect, ColorF color)
+    {
         BeginDraw(null, DrawMode.Quads, Rlgl.GetTextureIdDefault());
         Rlgl.Color4f(color.R, color.G, color.B, color.A);
         Rlgl.TexCoord2f(0, 0);
@@ -271,6 +345,17 @@ public sealed class GlDevice : IGraphicsDevice
             return;
         }
 
+        if (_recording && _active is null)
+        {
+            _frame.Add(WindowDraw.MeshDraw(_clips.Current, mesh, viewProjection, WindowWidth, WindowHeight));
+            return;
+        }
+
+        MeshNow(mesh, viewProjection, texture);
+    }
+
+    private void MeshNow(Mesh mesh, Matrix4x4 viewProjection, uint texture)
+    {
         Flush();
         // rlgl takes column-vector matrices: the transpose of System.Numerics' row-vector ones.
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(mesh.Model * viewProjection));
@@ -302,6 +387,8 @@ public sealed class GlDevice : IGraphicsDevice
         ResetState();
         _active = null;
         BindActive();
+        _recording = RedrawsOnlyChanges && _kept is not null;
+        _frame.Start(WindowWidth, WindowHeight);
     }
 
     public void EndFrame()
@@ -320,10 +407,151 @@ public sealed class GlDevice : IGraphicsDevice
 
         BindActive();
         Flush();
-        Raylib.EndShaderMode();
-        _shaderId = 0;
-        Raylib.EndDrawing();
-        FramePacing.FrameEnded();
+        var resized = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight()) != _shownWindow;
+        if (_recording && _kept is not null && !resized)
+        {
+            var whole = DrawChanges();
+            Flush();
+            Raylib.EndShaderMode();
+            _shaderId = 0;
+            if (whole || _lastDrawn.Count == 0)
+            {
+                _kept.Show(new PixelRect(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight()));
+            }
+            else
+            {
+                foreach (var rect in _lastDrawn)
+                {
+                    _kept.Show(rect);
+                }
+            }
+
+            // Not swapped: the frame is shown by the copy, and paced and the window's events taken in here.
+            FramePacing.Rest();
+        }
+        else
+        {
+            // A resized window's back buffer takes its new size at a swap, so that frame is drawn whole and swapped.
+            if (_recording)
+            {
+                Replay(_frame, null);
+                Flush();
+                (_shown, _frame) = (_frame, _shown);
+            }
+
+            Raylib.EndShaderMode();
+            _shaderId = 0;
+            Raylib.EndDrawing();
+            FramePacing.FrameEnded();
+            _backBufferHolds = false;
+            _shownWindow = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            _lastDrawn.Clear();
+            _lastDrawn.Add(new PixelRect(0, 0, _shownWindow.Width, _shownWindow.Height));
+        }
+
+        _recording = false;
+    }
+
+    /// <summary>
+    /// Draws the kept draws where they differ from the frame shown before (into <see cref="LastDrawn"/>), or all of
+    /// them when the back buffer does not hold that frame; true when the whole window was drawn. With nothing
+    /// changed, nothing is drawn and the whole picture is shown again: a frame drawn to show the picture again
+    /// (after the window was uncovered) costs a copy.
+    /// </summary>
+    private bool DrawChanges()
+    {
+        var window = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        var letterbox = _window.Letterbox;
+        _damage.Clear();
+        _lastDrawn.Clear();
+        var exact = letterbox.Scale == 1f && letterbox.Area == new RectF(0, 0, WindowWidth, WindowHeight);
+        var redrawAll = !_backBufferHolds || !exact || letterbox != _shownLetterbox;
+        if (!redrawAll)
+        {
+            _frame.ChangesSince(_shown, _damage);
+            redrawAll = _damage.Area * 4 >= (long)WindowWidth * WindowHeight * 3;
+        }
+
+        if (redrawAll)
+        {
+            Replay(_frame, null);
+            _lastDrawn.Add(new PixelRect(0, 0, window.Item1, window.Item2));
+        }
+        else
+        {
+            foreach (var rect in _damage.Rects)
+            {
+                Replay(_frame, rect);
+                _lastDrawn.Add(rect);
+            }
+        }
+
+        (_shown, _frame) = (_frame, _shown);
+        _backBufferHolds = true;
+        _shownWindow = window;
+        _shownLetterbox = letterbox;
+        return redrawAll;
+    }
+
+    /// <summary>Draws the frame last shown again, whole, into the back buffer (to check it against what its changes drew).</summary>
+    internal void DrawShownFrameWhole()
+    {
+        BindActive();
+        Replay(_shown, null);
+        Flush();
+    }
+
+    /// <summary>Makes the kept draws inside <paramref name="only"/> (frame pixels; everywhere when null), each under its clip.</summary>
+    private void Replay(WindowFrame frame, PixelRect? only)
+    {
+        foreach (ref readonly var d in frame.Draws)
+        {
+            if (only is { } area && !DamageRects.Meet(area, d.Bounds))
+            {
+                continue;
+            }
+
+            ScissorFor(d.Clip, only);
+            switch (d.Kind)
+            {
+                case WindowDrawKind.Clear:
+                    ClearNow(d.Color);
+                    break;
+                case WindowDrawKind.Quad when TextureOf(d.Texture!, "draw a quad") is { Id: not 0 } handle:
+                    QuadNow(handle, d.Area, d.Uv, d.Color, d.Rotation, d.Pivot, d.Material);
+                    break;
+                case WindowDrawKind.Rect:
+                    RectNow(d.Area, d.Color);
+                    break;
+                case WindowDrawKind.Lines:
+                    LinesNow(d.Lines!, d.Material);
+                    break;
+                case WindowDrawKind.Mesh when d.Mesh!.Texture is null || TextureOf(d.Mesh.Texture, "draw a mesh") is { Id: not 0 }:
+                    MeshNow(d.Mesh, d.Transform, d.Mesh.Texture is null ? Rlgl.GetTextureIdDefault() : TextureOf(d.Mesh.Texture, "draw a mesh")!.Value.Id);
+                    break;
+            }
+        }
+    }
+
+    /// <summary>The scissor for one kept draw: its clip, as <see cref="ApplyClip"/> sets it, cut to <paramref name="only"/>.</summary>
+    private void ScissorFor(RectF? clip, PixelRect? only)
+    {
+        Flush();
+        var box = clip is { } c ? WindowDraw.ScissorBox(_window.Letterbox.ToWindow(c)) : (PixelRect?)null;
+        if (only is { } area)
+        {
+            box = box is { } b ? DamageRects.Intersect(b, area) : area;
+        }
+
+        if (box is { } r)
+        {
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(r.X, r.Y, r.Width, r.Height);
+        }
+        else
+        {
+            Rlgl.DisableScissorTest();
+        }
     }
 
     public void Dispose()
@@ -469,12 +697,10 @@ public sealed class GlDevice : IGraphicsDevice
         Flush();
         if (_clips.Current is { } frameClip)
         {
-            var clip = _active is null ? _window.Letterbox.ToWindow(frameClip) : frameClip;
             // GL's scissor box is bottom-left based, like our pixels.
-            var x = (int)float.Round(clip.X);
-            var y = (int)float.Round(clip.Y);
+            var box = WindowDraw.ScissorBox(_active is null ? _window.Letterbox.ToWindow(frameClip) : frameClip);
             Rlgl.EnableScissorTest();
-            Rlgl.Scissor(x, y, Math.Max(0, (int)float.Round(clip.XMax) - x), Math.Max(0, (int)float.Round(clip.YMax) - y));
+            Rlgl.Scissor(box.X, box.Y, box.Width, box.Height);
         }
         else
         {

@@ -4,7 +4,8 @@ namespace Easel;
 
 /// <summary>
 /// Plays authored motions on its element: a trigger plays its motion once, a flag plays its motion over and over
-/// while it is on. <see cref="Speed"/> scales playback.
+/// while it is on. <see cref="Speed"/> scales playback. Decorations that move on their own can move calmly: on
+/// whole pixels, a few times a second, and not at all while a page lies over them; each such step is a frame drawn.
 /// </summary>
 public sealed class UiAnimator : Component
 {
@@ -17,8 +18,18 @@ public sealed class UiAnimator : Component
     private Vector3 _restScale = Vector3.One;
     private Vector3 _restPosition;
     private float? _restAlpha;
+    private double _step = double.NaN;
 
     public float Speed { get; set; } = 1f;
+
+    /// <summary>The motions' moves land on whole pixels of the canvas: a slow drift steps a pixel at a time, crisp, instead of being drawn between pixels every frame.</summary>
+    public bool WholePixels { get; set; }
+
+    /// <summary>At most this many steps of the motion are shown a second (their time still runs on); 0 shows every frame.</summary>
+    public float StepsPerSecond { get; set; }
+
+    /// <summary>While any of these is shown, the motion rests where it is: its time stands still.</summary>
+    public IReadOnlyList<Node> CoveredBy { get; set; } = [];
 
     public bool IsPlaying => _playing is not null;
 
@@ -58,7 +69,7 @@ public sealed class UiAnimator : Component
 
     protected internal override void OnFrame()
     {
-        if (_playing is not { } m || Engine is not { } engine)
+        if (_playing is not { } m || Engine is not { } engine || IsCovered())
         {
             return;
         }
@@ -71,7 +82,42 @@ public sealed class UiAnimator : Component
             return;
         }
 
+        if (StepsPerSecond > 0)
+        {
+            var step = double.Floor(engine.Clock.Time * StepsPerSecond);
+            if (step == _step)
+            {
+                return;
+            }
+
+            _step = step;
+        }
+
         Apply(m, t - float.Floor(t));
+    }
+
+    private bool IsCovered()
+    {
+        foreach (var page in CoveredBy)
+        {
+            if (page.IsShown)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>A move of the element, on whole pixels of its canvas when <see cref="WholePixels"/> is set.</summary>
+    private Vector3 Moved(Vector2 by)
+    {
+        if (WholePixels && UiLayout.CanvasOf(Node) is { Scale: > 0 } canvas)
+        {
+            by = Vector2.Round(by * canvas.Scale) / canvas.Scale;
+        }
+
+        return _restPosition + new Vector3(by, 0);
     }
 
     protected internal override void OnHidden()
@@ -119,7 +165,7 @@ public sealed class UiAnimator : Component
                 break;
             case MotionKind.Bounce:
                 var hop = float.Abs(float.Sin(t * float.Pi));
-                Node.LocalPosition = _restPosition + new Vector3(0, m.Amount * 100f * hop, 0);
+                Node.LocalPosition = Moved(new Vector2(0, m.Amount * 100f * hop));
                 var squash = 1f - (m.Amount * 0.5f * (1f - hop));
                 Node.LocalScale = new Vector3(_restScale.X * (2f - squash), _restScale.Y * squash, _restScale.Z);
                 break;
@@ -131,11 +177,11 @@ public sealed class UiAnimator : Component
 
                 break;
             case MotionKind.Move:
-                Node.LocalPosition = _restPosition + new Vector3(m.Offset * wave, 0);
+                Node.LocalPosition = Moved(m.Offset * wave);
                 break;
             case MotionKind.Drift:
                 var along = m.Amount + t;
-                Node.LocalPosition = _restPosition + new Vector3(m.Offset * (along - float.Floor(along)), 0);
+                Node.LocalPosition = Moved(m.Offset * (along - float.Floor(along)));
                 break;
         }
     }

@@ -258,6 +258,37 @@ public sealed class ParentsPageTests : IDisposable
     }
 
     [Fact]
+    public void At_sixty_frames_a_second_the_rays_show_thirty_steps_a_tap_shake_every_frame_and_a_covering_page_stops_both_rays_and_icons()
+    {
+        var t = new TestEngine(step: 1.0 / 60.0);
+        var node = t.Root("more games button");
+        node.Add(new UiAnimator()).AddTrigger(AnimatedMoreGame.PressedTrigger, new Motion(MotionKind.Bounce, 0.5f, 0.15f));
+        var sol = node.AddChild(new Node("sol")).Add(new UiImage());
+        var page = t.Root("page");
+        page.SetActive(false);
+        var button = node.Add(new AnimatedMoreGame { Sol = sol, Speed = 40f, TimeBetween = 3f, CoveredBy = [page] });
+        t.Engine.RunFrame();
+
+        t.Engine.Tweens.ShakeScale(sol.Node, 1f, 0.2f);
+        var (turns, shakes) = (0, 0);
+        for (var i = 0; i < 60; i++)
+        {
+            var (angle, scale) = (sol.Node.Rotation, sol.Node.LocalScale);
+            t.Engine.RunFrame();
+            turns += sol.Node.Rotation != angle ? 1 : 0;
+            shakes += sol.Node.LocalScale != scale ? 1 : 0;
+        }
+
+        Assert.Equal(30, turns);
+        Assert.Equal(60, shakes);
+
+        page.SetActive(true);
+        var (rotation, time) = (button.Rotation, button.CurrentTime);
+        t.Engine.RunFrames(60);
+        Assert.Equal((rotation, time), (button.Rotation, button.CurrentTime));
+    }
+
+    [Fact]
     public void The_icon_changes_with_a_hop_once_more_than_time_between_has_gathered()
     {
         var button = TurningButton(withIcon: true, 10f, timeBetween: 2f);

@@ -1,0 +1,149 @@
+using System.Numerics;
+
+namespace Easel;
+
+internal enum WindowDrawKind : byte
+{
+    Clear,
+    Quad,
+    Rect,
+    Lines,
+    Mesh,
+}
+
+/// <summary>
+/// One draw into the window, kept until the frame is complete: all that decides its pixels (objects by reference,
+/// with the version of their pixels and parameters), so two frames can be compared draw by draw, and the whole
+/// pixels it may touch (<see cref="Bounds"/>, frame pixels).
+/// </summary>
+internal readonly record struct WindowDraw(
+    WindowDrawKind Kind,
+    RectF? Clip,
+    ColorF Color,
+    Surface? Texture,
+    long TextureVersion,
+    RectF Area,
+    RectF Uv,
+    float Rotation,
+    Vector2 Pivot,
+    Material? Material,
+    long MaterialVersion,
+    ulong MaterialTextures,
+    LineVertex[]? Lines,
+    Mesh? Mesh,
+    Matrix4x4 Transform,
+    Matrix4x4 Model,
+    Vector3[]? Positions,
+    Vector2[]? Uvs,
+    int[]? Triangles,
+    PixelRect Bounds)
+{
+    public static WindowDraw Clear(RectF? clip, ColorF color, int width, int height) =>
+        new(WindowDrawKind.Clear, clip, color, null, 0, default, default, 0, default, null, 0, 0, null, null, default, default, null, null, null,
+            Clipped(new PixelRect(0, 0, width, height), clip, width, height));
+
+    public static WindowDraw Quad(RectF? clip, Surface texture, RectF area, RectF uv, ColorF tint, float rotation, Vector2 pivot, Material? material, int width, int height)
+    {
+        var origin = new Vector2(area.X + (pivot.X * area.Width), area.Y + (pivot.Y * area.Height));
+        var turn = Matrix3x2.CreateRotation(rotation * float.Pi / 180f, origin);
+        var min = new Vector2(float.PositiveInfinity);
+        var max = new Vector2(float.NegativeInfinity);
+        foreach (var corner in (ReadOnlySpan<Vector2>)[area.Min, new(area.XMax, area.Y), area.Max, new(area.X, area.YMax)])
+        {
+            var at = Vector2.Transform(corner, turn);
+            min = Vector2.Min(min, at);
+            max = Vector2.Max(max, at);
+        }
+
+        return new(WindowDrawKind.Quad, clip, tint, texture, texture.Version, area, uv, rotation, pivot, material, material?.Version ?? 0, TexturesOf(material),
+            null, null, default, default, null, null, null, Around(min, max, clip, width, height));
+    }
+
+    public static WindowDraw Rect(RectF? clip, RectF rect, ColorF color, int width, int height) =>
+        new(WindowDrawKind.Rect, clip, color, null, 0, rect, default, 0, default, null, 0, 0, null, null, default, default, null, null, null,
+            Around(rect.Min, rect.Max, clip, width, height));
+
+    public static WindowDraw LineList(RectF? clip, LineVertex[] pairs, Material? material, int width, int height)
+    {
+        var min = new Vector2(float.PositiveInfinity);
+        var max = new Vector2(float.NegativeInfinity);
+        foreach (var v in pairs)
+        {
+            min = Vector2.Min(min, v.Position);
+            max = Vector2.Max(max, v.Position);
+        }
+
+        return new(WindowDrawKind.Lines, clip, default, null, 0, default, default, 0, default, material, material?.Version ?? 0, TexturesOf(material),
+            pairs, null, default, default, null, null, null, Around(min, max, clip, width, height));
+    }
+
+    public static WindowDraw MeshDraw(RectF? clip, Mesh mesh, Matrix4x4 viewProjection, int width, int height)
+    {
+        var toClip = mesh.Model * viewProjection;
+        var min = new Vector2(float.PositiveInfinity);
+        var max = new Vector2(float.NegativeInfinity);
+        foreach (var index in mesh.Triangles)
+        {
+            var p = Vector4.Transform(new Vector4(mesh.Positions[index], 1), toClip);
+            var ndc = p.W != 0 ? new Vector2(p.X, p.Y) / p.W : new Vector2(p.X, p.Y);
+            var at = (ndc + Vector2.One) / 2f * new Vector2(width, height);
+            min = Vector2.Min(min, at);
+            max = Vector2.Max(max, at);
+        }
+
+        var texture = mesh.Texture;
+        return new(WindowDrawKind.Mesh, clip, mesh.Tint, texture, texture?.Version ?? 0, default, default, 0, default, mesh.Material, mesh.Material?.Version ?? 0,
+            TexturesOf(mesh.Material), null, mesh, viewProjection, mesh.Model, mesh.Positions, mesh.Uvs, mesh.Triangles, Around(min, max, clip, width, height));
+    }
+
+    /// <summary>Whether this draw gives the same pixels as <paramref name="other"/> (line lists by their vertices).</summary>
+    public bool SameAs(in WindowDraw other) =>
+        Equals(other) || (Kind == WindowDrawKind.Lines && other.Kind == WindowDrawKind.Lines && (this with { Lines = other.Lines }).Equals(other)
+            && Lines.AsSpan().SequenceEqual(other.Lines));
+
+    /// <summary>The pixels a rectangle's rasterisation can reach: whole pixels, one more on every side, inside the clip and the frame.</summary>
+    private static PixelRect Around(Vector2 min, Vector2 max, RectF? clip, int width, int height)
+    {
+        if (!float.IsFinite(min.X) || !float.IsFinite(min.Y) || !float.IsFinite(max.X) || !float.IsFinite(max.Y))
+        {
+            return Clipped(new PixelRect(0, 0, width, height), clip, width, height);
+        }
+
+        var x0 = (int)float.Clamp(float.Floor(min.X) - 1, int.MinValue / 2, int.MaxValue / 2);
+        var y0 = (int)float.Clamp(float.Floor(min.Y) - 1, int.MinValue / 2, int.MaxValue / 2);
+        var x1 = (int)float.Clamp(float.Ceiling(max.X) + 1, int.MinValue / 2, int.MaxValue / 2);
+        var y1 = (int)float.Clamp(float.Ceiling(max.Y) + 1, int.MinValue / 2, int.MaxValue / 2);
+        return Clipped(new PixelRect(x0, y0, x1 - x0, y1 - y0), clip, width, height);
+    }
+
+    private static PixelRect Clipped(PixelRect rect, RectF? clip, int width, int height)
+    {
+        var r = DamageRects.Intersect(rect, new PixelRect(0, 0, width, height));
+        return clip is { } c ? DamageRects.Intersect(r, ScissorBox(c)) : r;
+    }
+
+    /// <summary>The whole pixels a clip lets through: its edges rounded, as the scissor box is set.</summary>
+    public static PixelRect ScissorBox(RectF clip)
+    {
+        var x = (int)float.Round(clip.X);
+        var y = (int)float.Round(clip.Y);
+        return new PixelRect(x, y, Math.Max(0, (int)float.Round(clip.XMax) - x), Math.Max(0, (int)float.Round(clip.YMax) - y));
+    }
+
+    /// <summary>The textures a material samples, with the state of their pixels, folded into one number.</summary>
+    private static ulong TexturesOf(Material? material)
+    {
+        if (material is null)
+        {
+            return 0;
+        }
+
+        var print = default(Fingerprint);
+        foreach (var texture in material.TextureValues)
+        {
+            print.Add(texture);
+        }
+
+        return print.Value;
+    }
+}
