@@ -4,9 +4,8 @@ using Easel;
 namespace ColoringBook.Pages;
 
 /// <summary>
-/// The pages of the main scene as a stack: the top one is the one current page. A push shows the new page's nodes,
-/// then hides those of the pages it covers; a back hides the top page's nodes, then shows those it uncovers. Nodes
-/// two pages share (the home page's sky under the home page and its album list) stay on show between them. The
+/// The pages of the main scene as a stack: the top one is the one current page. A push shows the new page, then
+/// hides the pages it covers (none, for an overlay); a back hides the top page, then shows those it uncovers. The
 /// transition cover hides a change that should not be seen happening.
 /// </summary>
 [SuppressMessage("Naming", "CA1711", Justification = "the pages' stack, not a collection type")]
@@ -110,23 +109,11 @@ public sealed class PageStack(PageCover cover)
             Back();
         }, hold, notice);
 
-    /// <summary>The nodes on show: those of the top full page and of every overlay above it, bottom first.</summary>
+    /// <summary>The nodes on show: the top full page's and every overlay's above it, bottom first.</summary>
     private List<Node> Shown()
     {
-        var bottom = _pages.FindLastIndex(p => !p.IsOverlay);
-        var nodes = new List<Node>();
-        for (var i = Math.Max(0, bottom); i < _pages.Count; i++)
-        {
-            foreach (var node in _pages[i].Nodes)
-            {
-                if (!nodes.Contains(node))
-                {
-                    nodes.Add(node);
-                }
-            }
-        }
-
-        return nodes;
+        var bottom = Math.Max(0, _pages.FindLastIndex(p => !p.IsOverlay));
+        return [.. _pages.Skip(bottom).Select(p => p.Node).Distinct()];
     }
 
     private static void Switch(List<Node> before, List<Node> after, bool showFirst)

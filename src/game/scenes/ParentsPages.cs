@@ -52,8 +52,8 @@ internal static class ParentsPages
             Catalogue = catalogue,
             Settings = settings,
         });
-        layout.Panels.Add(parentsPage.Nodes[0].Find(ContentName)!.Rect());
-        layout.Panels.Add(otherApps.Nodes[0].Find(ContentName)!.Rect());
+        layout.Panels.Add(parentsPage.Node.Find(ContentName)!.Rect());
+        layout.Panels.Add(otherApps.Node.Find(ContentName)!.Rect());
         return pages;
     }
 

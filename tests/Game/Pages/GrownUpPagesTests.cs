@@ -86,7 +86,7 @@ public sealed class GrownUpPagesTests
 
     private Node Content => _pages.OtherAppsList!.Content!;
 
-    private static Node Shown(Page? page) => page!.Nodes[0];
+    private static Node Shown(Page? page) => page!.Node;
 
     [Fact]
     public void The_parents_page_and_the_other_apps_open_only_through_the_gate_over_the_home_page()

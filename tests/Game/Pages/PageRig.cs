@@ -85,11 +85,11 @@ internal sealed class PageRig
 
     public Node PaintPage { get; }
 
-    public Node Welcome => Pages.Welcome!.Nodes[0];
+    public Node Welcome => Pages.Welcome!.Node;
 
-    public Node List => Pages.AlbumListPage.Nodes[0];
+    public Node List => Pages.AlbumListPage.Node;
 
-    public Node Home => Pages.Home.Nodes[0];
+    public Node Home => Pages.Home.Node;
 
     public UiScrollView AlbumButtons => Pages.AlbumButtons!;
 
@@ -189,7 +189,7 @@ internal sealed class PageRig
         public void Open(PictureId picture)
         {
             var drawing = Pages!.PaintImage!.Texture;
-            Calls.Add($"open {picture.Key} on {drawing?.Name} {drawing?.Width}x{drawing?.Height}, page shown {Pages.Painting.Nodes[0].IsShown}");
+            Calls.Add($"open {picture.Key} on {drawing?.Name} {drawing?.Width}x{drawing?.Height}, page shown {Pages.Painting.Node.IsShown}");
         }
     }
 }

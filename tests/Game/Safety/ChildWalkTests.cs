@@ -36,7 +36,7 @@ public sealed partial class ChildWalkTests
     private GrownUpPages GrownUps => HeadlessGame.Find<GrownUpPages>(_engine);
 
     private bool GrownUpPageOpen =>
-        new[] { GrownUps.ParentsPage, GrownUps.OtherAppsPage, GrownUps.AdChoicesPage }.Any(p => p!.Nodes[0].IsShown);
+        new[] { GrownUps.ParentsPage, GrownUps.OtherAppsPage, GrownUps.AdChoicesPage }.Any(p => p!.Node.IsShown);
 
     /// <summary>Starts the game's main scene as the host does, with a recording opener and a fixed date.</summary>
     private void Launch()
@@ -108,7 +108,7 @@ public sealed partial class ChildWalkTests
         }
 
         Seconds(1.5);
-        Assert.True(GrownUps.ParentsPage!.Nodes[0].IsShown);
+        Assert.True(GrownUps.ParentsPage!.Node.IsShown);
         Tap(Find("ForParentPage/Content/Privacy"));
         Assert.Equal(["https://www.example.com/privacy"], _opener.Opened);
     }

@@ -165,14 +165,14 @@ public sealed class UnwritableStoreTests
             }
 
             // The picture shows in its cell for this run, and the list is there to go on with.
-            Assert.True(game.Pages.AlbumListPage.Nodes[0].IsShown);
-            Assert.False(game.Pages.Painting.Nodes[0].IsActive);
+            Assert.True(game.Pages.AlbumListPage.Node.IsShown);
+            Assert.False(game.Pages.Painting.Node.IsActive);
             Assert.NotSame(before, game.Cell(0).Picture!.Texture);
             game.OpenPicture(2);
             Assert.True(HeadlessGame.Paint.Drawing);
             game.Leave(finish: false);
             game.Seconds(2.5);
-            Assert.True(game.Pages.AlbumListPage.Nodes[0].IsShown);
+            Assert.True(game.Pages.AlbumListPage.Node.IsShown);
         }
         finally
         {

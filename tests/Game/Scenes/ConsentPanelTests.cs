@@ -17,7 +17,7 @@ public sealed class ConsentPanelTests
         store.SetInt(AdManager.PersonalizeAdsKey, 1);
         using var game = new HeadlessGame(store);
         var grownUps = HeadlessGame.Find<GrownUpPages>(game.Engine);
-        var panel = grownUps.AdChoicesPage!.Nodes[0];
+        var panel = grownUps.AdChoicesPage!.Node;
 
         grownUps.OpenAdChoices();
         game.Seconds(0.1);

@@ -18,7 +18,7 @@ public sealed class ParentsPageLayoutTests
         var screen = new NotchedScreen(w, h, new RectF(sx, sy, sw, sh));
         var scene = screen.Load(new MainScene(ContentPaths.Default));
         var pages = scene.Roots.SelectMany(Below).Select(n => n.Get<GrownUpPages>()).OfType<GrownUpPages>().Single();
-        var content = pages.ParentsPage!.Nodes[0].Find(ParentsPages.ContentName)!;
+        var content = pages.ParentsPage!.Node.Find(ParentsPages.ContentName)!;
         RectF Bounds(Node node) => UiLayout.FrameOf(node)!.Value.CanvasBounds();
 
         var note = Bounds(content.Find("SavedNote")!);
