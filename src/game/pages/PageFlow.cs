@@ -29,7 +29,7 @@ public sealed class PageFlow : Component, IArtworkDestination
     /// <summary>An album's list, over the home page's sky.</summary>
     public required Page AlbumListPage { get; init; }
 
-    public required Page Painting { get; init; }
+    public required Page PaintingPage { get; init; }
 
     /// <summary>The welcome overlay, shown on the very first start only.</summary>
     public Page? Welcome { get; init; }
@@ -166,7 +166,7 @@ public sealed class PageFlow : Component, IArtworkDestination
             return;
         }
 
-        Stack.PushCovered(Painting, 0.5f, () =>
+        Stack.PushCovered(PaintingPage, 0.5f, () =>
         {
             ShowDrawing();
             paint.Open(id);
@@ -189,7 +189,7 @@ public sealed class PageFlow : Component, IArtworkDestination
         }
 
         Replace(drawing);
-        Stack.Push(Painting);
+        Stack.Push(PaintingPage);
         paint.Open(id);
     }
 

@@ -103,13 +103,10 @@ internal sealed class HomePage(ContentPaths content)
         var (listNode, list) = BuildList(home, layout, () => flow?.BackToHome());
 
         Page? welcomePage = null;
-        Page? loadingPage = null;
-        PageStack? stack = null;
-        var welcome = BuildWelcome(canvas, () => stack?.Close(welcomePage!));
+        var welcome = BuildWelcome(canvas, () => flow?.Stack.Close(welcomePage!));
         var loading = BuildLoading(canvas, () => flow?.ShowLoading(false));
-        stack = new PageStack(BuildCover(canvas));
+        var stack = new PageStack(BuildCover(canvas));
         welcomePage = new Page("WelcomeParent", welcome) { IsOverlay = true };
-        loadingPage = new Page("LoadingParent", loading) { IsOverlay = true };
 
         var albums = flowNode.Add(new AlbumList
         {
@@ -124,9 +121,9 @@ internal sealed class HomePage(ContentPaths content)
             Stack = stack,
             Home = new Page("HomePage", home),
             AlbumListPage = new Page("ListOfImage", listNode) { IsOverlay = true },
-            Painting = new Page("PaintPage", paint.Page),
+            PaintingPage = new Page("PaintPage", paint.Page),
             Welcome = welcomePage,
-            Loading = loadingPage,
+            Loading = new Page("LoadingParent", loading) { IsOverlay = true },
             Albums = albums,
             AlbumButtons = albumButtons,
             ForParentButton = forParents,

@@ -238,7 +238,7 @@ public sealed class PageFlowTests
         Assert.Same(Pages.AlbumListPage, Pages.Stack.Current);
         _rig.RunTo(start, 0.3);
         Assert.Equal(["open Animals_image_2 on dog 3x4, page shown True"], _rig.Paint.Calls.Skip(1));
-        Assert.Same(Pages.Painting, Pages.Stack.Current);
+        Assert.Same(Pages.PaintingPage, Pages.Stack.Current);
         Assert.False(_rig.List.IsActive);
         Assert.False(_rig.Home.IsActive);
         Assert.Equal(1f, _rig.Cover.Image!.Alpha);

@@ -189,7 +189,7 @@ internal sealed class PageRig
         public void Open(PictureId picture)
         {
             var drawing = Pages!.PaintImage!.Texture;
-            Calls.Add($"open {picture.Key} on {drawing?.Name} {drawing?.Width}x{drawing?.Height}, page shown {Pages.Painting.Node.IsShown}");
+            Calls.Add($"open {picture.Key} on {drawing?.Name} {drawing?.Width}x{drawing?.Height}, page shown {Pages.PaintingPage.Node.IsShown}");
         }
     }
 }

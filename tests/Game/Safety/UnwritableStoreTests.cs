@@ -166,7 +166,7 @@ public sealed class UnwritableStoreTests
 
             // The picture shows in its cell for this run, and the list is there to go on with.
             Assert.True(game.Pages.AlbumListPage.Node.IsShown);
-            Assert.False(game.Pages.Painting.Node.IsActive);
+            Assert.False(game.Pages.PaintingPage.Node.IsActive);
             Assert.NotSame(before, game.Cell(0).Picture!.Texture);
             game.OpenPicture(2);
             Assert.True(HeadlessGame.Paint.Drawing);
