@@ -18,7 +18,7 @@ Console.WriteLine(Timing.Row("catalogue and settings", Timing.Measure(Runs, () =
     CatalogueLoader.LoadSettings(content);
 })));
 
-var drawings = data.Albums.SelectMany(a => a.coloringImage).Where(c => !c.Ads && c.OriginImage?.Path is not null).Select(c => c.OriginImage!.Path!).ToList();
+var drawings = data.Albums.SelectMany(a => a.Pages).Where(c => !c.IsAdvert && c.Drawing?.Path is not null).Select(c => c.Drawing!.Path!).ToList();
 // Parsing happens once a file, so this one is cold: the first file parsed pays for the SVG library's start.
 var parse = System.Diagnostics.Stopwatch.StartNew();
 Parallel.ForEach(drawings, path => SvgRasteriser.Prepare(path));

@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
-using ColoringBook.Catalogue;
+using ColoringBook.Pages;
+using ColoringBook.Pictures;
 using Easel;
 
 // Hostile and locked files, one case per process so that an outside timer (/usr/bin/time -v) sees each case's own
@@ -40,7 +41,7 @@ switch (args[0])
         {
             using var store = new SqlitePreferenceStore(Path.Combine(dir, args[0] + ".db"));
             using var device = new HeadlessDevice();
-            var texture = TextureStore.ReadTextureFromPlayerPrefs(store, device, "Sea_image_0");
+            var texture = PictureStore.Read(store, device, new PictureId("Sea", 0));
             Console.WriteLine(texture is null ? "no texture" : $"texture {texture.Width}x{texture.Height}");
             break;
         }

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
-using ColoringBook.Catalogue;
 using ColoringBook.Painting;
+using ColoringBook.Pictures;
 using Easel;
 
 // Finishing a picture at 1080×1500 on the GL device, step by step as the paint page does it: render through the
@@ -51,7 +51,7 @@ for (var i = 0; i < Warmup + Samples; i++)
     var watch = Stopwatch.StartNew();
     var finished = new PixelImage(Width, Height, FinishedPicture.Render(device, final, painting, outline, Width, Height));
     var afterRender = watch.Elapsed.TotalMilliseconds;
-    var stored = TextureStore.WriteTextureToPlayerPrefs(store, "Animals_image_0", finished);
+    var stored = PictureStore.Write(store, new PictureId("Animals", 0), finished);
     var afterSave = watch.Elapsed.TotalMilliseconds;
     using var picture = device.CreateTexture(PictureLoader.Thumbnail(finished), "finished picture");
     picture.DropCpuPixels();

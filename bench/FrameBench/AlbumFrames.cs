@@ -20,8 +20,8 @@ internal static class AlbumFrames
     public static void Run(int width, int height)
     {
         var content = ContentPaths.Default;
-        var drawings = CatalogueLoader.LoadCatalogue(content.Root).Albums.SelectMany(a => a.coloringImage)
-            .Where(c => !c.Ads && c.OriginImage is { IsVector: true }).Select(c => c.OriginImage!).ToList();
+        var drawings = CatalogueLoader.LoadCatalogue(content.Root).Albums.SelectMany(a => a.Pages)
+            .Where(c => !c.IsAdvert && c.Drawing is { IsVector: true }).Select(c => c.Drawing!).ToList();
         foreach (var d in drawings)
         {
             SvgRasteriser.Prepare(d.Path!);

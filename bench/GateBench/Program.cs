@@ -1,6 +1,5 @@
 using System.Globalization;
 using Benches;
-using ColoringBook.Catalogue;
 using ColoringBook.Parental;
 using Easel;
 
@@ -14,7 +13,7 @@ var random = new Random(args.Length > 1 ? int.Parse(args[1], CultureInfo.Invaria
 Log.Quiet = true;
 using var game = new HeadlessGame(1080, 1920, recordDraws: false);
 game.RunUntilHome();
-var gate = GameManager.Instance?.parental as ParentalGate
+var gate = game.Engine.Services.Find<IAdultGate>() as ParentalGate
     ?? throw new InvalidOperationException("the main scene has no gate");
 
 var passed = 0;

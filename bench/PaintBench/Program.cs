@@ -4,6 +4,7 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using ColoringBook.Catalogue;
 using ColoringBook.Painting;
+using ColoringBook.Pictures;
 using Easel;
 using PaintBench;
 
@@ -70,10 +71,10 @@ using var gl = new GlDevice(window);
 using (var canvas = new Canvas(gl, 1080, 1500, shader))
 {
     var manager = canvas.Manager;
-    var cat = CatalogueLoader.LoadCatalogue(content).Albums[0].coloringImage[0].OriginImage!;
+    var cat = CatalogueLoader.LoadCatalogue(content).Albums[0].Pages[0].Drawing!;
     using var drawing = LineDrawing.Rasterise(gl, cat, 1080, 1500)!;
     canvas.Picture.Texture = drawing;
-    manager.Play();
+    manager.Open(new PictureId("Animals", 0));
     using var probe = gl.CreateTarget(1, 1, "probe");
     var reads = gl.ReadBacks;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using ColoringBook.Catalogue;
+using ColoringBook.Pictures;
 using Easel;
 
 // Saves the same pages again and again, each round with new pictures, printing each round's number once its saving
@@ -12,9 +13,9 @@ if (args.Length != 2 || !int.TryParse(args[1], NumberStyles.None, CultureInfo.In
 
 const int Pages = 6;
 const int Side = 256;
-var albums = new List<ImageManager.Album>
+var albums = new List<Album>
 {
-    new() { AlbumName = "Sea", coloringImage = [.. Enumerable.Range(0, Pages).Select(_ => new ImageManager.Album.ColoringImage())] },
+    new() { Name = "Sea", Pages = [.. Enumerable.Range(0, Pages).Select(_ => new AlbumPage())] },
 };
 // Noise does not compress: each picture is a quarter of a megabyte, so a kill often lands inside a write. They are
 // made once, so a round's time goes to the saving itself.

@@ -1,5 +1,5 @@
 using System.Reflection;
-using ColoringBook.Catalogue;
+using ColoringBook.Pages;
 using Easel;
 
 namespace ColoringBook.Tests.Platform;
@@ -14,7 +14,7 @@ public class LayerBoundaryTests
     [Fact]
     public void The_game_references_none_of_the_libraries_behind_the_platform()
     {
-        var names = typeof(GameManager).Assembly.GetReferencedAssemblies().Select(a => a.Name);
+        var names = typeof(PageFlow).Assembly.GetReferencedAssemblies().Select(a => a.Name);
         Assert.DoesNotContain(names, IsPrivate);
     }
 

@@ -1,4 +1,5 @@
 using ColoringBook.Catalogue;
+using ColoringBook.Pages;
 using ColoringBook.Painting;
 using Easel;
 
@@ -9,37 +10,34 @@ namespace ColoringBook.Startup;
 /// reach it: the album opens, then the picture is selected, its line drawing put in the page's picture and the paint
 /// page shown and started at once (no cover), so finishing or leaving comes back to that album's list.
 /// </summary>
-internal sealed class OpenAtStart(string album, int index, DrawManager paint) : Component
+internal sealed class OpenAtStart(string album, int index, DrawManager paint, PageFlow pages, CatalogueData catalogue) : Component
 {
     /// <summary>Why ALBUM/INDEX names no picture to colour in <paramref name="catalogue"/>, or null when it does.</summary>
     public static string? Problem(CatalogueData catalogue, string album, int index)
     {
         ArgumentNullException.ThrowIfNull(catalogue);
-        var found = catalogue.Albums.FirstOrDefault(a => a.AlbumName == album);
+        var found = catalogue.Albums.FirstOrDefault(a => a.Name == album);
         if (found is null)
         {
-            return $"--open: there is no album called '{album}' (there are {string.Join(", ", catalogue.Albums.Select(a => a.AlbumName))})";
+            return $"--open: there is no album called '{album}' (there are {string.Join(", ", catalogue.Albums.Select(a => a.Name))})";
         }
 
-        var pages = found.coloringImage;
+        var pages = found.Pages;
         if (index >= pages.Count)
         {
             return $"--open: album {album} has pictures 0 to {pages.Count - 1}; there is no picture {index}";
         }
 
-        return pages[index].Ads || pages[index].OriginImage is null ? $"--open: {album}/{index} is an advert, not a picture to colour" : null;
+        return pages[index].IsAdvert || pages[index].Drawing is null ? $"--open: {album}/{index} is an advert, not a picture to colour" : null;
     }
 
     protected override void OnStarted() => StartRoutine(Open());
 
     private IEnumerator<object?> Open()
     {
-        var pages = GameManager.Instance;
-        var catalogue = ImageManager.instance;
-        var albumIndex = catalogue?.FindAlbum(album) ?? -1;
-        if (pages?.PaintImage is not { } picture || catalogue is null || albumIndex < 0
-            || index < 0 || index >= catalogue.AlbumList[albumIndex].coloringImage.Count
-            || catalogue.AlbumList[albumIndex].coloringImage[index].OriginImage is not { } drawing
+        var albumIndex = catalogue.FindAlbum(album);
+        if (albumIndex < 0 || index < 0 || index >= catalogue.Albums[albumIndex].Pages.Count
+            || catalogue.Albums[albumIndex].Pages[index].Drawing is not { } drawing
             || Engine?.Services.Find<IGraphicsDevice>() is not { } device)
         {
             Log.Warn($"--open {album}/{index}: no such picture here; staying on the home page");
@@ -48,23 +46,19 @@ internal sealed class OpenAtStart(string album, int index, DrawManager paint) : 
 
         // The album opens as a tap on its button would open it (no welcome in the way); the picture opens once the
         // list has settled.
-        pages.WelcomeParent?.SetActive(false);
-        if (pages.StartRoutine(pages.LoadAlbum(album)) is { } opening)
+        if (pages.Welcome is { } welcome)
+        {
+            pages.Stack.Close(welcome);
+        }
+
+        if (pages.StartRoutine(pages.OpenAlbum(album)) is { } opening)
         {
             yield return opening;
         }
 
-        yield return Wait.Until(() => pages.disablePanel is not { Node.IsActive: true });
+        yield return Wait.Until(() => !pages.Stack.Cover.BlocksInput);
 
-        pages.SelectedAlbume = albumIndex;
-        pages.SelectedImage = index;
         var (width, height) = paint.TextureDimensions;
-        var old = picture.Texture;
-        picture.Texture = LineDrawing.Rasterise(device, drawing, width, height);
-        old?.Release();
-        pages.HomePage?.SetActive(false);
-        pages.ListOfImage?.SetActive(false);
-        paint.Node.SetActive(true);
-        paint.Play();
+        pages.OpenNow(albumIndex, index, LineDrawing.Rasterise(device, drawing, width, height));
     }
 }

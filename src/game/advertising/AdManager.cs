@@ -1,5 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
-using ColoringBook.Catalogue;
+using ColoringBook.Parental;
 using Easel;
 
 namespace ColoringBook.Advertising;
@@ -301,7 +301,7 @@ public sealed class AdManager : Component, IAdverts, IAdvertRequests
 
     private void OpenThroughGate(string url)
     {
-        if (GameManager.Instance?.parental is not { } gate)
+        if (Engine?.Services.Find<IAdultGate>() is not { } gate)
         {
             Log.Warn("adverts: no grown-ups' gate; the advert's link is not opened");
             return;

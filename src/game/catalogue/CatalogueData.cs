@@ -1,52 +1,46 @@
 namespace ColoringBook.Catalogue;
 
-/// <summary>What the loader read: plain data built off the main thread, handed to the <see cref="ImageManager"/> on it.</summary>
-public sealed class CatalogueData
+/// <summary>
+/// The content the game shows: albums of pages to colour, the stickers and patterns of the paint tools and the studio's
+/// other apps. Read once off the main thread, then handed to every builder and component that needs it; nothing
+/// changes it while the game runs.
+/// </summary>
+public sealed class CatalogueData(
+    IReadOnlyList<Album> albums,
+    IReadOnlyList<Sticker> stickers,
+    IReadOnlyList<Pattern> patterns,
+    IReadOnlyList<OtherApp> otherApps)
 {
-    public CatalogueData(
-        IReadOnlyList<ImageManager.Album> albums,
-        IReadOnlyList<ImageManager.Stickers> stickers,
-        IReadOnlyList<ImageManager.Patterns> patterns,
-        IReadOnlyList<ImageManager.MoreGame> otherApps)
-    {
-        Albums = albums;
-        Stickers = stickers;
-        Patterns = patterns;
-        OtherApps = otherApps;
-    }
-
     public static CatalogueData Empty { get; } = new([], [], [], []);
 
-    public IReadOnlyList<ImageManager.Album> Albums { get; }
+    public IReadOnlyList<Album> Albums { get; } = albums;
 
-    public IReadOnlyList<ImageManager.Stickers> Stickers { get; }
+    public IReadOnlyList<Sticker> Stickers { get; } = stickers;
 
-    public IReadOnlyList<ImageManager.Patterns> Patterns { get; }
+    public IReadOnlyList<Pattern> Patterns { get; } = patterns;
 
-    public IReadOnlyList<ImageManager.MoreGame> OtherApps { get; }
+    public IReadOnlyList<OtherApp> OtherApps { get; } = otherApps;
 
-    /// <summary>Replaces the manager's albums, stickers, patterns and other apps with these; main thread only.</summary>
-    public void FillInto(ImageManager manager)
+    /// <summary>The index of the first album called <paramref name="name"/> (names are compared exactly), or -1.</summary>
+    public int FindAlbum(string name)
     {
-        ArgumentNullException.ThrowIfNull(manager);
-        Replace(manager.AlbumList, Albums);
-        Replace(manager.stickers, Stickers);
-        Replace(manager.patterns, Patterns);
-        Replace(manager.moreGame, OtherApps);
-    }
+        for (var i = 0; i < Albums.Count; i++)
+        {
+            if (string.Equals(Albums[i].Name, name, StringComparison.Ordinal))
+            {
+                return i;
+            }
+        }
 
-    private static void Replace<T>(List<T> target, IReadOnlyList<T> items)
-    {
-        target.Clear();
-        target.AddRange(items);
+        return -1;
     }
 
     /// <summary>The files of every vector picture the catalogue names: drawings, adverts, icons, stickers, patterns.</summary>
     public IEnumerable<string> VectorArt()
     {
-        var sprites = Albums.SelectMany(a => a.coloringImage.Select(c => c.OriginImage).Append(a.AlbumIcon))
-            .Concat(Stickers.Select(s => s.Sticker))
-            .Concat(Patterns.Select(p => p.Pattern))
+        var sprites = Albums.SelectMany(a => a.Pages.Select(p => p.Drawing).Append(a.Icon))
+            .Concat(Stickers.Select(s => s.Picture))
+            .Concat(Patterns.Select(p => p.Picture))
             .Concat(OtherApps.Select(o => o.Icon));
         return sprites.Where(s => s is { IsVector: true, Path: not null }).Select(s => s!.Path!).Distinct(StringComparer.Ordinal);
     }

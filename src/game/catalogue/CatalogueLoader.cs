@@ -49,8 +49,8 @@ public static class CatalogueLoader
         var root = document.RootElement;
         var catalogue = new CatalogueData(
             Albums(root, reader, files),
-            Pictures(root, "stickers", MaxStickers, SwatchArt.StickerSide, reader, files).Select(s => new ImageManager.Stickers { Sticker = s }).ToList(),
-            Pictures(root, "patterns", MaxPatterns, SwatchArt.PatternSide, reader, files).Select(p => new ImageManager.Patterns { Pattern = p }).ToList(),
+            Pictures(root, "stickers", MaxStickers, SwatchArt.StickerSide, reader, files).Select(s => new Sticker { Picture = s }).ToList(),
+            Pictures(root, "patterns", MaxPatterns, SwatchArt.PatternSide, reader, files).Select(p => new Pattern { Picture = p }).ToList(),
             OtherApps(root, reader, files));
         Log.Info($"{CatalogueFileName}: {catalogue.Albums.Count} albums, {catalogue.Stickers.Count} stickers, "
             + $"{catalogue.Patterns.Count} patterns, {catalogue.OtherApps.Count} other apps");
@@ -85,9 +85,9 @@ public static class CatalogueLoader
         };
     }
 
-    private static List<ImageManager.Album> Albums(JsonElement root, EntryReader reader, ContentFiles files)
+    private static List<Album> Albums(JsonElement root, EntryReader reader, ContentFiles files)
     {
-        var albums = new List<ImageManager.Album>();
+        var albums = new List<Album>();
         if (reader.List(root, "albums", "albums") is not { } list)
         {
             return albums;
@@ -121,20 +121,11 @@ public static class CatalogueLoader
                 continue;
             }
 
-            var album = new ImageManager.Album
-            {
-                id = albums.Count,
-                AlbumName = name,
-                coloringImage = Pages(pages, entry, reader, files),
-            };
+            var drawings = Pages(pages, entry, reader, files);
             // The icon only decorates the album button; the album is still worth keeping without one.
-            if (reader.Text(element, "icon", $"{entry} icon") is { } icon)
-            {
-                album.AlbumIcon = files.Art(icon, $"{entry} icon");
-            }
-
+            var icon = reader.Text(element, "icon", $"{entry} icon") is { } iconPath ? files.Art(iconPath, $"{entry} icon") : null;
             names.Add(name);
-            albums.Add(album);
+            albums.Add(new Album { Name = name, Pages = drawings, Icon = icon });
         }
 
         return albums;
@@ -144,25 +135,25 @@ public static class CatalogueLoader
     /// A page is a drawing's path, or an advert object: {"ads": true, "art": path, "link": address}. A page that cannot be
     /// used keeps its place as a missing page, so every later page keeps its index and the picture stored under it.
     /// </summary>
-    private static List<ImageManager.Album.ColoringImage> Pages(JsonElement pages, string album, EntryReader reader, ContentFiles files)
+    private static List<AlbumPage> Pages(JsonElement pages, string album, EntryReader reader, ContentFiles files)
     {
-        var result = new List<ImageManager.Album.ColoringImage>();
+        var result = new List<AlbumPage>();
         var i = 0;
         foreach (var page in Limited(pages, MaxPagesPerAlbum, $"{album} pages", "pages"))
         {
             var entry = $"{album} pages[{i++}]";
-            result.Add(Page(page, entry, reader, files) ?? new ImageManager.Album.ColoringImage());
+            result.Add(Page(page, entry, reader, files) ?? new AlbumPage());
         }
 
         return result;
     }
 
-    private static ImageManager.Album.ColoringImage? Page(JsonElement page, string entry, EntryReader reader, ContentFiles files)
+    private static AlbumPage? Page(JsonElement page, string entry, EntryReader reader, ContentFiles files)
     {
         if (page.ValueKind == JsonValueKind.String)
         {
             return reader.String(page, entry) is { } path && files.Art(path, entry) is { } drawing
-                ? new ImageManager.Album.ColoringImage { OriginImage = drawing }
+                ? new AlbumPage { Drawing = drawing }
                 : null;
         }
 
@@ -181,7 +172,7 @@ public static class CatalogueLoader
             && Link(page, "link", WebSchemes, reader, entry) is { } link
             && files.Art(art, entry) is { } picture)
         {
-            return new ImageManager.Album.ColoringImage { OriginImage = picture, Ads = true, URL = link };
+            return new AlbumPage { Drawing = picture, IsAdvert = true, Link = link };
         }
 
         return null;
@@ -213,9 +204,9 @@ public static class CatalogueLoader
         return result;
     }
 
-    private static List<ImageManager.MoreGame> OtherApps(JsonElement root, EntryReader reader, ContentFiles files)
+    private static List<OtherApp> OtherApps(JsonElement root, EntryReader reader, ContentFiles files)
     {
-        var result = new List<ImageManager.MoreGame>();
+        var result = new List<OtherApp>();
         if (reader.List(root, "apps", "apps") is not { } list)
         {
             return result;
@@ -231,8 +222,8 @@ public static class CatalogueLoader
                 continue;
             }
 
-            // Nothing shows an app's name, so one that is missing keeps the record's placeholder.
-            var app = new ImageManager.MoreGame();
+            // An app's name is not needed, so one that is missing keeps the record's placeholder.
+            string? appName = null;
             if (element.TryGetProperty("name", out var name))
             {
                 if (name.ValueKind != JsonValueKind.String)
@@ -241,7 +232,7 @@ public static class CatalogueLoader
                 }
                 else if (naming.String(name, entry, "field 'name'") is { Length: > 0 } text)
                 {
-                    app.GameName = text;
+                    appName = text;
                     entry = $"{entry} '{text}'";
                 }
             }
@@ -250,9 +241,7 @@ public static class CatalogueLoader
                 && reader.Text(element, "icon", entry) is { } iconPath
                 && files.Art(iconPath, entry) is { } icon)
             {
-                app.GameURL = link;
-                app.Icon = icon;
-                result.Add(app);
+                result.Add(appName is null ? new OtherApp { Icon = icon, Link = link } : new OtherApp { Icon = icon, Link = link, Name = appName });
             }
         }
 

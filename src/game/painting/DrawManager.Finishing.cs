@@ -1,4 +1,4 @@
-using ColoringBook.Catalogue;
+using ColoringBook.Pictures;
 using ColoringBook.Sound;
 using Easel;
 
@@ -20,30 +20,28 @@ public sealed partial class DrawManager
     {
         if (BackToHome)
         {
-            pageFlow?.BackToListOfImage(false);
+            pageFlow?.Left();
             return;
         }
 
         if (Device is not { } device || _renderTexture is null || _FinalMaterial is not { } final
-            || GameManager.Instance is not { } pages || ImageManager.instance is not { } catalogue
-            || pages.SelectedAlbume < 0 || pages.SelectedAlbume >= catalogue.AlbumList.Count)
+            || Picture is not { } open)
         {
-            Log.Warn("paint page: nothing to finish (no canvas, final material or selected album)");
+            Log.Warn("paint page: nothing to finish (no canvas, final material or open picture)");
             return;
         }
 
         var (width, height) = TextureDimensions;
         var finished = new PixelImage(width, height, FinishedPicture.Render(device, final, _renderTexture, _MaskrenderTexture, width, height));
 
-        var key = TextureStore.PictureKey(catalogue.AlbumList[pages.SelectedAlbume].AlbumName, pages.SelectedImage);
-        var stored = Engine?.Services.Find<IPreferenceStore>() is { } store && TextureStore.WriteTextureToPlayerPrefs(store, key, finished);
+        var stored = Engine?.Services.Find<IPreferenceStore>() is { } store && PictureStore.Write(store, open, finished);
         if (stored)
         {
             PlaySound(GameSound.PhotoSaved);
         }
         else
         {
-            Log.Warn($"paint page: picture {key} was not stored; the one stored before (if any) stays");
+            Log.Warn($"paint page: picture {open.Key} was not stored; the one stored before (if any) stays");
         }
 
         // The list shows the picture as a thumbnail, as it does after a restart: a canvas-sized texture per
@@ -53,7 +51,7 @@ public sealed partial class DrawManager
 
         if (pageFlow is { } destination)
         {
-            destination.SaveTemporary(picture, stored);
+            destination.Finished(picture, stored);
         }
         else
         {

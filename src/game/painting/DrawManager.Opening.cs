@@ -1,12 +1,19 @@
-using ColoringBook.Catalogue;
+using ColoringBook.Pictures;
 using Easel;
 
 namespace ColoringBook.Painting;
 
 public sealed partial class DrawManager
 {
-    /// <summary>Opens the picture now in the page's line-drawing image (the page flow puts it there first).</summary>
-    public void Play() => RenderToTexture();
+    /// <summary>The picture open on the page: its stored picture is read at opening and written at finishing.</summary>
+    public PictureId? Picture;
+
+    /// <summary>Opens <paramref name="picture"/> on the line drawing now in the page's image (the page flow puts it there first).</summary>
+    public void Open(PictureId picture)
+    {
+        Picture = picture;
+        RenderToTexture();
+    }
 
     /// <summary>
     /// Captures the line drawing at canvas size (its pixels become the region borders) and starts the painting from
@@ -46,17 +53,9 @@ public sealed partial class DrawManager
         Drawing = true;
     }
 
-    /// <summary>The picture finished earlier for the selected image, or null when there is none (or it is damaged).</summary>
-    private GpuTexture? StoredPicture(IGraphicsDevice device)
-    {
-        if (Engine?.Services.Find<IPreferenceStore>() is not { } store || GameManager.Instance is not { } pages
-            || ImageManager.instance is not { } catalogue
-            || pages.SelectedAlbume < 0 || pages.SelectedAlbume >= catalogue.AlbumList.Count)
-        {
-            return null;
-        }
-
-        var key = TextureStore.PictureKey(catalogue.AlbumList[pages.SelectedAlbume].AlbumName, pages.SelectedImage);
-        return TextureStore.ReadTextureFromPlayerPrefs(store, device, key, TextureDimensions);
-    }
+    /// <summary>The picture finished earlier for the open picture, or null when there is none (or it is damaged).</summary>
+    private GpuTexture? StoredPicture(IGraphicsDevice device) =>
+        Engine?.Services.Find<IPreferenceStore>() is { } store && Picture is { } picture
+            ? PictureStore.Read(store, device, picture, TextureDimensions)
+            : null;
 }

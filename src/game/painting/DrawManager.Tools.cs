@@ -7,6 +7,9 @@ namespace ColoringBook.Painting;
 
 public sealed partial class DrawManager
 {
+    /// <summary>The stickers and patterns the swatch lists show; handed over by the page's builder.</summary>
+    public CatalogueData? catalogue;
+
     private const int StickerRadius = 40;
     private static readonly int[] BrushSizes = [10, 15, 25];
 
@@ -48,7 +51,7 @@ public sealed partial class DrawManager
         ShowList(PatternParent);
         if (PatternParent is { Children.Count: 0 } list && PatternPrefab is { } template)
         {
-            BuildList(list, template, ImageManager.instance?.patterns.Select(p => p.Pattern), (copy, sprite, material) => copy.Get<SelectPattern>()?.SetImage(sprite, material));
+            BuildList(list, template, catalogue?.Patterns.Select(p => p.Picture), (copy, sprite, material) => copy.Get<SelectPattern>()?.SetImage(sprite, material));
         }
 
         _blitMaterial?.SetFloat("_PlayMode", 4);
@@ -64,7 +67,7 @@ public sealed partial class DrawManager
         ShowList(StickerParent);
         if (StickerParent is { Children.Count: 0 } list && StickerPrefab is { } template)
         {
-            BuildList(list, template, ImageManager.instance?.stickers.Select(s => s.Sticker), (copy, sprite, material) => copy.Get<SelectSticker>()?.SetImage(sprite, material));
+            BuildList(list, template, catalogue?.Stickers.Select(s => s.Picture), (copy, sprite, material) => copy.Get<SelectSticker>()?.SetImage(sprite, material));
         }
 
         _blitMaterial?.SetFloat("_PlayMode", 2);

@@ -2,15 +2,15 @@ using Easel;
 
 namespace ColoringBook.Painting;
 
-/// <summary>Where the paint page goes when the child finishes a picture or leaves it: the image list, as a rule.</summary>
+/// <summary>Where the paint page goes when the child finishes a picture or leaves it: the album's list, as a rule.</summary>
 public interface IArtworkDestination
 {
     /// <summary>
-    /// Takes the finished picture (and its ownership), shows it as the image's thumbnail and returns to the list;
-    /// <paramref name="stored"/> is false when it could not be kept, so no photo-saved notice is shown.
+    /// Takes the finished picture's thumbnail (and its ownership), shows it in the list and returns there;
+    /// <paramref name="stored"/> is false when the picture could not be kept, so no photo-saved notice is shown.
     /// </summary>
-    void SaveTemporary(GpuTexture img, bool stored);
+    void Finished(GpuTexture thumbnail, bool stored);
 
-    /// <summary>Returns to the image list, with the photo-saved notice when <paramref name="showPS"/> is true.</summary>
-    void BackToListOfImage(bool showPS);
+    /// <summary>Returns to the list with nothing kept.</summary>
+    void Left();
 }

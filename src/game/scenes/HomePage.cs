@@ -1,5 +1,7 @@
 using System.Numerics;
 using ColoringBook.Catalogue;
+using ColoringBook.Pages;
+using ColoringBook.Painting;
 using ColoringBook.Startup;
 using ColoringBook.TouchEffects;
 using Easel;
@@ -7,8 +9,8 @@ using Easel;
 namespace ColoringBook.Scenes;
 
 /// <summary>
-/// The home page with its album buttons, the image list, the welcome and loading overlays, and the page-transition
-/// cover with the photo-saved notice: their nodes, looks and wiring to the page controller.
+/// The home page with its album buttons, the album list, the welcome and loading overlays, and the page-transition
+/// cover with the photo-saved notice: their nodes and looks, the page stack over them and the page flow through them.
 /// </summary>
 internal sealed class HomePage(ContentPaths content)
 {
@@ -70,36 +72,73 @@ internal sealed class HomePage(ContentPaths content)
         Load(art, "page-missing.svg", cell * 0.5f);
         foreach (var album in catalogue.Albums)
         {
-            art.Add(album.AlbumIcon, new Vector2(330, 330));
+            art.Add(album.Icon, new Vector2(330, 330));
         }
     }
 
-    /// <summary>Builds the pages under <paramref name="canvas"/> and fills in the page controller's fields.</summary>
-    public void Build(Node canvas, Node home, Node soundButton, GameManager pages, IReadOnlyList<ImageManager.Album> albums, Node drawingArea)
+    /// <summary>
+    /// Builds the pages under <paramref name="canvas"/> and the page flow through them (on <paramref name="flowNode"/>),
+    /// to <paramref name="paint"/>: the paint page's node, its line-drawing picture and the page itself.
+    /// </summary>
+    public PageFlow Build(Node canvas, Node home, Node soundButton, Node flowNode, CatalogueData catalogue, Node drawingArea, PaintParts paint)
     {
-        ArgumentNullException.ThrowIfNull(pages);
-        ArgumentNullException.ThrowIfNull(albums);
-        pages.HomePage = home;
+        ArgumentNullException.ThrowIfNull(flowNode);
+        ArgumentNullException.ThrowIfNull(catalogue);
+        ArgumentNullException.ThrowIfNull(paint);
+        var layout = new SafeAreaFit { Home = home, DrawingArea = drawingArea };
+        PageFlow? flow = null;
 
         BuildClouds(home);
 
         // Inside the safe area: the sun stays in view on every shape, the buttons clear of notches.
         var safe = UiBuilder.Stretched("HomeSafeArea", home);
-        pages.SafeAreas.Add(safe.Rect());
+        layout.Panels.Add(safe.Rect());
         soundButton.SetParent(safe);
-        BuildAlbumButtons(safe, pages, albums);
-        pages.ForParentButton = RoundButton("ForParentButton", safe, new Vector2(0, 0), new Vector2(160, 160), HomeButtonSize, "button-parents.svg");
-        pages.MoreGameButton = RoundButton("MoreGameButton", safe, new Vector2(1, 0), new Vector2(-160, 160), HomeButtonSize, "button-more-games.svg");
-        pages.ForParentButton.LocalScale = Vector3.Zero;
-        pages.MoreGameButton.LocalScale = Vector3.Zero;
+        var (albumButtons, buttons) = BuildAlbumButtons(safe, catalogue.Albums);
+        var forParents = RoundButton("ForParentButton", safe, new Vector2(0, 0), new Vector2(160, 160), HomeButtonSize, "button-parents.svg");
+        var moreGames = RoundButton("MoreGameButton", safe, new Vector2(1, 0), new Vector2(-160, 160), HomeButtonSize, "button-more-games.svg");
+        forParents.LocalScale = Vector3.Zero;
+        moreGames.LocalScale = Vector3.Zero;
 
-        BuildList(home, pages);
+        var (listNode, list) = BuildList(home, layout, () => flow?.BackToHome());
 
-        pages.CustomSize = drawingArea;
+        Page? welcomePage = null;
+        var welcome = BuildWelcome(canvas, () => flow?.Stack.Close(welcomePage!));
+        var loading = BuildLoading(canvas, () => flow?.ShowLoading(false));
+        var stack = new PageStack(BuildCover(canvas));
+        welcomePage = new Page("WelcomeParent", welcome) { IsOverlay = true };
 
-        pages.WelcomeParent = BuildWelcome(canvas);
-        pages.LoadingParent = BuildLoading(canvas, pages);
-        pages.disablePanel = BuildCover(canvas);
+        var albums = flowNode.Add(new AlbumList
+        {
+            List = list,
+            MakeGrid = MakeGrid,
+            MakeCell = grid => MakeCell(grid, flow),
+            DrawingArea = drawingArea,
+            Catalogue = catalogue,
+        });
+        flow = flowNode.Add(new PageFlow
+        {
+            Stack = stack,
+            Home = new Page("HomePage", home),
+            AlbumListPage = new Page("ListOfImage", listNode) { IsOverlay = true },
+            PaintingPage = new Page("PaintPage", paint.Page),
+            Welcome = welcomePage,
+            Loading = new Page("LoadingParent", loading) { IsOverlay = true },
+            Albums = albums,
+            AlbumButtons = albumButtons,
+            ForParentButton = forParents,
+            MoreGameButton = moreGames,
+            Paint = paint.Paint,
+            PaintImage = paint.Picture,
+            Layout = layout,
+            Catalogue = catalogue,
+        });
+        foreach (var button in buttons)
+        {
+            button.Flow = flow;
+        }
+
+        return flow;
     }
 
     private void BuildClouds(Node home)
@@ -118,9 +157,8 @@ internal sealed class HomePage(ContentPaths content)
         group.Add(new CloudManager());
     }
 
-    private void BuildAlbumButtons(Node safe, GameManager pages, IReadOnlyList<ImageManager.Album> albums)
+    private (UiScrollView Scroll, List<AlbumButton> Buttons) BuildAlbumButtons(Node safe, IReadOnlyList<Album> albums)
     {
-        // The buttons sit between the title and the home buttons, as many to a row as the screen's shape allows.
         // The buttons sit between the sun and the home buttons, as many to a row as the screen's shape allows;
         // the viewport has the grid's own size, so the grid rests centred.
         var area = UiBuilder.Stretched("Albums", safe, 0, 330, 0, AlbumsTop);
@@ -143,36 +181,36 @@ internal sealed class HomePage(ContentPaths content)
         grid.Add(new UiGridLayout { CellSize = AlbumButtonSize, Spacing = new Vector2(AlbumSpacing), Constraint = GridConstraint.FixedColumns, ConstraintCount = columns });
         grid.Add(new UiSizeFitter { FitWidth = true, FitHeight = true });
         var scroll = area.Add(new UiScrollView { Viewport = viewport, Content = grid, Horizontal = false });
-        pages.CategoriesParent = scroll;
-
+        var buttons = new List<AlbumButton>();
         for (var i = 0; i < albums.Count; i++)
         {
             var album = albums[i];
-            var button = UiNodes.Element(album.AlbumName, grid);
+            var button = UiNodes.Element(album.Name, grid);
             button.LocalScale = Vector3.Zero;
             UiBuilder.Picture(button, Art("album-card.svg"), preserveAspect: false, takesRays: true);
             UiBuilder.Button(button, PressSound.Click);
-            button.Add(new CategoryInfo());
+            buttons.Add(button.Add(new AlbumButton()));
 
             var icon = UiBuilder.Placed("Icon", button, new Vector2(0.5f, 1), new Vector2(330, 330), new Vector2(0, -200));
-            UiBuilder.Picture(icon, album.AlbumIcon);
+            UiBuilder.Picture(icon, album.Icon);
             var ribbon = UiBuilder.Placed("Ribbon", button, new Vector2(0.5f, 0), new Vector2(420, 124), new Vector2(0, 72));
             UiBuilder.Picture(ribbon, Art("album-ribbon.svg"), preserveAspect: false).Color = AlbumColours[i % AlbumColours.Length];
             var name = UiBuilder.Stretched("Name", ribbon, 10, 8, 10, 8);
-            UiBuilder.Label(name, album.AlbumName, 66, ColorF.White).Wrap = false;
+            UiBuilder.Label(name, album.Name, 66, ColorF.White).Wrap = false;
         }
+
+        return (scroll, buttons);
     }
 
-    private void BuildList(Node home, GameManager pages)
+    private (Node Node, UiScrollView List) BuildList(Node home, SafeAreaFit layout, Action backHome)
     {
         var list = UiBuilder.Stretched("ListOfImage", home);
         list.SetActive(false);
-        pages.SafeAreas.Add(list.Rect());
-        pages.ListOfImage = list;
+        layout.Panels.Add(list.Rect());
         list.Add(new UiImage { Color = ColorF.Clear });
 
         var back = RoundButton("HomeButton", list, new Vector2(0, 1), new Vector2(140, -125), BackButtonSize, "button-home.svg", PressSound.Close);
-        back.Get<UiButton>()!.Clicked += pages.BackToHomePage;
+        back.Get<UiButton>()!.Clicked += backHome;
 
         var title = UiBuilder.Placed("Title", list, new Vector2(0.5f, 1), new Vector2(440, 140), new Vector2(0, -125));
         var label = UiBuilder.Label(title, "", 70, Ink);
@@ -181,9 +219,14 @@ internal sealed class HomePage(ContentPaths content)
         var frame = UiNodes.Element("Viewport", list);
         frame.Add(new ListFrame { Top = ListHeader });
         frame.Add<UiMask>();
-        pages.AlbumeParent = list.Add(new UiScrollView { Viewport = frame, Horizontal = false });
-        title.Add(new ListTitle { list = pages.AlbumeParent, text = label });
+        var scroll = list.Add(new UiScrollView { Viewport = frame, Horizontal = false });
+        title.Add(new ListTitle { List = scroll, Text = label });
+        return (list, scroll);
+    }
 
+    /// <summary>An empty album grid, hidden, under the list's <paramref name="viewport"/>.</summary>
+    private static Node MakeGrid(Node viewport)
+    {
         var grid = UiNodes.Element("AlbumeGrid");
         grid.Rect().Place(new Vector2(0.5f, 1), Vector2.Zero, new Vector2(100, 100), new Vector2(0.5f, 1));
         grid.Add(new UiGridLayout
@@ -195,11 +238,12 @@ internal sealed class HomePage(ContentPaths content)
         });
         grid.Add(new UiSizeFitter { FitWidth = true, FitHeight = true });
         grid.SetActive(false);
-        pages.AlbumePrefab = grid;
-        pages.ImagePrefab = BuildCell();
+        grid.SetParent(viewport);
+        return grid;
     }
 
-    private Node BuildCell()
+    /// <summary>One cell under <paramref name="grid"/>: a frame, the picture inside it and the advert badge.</summary>
+    private AlbumCell MakeCell(Node grid, PageFlow? flow)
     {
         var cell = UiNodes.Element("Cell");
         UiBuilder.Picture(cell, _cellFrame, preserveAspect: false, takesRays: true);
@@ -221,17 +265,17 @@ internal sealed class HomePage(ContentPaths content)
         UiBuilder.Label(label, "AD", 130, ColorF.White).Wrap = false;
         badge.SetActive(false);
 
-        cell.Add(new SetImage { rawImage = raw, drawing = drawing, AdIcon = badge, MissingArt = Art("page-missing.svg") });
-        cell.SetActive(false);
-        return cell;
+        var component = cell.Add(new AlbumCell { Picture = raw, Drawing = drawing, AdvertBadge = badge, MissingArt = Art("page-missing.svg"), Flow = flow });
+        cell.SetParent(grid);
+        return component;
     }
 
-    private Node BuildWelcome(Node canvas)
+    private Node BuildWelcome(Node canvas, Action close)
     {
         var welcome = UiBuilder.Stretched("WelcomeParent", canvas);
         welcome.SetActive(false);
         welcome.Add(new UiImage { Color = Dim });
-        welcome.Add(new UiButton()).Clicked += () => welcome.SetActive(false);
+        welcome.Add(new UiButton()).Clicked += close;
 
         var card = Card(welcome, "WelcomeCard", WelcomeCardSize, "card-welcome.svg");
         var sun = UiBuilder.Placed("Sun", card, new Vector2(0.5f, 1), new Vector2(360, 360), new Vector2(0, -240));
@@ -241,11 +285,11 @@ internal sealed class HomePage(ContentPaths content)
         var line = UiBuilder.Placed("Line", card, new Vector2(0.5f, 0.5f), new Vector2(680, 120), new Vector2(0, -170));
         UiBuilder.Label(line, "Pick a book and colour it in.", 46, Ink, bold: false);
         var ok = RoundButton("OkButton", card, new Vector2(0.5f, 0), new Vector2(0, 170), new Vector2(220, 220), "button-ok.svg");
-        ok.Get<UiButton>()!.Clicked += () => welcome.SetActive(false);
+        ok.Get<UiButton>()!.Clicked += close;
         return welcome;
     }
 
-    private Node BuildLoading(Node canvas, GameManager pages)
+    private Node BuildLoading(Node canvas, Action close)
     {
         var loading = UiBuilder.Stretched("LoadingParent", canvas);
         loading.SetActive(false);
@@ -255,13 +299,13 @@ internal sealed class HomePage(ContentPaths content)
         UiBuilder.Picture(brush, Art("loading-brush.svg"));
         var text = UiBuilder.Placed("Text", card, new Vector2(0.5f, 0), new Vector2(600, 120), new Vector2(0, 130));
         UiBuilder.Label(text, "Loading…", 64, Ink);
-        var close = RoundButton("Close", card, new Vector2(1, 1), new Vector2(-30, -30), new Vector2(150, 150), "button-close.svg", PressSound.Close);
-        close.Get<UiButton>()!.Clicked += () => pages.LoadingState(false);
-        loading.Add(new Loading { Close = close });
+        var closeButton = RoundButton("Close", card, new Vector2(1, 1), new Vector2(-30, -30), new Vector2(150, 150), "button-close.svg", PressSound.Close);
+        closeButton.Get<UiButton>()!.Clicked += close;
+        loading.Add(new LoadingOverlay { CloseButton = closeButton });
         return loading;
     }
 
-    private DisablePanel BuildCover(Node canvas)
+    private PageCover BuildCover(Node canvas)
     {
         // The blocker catches every touch while it is on; the cover, above it, hides page changes.
         var blocker = UiBuilder.Stretched("InputBlocker", canvas);
@@ -278,7 +322,7 @@ internal sealed class HomePage(ContentPaths content)
         var text = UiBuilder.Placed("Text", notice, new Vector2(0.5f, 0), new Vector2(600, 120), new Vector2(0, 130));
         UiBuilder.Label(text, "Saved!", 78, Ink);
         notice.SetActive(false);
-        return blocker.Add(new DisablePanel { image = image, PhotoSaved = notice });
+        return blocker.Add(new PageCover { Image = image, PhotoSaved = notice });
     }
 
     private Node Card(Node parent, string name, Vector2 size, string art)

@@ -1,7 +1,8 @@
 using System.Numerics;
 using ColoringBook.Advertising;
 using ColoringBook.Catalogue;
-using ColoringBook.Painting;
+using ColoringBook.Pages;
+using ColoringBook.Parental;
 using ColoringBook.Sound;
 using ColoringBook.Startup;
 using Easel;
@@ -89,38 +90,36 @@ internal sealed class MainScene(ContentPaths content) : SceneFactory
         soundNode.Add(effects);
 
         engine.Services.Set(_settings);
-        var catalogue = new Node("ImageManager");
-        _catalogue.FillInto(catalogue.Add<ImageManager>());
-        var paint = _paint.Build(canvas, scene, engine, _settings);
-        var pages = new Node("GameManager");
-        var controller = pages.Add<GameManager>();
+        var paint = _paint.Build(canvas, scene, engine, _settings, _catalogue);
 
-        // Before the page controller: its start-up keeps room for the banner, whose height the adverts know once created.
+        // Before the page flow: its start-up keeps room for the banner, whose height the adverts know once created.
         scene.AddRoot(Adverts(engine));
 
-        _pages.Build(canvas, home, sound, controller, _catalogue.Albums, paint._CustomSize!);
-        controller.PaintPage = paint.Node;
-        controller.PaintImage = _paint.Picture;
-        controller.test = paint;
-        controller.SafeAreas.Add(_paint.SafeArea!.Rect());
-        paint.pageFlow = controller;
+        var pages = new Node("PageFlow");
+        var flow = _pages.Build(canvas, home, sound, pages, _catalogue, paint._CustomSize!, new PaintParts(paint.Node, _paint.Picture, paint));
+        flow.Layout.Panels.Add(_paint.SafeArea!.Rect());
+        paint.pageFlow = flow;
         if (engine.Services.Find<GameOptions>()?.Open is { } open)
         {
-            pages.Add(new OpenAtStart(open.Album, open.Index, paint));
+            pages.Add(new OpenAtStart(open.Album, open.Index, paint, flow, _catalogue));
         }
 
         var grownUp = _grownUp ?? new GrownUpArt();
-        controller.SafeAreas.AddRange(ParentsPages.Build(canvas, controller, grownUp));
-        ParentsPages.WireHomeButtons(home, controller, grownUp);
+        var grownUpPages = ParentsPages.Build(canvas, pages, flow.Stack, flow.Layout, _catalogue, _settings, grownUp);
+        ParentsPages.WireHomeButtons(home, grownUpPages, grownUp);
 
         // The clouds and the other-apps button rest while a page lies over the home page.
-        List<Node> overHome = [.. new[] { controller.ListOfImage, controller.ForParentPage, controller.MoreGamePanel }.OfType<Node>()];
+        List<Node> overHome = [.. new[] { flow.AlbumListPage.Node, grownUpPages.ParentsPage?.Node, grownUpPages.OtherAppsPage?.Node }.OfType<Node>()];
         home.Find("Clouds")?.Get<TouchEffects.CloudManager>()?.CoveredBy.AddRange(overHome);
-        controller.MoreGameButton?.Get<AnimatedMoreGame>()?.CoveredBy.AddRange(overHome);
+        flow.MoreGameButton?.Get<OtherAppsButton>()?.CoveredBy.AddRange(overHome);
         var gateCanvas = UiBuilder.Canvas("GateCanvas", GatePanel.CanvasOrder);
-        controller.parental = GatePanel.Build(gateCanvas, grownUp);
+        var gate = GatePanel.Build(gateCanvas, grownUp);
+        flow.Gate = gate;
+        grownUpPages.Gate = gate;
 
-        scene.AddRoot(catalogue);
+        // The adverts, kept across scenes, find the gate in front of their links here.
+        engine.Services.Set<IAdultGate>(gate);
+
         scene.AddRoot(soundNode);
         scene.AddRoot(canvas);
         scene.AddRoot(pages);
@@ -132,10 +131,10 @@ internal sealed class MainScene(ContentPaths content) : SceneFactory
     {
         if (engine.Services.Find<IAdNetwork>() is SimulatedAdNetwork network)
         {
-            var posters = _catalogue.Albums.SelectMany(a => a.coloringImage).Where(p => p.Ads)
-                .GroupBy(p => p.URL, StringComparer.Ordinal).ToDictionary(g => g.Key, g => g.First().OriginImage, StringComparer.Ordinal);
+            var posters = _catalogue.Albums.SelectMany(a => a.Pages).Where(p => p.IsAdvert)
+                .GroupBy(p => p.Link, StringComparer.Ordinal).ToDictionary(g => g.Key, g => g.First().Drawing, StringComparer.Ordinal);
             network.Adverts = [.. _catalogue.OtherApps.Select(app =>
-                new HouseAdvert(app.GameName, app.Icon, posters.GetValueOrDefault(app.GameURL), app.GameURL))];
+                new HouseAdvert(app.Name, app.Icon, posters.GetValueOrDefault(app.Link), app.Link))];
         }
 
         var node = new Node("AdManager");

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ColoringBook.Catalogue;
+using ColoringBook.Pages;
 using ColoringBook.Painting;
 using ColoringBook.Startup;
 using ColoringBook.TouchEffects;
@@ -14,7 +15,7 @@ namespace ColoringBook.Scenes;
 internal sealed class PaintPage(ContentPaths content)
 {
     /// <summary>Room under the drawing area: the swatch strip.</summary>
-    public const float SwatchStripHeight = GameManager.ToolsRoom;
+    public const float SwatchStripHeight = SafeAreaFit.ToolsRoom;
 
     /// <summary>The page's layout for this screen (the rows of buttons over the drawing area).</summary>
     public static PaintLayout LayoutFor(ScreenInfo screen) => PaintLayout.For(UiBuilder.SafeAreaUnits(screen).X);
@@ -63,19 +64,19 @@ internal sealed class PaintPage(ContentPaths content)
         }
 
         // The swatch lists' own drawings, so the first sticker and pattern are drawn once for both.
-        art.Also(() => _firstSticker = First(catalogue.Stickers.Select(s => s.Sticker), SwatchArt.StickerSide));
-        art.Also(() => _firstPattern = First(catalogue.Patterns.Select(p => p.Pattern), SwatchArt.PatternSide));
+        art.Also(() => _firstSticker = First(catalogue.Stickers.Select(s => s.Picture), SwatchArt.StickerSide));
+        art.Also(() => _firstPattern = First(catalogue.Patterns.Select(p => p.Picture), SwatchArt.PatternSide));
     }
 
     /// <summary>Builds the page (hidden) under <paramref name="canvas"/>; the canvas quad's node becomes a root of the scene.</summary>
-    public DrawManager Build(Node canvas, Scene scene, Engine engine, GameSettings settings)
+    public DrawManager Build(Node canvas, Scene scene, Engine engine, GameSettings settings, CatalogueData catalogue)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(engine);
         var device = engine.Services.Get<IGraphicsDevice>();
         var page = UiBuilder.Stretched("PaintPage", canvas);
         var owner = page.Add(new GpuOwner());
-        var manager = new DrawManager();
+        var manager = new DrawManager { catalogue = catalogue };
 
         // The drawing area spans the page between the tools; its size, fixed at start, is the canvas size in pixels.
         var layout = LayoutFor(engine.Services.Find<ScreenInfo>() ?? new ScreenInfo());

@@ -39,12 +39,12 @@ internal sealed class PaintTools(ContentPaths content)
         }
 
         _swatches = [
-            .. catalogue.Patterns.Select(p => (p.Pattern, SwatchArt.PatternSide)),
-            .. catalogue.Stickers.Select(s => (s.Sticker, SwatchArt.StickerSide)),
+            .. catalogue.Patterns.Select(p => (p.Picture, SwatchArt.PatternSide)),
+            .. catalogue.Stickers.Select(s => (s.Picture, SwatchArt.StickerSide)),
         ];
         foreach (var s in catalogue.Stickers)
         {
-            art.Add(s.Sticker, SwatchCell * 0.7f);
+            art.Add(s.Picture, SwatchCell * 0.7f);
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ColoringBook.Catalogue;
+using ColoringBook.Pages;
 using ColoringBook.TouchEffects;
 using Easel;
 
@@ -27,28 +28,47 @@ internal static class ParentsPages
     private static readonly ColorF Go = new(0.2f, 0.65f, 0.35f);
 
     /// <summary>
-    /// Builds the pages under <paramref name="canvas"/> (hidden) and sets the page controller's fields. Returns the
-    /// full pages' content rectangles, for the screen layout to keep inside the safe area and above the banner.
+    /// Builds the pages under <paramref name="canvas"/> (hidden) and the component that opens them (on
+    /// <paramref name="owner"/>), over <paramref name="stack"/>. The full pages' content rectangles go into
+    /// <paramref name="layout"/>, to be kept inside the safe area and above the banner.
     /// </summary>
-    public static IReadOnlyList<UiRect> Build(Node canvas, GameManager pages, GrownUpArt art)
+    public static GrownUpPages Build(Node canvas, Node owner, PageStack stack, SafeAreaFit layout, CatalogueData catalogue, GameSettings settings, GrownUpArt art)
     {
-        pages.ForParentPage = ParentsPage(canvas, pages, art);
-        pages.adSettingsPanel = ConsentPanel(canvas, pages, art);
-        pages.MoreGamePanel = OtherApps(canvas, pages, art);
-        pages.GamePrefab = AppCell(art);
+        ArgumentNullException.ThrowIfNull(owner);
+        ArgumentNullException.ThrowIfNull(layout);
+        GrownUpPages? pages = null;
+        var (parentsPage, note) = ParentsPage(canvas, () => pages!, art);
+        var consent = ConsentPanel(canvas, () => pages!, art);
+        var (otherApps, list) = OtherApps(canvas, () => pages!, art);
+        pages = owner.Add(new GrownUpPages
+        {
+            Stack = stack,
+            ParentsPage = parentsPage,
+            AdChoicesPage = consent,
+            OtherAppsPage = otherApps,
+            OtherAppsList = list,
+            MakeAppCell = content => AppCell(content, art),
+            SavedPicturesNote = note,
+            Catalogue = catalogue,
+            Settings = settings,
+            OwnFiles = [Startup.GameInfo.LicenceFile, Startup.GameInfo.NoticesFile],
+        });
         LinkNote(canvas);
-        return [pages.ForParentPage.Find(ContentName)!.Rect(), pages.MoreGamePanel.Find(ContentName)!.Rect()];
+        layout.Panels.Add(parentsPage.Node.Find(ContentName)!.Rect());
+        layout.Panels.Add(otherApps.Node.Find(ContentName)!.Rect());
+        return pages;
     }
 
     /// <summary>
     /// Wires the home page's grown-up buttons: the parents' button opens the parents' page through the gate, the
     /// other-apps button the list, and turns and changes its icon. A button that is not there is logged and left.
     /// </summary>
-    public static void WireHomeButtons(Node home, GameManager pages, GrownUpArt art)
+    public static void WireHomeButtons(Node home, GrownUpPages pages, GrownUpArt art)
     {
+        ArgumentNullException.ThrowIfNull(pages);
         if (Named(home, ForParentButtonName) is { } parents)
         {
-            Button(parents).Clicked += pages.OpenForParentPage;
+            Button(parents).Clicked += pages.OpenParentsPage;
         }
         else
         {
@@ -57,8 +77,8 @@ internal static class ParentsPages
 
         if (Named(home, MoreGameButtonName) is { } more)
         {
-            Button(more).Clicked += pages.OpenMoreGame;
-            TurningButton(more, art);
+            Button(more).Clicked += pages.OpenOtherApps;
+            TurningButton(more, art, pages.Catalogue.OtherApps);
         }
         else
         {
@@ -70,7 +90,7 @@ internal static class ParentsPages
     /// The other-apps button: rays turning behind an app's icon, hopping when the icon changes. A picture the button
     /// had of its own gives way to them and only keeps catching taps.
     /// </summary>
-    private static void TurningButton(Node button, GrownUpArt art)
+    private static void TurningButton(Node button, GrownUpArt art, IReadOnlyList<OtherApp> apps)
     {
         if (button.Get<UiImage>() is { } own)
         {
@@ -84,24 +104,24 @@ internal static class ParentsPages
         var iconNode = UiBuilder.Placed("Icon", button, new Vector2(0.5f, 0.5f), new Vector2(size * 0.8f));
         var icon = UiBuilder.Picture(iconNode, null, takesRays: true);
         var animator = button.Add(new UiAnimator());
-        animator.AddTrigger(AnimatedMoreGame.PressedTrigger, new Motion(MotionKind.Bounce, 0.5f, 0.15f));
-        button.Add(new AnimatedMoreGame { icon = icon, Sol = sol, Speed = 40f, TimeBetween = 3f });
+        animator.AddTrigger(OtherAppsButton.PressedTrigger, new Motion(MotionKind.Bounce, 0.5f, 0.15f));
+        button.Add(new OtherAppsButton { Icon = icon, Rays = sol, Speed = 40f, TimeBetween = 3f, Apps = apps });
     }
 
-    private static Node ParentsPage(Node canvas, GameManager pages, GrownUpArt art)
+    private static (Page Page, UiText Note) ParentsPage(Node canvas, Func<GrownUpPages> pages, GrownUpArt art)
     {
-        var (page, content) = Page(canvas, "ForParentPage", "For parents", art);
+        var (page, content) = FullPage(canvas, "ForParentPage", "For parents", pages, art);
         var intro = UiBuilder.Placed("Intro", content, new Vector2(0.5f, 1), new Vector2(860, 130), new Vector2(0, -330));
         UiBuilder.Label(intro, "Links that leave the game, and your advert choice.", 46, Ink, bold: false);
 
         (string Name, string Text, Action Press)[] rows =
         [
-            ("ContactUs", "Write to us", pages.ContactUs),
-            ("RateUs", "Rate us in the store", pages.RateUS),
-            ("Privacy", "Privacy policy", pages.PrivacyPolicy),
-            ("Social", "Our social page", pages.OpenFacebook),
-            ("AdChoices", "Advert choices", pages.OpenAdSettings),
-            ("SavePictures", "Save the pictures", pages.SaveThePictures),
+            ("ContactUs", "Write to us", () => pages().WriteToUs()),
+            ("RateUs", "Rate us in the store", () => pages().RateInStore()),
+            ("Privacy", "Privacy policy", () => pages().OpenPrivacyPolicy()),
+            ("Social", "Our social page", () => pages().OpenSocialPage()),
+            ("AdChoices", "Advert choices", () => pages().OpenAdChoices()),
+            ("SavePictures", "Save the pictures", () => pages().SavePictures()),
         ];
         for (var i = 0; i < rows.Length; i++)
         {
@@ -110,13 +130,13 @@ internal static class ParentsPages
 
         // Below the last button's shadow, never over it; a long folder name makes the text smaller, not wider.
         var note = UiBuilder.Placed("SavedNote", content, new Vector2(0.5f, 1), SavedNoteSize, new Vector2(0, -1500 - (SavedNoteSize.Y / 2)));
-        pages.SavedPicturesNote = UiBuilder.Label(note, "", 40, Ink, bold: false);
-        pages.SavedPicturesNote.ShrinkToFit = true;
+        var text = UiBuilder.Label(note, "", 40, Ink, bold: false);
+        text.ShrinkToFit = true;
         var version = UiBuilder.Placed("Version", content, new Vector2(0.5f, 0), new Vector2(860, 60), new Vector2(0, 190));
         UiBuilder.Label(version, $"{Startup.GameInfo.Name} {Startup.GameInfo.Version}", 36, Ink.WithAlpha(0.75f), bold: false);
-        TextLink(content, "Licence", "Licence", new Vector2(-230, 100)).Clicked += pages.OpenLicence;
-        TextLink(content, "Notices", "Third-party notices", new Vector2(170, 100)).Clicked += pages.OpenNotices;
-        return page;
+        TextLink(content, "Licence", "Licence", new Vector2(-230, 100)).Clicked += () => pages().OpenLicence();
+        TextLink(content, "Notices", "Third-party notices", new Vector2(170, 100)).Clicked += () => pages().OpenNotices();
+        return (page, text);
     }
 
     private static UiButton TextLink(Node content, string name, string text, Vector2 fromBottom)
@@ -137,15 +157,16 @@ internal static class ParentsPages
         holder.Add(new LinkNotice { Bubble = bubble, Text = text });
     }
 
-    private static Node ConsentPanel(Node canvas, GameManager pages, GrownUpArt art)
+    private static Page ConsentPanel(Node canvas, Func<GrownUpPages> pages, GrownUpArt art)
     {
+        Page? consent = null;
         var panel = UiBuilder.Stretched("AdSettingsPanel", canvas);
         panel.Add(new UiImage { Color = new ColorF(0.1f, 0.08f, 0.2f, 0.6f) });
         var card = UiBuilder.Placed("Card", panel, new Vector2(0.5f, 0.5f), GrownUpArt.CardSize);
         UiBuilder.Picture(card, art.Card, preserveAspect: false, takesRays: true);
         var title = UiBuilder.Placed("Title", card, new Vector2(0.5f, 1), new Vector2(600, 130), new Vector2(-30, -105));
         UiBuilder.Label(title, "Advert choices", 72, ColorF.White);
-        CloseButton(card, "CloseChoices", art, new Vector2(-90, -105)).Clicked += () => panel.SetActive(false);
+        CloseButton(card, "CloseChoices", art, new Vector2(-90, -105)).Clicked += () => pages().Close(consent!);
 
         var why = UiBuilder.Placed("Why", card, new Vector2(0.5f, 1), new Vector2(800, 200), new Vector2(0, -340));
         UiBuilder.Label(why, "Adverts keep this game free. Choose which kind of adverts it may show.", 50, Ink, bold: false);
@@ -153,16 +174,17 @@ internal static class ParentsPages
         var marks = panel.Add(new AdChoiceMarks { Note = UiBuilder.Label(now, "", 44, Band) });
 
         var personalised = Pill(card, art, "Personalised", "Personalised adverts", "Adverts may be picked using data about this device.", new Vector2(0, -720), GrownUpArt.ChoiceSize);
-        personalised.Clicked += () => pages.SetPersonalizeAds(false);
+        personalised.Clicked += () => pages().ChooseAdverts(nonPersonalised: false);
         var plain = Pill(card, art, "NonPersonalised", "Non-personalised adverts", "Adverts are not picked using data about this device.", new Vector2(0, -1020), GrownUpArt.ChoiceSize);
-        plain.Clicked += () => pages.SetPersonalizeAds(true);
+        plain.Clicked += () => pages().ChooseAdverts(nonPersonalised: true);
         marks.Personalised = ChosenMark(personalised.Node, art);
         marks.NonPersonalised = ChosenMark(plain.Node, art);
 
         var later = UiBuilder.Placed("Later", card, new Vector2(0.5f, 1), new Vector2(800, 200), new Vector2(0, -1280));
         UiBuilder.Label(later, "Until you choose, adverts are personalised. Your choice is kept when the game starts again; change it here whenever you like.", 40, Ink.WithAlpha(0.8f), bold: false);
         panel.SetActive(false);
-        return panel;
+        consent = new Page("AdSettingsPanel", panel) { IsOverlay = true };
+        return consent;
     }
 
     /// <summary>The ring and tick a choice pill shows while it is the choice in force (hidden until then).</summary>
@@ -176,9 +198,9 @@ internal static class ParentsPages
         return pill;
     }
 
-    private static Node OtherApps(Node canvas, GameManager pages, GrownUpArt art)
+    private static (Page Page, UiScrollView List) OtherApps(Node canvas, Func<GrownUpPages> pages, GrownUpArt art)
     {
-        var (page, list) = Page(canvas, "MoreGamePanel", "Our other apps", art);
+        var (page, list) = FullPage(canvas, "MoreGamePanel", "Our other apps", pages, art);
         var viewport = UiBuilder.Stretched("Viewport", list, 40, 120, 40, 300);
         viewport.Add(new UiImage { Color = ColorF.Clear });
         viewport.Add<UiMask>();
@@ -191,12 +213,11 @@ internal static class ParentsPages
             Constraint = GridConstraint.FixedColumns, ConstraintCount = 2,
         });
         content.Add(new UiSizeFitter { FitHeight = true });
-        pages.MoreGameParent = viewport.Add(new UiScrollView { Viewport = viewport, Content = content, Horizontal = false });
-        return page;
+        return (page, viewport.Add(new UiScrollView { Viewport = viewport, Content = content, Horizontal = false }));
     }
 
-    /// <summary>The template of an other-apps cell: a big icon and a button that opens the app's page.</summary>
-    private static Node AppCell(GrownUpArt art)
+    /// <summary>One other-apps cell under <paramref name="content"/>: a big icon and a button that opens the app's page.</summary>
+    private static OtherAppCell AppCell(Node content, GrownUpArt art)
     {
         var cell = UiNodes.Element("GameCell");
         cell.Add(new UiImage { Color = ColorF.White.WithAlpha(0.7f), TakesRays = false });
@@ -208,16 +229,18 @@ internal static class ParentsPages
         get.Add(new UiImage { Color = Go });
         var download = UiBuilder.Button(get, PressSound.Click);
         UiBuilder.Label(UiBuilder.Stretched("Text", get), "Get it", 56, ColorF.White);
-        cell.Add(new SetMoreGame { Icon = icon, Title = title, Download = download });
-        return cell;
+        var component = cell.Add(new OtherAppCell { Icon = icon, Title = title, Download = download });
+        cell.SetParent(content);
+        return component;
     }
 
     /// <summary>
     /// A full page: a paper backdrop that catches every tap over the whole screen, and its content: a coloured band
     /// with the title and a close button, and whatever the caller adds.
     /// </summary>
-    private static (Node Page, Node Content) Page(Node canvas, string name, string title, GrownUpArt art)
+    private static (Page Page, Node Content) FullPage(Node canvas, string name, string title, Func<GrownUpPages> pages, GrownUpArt art)
     {
+        Page? shown = null;
         var page = UiBuilder.Stretched(name, canvas);
         page.Add(new UiImage { Color = Paper });
         var content = UiBuilder.Stretched(ContentName, page);
@@ -227,9 +250,10 @@ internal static class ParentsPages
         band.Add(new UiImage { Color = Band, TakesRays = false });
         var label = UiBuilder.Stretched("Title", band, 180, 20, 180, 20);
         UiBuilder.Label(label, title, 76, ColorF.White);
-        CloseButton(content, "ClosePage", art, new Vector2(-100, -125)).Clicked += () => page.SetActive(false);
+        CloseButton(content, "ClosePage", art, new Vector2(-100, -125)).Clicked += () => pages().Close(shown!);
         page.SetActive(false);
-        return (page, content);
+        shown = new Page(name, page) { IsOverlay = true };
+        return (shown, content);
     }
 
     private static UiButton CloseButton(Node parent, string name, GrownUpArt art, Vector2 fromTopRight)

@@ -1,5 +1,5 @@
 using System.Numerics;
-using ColoringBook.Catalogue;
+using ColoringBook.Pages;
 using ColoringBook.Startup;
 using Easel;
 
@@ -116,7 +116,7 @@ internal sealed class SplashScene(ContentPaths content) : SceneFactory
         var fill = UiBuilder.Picture(fillNode, _fill, preserveAspect: false);
         fill.FillAmount = 0f;
 
-        canvas.Add(new SplashManager { fill = fill, ProgressBar = bar });
+        canvas.Add(new SplashLoader { Fill = fill });
         scene.AddRoot(canvas);
     }
 

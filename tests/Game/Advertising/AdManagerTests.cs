@@ -1,13 +1,11 @@
 using ColoringBook.Advertising;
+using ColoringBook.Parental;
 using ColoringBook.Tests.Platform;
 using ColoringBook.Tests.Support;
-using ColoringBook.Catalogue;
 using Easel;
 
 namespace ColoringBook.Tests.Game.Advertising;
 
-// One test sets the page controller's static instance, which tests running side by side share.
-[Collection("GL")]
 public sealed class AdManagerTests
 {
     private readonly TestEngine _t = new(step: 0.1);
@@ -234,19 +232,16 @@ public sealed class AdManagerTests
         var opener = new RecordingUrlOpener();
         _t.Engine.Services.Set<IUrlOpener>(opener);
         var gate = new HeldGate();
-        ColoringBook.Catalogue.GameManager.Instance = null;
-        var pages = _t.Root("pages").Add<ColoringBook.Catalogue.GameManager>();
-        pages.parental = gate;
+        _t.Engine.Services.Set<IAdultGate>(gate);
         _t.Engine.RunFrame();
 
         _network.LinkTapped!("https://apps.example.org/a");
         Assert.Empty(opener.Opened);
         gate.Pass();
         Assert.Equal(["https://apps.example.org/a"], opener.Opened);
-        pages.Node.Destroy();
     }
 
-    private sealed class HeldGate : ColoringBook.Catalogue.IAdultGate
+    private sealed class HeldGate : IAdultGate
     {
         private Action? _held;
 

@@ -65,7 +65,7 @@ public sealed class CatalogueLoaderTests : IDisposable
 
     /// <summary>Albums as name[d d a -] (drawing, advert, missing page; * when it has no icon), then the sticker, pattern and app counts.</summary>
     private static string Summary(CatalogueData c) =>
-        (string.Join(" ", c.Albums.Select(a => $"{a.AlbumName}{(a.AlbumIcon is null ? "*" : "")}[{string.Join(" ", a.coloringImage.Select(p => p.OriginImage is null ? "-" : p.Ads ? "a" : "d"))}]"))
+        (string.Join(" ", c.Albums.Select(a => $"{a.Name}{(a.Icon is null ? "*" : "")}[{string.Join(" ", a.Pages.Select(p => p.Drawing is null ? "-" : p.IsAdvert ? "a" : "d"))}]"))
         + $" / {c.Stickers.Count} {c.Patterns.Count} {c.OtherApps.Count}").TrimStart();
 
     private (T Result, List<string> Lines) Load<T>(string file, string text, Func<string, T> load)
@@ -84,19 +84,16 @@ public sealed class CatalogueLoaderTests : IDisposable
     }
 
     [Fact]
-    public void A_good_catalogue_fills_the_manager_in_file_order()
+    public void A_good_catalogue_is_read_in_file_order()
     {
         var (catalogue, lines) = Load(CatalogueLoader.CatalogueFileName, GoodCatalogue, CatalogueLoader.LoadCatalogue);
-        var manager = new ImageManager();
-        catalogue.FillInto(manager);
 
         Assert.DoesNotContain(lines, l => l.Contains("skipped", StringComparison.Ordinal));
         Assert.Equal("Animals[d d a] Sea[d] / 2 1 1", Summary(catalogue));
-        Assert.Equal([0, 1], manager.AlbumList.Select(a => a.id));
-        Assert.Equal(["a", "b", "advert"], manager.AlbumList[0].coloringImage.Select(p => p.OriginImage!.Name == "ad" ? "advert" : p.OriginImage.Name));
-        Assert.Equal("https://apps.example.org/x", manager.AlbumList[0].coloringImage[2].URL);
-        Assert.Equal(("X", "https://apps.example.org/x"), (manager.moreGame[0].GameName, manager.moreGame[0].GameURL));
-        Assert.Equal(Path.Combine(_content, "b.svg"), manager.patterns[0].Pattern!.Path);
+        Assert.Equal(["a", "b", "advert"], catalogue.Albums[0].Pages.Select(p => p.Drawing!.Name == "ad" ? "advert" : p.Drawing.Name));
+        Assert.Equal("https://apps.example.org/x", catalogue.Albums[0].Pages[2].Link);
+        Assert.Equal(("X", "https://apps.example.org/x"), (catalogue.OtherApps[0].Name, catalogue.OtherApps[0].Link));
+        Assert.Equal(Path.Combine(_content, "b.svg"), catalogue.Patterns[0].Picture!.Path);
     }
 
     [Theory]
@@ -144,7 +141,7 @@ public sealed class CatalogueLoaderTests : IDisposable
 
         Assert.Equal(
             (CatalogueLoader.MaxAlbums, CatalogueLoader.MaxPagesPerAlbum, CatalogueLoader.MaxStickers, CatalogueLoader.MaxPatterns, CatalogueLoader.MaxApps),
-            (catalogue.Albums.Count, catalogue.Albums[0].coloringImage.Count, catalogue.Stickers.Count, catalogue.Patterns.Count, catalogue.OtherApps.Count));
+            (catalogue.Albums.Count, catalogue.Albums[0].Pages.Count, catalogue.Stickers.Count, catalogue.Patterns.Count, catalogue.OtherApps.Count));
         Assert.Equal(
             [$"albums: {CatalogueLoader.MaxAlbums + 5} albums", $"albums[0] 'A0' pages: {CatalogueLoader.MaxPagesPerAlbum + 3} pages",
              $"stickers: {CatalogueLoader.MaxStickers + 2} stickers", $"patterns: {CatalogueLoader.MaxPatterns + 2} patterns", $"apps: {CatalogueLoader.MaxApps + 1} apps"],
@@ -161,8 +158,8 @@ public sealed class CatalogueLoaderTests : IDisposable
             .Replace("\"patterns\": [ \"b.svg\" ]", "\"patterns\": [ \"big.png\" ]", StringComparison.Ordinal);
         var (catalogue, _) = Load(CatalogueLoader.CatalogueFileName, text, CatalogueLoader.LoadCatalogue);
 
-        var sticker = catalogue.Stickers.Single().Sticker!;
-        var pattern = catalogue.Patterns.Single().Pattern!;
+        var sticker = catalogue.Stickers.Single().Picture!;
+        var pattern = catalogue.Patterns.Single().Picture!;
         Assert.Equal((SwatchArt.StickerSide, SwatchArt.StickerSide), (sticker.Pixels!.Width, sticker.Pixels.Height));
         Assert.Equal((SwatchArt.PatternSide, SwatchArt.PatternSide), (pattern.Pixels!.Width, pattern.Pixels.Height));
         Assert.Equal((SwatchArt.StickerSide, SwatchArt.StickerSide), (SwatchArt.Pixels(sticker, SwatchArt.StickerSide)!.Width, SwatchArt.Pixels(sticker, SwatchArt.StickerSide)!.Height));
@@ -176,8 +173,8 @@ public sealed class CatalogueLoaderTests : IDisposable
         var (catalogue, lines) = Load(CatalogueLoader.CatalogueFileName, text, CatalogueLoader.LoadCatalogue);
 
         Assert.Equal("Animals[d d a] Sea[] / 2 1 1", Summary(catalogue));
-        Assert.Equal(new ImageManager.MoreGame().GameName, catalogue.OtherApps[0].GameName);
-        Assert.Equal("https://apps.example.org/x", catalogue.OtherApps[0].GameURL);
+        Assert.Equal(new OtherApp().Name, catalogue.OtherApps[0].Name);
+        Assert.Equal("https://apps.example.org/x", catalogue.OtherApps[0].Link);
         Assert.DoesNotContain(lines, l => l.Contains("skipped", StringComparison.Ordinal));
     }
 

@@ -19,12 +19,12 @@ public class RealCatalogueTests
 
         var complaints = lines.Where(l => !l.Contains(" albums, ", StringComparison.Ordinal)).ToList();
         Assert.True(complaints.Count == 0, "the loader complained:\n" + string.Join("\n", complaints));
-        Assert.Equal(["Animals", "Sea", "Vehicles", "Fairytale"], catalogue.Albums.Select(a => a.AlbumName));
+        Assert.Equal(["Animals", "Sea", "Vehicles", "Fairytale"], catalogue.Albums.Select(a => a.Name));
         foreach (var album in catalogue.Albums)
         {
-            Assert.NotNull(album.AlbumIcon);
-            Assert.True(album.coloringImage.Count(p => !p.Ads) >= 8, $"{album.AlbumName} has {album.coloringImage.Count(p => !p.Ads)} drawings");
-            Assert.InRange(album.coloringImage.Count(p => p.Ads), 1, 2);
+            Assert.NotNull(album.Icon);
+            Assert.True(album.Pages.Count(p => !p.IsAdvert) >= 8, $"{album.Name} has {album.Pages.Count(p => !p.IsAdvert)} drawings");
+            Assert.InRange(album.Pages.Count(p => p.IsAdvert), 1, 2);
         }
 
         Assert.True(catalogue.Stickers.Count >= 12, $"{catalogue.Stickers.Count} stickers");

@@ -1,4 +1,5 @@
-using ColoringBook.Catalogue;
+using ColoringBook.Pages;
+using ColoringBook.Pictures;
 using ColoringBook.Tests.Platform.Graphics;
 using Easel;
 
@@ -26,7 +27,7 @@ public sealed class PageFlowRunTests : IDisposable
             store.SetInt(WelcomeFlag.Key, 1);
             foreach (var album in Albums)
             {
-                Assert.True(TextureStore.WriteTextureToPlayerPrefs(store, TextureStore.PictureKey(album, 0), picture));
+                Assert.True(PictureStore.Write(store, new PictureId(album, 0), picture));
             }
         }
 
@@ -59,7 +60,7 @@ public sealed class PageFlowRunTests : IDisposable
         Assert.True(first.ExitCode == 0, first.Output);
         using (var store = new SqlitePreferenceStore(Path.Combine(data, "prefs.db")))
         {
-            Assert.False(string.IsNullOrEmpty(store.GetString(TextureStore.PictureKey("Animals", 0))));
+            Assert.False(string.IsNullOrEmpty(store.GetString(new PictureId("Animals", 0).Key)));
         }
 
         var again = GameProcess.Run(Args("list-again.txt"));
@@ -94,7 +95,7 @@ public sealed class PageFlowRunTests : IDisposable
         Assert.True(first.ExitCode == 0, first.Output);
         using (var store = new SqlitePreferenceStore(Path.Combine(data, "prefs.db")))
         {
-            Assert.All(Albums, a => Assert.True(store.HasKey(TextureStore.PictureKey(a, 0)), $"{a}'s picture is stored"));
+            Assert.All(Albums, a => Assert.True(store.HasKey(new PictureId(a, 0).Key), $"{a}'s picture is stored"));
             Assert.Equal(1, store.GetInt(WelcomeFlag.Key));
         }
 

@@ -1,5 +1,5 @@
-using ColoringBook.Catalogue;
 using ColoringBook.Painting;
+using ColoringBook.Pictures;
 using ColoringBook.Sound;
 using ColoringBook.Tests.Game.Sound;
 using ColoringBook.Tests.Platform.Graphics;
@@ -14,6 +14,7 @@ public class FinishingTests(GlFixture gl)
     private const int Width = 40;
     private const int Height = 30;
     private const string Key = "Zoo_image_2";
+    private static readonly PictureId Picture = new("Zoo", 2);
     private static readonly ColorF Red = new(1f, 0f, 0f);
     private static readonly ColorF Green = new(0f, 1f, 0f);
 
@@ -31,7 +32,7 @@ public class FinishingTests(GlFixture gl)
 
         var handed = flow.Pictures.Single();
         Assert.True(flow.Stored.Single());
-        var stored = TextureStore.ReadTextureFromPlayerPrefs(store, device, Key)!;
+        var stored = PictureStore.Read(store, device, Picture)!;
         Assert.Equal(handed.Pixels, stored.Pixels);
         Assert.Equal(new Rgba(255, 0, 0, 255), stored.Pixels[(5 * Width) + 5]);
         Assert.Equal(Rgba.White, stored.Pixels[(5 * Width) + 30]);
@@ -40,10 +41,10 @@ public class FinishingTests(GlFixture gl)
         Fill(rig, Green, 30, 5);
         rig.Manager.RenderYourArt(true);
         Assert.Equal(1, flow.Backs);
-        Assert.Equal(stored.Pixels, TextureStore.ReadTextureFromPlayerPrefs(store, device, Key)!.Pixels);
+        Assert.Equal(stored.Pixels, PictureStore.Read(store, device, Picture)!.Pixels);
 
         // Opening again starts from the stored picture; the bin goes back to the bare drawing.
-        rig.Manager.Play();
+        rig.Manager.Open(Picture);
         Assert.Equal(stored.Pixels, rig.Painting());
         rig.Manager.Clear();
         Assert.Equal(Drawing(), rig.Painting());
@@ -60,7 +61,7 @@ public class FinishingTests(GlFixture gl)
         Fill(rig, Green, 30, 5);
         rig.Manager.Valide();
 
-        using var stored = TextureStore.ReadTextureFromPlayerPrefs(store, device, Key)!;
+        using var stored = PictureStore.Read(store, device, Picture)!;
         Assert.Equal(new Rgba(255, 0, 0, 255), stored.Pixels[(5 * Width) + 5]);
         Assert.Equal(new Rgba(0, 255, 0, 255), stored.Pixels[(5 * Width) + 30]);
         Assert.Equal(2, flow.Pictures.Count);
@@ -96,7 +97,7 @@ public class FinishingTests(GlFixture gl)
 
         var handed = flow.Pictures.Single();
         Assert.False(handed.HasCpuPixels);
-        using var stored = TextureStore.ReadTextureFromPlayerPrefs(store, device, Key)!;
+        using var stored = PictureStore.Read(store, device, Picture)!;
         Assert.Equal((width, height), (stored.Width, stored.Height));
         var thumbnail = PictureLoader.Thumbnail(new PixelImage(width, height, stored.Pixels));
         Assert.Equal((thumbnail.Width, thumbnail.Height), (handed.Width, handed.Height));
@@ -128,14 +129,8 @@ public class FinishingTests(GlFixture gl)
         var rig = new PaintRig(device, width, height, width == Width && height == Height ? Drawing() : null);
         store = new MemoryPreferenceStore();
         rig.Engine.Services.Set(store);
-        ImageManager.instance = null;
-        GameManager.Instance = null;
-        var catalogue = rig.Engine.AddRoot(new Node("catalogue")).Add<ImageManager>();
-        catalogue.AlbumList.Add(new ImageManager.Album { AlbumName = "Zoo" });
-        var pages = rig.Engine.AddRoot(new Node("pages")).Add<GameManager>();
         rig.Engine.RunFrame();
-        pages.SelectedAlbume = 0;
-        pages.SelectedImage = 2;
+        rig.Manager.Picture = Picture;
         rig.Manager._blitMaterial!.SetFloat("_PlayMode", 1);
         rig.Manager._FinalMaterial = device.LoadMaterial(Path.Combine(ShaderFileTests.RepoRoot(), "content", "shaders", "final.shader"));
         flow = new RecordingFlow();
@@ -169,12 +164,12 @@ public class FinishingTests(GlFixture gl)
 
         public int Backs { get; private set; }
 
-        public void SaveTemporary(GpuTexture img, bool stored)
+        public void Finished(GpuTexture thumbnail, bool stored)
         {
-            Pictures.Add(img);
+            Pictures.Add(thumbnail);
             Stored.Add(stored);
         }
 
-        public void BackToListOfImage(bool showPS) => Backs++;
+        public void Left() => Backs++;
     }
 }

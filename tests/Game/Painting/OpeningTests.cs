@@ -1,5 +1,4 @@
-using ColoringBook.Catalogue;
-using ColoringBook.Tests.Game.Catalogue;
+using ColoringBook.Pictures;
 using Easel;
 
 namespace ColoringBook.Tests.Game.Painting;
@@ -12,24 +11,13 @@ public sealed class OpeningTests : IDisposable
     private const int Height = 6;
     private readonly HeadlessDevice _device = new(Width, Height + PaintRig.BarHeight);
     private readonly MemoryPreferenceStore _store = new();
+    private static readonly PictureId Picture = new("Sea", 3);
     private readonly PaintRig _rig;
-    private readonly Node _pages;
 
     public OpeningTests()
     {
-        ImageManager.instance = null;
-        GameManager.Instance = null;
         _rig = new PaintRig(_device, Width, Height);
         _rig.Engine.Services.Set<IPreferenceStore>(_store);
-        var catalogue = new Node("catalogue");
-        var images = catalogue.Add(new ImageManager());
-        images.AlbumList.Add(new ImageManager.Album { AlbumName = "Other" });
-        images.AlbumList.Add(new ImageManager.Album { AlbumName = "Sea" });
-        _rig.Engine.AddRoot(catalogue);
-        _pages = _rig.Engine.AddRoot(new Node("pages"));
-        var controller = _pages.Add(new GameManager());
-        controller.SelectedAlbume = 1;
-        controller.SelectedImage = 3;
     }
 
     public static TheoryData<string, int, int> StoredPictures => new()
@@ -49,7 +37,7 @@ public sealed class OpeningTests : IDisposable
         {
             var pixels = Platform.Graphics.DeviceContract.Distinct(width, height).Select(p => p with { A = 255 }).ToArray();
             using var picture = _device.CreateTexture(width, height, pixels);
-            TextureStore.WriteTextureToPlayerPrefs(_store, "Sea_image_3", picture);
+            PictureStore.Write(_store, Picture, picture);
             using var scaled = _device.CreateTarget(Width, Height);
             _device.CopyScaled(picture, scaled);
             expected = _device.ReadPixels(scaled);
@@ -60,7 +48,7 @@ public sealed class OpeningTests : IDisposable
         }
 
         var live = _device.LiveObjects;
-        _rig.Manager.Play();
+        _rig.Manager.Open(Picture);
 
         var bare = Enumerable.Repeat(Rgba.White, Width * Height).ToArray();
         Assert.True(_rig.Manager.Drawing, stored);
@@ -75,10 +63,6 @@ public sealed class OpeningTests : IDisposable
     public void Dispose()
     {
         _rig.Dispose();
-        ImageManager.instance?.Node.Destroy();
-        _pages.Destroy();
-        ImageManager.instance = null;
-        GameManager.Instance = null;
         _device.Dispose();
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ColoringBook.Painting;
+using ColoringBook.Pictures;
 using ColoringBook.Tests.Platform.Graphics;
 using ColoringBook.Tests.Support;
 using Easel;
@@ -69,7 +70,7 @@ internal sealed class PaintRig : IDisposable
         _test.Scene.AddRoot(canvas);
         engine.RunFrame();
         Manager.Setup();
-        Manager.Play();
+        Manager.Open(new PictureId("Animals", 0));
     }
 
     public IGraphicsDevice Device { get; }

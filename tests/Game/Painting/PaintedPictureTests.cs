@@ -29,7 +29,7 @@ public class PaintedPictureTests(GlFixture gl)
     [MemberData(nameof(Kinds))]
     public void Every_kind_of_paint_keeps_the_outlines(string kind) => gl.Run(device =>
     {
-        var cat = Catalogue().Albums[0].coloringImage[0].OriginImage!;
+        var cat = Catalogue().Albums[0].Pages[0].Drawing!;
         var drawing = SvgRasteriser.RasteriseFile(cat.Path!, Width, Height)!;
         using var rig = new PaintRig(device, Width, Height, drawing.Pixels);
         var manager = rig.Manager;
@@ -44,7 +44,7 @@ public class PaintedPictureTests(GlFixture gl)
         {
             if (kind == "pattern")
             {
-                var pattern = Catalogue().Patterns[i % Catalogue().Patterns.Count].Pattern!;
+                var pattern = Catalogue().Patterns[i % Catalogue().Patterns.Count].Picture!;
                 var tile = device.CreateTexture(SvgRasteriser.RasteriseFile(pattern.Path!, 96, 96)!, pattern.Name);
                 textures.Add(tile);
                 material.SetTexture("_PatterneTex", tile);
@@ -63,7 +63,7 @@ public class PaintedPictureTests(GlFixture gl)
             var spots = new[] { new Vector2(90, 640), new Vector2(450, 660), new Vector2(270, 250), new Vector2(200, 420), new Vector2(470, 120) };
             for (var i = 0; i < spots.Length; i++)
             {
-                var sticker = Catalogue().Stickers[i * 2].Sticker!;
+                var sticker = Catalogue().Stickers[i * 2].Picture!;
                 var art = device.CreateTexture(SvgRasteriser.RasteriseFile(sticker.Path!, 128, 128)!, sticker.Name);
                 textures.Add(art);
                 material.SetTexture("_BrushTex", art);
@@ -85,7 +85,7 @@ public class PaintedPictureTests(GlFixture gl)
     [GlFact]
     public void Undo_and_clear_step_back_and_start_again() => gl.Run(device =>
     {
-        var cat = Catalogue().Albums[0].coloringImage[0].OriginImage!;
+        var cat = Catalogue().Albums[0].Pages[0].Drawing!;
         var drawing = SvgRasteriser.RasteriseFile(cat.Path!, Width, Height)!;
         using var rig = new PaintRig(device, Width, Height, drawing.Pixels);
         var manager = rig.Manager;

@@ -167,7 +167,7 @@ public class RegionMaskTests
         const int width = 270;
         const int height = 375;
         var album = CatalogueLoader.LoadCatalogue(Path.Combine(Platform.Graphics.ShaderFileTests.RepoRoot(), "content")).Albums[0];
-        var drawing = album.coloringImage.Where(c => !c.Ads).ElementAt(page).OriginImage!;
+        var drawing = album.Pages.Where(c => !c.IsAdvert).ElementAt(page).Drawing!;
         var image = SvgRasteriser.RasteriseFile(drawing.Path!, width, height)!;
         using var device = new HeadlessDevice(width, height + PaintRig.BarHeight);
         using var rig = new PaintRig(device, width, height);

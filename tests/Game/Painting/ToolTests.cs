@@ -158,8 +158,8 @@ public sealed class ToolTests : IDisposable
         Use("sticker");
         var patterns = ToolsRig.Swatches(Page.PatternParent);
         var stickers = ToolsRig.Swatches(Page.StickerParent);
-        Assert.Equal(ColoringBook.Catalogue.ImageManager.instance!.patterns.Count, patterns.Count);
-        Assert.Equal(ColoringBook.Catalogue.ImageManager.instance.stickers.Count, stickers.Count);
+        Assert.Equal(_rig.Catalogue.Patterns.Count, patterns.Count);
+        Assert.Equal(_rig.Catalogue.Stickers.Count, stickers.Count);
         Assert.DoesNotContain(patterns.Concat(stickers), s => s.Get<UiToggle>()!.IsOn);
 
         Use("pattern");

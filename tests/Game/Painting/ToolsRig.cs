@@ -33,13 +33,7 @@ internal sealed class ToolsRig : IDisposable
         engine.AddSystem(new UiSystem(screen));
 
         var content = new ContentPaths(Path.Combine(ShaderFileTests.RepoRoot(), "content"));
-        var catalogue = CatalogueLoader.LoadCatalogue(content.Root);
-
-        // Catalogue tests elsewhere may leave their catalogue as the one instance; this page has its own.
-        ImageManager.instance = null;
-        var images = new Node("ImageManager");
-        catalogue.FillInto(images.Add<ImageManager>());
-        engine.AddRoot(images);
+        Catalogue = CatalogueLoader.LoadCatalogue(content.Root);
         Sound = _sound.Start();
 
         var canvas = UiNodes.Element("canvas");
@@ -48,9 +42,9 @@ internal sealed class ToolsRig : IDisposable
         page.Rect().Stretch();
         var area = UiNodes.Element("area", page);
         area.Rect().Stretch(0, 230, 0, 400);
-        Manager = new DrawManager { _CustomSize = area, _blitMaterial = device.LoadMaterial(content["shaders/paint.shader"]) };
+        Manager = new DrawManager { _CustomSize = area, _blitMaterial = device.LoadMaterial(content["shaders/paint.shader"]), catalogue = Catalogue };
         var tools = new PaintTools(content);
-        tools.Prepare(new ArtPreloader(), catalogue);
+        tools.Prepare(new ArtPreloader(), Catalogue);
         var palette = Enumerable.Range(0, PaletteSize).Select(i => new PaletteColour(new Rgba((byte)(40 * (i + 1)), 100, 200, 255), false)).ToList();
         tools.Build(page, Manager, engine, new GameSettings { Palette = palette }, PaintLayout.For(1080), 450);
         page.Add(Manager);
@@ -65,6 +59,8 @@ internal sealed class ToolsRig : IDisposable
     public IGraphicsDevice Device { get; }
 
     public DrawManager Manager { get; }
+
+    public CatalogueData Catalogue { get; }
 
     public SoundEffects Sound { get; }
 

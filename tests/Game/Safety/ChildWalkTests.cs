@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Text.RegularExpressions;
 using ColoringBook.Advertising;
-using ColoringBook.Catalogue;
+using ColoringBook.Pages;
 using ColoringBook.Scenes;
 using ColoringBook.Startup;
 using ColoringBook.Tests.Game.Catalogue;
@@ -16,7 +16,7 @@ namespace ColoringBook.Tests.Game.Safety;
 /// afresh, with what it stored kept, and the walk goes on from there.
 /// </summary>
 [Collection("GL")]
-public sealed partial class ChildWalkTests : IDisposable
+public sealed partial class ChildWalkTests
 {
     private const double Step = 1.0 / 30.0;
     private const int Launches = 6;
@@ -33,17 +33,14 @@ public sealed partial class ChildWalkTests : IDisposable
         _screen.Resize(540, 960);
     }
 
-    public void Dispose() => Quit();
+    private GrownUpPages GrownUps => HeadlessGame.Find<GrownUpPages>(_engine);
 
-    private static GameManager Pages => GameManager.Instance!;
-
-    private static bool GrownUpPageOpen =>
-        Pages.ForParentPage is { IsShown: true } || Pages.MoreGamePanel is { IsShown: true } || Pages.adSettingsPanel is { IsShown: true };
+    private bool GrownUpPageOpen =>
+        new[] { GrownUps.ParentsPage, GrownUps.OtherAppsPage, GrownUps.AdChoicesPage }.Any(p => p!.Node.IsShown);
 
     /// <summary>Starts the game's main scene as the host does, with a recording opener and a fixed date.</summary>
     private void Launch()
     {
-        Quit();
         _engine = GameRoot.Compose(new ManualClock(Step), _input, seed: 3, new GameParts
         {
             Device = new HeadlessDevice(_screen.Width, _screen.Height),
@@ -58,12 +55,6 @@ public sealed partial class ChildWalkTests : IDisposable
         _engine.Scenes.Register(new MainScene(new ContentPaths(RepoContent.Folder)));
         _engine.Scenes.LoadNow(0);
         Seconds(3);
-    }
-
-    private static void Quit()
-    {
-        GameManager.Instance?.Node.Destroy();
-        ImageManager.instance?.Node.Destroy();
     }
 
     private void Seconds(double s) => _engine.RunFrames((int)Math.Ceiling(s / Step));
@@ -117,7 +108,7 @@ public sealed partial class ChildWalkTests : IDisposable
         }
 
         Seconds(1.5);
-        Assert.True(Pages.ForParentPage!.IsShown);
+        Assert.True(GrownUps.ParentsPage!.Node.IsShown);
         Tap(Find("ForParentPage/Content/Privacy"));
         Assert.Equal(["https://www.example.com/privacy"], _opener.Opened);
     }

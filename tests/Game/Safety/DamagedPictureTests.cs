@@ -1,6 +1,8 @@
 using System.Buffers.Binary;
 using System.Text;
 using ColoringBook.Catalogue;
+using ColoringBook.Pages;
+using ColoringBook.Pictures;
 using ColoringBook.Tests.Support;
 using Easel;
 using SkiaSharp;
@@ -42,29 +44,29 @@ public sealed class DamagedPictureTests
         try
         {
             using var game = new HeadlessGame(store);
-            var keys = PictureKeys();
+            var keys = PictureKeys(game.Albums);
             foreach (var key in keys)
             {
                 store.SetString(key, Damaged(kind, random));
             }
 
             var stored = keys.ToDictionary(k => k, k => store.GetString(k));
-            for (var a = 0; a < HeadlessGame.Albums.Count; a++)
+            for (var a = 0; a < game.Albums.Count; a++)
             {
-                var album = HeadlessGame.Albums[a];
-                game.OpenAlbum(album.AlbumName);
+                var album = game.Albums[a];
+                game.OpenAlbum(album.Name);
                 var drawings = Drawings(album).ToList();
                 foreach (var i in drawings)
                 {
-                    var cell = HeadlessGame.Cell(i);
-                    Assert.Null(cell.rawImage!.Texture);
-                    Assert.True(cell.drawing!.Node.IsActive && cell.drawing.Sprite is not null, $"{album.AlbumName} {i}: no line drawing");
+                    var cell = game.Cell(i);
+                    Assert.Null(cell.Picture!.Texture);
+                    Assert.True(cell.Drawing!.Node.IsActive && cell.Drawing.Sprite is not null, $"{album.Name} {i}: no line drawing");
                 }
 
                 foreach (var i in drawings)
                 {
                     game.OpenPicture(i);
-                    Assert.True(HeadlessGame.Paint.Drawing, $"{album.AlbumName} {i} did not open");
+                    Assert.True(HeadlessGame.Paint.Drawing, $"{album.Name} {i} did not open");
                     Assert.Equal(HeadlessGame.Paint._MaskTex!.Pixels, game.Painting());
                     game.Leave(finish: false);
                 }
@@ -85,11 +87,11 @@ public sealed class DamagedPictureTests
         }
     }
 
-    private static IEnumerable<int> Drawings(ImageManager.Album album) =>
-        Enumerable.Range(0, album.coloringImage.Count).Where(i => !album.coloringImage[i].Ads);
+    private static IEnumerable<int> Drawings(Album album) =>
+        Enumerable.Range(0, album.Pages.Count).Where(i => !album.Pages[i].IsAdvert);
 
-    private static List<string> PictureKeys() =>
-        [.. HeadlessGame.Albums.SelectMany(a => Drawings(a).Select(i => TextureStore.PictureKey(a.AlbumName, i)))];
+    private static List<string> PictureKeys(IReadOnlyList<Album> albums) =>
+        [.. albums.SelectMany(a => Drawings(a).Select(i => new PictureId(a.Name, i).Key))];
 
     /// <summary>One stored value of the kind, different for every key.</summary>
     private static string Damaged(string kind, Random random)

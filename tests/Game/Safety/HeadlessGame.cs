@@ -1,5 +1,5 @@
-using ColoringBook.Advertising;
 using ColoringBook.Catalogue;
+using ColoringBook.Pages;
 using ColoringBook.Painting;
 using ColoringBook.Scenes;
 using ColoringBook.Startup;
@@ -19,7 +19,6 @@ internal sealed class HeadlessGame : IDisposable
 
     public HeadlessGame(IPreferenceStore store)
     {
-        Quit();
         _screen.Resize(540, 960);
         Device = new HeadlessDevice(_screen.Width, _screen.Height);
         Engine = GameRoot.Compose(new ManualClock(Step), new ScriptedInput(), seed: 3, new GameParts
@@ -36,36 +35,45 @@ internal sealed class HeadlessGame : IDisposable
         Engine.Scenes.Register(new MainScene(new ContentPaths(RepoContent.Folder)));
         Engine.Scenes.LoadNow(0);
         Seconds(3);
+        Pages = Find<PageFlow>(Engine);
     }
 
     public Engine Engine { get; }
 
     public HeadlessDevice Device { get; }
 
-    public static GameManager Pages => GameManager.Instance!;
+    public PageFlow Pages { get; }
 
     public static DrawManager Paint => DrawManager.instance!;
 
-    public static IReadOnlyList<ImageManager.Album> Albums => ImageManager.instance!.AlbumList;
+    public IReadOnlyList<Album> Albums => Pages.Catalogue.Albums;
 
-    public static bool PhotoSavedShown => Pages.disablePanel?.PhotoSaved is { IsActive: true };
+    public bool PhotoSavedShown => Pages.Stack.Cover.PhotoSaved is { IsActive: true };
+
+    /// <summary>The one <typeparamref name="T"/> of the main scene.</summary>
+    public static T Find<T>(Engine engine)
+        where T : Component
+    {
+        static IEnumerable<Node> Below(Node node) => node.Children.SelectMany(Below).Prepend(node);
+        return engine.Scenes.Current!.Roots.SelectMany(Below).Select(n => n.Get<T>()).OfType<T>().Single();
+    }
 
     public void Seconds(double s) => Engine.RunFrames((int)Math.Ceiling(s / Step));
 
     /// <summary>Opens an album as its home button does, and waits until its stored pictures are in their cells.</summary>
     public void OpenAlbum(string album)
     {
-        Pages.CategoriesParent!.Content!.Find(album)!.Get<CategoryInfo>()!.OnClick();
+        Pages.AlbumButtons!.Content!.Find(album)!.Get<AlbumButton>()!.OnClick();
         Seconds(2);
         var until = DateTime.UtcNow.AddSeconds(10);
-        while (Pages.PicturesPending > 0 && DateTime.UtcNow < until)
+        while (Pages.Albums.PicturesPending > 0 && DateTime.UtcNow < until)
         {
             Thread.Sleep(1);
             Engine.RunFrame();
         }
     }
 
-    public static SetImage Cell(int index) => Pages.AlbumeParent!.Content!.Children[index].Get<SetImage>()!;
+    public AlbumCell Cell(int index) => Pages.Albums.CellOnShow(index)!;
 
     /// <summary>Taps a cell of the album on show and waits until its picture is open on the paint page.</summary>
     public void OpenPicture(int index)
@@ -95,15 +103,10 @@ internal sealed class HeadlessGame : IDisposable
     public void Home()
     {
         Seconds(2.5);
-        Pages.BackToHomePage();
+        Pages.BackToHome();
         Seconds(1);
     }
 
-    public void Dispose() => Quit();
-
-    private static void Quit()
-    {
-        GameManager.Instance?.Node.Destroy();
-        ImageManager.instance?.Node.Destroy();
-    }
+    /// <summary>The pages go as the game's end takes them, the paint page's drawing with them.</summary>
+    public void Dispose() => Pages.Node.Destroy();
 }

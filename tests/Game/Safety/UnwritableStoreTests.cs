@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.Versioning;
-using ColoringBook.Catalogue;
+using ColoringBook.Pages;
+using ColoringBook.Pictures;
 using ColoringBook.Tests.Platform;
 using Easel;
 using Microsoft.Data.Sqlite;
@@ -16,6 +17,7 @@ namespace ColoringBook.Tests.Game.Safety;
 public sealed class UnwritableStoreTests
 {
     private const string Key = "Animals_image_0";
+    private static readonly PictureId Picture = new("Animals", 0);
 
     [MountFact]
     public void On_a_full_disk_the_earlier_picture_stays_whole()
@@ -133,7 +135,7 @@ public sealed class UnwritableStoreTests
         using var device = new HeadlessDevice();
         var pixels = Enumerable.Range(0, 300 * 360).Select(i => new Rgba((byte)i, (byte)(i / 300), 90, 255)).ToArray();
         var picture = device.CreateTexture(300, 360, pixels, "earlier");
-        Assert.True(TextureStore.WriteTextureToPlayerPrefs(store, Key, picture));
+        Assert.True(PictureStore.Write(store, Picture, picture));
         picture.Release();
         return store.GetString(Key)!;
     }
@@ -151,7 +153,7 @@ public sealed class UnwritableStoreTests
         {
             using var game = new HeadlessGame(store);
             game.OpenAlbum("Animals");
-            var before = HeadlessGame.Cell(0).rawImage!.Texture;
+            var before = game.Cell(0).Picture!.Texture;
             Assert.NotNull(before);
             game.OpenPicture(0);
             painted();
@@ -159,18 +161,18 @@ public sealed class UnwritableStoreTests
             for (var i = 0; i < 90; i++)
             {
                 game.Seconds(1.0 / 30.0);
-                Assert.False(HeadlessGame.PhotoSavedShown, "the photo-saved notice showed for a picture that was not stored");
+                Assert.False(game.PhotoSavedShown, "the photo-saved notice showed for a picture that was not stored");
             }
 
             // The picture shows in its cell for this run, and the list is there to go on with.
-            Assert.True(HeadlessGame.Pages.ListOfImage!.IsShown);
-            Assert.False(HeadlessGame.Pages.PaintPage!.IsActive);
-            Assert.NotSame(before, HeadlessGame.Cell(0).rawImage!.Texture);
+            Assert.True(game.Pages.AlbumListPage.Node.IsShown);
+            Assert.False(game.Pages.PaintingPage.Node.IsActive);
+            Assert.NotSame(before, game.Cell(0).Picture!.Texture);
             game.OpenPicture(2);
             Assert.True(HeadlessGame.Paint.Drawing);
             game.Leave(finish: false);
             game.Seconds(2.5);
-            Assert.True(HeadlessGame.Pages.ListOfImage.IsShown);
+            Assert.True(game.Pages.AlbumListPage.Node.IsShown);
         }
         finally
         {
@@ -189,7 +191,7 @@ public sealed class UnwritableStoreTests
         using var reopened = new SqlitePreferenceStore(path);
         Assert.Equal(earlier, reopened.GetString(Key));
         using var device = new HeadlessDevice();
-        using var picture = TextureStore.ReadTextureFromPlayerPrefs(reopened, device, Key);
+        using var picture = PictureStore.Read(reopened, device, Picture);
         Assert.NotNull(picture);
         Assert.Equal((300, 360), (picture.Width, picture.Height));
     }

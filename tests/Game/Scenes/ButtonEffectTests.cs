@@ -1,3 +1,4 @@
+using ColoringBook.Pages;
 using ColoringBook.Tests.Game.Safety;
 using ColoringBook.TouchEffects;
 using Easel;
@@ -23,8 +24,8 @@ public sealed class ButtonEffectTests : IDisposable
     public void Every_button_of_every_page_has_the_press_effect()
     {
         // The lists are made when first shown: an album's grid and the other apps' cells.
-        _game.OpenAlbum(HeadlessGame.Albums[0].AlbumName);
-        HeadlessGame.Pages.LoadMoreGames();
+        _game.OpenAlbum(_game.Albums[0].Name);
+        HeadlessGame.Find<GrownUpPages>(_game.Engine).ShowOtherApps();
         _game.Seconds(0.5);
 
         var buttons = Buttons().ToList();

@@ -1,5 +1,5 @@
 using ColoringBook.Advertising;
-using ColoringBook.Catalogue;
+using ColoringBook.Pages;
 using ColoringBook.Tests.Game.Safety;
 using Easel;
 
@@ -16,9 +16,10 @@ public sealed class ConsentPanelTests
         store.SetInt("Welcome", 1);
         store.SetInt(AdManager.PersonalizeAdsKey, 1);
         using var game = new HeadlessGame(store);
-        var panel = HeadlessGame.Pages.adSettingsPanel!;
+        var grownUps = HeadlessGame.Find<GrownUpPages>(game.Engine);
+        var panel = grownUps.AdChoicesPage!.Node;
 
-        HeadlessGame.Pages.OpenAdSettings();
+        grownUps.OpenAdChoices();
         game.Seconds(0.1);
         Assert.Equal((false, true), (Marked(panel, "Personalised"), Marked(panel, "NonPersonalised")));
         Assert.Equal("In use now: non-personalised adverts", panel.Get<AdChoiceMarks>()!.Note!.Text);
@@ -28,7 +29,7 @@ public sealed class ConsentPanelTests
         Assert.Equal(0, store.GetInt(AdManager.PersonalizeAdsKey, -1));
         Assert.False(panel.IsActive);
 
-        HeadlessGame.Pages.OpenAdSettings();
+        grownUps.OpenAdChoices();
         game.Seconds(0.1);
         Assert.Equal((true, false), (Marked(panel, "Personalised"), Marked(panel, "NonPersonalised")));
         Assert.Equal("In use now: personalised adverts", panel.Get<AdChoiceMarks>()!.Note!.Text);

@@ -1,4 +1,4 @@
-using ColoringBook.Catalogue;
+using ColoringBook.Pages;
 using ColoringBook.Scenes;
 using ColoringBook.Startup;
 using Easel;
@@ -17,8 +17,8 @@ public sealed class ParentsPageLayoutTests
     {
         var screen = new NotchedScreen(w, h, new RectF(sx, sy, sw, sh));
         var scene = screen.Load(new MainScene(ContentPaths.Default));
-        var pages = scene.Roots.SelectMany(Below).Select(n => n.Get<GameManager>()).OfType<GameManager>().Single();
-        var content = pages.ForParentPage!.Find(ParentsPages.ContentName)!;
+        var pages = scene.Roots.SelectMany(Below).Select(n => n.Get<GrownUpPages>()).OfType<GrownUpPages>().Single();
+        var content = pages.ParentsPage!.Node.Find(ParentsPages.ContentName)!;
         RectF Bounds(Node node) => UiLayout.FrameOf(node)!.Value.CanvasBounds();
 
         var note = Bounds(content.Find("SavedNote")!);

@@ -69,62 +69,6 @@ public sealed class EffectsTests
         Assert.Equal(2, lines.Count(l => l.EndsWith("Null Button", StringComparison.Ordinal)));
     }
 
-    [Theory]
-    [InlineData(1f, true, 1.6)]
-    [InlineData(0.5f, false, 1.1)]
-    public void The_cover_switches_pages_once_under_full_cover_and_keeps_its_timeline(float second, bool showPS, double gone)
-    {
-        var (panel, cover, notice) = Cover();
-        var runs = new List<(double Time, float Alpha)>();
-        // Without the notice asked for, one left showing is still hidden on time.
-        notice.SetActive(!showPS);
-        panel.onComplete = () => runs.Add((_rig.Test.Clock.Time, panel.image!.Alpha));
-        var start = _rig.Test.Clock.Time;
-        panel.DisbaleAfterSecond(second, showPS);
-        Assert.True(cover.IsActive);
-
-        var states = new List<(double Time, bool Cover, bool Notice)>();
-        while (_rig.Test.Clock.Time < start + 2)
-        {
-            _rig.Test.Engine.RunFrame();
-            states.Add((_rig.Test.Clock.Time - start, cover.IsActive, notice.IsActive));
-        }
-
-        // One frame is 1/60 s: each moment is checked a little either side.
-        (bool Cover, bool Notice) At(double t) => states.Last(s => s.Time <= t) is var s ? (s.Cover, s.Notice) : default;
-        var (time, alpha) = Assert.Single(runs);
-        Assert.Equal(start + 0.3, time, 0.02);
-        Assert.Equal(1f, alpha);
-        Assert.Equal((true, true), At(0.32));
-        Assert.True(At(1.12).Notice);
-        Assert.False(At(1.19).Notice);
-        Assert.True(At(gone - 0.04).Cover);
-        Assert.False(At(gone + 0.04).Cover);
-        Assert.Equal(0f, panel.image!.Alpha);
-        Assert.Single(runs);
-    }
-
-    [Fact]
-    public void Overlapping_transitions_each_run_their_own_switch_once_under_an_opaque_cover()
-    {
-        var (panel, cover, _) = Cover();
-        var runs = new List<(string Name, float Alpha)>();
-        panel.onComplete = () => runs.Add(("first", panel.image!.Alpha));
-        panel.DisbaleAfterSecond(0.5f, false);
-        RunTo(_rig.Test.Clock.Time + 0.5);
-
-        // The first is holding when the second starts; the second then starts mid fade-in of a third.
-        panel.onComplete = () => runs.Add(("second", panel.image!.Alpha));
-        panel.DisbaleAfterSecond(1f, true);
-        RunTo(_rig.Test.Clock.Time + 0.1);
-        panel.onComplete = () => runs.Add(("third", panel.image!.Alpha));
-        panel.DisbaleAfterSecond(1f, false);
-        RunTo(_rig.Test.Clock.Time + 3);
-
-        Assert.Equal([("first", 1f), ("second", 1f), ("third", 1f)], runs);
-        Assert.False(cover.IsActive);
-    }
-
     [Fact]
     public void Clouds_start_one_after_another_within_a_short_while()
     {
@@ -156,18 +100,6 @@ public sealed class EffectsTests
             Assert.Equal(-850f, r.LowerOffset.X + ((r.UpperOffset.X - r.LowerOffset.X) * r.Pivot.X), 3);
             Assert.Equal(-60f + (c.Parent!.Children.ToList().IndexOf(c) * 10f), r.LowerOffset.Y, 3);
         }
-    }
-
-    private (DisablePanel Panel, Node Cover, Node Notice) Cover()
-    {
-        var cover = UiNodes.Element("cover");
-        var image = cover.Add(new UiImage { Color = ColorF.White.WithAlpha(0f) });
-        var notice = UiNodes.Element("notice", cover);
-        cover.SetActive(false);
-        _rig.Test.Scene.AddRoot(cover);
-        var blocker = _rig.Test.Root("blocker");
-        var panel = blocker.Add(new DisablePanel { image = image, PhotoSaved = notice });
-        return (panel, cover, notice);
     }
 
     private (Node Group, Node[] Clouds) Clouds(int count)

@@ -86,8 +86,8 @@ public sealed class GlFixture : IDisposable
 }
 
 /// <summary>
-/// One test at a time: the GL tests (one context), and every test that sets the game's static instances (the sound
-/// manager, the catalogue, the page controller, the paint page), which the stroke loop and the swatches reach.
+/// One test at a time: the GL tests (one context), and every test that sets the game's static state (the paint
+/// page's instance, the zoom's fields), which the stroke loop and the swatches reach.
 /// </summary>
 [CollectionDefinition("GL", DisableParallelization = true)]
 public sealed class GlGroup : ICollectionFixture<GlFixture>;

@@ -1,0 +1,7 @@
+using ColoringBook.Painting;
+using Easel;
+
+namespace ColoringBook.Scenes;
+
+/// <summary>The paint page as the page flow reaches it: its node, its line-drawing picture and the page itself.</summary>
+internal sealed record PaintParts(Node Page, UiRawImage? Picture, IPaintPage Paint);
