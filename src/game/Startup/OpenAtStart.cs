@@ -1,15 +1,16 @@
 using ColoringBook.Catalogue;
 using ColoringBook.Painting;
+using ColoringBook.Pictures;
 using Easel;
 
 namespace ColoringBook.Startup;
 
 /// <summary>
 /// Opens one picture on the paint page as soon as the main scene has started (the --open option), as a child would
-/// reach it: the album opens, then the picture is selected, its line drawing put in the page's picture and the paint
-/// page shown and started at once (no cover), so finishing or leaving comes back to that album's list.
+/// reach it: the album opens, then the picture is selected and the paint page shown and opened on its line drawing at
+/// once (no cover), so finishing or leaving comes back to that album's list.
 /// </summary>
-internal sealed class OpenAtStart(string album, int index, DrawManager paint) : Component
+internal sealed class OpenAtStart(string album, int index, PaintPage paint) : Component
 {
     /// <summary>Why ALBUM/INDEX names no picture to colour in <paramref name="catalogue"/>, or null when it does.</summary>
     public static string? Problem(CatalogueData catalogue, string album, int index)
@@ -37,10 +38,9 @@ internal sealed class OpenAtStart(string album, int index, DrawManager paint) : 
         var pages = GameManager.Instance;
         var catalogue = ImageManager.instance;
         var albumIndex = catalogue?.FindAlbum(album) ?? -1;
-        if (pages?.PaintImage is not { } picture || catalogue is null || albumIndex < 0
+        if (pages is null || catalogue is null || albumIndex < 0
             || index < 0 || index >= catalogue.AlbumList[albumIndex].coloringImage.Count
-            || catalogue.AlbumList[albumIndex].coloringImage[index].OriginImage is not { } drawing
-            || Engine?.Services.Find<IGraphicsDevice>() is not { } device)
+            || catalogue.AlbumList[albumIndex].coloringImage[index].OriginImage is not { } drawing)
         {
             Log.Warn($"--open {album}/{index}: no such picture here; staying on the home page");
             yield break;
@@ -58,13 +58,10 @@ internal sealed class OpenAtStart(string album, int index, DrawManager paint) : 
 
         pages.SelectedAlbume = albumIndex;
         pages.SelectedImage = index;
-        var (width, height) = paint.TextureDimensions;
-        var old = picture.Texture;
-        picture.Texture = LineDrawing.Rasterise(device, drawing, width, height);
-        old?.Release();
+        var (width, height) = paint.CanvasSize;
         pages.HomePage?.SetActive(false);
         pages.ListOfImage?.SetActive(false);
         paint.Node.SetActive(true);
-        paint.Play();
+        paint.Open(new PictureId(album, index), LineDrawing.Pixels(drawing, width, height));
     }
 }

@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using ColoringBook.Painting;
+using ColoringBook.Pictures;
 using ColoringBook.TouchEffects;
 using Easel;
 
@@ -13,7 +14,7 @@ namespace ColoringBook.Catalogue;
 /// back into the list. The parents' page and the other-apps list are its operations too, kept in a file of their own.
 /// </summary>
 [SuppressMessage("Naming", "CA1707", Justification = "field names are the scene's own")]
-public sealed partial class GameManager : Component, IArtworkDestination
+public sealed partial class GameManager : Component, IPaintPageExit
 {
     /// <summary>The grid's width, in the list frame's units, that a grid is scaled to fill.</summary>
     public const float ListWidth = 480f;
@@ -34,9 +35,6 @@ public sealed partial class GameManager : Component, IArtworkDestination
     /// <summary>Template of an album grid, carrying a grid layout.</summary>
     public Node? AlbumePrefab;
 
-    /// <summary>The line drawing on the paint page, at canvas size; the paint page takes its outlines from what this shows.</summary>
-    public UiRawImage? PaintImage;
-
     public Node? HomePage;
 
     /// <summary>The image-list page: the node that carries <see cref="AlbumeParent"/>.</summary>
@@ -50,8 +48,8 @@ public sealed partial class GameManager : Component, IArtworkDestination
     /// <summary>The drawing area: the paint canvas's size and place, and the cell size of every album grid.</summary>
     public Node? CustomSize;
 
-    /// <summary>The paint page: set up once at start-up, started each time a drawing opens.</summary>
-    public IPaintPage? test;
+    /// <summary>The paint page: set up once at start-up, opened each time a drawing is chosen.</summary>
+    public IPaintPage? Painting;
 
     /// <summary>The page-transition cover; its own node is the input blocker.</summary>
     public DisablePanel? disablePanel;
@@ -69,7 +67,7 @@ public sealed partial class GameManager : Component, IArtworkDestination
 
     private readonly PictureLoader _pictures = new();
 
-    private (Task<PixelImage?> Pixels, string Name)? _drawing;
+    private Task<PixelImage?>? _drawing;
 
     /// <summary>The gate in front of adult actions; with none set they are not run.</summary>
     public IAdultGate? parental;
@@ -106,7 +104,7 @@ public sealed partial class GameManager : Component, IArtworkDestination
         }
 
         ResizeArea();
-        test?.Setup();
+        Painting?.Setup();
         InitialHomeButton(true);
     }
 
@@ -117,8 +115,6 @@ public sealed partial class GameManager : Component, IArtworkDestination
             _pictures.Deliver(device, PicturesPerFrame);
         }
     }
-
-    protected override void OnDiscarded() => (PaintImage?.Texture as GpuTexture)?.Release();
 
     protected override void OnDestroyed()
     {
@@ -267,26 +263,26 @@ public sealed partial class GameManager : Component, IArtworkDestination
         // Drawn at canvas size on a worker while the cell shakes and the cover fades in; shown once it is opaque.
         var art = drawing.OriginImage;
         var (w, h) = CanvasSize();
-        _drawing = (Task.Run(() => LineDrawing.Pixels(art, w, h)), art.Name);
+        _drawing = Task.Run(() => LineDrawing.Pixels(art, w, h));
         Play();
     }
 
     /// <summary>Opens the paint page behind the cover.</summary>
     public void Play()
     {
-        if (disablePanel is null || PaintPage is null || test is null)
+        if (disablePanel is null || PaintPage is null || Painting is null)
         {
             Log.Warn("page flow: there is no paint page; the list stays");
             return;
         }
 
+        var picture = SelectedPicture();
         disablePanel.onComplete = () =>
         {
             PaintPage.SetActive(true);
             ListOfImage?.SetActive(false);
             HomePage?.SetActive(false);
-            ShowDrawing();
-            test.Play();
+            Painting.Open(picture, TakeDrawing());
         };
         disablePanel.DisbaleAfterSecond(0.5f, false);
     }
@@ -316,6 +312,10 @@ public sealed partial class GameManager : Component, IArtworkDestination
 
         BackToListOfImage(stored);
     }
+
+    void IPaintPageExit.Finished(PictureId picture, GpuTexture thumbnail, bool stored) => SaveTemporary(thumbnail, stored);
+
+    void IPaintPageExit.Left(PictureId picture) => BackToListOfImage(false);
 
     /// <summary>
     /// Back from the paint page to the image list, with the photo-saved notice when the picture was saved. The
@@ -464,20 +464,16 @@ public sealed partial class GameManager : Component, IArtworkDestination
         }
     }
 
-    /// <summary>Puts the drawing made for the paint page into <see cref="PaintImage"/>, releasing the one it replaces.</summary>
-    private void ShowDrawing()
+    /// <summary>The line drawing made for the paint page (null when there is none, or it could not be drawn).</summary>
+    private PixelImage? TakeDrawing()
     {
-        var (pixels, name) = _drawing is { } drawing ? (drawing.Pixels.GetAwaiter().GetResult(), drawing.Name) : (null, "");
+        var pixels = _drawing?.GetAwaiter().GetResult();
         _drawing = null;
-        if (PaintImage is null || Engine?.Services.Find<IGraphicsDevice>() is not { } device)
-        {
-            return;
-        }
-
-        var old = PaintImage.Texture;
-        PaintImage.Texture = pixels is null ? null : device.CreateTexture(pixels, name);
-        (old as GpuTexture)?.Release();
+        return pixels;
     }
+
+    private PictureId SelectedPicture() =>
+        new(ImageManager.instance?.AlbumList.ElementAtOrDefault(SelectedAlbume)?.AlbumName ?? "", SelectedImage);
 
     /// <summary>The canvas's size in pixels: the drawing area's, whole units.</summary>
     private (int Width, int Height) CanvasSize()

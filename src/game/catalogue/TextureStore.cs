@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
-using System.Globalization;
 using System.Runtime.CompilerServices;
+using ColoringBook.Pictures;
 using Easel;
 
 namespace ColoringBook.Catalogue;
@@ -12,12 +12,7 @@ namespace ColoringBook.Catalogue;
 public static class TextureStore
 {
     /// <summary>The key a page's saved picture lives under, e.g. "Sea_image_10".</summary>
-    public static string PictureKey(string albumName, int index)
-    {
-        ArgumentNullException.ThrowIfNull(albumName);
-        ArgumentOutOfRangeException.ThrowIfNegative(index);
-        return albumName + "_image_" + index.ToString(CultureInfo.InvariantCulture);
-    }
+    public static string PictureKey(string albumName, int index) => new PictureId(albumName, index).PictureKey;
 
     /// <summary>
     /// Stores the texture's CPU pixels under <paramref name="tag"/>. False when the picture did not reach lasting storage:

@@ -23,7 +23,7 @@ internal sealed class MainScene(ContentPaths content) : SceneFactory
     private SoundManager? _sound;
     private CatalogueData _catalogue = CatalogueData.Empty;
     private GameSettings _settings = GameSettings.Default;
-    private readonly PaintPage _paint = new(content);
+    private readonly PaintPageBuilder _paint = new(content);
     private readonly HomePage _pages = new(content);
     private GrownUpArt? _grownUp;
 
@@ -60,7 +60,7 @@ internal sealed class MainScene(ContentPaths content) : SceneFactory
         }
 
         _paint.Prepare(art, screen, _catalogue);
-        _pages.Prepare(art, canvas, _catalogue, PaintPage.LayoutFor(screen).AreaMargins);
+        _pages.Prepare(art, canvas, _catalogue, PaintPageBuilder.LayoutFor(screen).AreaMargins);
         _grownUp = GrownUpArt.Load(content, art);
         context.Report(0.85f);
         art.Run(context, scale, f => context.Report(0.85f + (0.15f * f)));
@@ -90,19 +90,17 @@ internal sealed class MainScene(ContentPaths content) : SceneFactory
         engine.Services.Set(_settings);
         var catalogue = new Node("ImageManager");
         _catalogue.FillInto(catalogue.Add<ImageManager>());
-        var paint = _paint.Build(canvas, scene, engine, _settings);
         var pages = new Node("GameManager");
         var controller = pages.Add<GameManager>();
+        var paint = _paint.Build(canvas, scene, engine, _settings, _catalogue, controller);
 
         // Before the page controller: its start-up keeps room for the banner, whose height the adverts know once created.
         scene.AddRoot(Adverts(engine));
 
-        _pages.Build(canvas, home, sound, controller, _catalogue.Albums, paint._CustomSize!);
+        _pages.Build(canvas, home, sound, controller, _catalogue.Albums, _paint.DrawingArea!);
         controller.PaintPage = paint.Node;
-        controller.PaintImage = _paint.Picture;
-        controller.test = paint;
+        controller.Painting = paint;
         controller.SafeAreas.Add(_paint.SafeArea!.Rect());
-        paint.pageFlow = controller;
         if (engine.Services.Find<GameOptions>()?.Open is { } open)
         {
             pages.Add(new OpenAtStart(open.Album, open.Index, paint));

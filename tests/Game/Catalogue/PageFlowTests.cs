@@ -229,7 +229,7 @@ public sealed class PageFlowTests : IDisposable
         _rig.RunTo(start, 0.25);
         Assert.False(_rig.PaintPage.IsActive);
         _rig.RunTo(start, 0.3);
-        Assert.Equal(["play dog 3x4, page shown True"], _rig.Paint.Calls.Skip(1));
+        Assert.Equal(["open Animals_image_2 3x4, page shown True"], _rig.Paint.Calls.Skip(1));
         Assert.False(Pages.ListOfImage!.IsActive);
         Assert.False(Pages.HomePage!.IsActive);
         Assert.Equal(1f, _rig.Pages.disablePanel!.image!.Alpha);
@@ -237,13 +237,11 @@ public sealed class PageFlowTests : IDisposable
         Assert.False(_rig.Cover.IsActive);
         Assert.Equal(Vector3.One, _rig.Cell("Animals", 2).Node.LocalScale);
 
-        // The next drawing replaces this one on the paint page, which is released.
-        var first = (GpuTexture)Pages.PaintImage!.Texture!;
+        // The next drawing goes to the paint page the same way.
         Pages.BackToListOfImage(false);
         _rig.Frame(60);
         OpenPaintPage(0);
-        Assert.True(first.IsReleased);
-        Assert.Equal("play cat 3x4, page shown True", _rig.Paint.Calls[^1]);
+        Assert.Equal("open Animals_image_0 3x4, page shown True", _rig.Paint.Calls[^1]);
     }
 
     [Fact]

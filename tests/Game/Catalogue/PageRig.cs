@@ -1,5 +1,7 @@
 using System.Numerics;
 using ColoringBook.Catalogue;
+using ColoringBook.Painting;
+using ColoringBook.Pictures;
 using ColoringBook.Scenes;
 using ColoringBook.Startup;
 using ColoringBook.Tests.Support;
@@ -46,14 +48,13 @@ internal sealed class PageRig : IDisposable
         var node = new Node("GameManager");
         Pages = node.Add<GameManager>();
         PaintPage = UiBuilder.Stretched("PaintPage", canvas);
-        var m = ColoringBook.Scenes.PaintPage.LayoutFor(Screen).AreaMargins;
+        var m = PaintPageBuilder.LayoutFor(Screen).AreaMargins;
         var area = UiBuilder.Stretched("DrawingArea", PaintPage, m.X, m.Y, m.Z, m.W);
         new HomePage(new ContentPaths(RepoContent.Folder)).Build(canvas, home, sound, Pages, images.AlbumList, area);
 
         PaintPage.SetActive(false);
         Pages.PaintPage = PaintPage;
-        Pages.PaintImage = UiBuilder.Stretched("PaintImage", area).Add(new UiRawImage());
-        Pages.test = Paint;
+        Pages.Painting = Paint;
         Pages.parental = Gate;
         Paint.Pages = Pages;
         before?.Invoke(this);
@@ -170,12 +171,11 @@ internal sealed class PageRig : IDisposable
 
         public List<string> Calls { get; } = [];
 
+        public (int Width, int Height) CanvasSize => (1, 1);
+
         public void Setup() => Calls.Add($"setup, drawing area bottom {Pages!.CustomSize!.Rect().LowerOffset.Y}");
 
-        public void Play()
-        {
-            var drawing = Pages!.PaintImage!.Texture;
-            Calls.Add($"play {drawing?.Name} {drawing?.Width}x{drawing?.Height}, page shown {Pages.PaintPage!.IsShown}");
-        }
+        public void Open(PictureId picture, PixelImage? drawing) =>
+            Calls.Add($"open {picture.PictureKey} {drawing?.Width}x{drawing?.Height}, page shown {Pages!.PaintPage!.IsShown}");
     }
 }

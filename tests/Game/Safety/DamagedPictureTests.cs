@@ -64,8 +64,8 @@ public sealed class DamagedPictureTests
                 foreach (var i in drawings)
                 {
                     game.OpenPicture(i);
-                    Assert.True(HeadlessGame.Paint.Drawing, $"{album.AlbumName} {i} did not open");
-                    Assert.Equal(HeadlessGame.Paint._MaskTex!.Pixels, game.Painting());
+                    Assert.True(HeadlessGame.Paint.IsOpen, $"{album.AlbumName} {i} did not open");
+                    Assert.Equal(HeadlessGame.Paint.Canvas.LineDrawing!.Pixels, game.Painting());
                     game.Leave(finish: false);
                 }
 

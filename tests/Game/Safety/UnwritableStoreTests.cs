@@ -155,7 +155,7 @@ public sealed class UnwritableStoreTests
             Assert.NotNull(before);
             game.OpenPicture(0);
             painted();
-            HeadlessGame.Paint.Valide();
+            HeadlessGame.Paint.Finish();
             for (var i = 0; i < 90; i++)
             {
                 game.Seconds(1.0 / 30.0);
@@ -167,7 +167,7 @@ public sealed class UnwritableStoreTests
             Assert.False(HeadlessGame.Pages.PaintPage!.IsActive);
             Assert.NotSame(before, HeadlessGame.Cell(0).rawImage!.Texture);
             game.OpenPicture(2);
-            Assert.True(HeadlessGame.Paint.Drawing);
+            Assert.True(HeadlessGame.Paint.IsOpen);
             game.Leave(finish: false);
             game.Seconds(2.5);
             Assert.True(HeadlessGame.Pages.ListOfImage.IsShown);
