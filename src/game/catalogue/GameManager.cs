@@ -262,7 +262,7 @@ public sealed partial class GameManager : Component, IPaintPageExit
 
         // Drawn at canvas size on a worker while the cell shakes and the cover fades in; shown once it is opaque.
         var art = drawing.OriginImage;
-        var (w, h) = CanvasSize();
+        var (w, h) = Painting?.CanvasSize ?? CanvasSize();
         _drawing = Task.Run(() => LineDrawing.Pixels(art, w, h));
         Play();
     }

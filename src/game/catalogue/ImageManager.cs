@@ -17,15 +17,11 @@ public sealed class ImageManager : Component
 
     public List<Album> AlbumList = [];
 
-    public List<GlowImages> _GlowImages = [];
-
     public List<MoreGame> moreGame = [];
 
     public List<Stickers> stickers = [];
 
     public List<Patterns> patterns = [];
-
-    public List<Sprite?> ListOfSprites = [];
 
     [SuppressMessage("Naming", "CA1708", Justification = "The page type and the page list share a name by design.")]
     public sealed class Album
@@ -55,11 +51,6 @@ public sealed class ImageManager : Component
 
             public string URL = "https://www.example.com/";
         }
-    }
-
-    public sealed class GlowImages
-    {
-        public Sprite? GlowImage;
     }
 
     public sealed class MoreGame

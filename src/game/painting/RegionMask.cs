@@ -11,18 +11,26 @@ namespace ColoringBook.Painting;
 /// </summary>
 public sealed class RegionMask
 {
+    private static readonly (int First, int Last) None = (0, -1);
+
     private readonly RegionLabels _regions = new();
     private int _width;
     private int _height;
-    private (int First, int Last) _rows = (0, -1);
-    private (int First, int Last) _columns = (0, -1);
+    private (int First, int Last) _rows = None;
+    private (int First, int Last) _columns = None;
 
-    /// <summary>The box of the latest mask in canvas pixels; empty when it masks nothing.</summary>
+    // The rows the last mask made white: the next one clears them, whatever drawing it is of.
+    private (int First, int Last) _written = None;
+
+    /// <summary>The box of the latest mask in canvas pixels; empty when it masks nothing (or none was made yet).</summary>
     public PixelRect Box => _rows.Last < _rows.First
         ? new PixelRect(0, 0, 0, 0)
         : new PixelRect(_columns.First, _rows.First, _columns.Last - _columns.First + 1, _rows.Last - _rows.First + 1);
 
-    /// <summary>Numbers the regions of a new line drawing (rows bottom first); the next mask starts from nothing.</summary>
+    /// <summary>
+    /// Numbers the regions of a new line drawing (rows bottom first). The next mask is written into the same pixels
+    /// as the last one, so it still clears what the last one made white; at another size they are new ones.
+    /// </summary>
     public void Number(ReadOnlySpan<Rgba> drawing, int width, int height, float tolerance)
     {
         if (drawing.Length != width * height)
@@ -31,9 +39,14 @@ public sealed class RegionMask
         }
 
         _regions.Build(drawing, tolerance, width, height);
-        (_width, _height) = (width, height);
-        _rows = (0, -1);
-        _columns = (0, -1);
+        if ((width, height) != (_width, _height))
+        {
+            (_width, _height) = (width, height);
+            _written = None;
+        }
+
+        _rows = None;
+        _columns = None;
     }
 
     /// <summary>
@@ -50,7 +63,6 @@ public sealed class RegionMask
 
         var (x, y) = ((int)at.X, (int)at.Y);
         var region = x < 0 || x >= _width || y < 0 || y >= _height ? 0 : _regions.At((y * _width) + x);
-        var previous = _rows;
         if (region > 0)
         {
             var box = _regions.BoxOf(region);
@@ -59,13 +71,14 @@ public sealed class RegionMask
         }
         else
         {
-            _rows = (0, -1);
-            _columns = (0, -1);
+            _rows = None;
+            _columns = None;
         }
 
-        var first = previous.Last < previous.First ? _rows.First : Math.Min(previous.First, _rows.First);
-        var last = Math.Max(previous.Last, _rows.Last);
+        var first = _written.Last < _written.First ? _rows.First : Math.Min(_written.First, _rows.First);
+        var last = Math.Max(_written.Last, _rows.Last);
         _regions.Write(region, first, last, mask);
+        _written = _rows;
         return last >= first ? (first, last - first + 1) : (0, 0);
     }
 }

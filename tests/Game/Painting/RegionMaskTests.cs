@@ -134,6 +134,26 @@ public class RegionMaskTests
     }
 
     [Fact]
+    public void The_first_tap_on_a_new_drawing_clears_what_the_last_tap_on_the_old_one_masked()
+    {
+        var (ring, width, height) = Drawings.FromRows(Ring);
+        var (other, _, _) = Drawings.FromRows(
+            "..........",
+            "..........",
+            "..........",
+            "..........",
+            "######....",
+            ".#........");
+        var regions = new Regions(ring, width, height);
+        regions.Tap(0, 5);
+
+        regions.Number(other, 100);
+        regions.Tap(0, 0);
+
+        regions.AssertMask(Drawings.Reference(other, width, height, 0, 0, 100));
+    }
+
+    [Fact]
     public void A_touch_on_the_canvas_top_edge_records_a_step_and_hands_the_gpu_an_empty_mask()
     {
         var (pixels, width, height) = Drawings.FromRows(Ring);
