@@ -8,54 +8,50 @@ using ColoringBook.Pictures;
 using Easel;
 using PaintBench;
 
-// The painting engine's costs. Part 1: the region mask (FillMask) on the headless device, against the memory floor
+// The painting engine's costs. Part 1: the region mask of a tap on the headless device, against the memory floor
 // of the same work measured in the same run. Part 2 (needs a display): a whole tap, a drag segment and undo on GL.
 // Usage: PaintBench [content folder] (defaults to the content copied next to it).
 var content = args.Length > 0 ? args[0] : Path.Combine(AppContext.BaseDirectory, "content");
-var shader = Path.Combine(content, "shaders", "paint.shader");
 const int Runs = 30;
 
-Console.WriteLine("| canvas | region | share | FillMask median | floor median | ratio | bytes allocated per tap | numbering the drawing's regions (once a drawing, at opening) |");
+Console.WriteLine("| canvas | region | share | mask median | floor median | ratio | bytes allocated per tap | numbering the drawing's regions (once a drawing, at opening) |");
 Console.WriteLine("|---|---|---|---|---|---|---|---|");
 foreach (var (w, h) in new[] { (800, 600), (1080, 1500), (2048, 2048) })
 {
     using var device = new HeadlessDevice(w, h);
-    using var canvas = new Canvas(device, w, h, shader);
+    using var bench = new BenchPage(device, w, h, content);
+    var page = bench.Page;
+    var mask = page.Canvas.RegionMask;
     var floor = Floor(w, h);
     foreach (var (name, pixels, seed) in Regions(w, h))
     {
-        var manager = canvas.Manager;
-        manager._OrigiPixels = pixels;
-        manager.FillMask(seed, seed);
-        var share = manager._MaskPixels.Count(p => p.A != 0) / (double)(w * h);
+        page.Open(new PictureId("Bench", 0), new PixelImage(w, h, pixels));
+        page.MaskAt(seed);
+        var share = mask.Pixels.Count(p => p.A != 0) / (double)(w * h);
         var times = new double[Runs];
         long bytes = 0;
         for (var i = 0; i < 3 * Runs; i++)
         {
             // Warm-up: the runtime compiles hot code again, faster, after a few dozen calls.
-            manager.FillMask(seed, seed);
+            page.MaskAt(seed);
         }
 
         for (var i = 0; i < Runs; i++)
         {
-            // Alternate with a tap elsewhere so every timed flood also clears the last one's rows.
-            manager.FillMask(new Vector2(1, 1), new Vector2(1, 1));
+            // Alternate with a tap elsewhere so every timed mask also clears the last one's rows.
+            page.MaskAt(new Vector2(1, 1));
             var before = GC.GetAllocatedBytesForCurrentThread();
             var start = Stopwatch.GetTimestamp();
-            manager.FillMask(seed, seed);
+            page.MaskAt(seed);
             times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             bytes += GC.GetAllocatedBytesForCurrentThread() - before;
         }
 
         // A drawing seen for the first time numbers its regions: once a drawing, when the picture opens.
-        var numbering = Median([.. Enumerable.Range(0, 10).Select(_ =>
-        {
-            manager._OrigiPixels = [.. pixels];
-            return Timed(() => manager.FillMask(seed, seed));
-        })]);
-        manager._OrigiPixels = pixels;
+        var numbering = Median([.. Enumerable.Range(0, 10).Select(_ => Timed(() => page.Mask.Number(pixels, w, h, PaintPage.OutlineTolerance)))]);
+        page.MaskAt(seed);
         var median = Median(times);
-        var upload = Median([.. Enumerable.Range(0, Runs).Select(_ => Timed(() => manager._FinalTex!.UploadRows(0, h)))]);
+        var upload = Median([.. Enumerable.Range(0, Runs).Select(_ => Timed(() => mask.UploadRows(0, h)))]);
         Console.WriteLine(Invariant($"| {w}×{h} | {name} | {share:P0} | {median:0.00} ms ({upload:0.00} upload) | {floor:0.00} ms | {median / floor:0.00} ({(median - upload) / floor:0.00} without upload) | {bytes / Runs} | {numbering:0.0} ms |"));
     }
 }
@@ -68,13 +64,10 @@ if (!GameWindow.HasDisplay())
 
 using var window = GameWindow.Open("paint bench", 540, 960, hidden: true);
 using var gl = new GlDevice(window);
-using (var canvas = new Canvas(gl, 1080, 1500, shader))
+var cat = CatalogueLoader.LoadCatalogue(content).Albums[0].Pages[0].Drawing!;
+using (var bench = new BenchPage(gl, 1080, 1500, content, LineDrawing.Pixels(cat, 1080, 1500)))
 {
-    var manager = canvas.Manager;
-    var cat = CatalogueLoader.LoadCatalogue(content).Albums[0].Pages[0].Drawing!;
-    using var drawing = LineDrawing.Rasterise(gl, cat, 1080, 1500)!;
-    canvas.Picture.Texture = drawing;
-    manager.Open(new PictureId("Animals", 0));
+    var page = bench.Page;
     using var probe = gl.CreateTarget(1, 1, "probe");
     var reads = gl.ReadBacks;
 
@@ -82,10 +75,9 @@ using (var canvas = new Canvas(gl, 1080, 1500, shader))
     var seed = new Vector2(60, 60);
     var fill = Time(() =>
     {
-        manager.drawMode = DrawMode.Fill;
-        manager._BrushSize = 1080 * 1500;
-        manager.TapAt(seed);
-    }, canvas, probe, out var fillCpu);
+        page.SelectTool(PaintTool.Fill);
+        page.Tap(seed);
+    }, bench, probe, out var fillCpu);
     // A fill tap on the smallest region among the drawing's own inside points (rows from the bottom).
     var svg = File.ReadAllText(cat.Path!);
     var from = svg.IndexOf("inside-points\">", StringComparison.Ordinal) + "inside-points\">".Length;
@@ -94,37 +86,37 @@ using (var canvas = new Canvas(gl, 1080, 1500, shader))
         .Select(v => new Vector2(v[0], 1500 - v[1]))
         .MinBy(p =>
         {
-            manager.FillMask(p, p);
-            return manager._MaskPixels.Count(m => m.A != 0);
+            page.MaskAt(p);
+            return page.Canvas.RegionMask.Pixels.Count(m => m.A != 0);
         });
     var smallFill = Time(() =>
     {
-        manager.drawMode = DrawMode.Fill;
-        manager._BrushSize = 1080 * 1500;
-        manager.TapAt(small);
-    }, canvas, probe, out var smallFillCpu);
-    var fillMask = Time(() => manager.FillMask(seed, seed), canvas, probe, out var fillMaskCpu);
-    var fillPaint = Time(() => manager.Line(seed, seed), canvas, probe, out var fillPaintCpu);
-    var save = Time(manager.SaveUndo, canvas, probe, out var saveCpu);
-    var dab = Time(() =>
+        page.SelectTool(PaintTool.Fill);
+        page.Tap(small);
+    }, bench, probe, out var smallFillCpu);
+    var fillMask = Time(() => page.MaskAt(seed), bench, probe, out var fillMaskCpu);
+    var fillPaint = Time(() => page.Paint(seed, seed), bench, probe, out var fillPaintCpu);
+    var whole = new PixelRect(0, 0, 1080, 1500);
+    var save = Time(() => page.History.Save(whole), bench, probe, out var saveCpu);
+    page.SelectTool(PaintTool.Brush);
+    while (page.Brush.Radius != 25)
     {
-        manager.drawMode = DrawMode.Brush;
-        manager._BrushSize = 25;
-        manager.TapAt(seed);
-    }, canvas, probe, out var dabCpu);
+        page.NextBrushSize();
+    }
+
+    var dab = Time(() => page.Tap(seed), bench, probe, out var dabCpu);
     var at = seed;
     var segment = Time(() =>
     {
         var next = at + new Vector2(4, 3);
-        manager._BrushSize = 25;
-        manager.Line(next, at);
+        page.Paint(next, at);
         at = next;
-    }, canvas, probe, out var segmentCpu);
+    }, bench, probe, out var segmentCpu);
     var undo = Time(() =>
     {
-        manager.SaveUndo();
-        manager.Undo();
-    }, canvas, probe, out var undoCpu);
+        page.History.Save(whole);
+        page.History.Undo();
+    }, bench, probe, out var undoCpu);
     var readBacks = gl.ReadBacks - reads - (8 * 2 * Runs);
 
     Console.WriteLine();
@@ -133,7 +125,7 @@ using (var canvas = new Canvas(gl, 1080, 1500, shader))
     Console.WriteLine(Invariant($"| fill tap (undo copy, mask, upload, paint) | {fillCpu:0.00} ms | {fill:0.00} ms |"));
     Console.WriteLine(Invariant($"| fill tap on the smallest region of the drawing | {smallFillCpu:0.00} ms | {smallFill:0.00} ms |"));
     Console.WriteLine(Invariant($"| of which the mask and its upload | {fillMaskCpu:0.00} ms | {fillMask:0.00} ms |"));
-    Console.WriteLine(Invariant($"| of which the paint over the whole canvas | {fillPaintCpu:0.00} ms | {fillPaint:0.00} ms |"));
+    Console.WriteLine(Invariant($"| of which the paint over the whole region | {fillPaintCpu:0.00} ms | {fillPaint:0.00} ms |"));
     Console.WriteLine(Invariant($"| of which the undo copy | {saveCpu:0.00} ms | {save:0.00} ms |"));
     Console.WriteLine(Invariant($"| brush tap, radius 25 | {dabCpu:0.00} ms | {dab:0.00} ms |"));
     Console.WriteLine(Invariant($"| drag segment, radius 25 | {segmentCpu:0.000} ms | {segment:0.00} ms |"));
@@ -149,17 +141,17 @@ static double Timed(Action work)
 }
 
 // Times the work until the GPU has done it: a one-pixel copy of the painting read back waits for the queue.
-static double Time(Action work, Canvas canvas, DrawTarget probe, out double cpu)
+static double Time(Action work, BenchPage bench, DrawTarget probe, out double cpu)
 {
     var cpuTimes = new double[Runs];
     var times = new double[Runs];
     for (var i = 0; i < Runs; i++)
     {
-        Finish(canvas, probe);
+        Finish(bench, probe);
         var watch = Stopwatch.StartNew();
         work();
         cpuTimes[i] = watch.Elapsed.TotalMilliseconds;
-        Finish(canvas, probe);
+        Finish(bench, probe);
         times[i] = watch.Elapsed.TotalMilliseconds;
     }
 
@@ -167,10 +159,10 @@ static double Time(Action work, Canvas canvas, DrawTarget probe, out double cpu)
     return Median(times);
 }
 
-static void Finish(Canvas canvas, DrawTarget probe)
+static void Finish(BenchPage bench, DrawTarget probe)
 {
-    canvas.Device.CopyRegion(canvas.Manager._renderTexture!, new PixelRect(0, 0, 1, 1), probe, 0, 0);
-    canvas.Device.ReadPixels(probe);
+    bench.Device.CopyRegion(bench.Page.Canvas.Painting, new PixelRect(0, 0, 1, 1), probe, 0, 0);
+    bench.Device.ReadPixels(probe);
 }
 
 // The least the work can cost: clear the marks once, read the drawing once, write the mask once.

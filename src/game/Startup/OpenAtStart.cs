@@ -1,16 +1,17 @@
 using ColoringBook.Catalogue;
 using ColoringBook.Pages;
 using ColoringBook.Painting;
+using ColoringBook.Pictures;
 using Easel;
 
 namespace ColoringBook.Startup;
 
 /// <summary>
 /// Opens one picture on the paint page as soon as the main scene has started (the --open option), as a child would
-/// reach it: the album opens, then the picture is selected, its line drawing put in the page's picture and the paint
-/// page shown and started at once (no cover), so finishing or leaving comes back to that album's list.
+/// reach it: the album opens, then the picture is selected and the paint page shown and opened on its line drawing at
+/// once (no cover), so finishing or leaving comes back to that album's list.
 /// </summary>
-internal sealed class OpenAtStart(string album, int index, DrawManager paint, PageFlow pages, CatalogueData catalogue) : Component
+internal sealed class OpenAtStart(string album, int index, PaintPage paint, PageFlow pages, CatalogueData catalogue) : Component
 {
     /// <summary>Why ALBUM/INDEX names no picture to colour in <paramref name="catalogue"/>, or null when it does.</summary>
     public static string? Problem(CatalogueData catalogue, string album, int index)
@@ -37,8 +38,7 @@ internal sealed class OpenAtStart(string album, int index, DrawManager paint, Pa
     {
         var albumIndex = catalogue.FindAlbum(album);
         if (albumIndex < 0 || index < 0 || index >= catalogue.Albums[albumIndex].Pages.Count
-            || catalogue.Albums[albumIndex].Pages[index].Drawing is not { } drawing
-            || Engine?.Services.Find<IGraphicsDevice>() is not { } device)
+            || catalogue.Albums[albumIndex].Pages[index].Drawing is not { } drawing)
         {
             Log.Warn($"--open {album}/{index}: no such picture here; staying on the home page");
             yield break;
@@ -58,7 +58,7 @@ internal sealed class OpenAtStart(string album, int index, DrawManager paint, Pa
 
         yield return Wait.Until(() => !pages.Stack.Cover.BlocksInput);
 
-        var (width, height) = paint.TextureDimensions;
-        pages.OpenNow(albumIndex, index, LineDrawing.Rasterise(device, drawing, width, height));
+        var (width, height) = paint.CanvasSize;
+        pages.OpenNow(albumIndex, index, LineDrawing.Pixels(drawing, width, height));
     }
 }

@@ -13,11 +13,10 @@ namespace ColoringBook.Pages;
 /// paint page and takes the finished picture back into the list. Every change of page is a push or a back of the
 /// <see cref="PageStack"/>; this only decides when, and animates what moves around it.
 /// </summary>
-public sealed class PageFlow : Component, IArtworkDestination
+public sealed class PageFlow : Component, IPaintPageExit
 {
-    private (Task<PixelImage?> Pixels, string Name)? _drawing;
+    private Task<PixelImage?>? _drawing;
     private IPreferenceStore? _store;
-    private IGraphicsDevice? _device;
     private IUrlOpener? _opener;
     private IAdverts? _adverts;
 
@@ -50,8 +49,6 @@ public sealed class PageFlow : Component, IArtworkDestination
     /// <summary>The paint page: set up once at start-up, opened each time a drawing is chosen.</summary>
     public IPaintPage? Paint { get; set; }
 
-    /// <summary>The line drawing on the paint page, at canvas size; the paint page takes its outlines from what this shows.</summary>
-    public UiRawImage? PaintImage { get; set; }
 
     public SafeAreaFit Layout { get; init; } = new();
 
@@ -69,7 +66,6 @@ public sealed class PageFlow : Component, IArtworkDestination
     protected override void OnStarted()
     {
         _store = this.Require<IPreferenceStore>("the first-start check is skipped");
-        _device = this.Require<IGraphicsDevice>("no drawing reaches the paint page");
         _opener = this.Require<IUrlOpener>("no advert's link opens");
         _adverts = Engine?.Services.Find<IAdverts>();
 
@@ -84,7 +80,6 @@ public sealed class PageFlow : Component, IArtworkDestination
         GrowHomeButtons();
     }
 
-    protected override void OnDiscarded() => (PaintImage?.Texture as GpuTexture)?.Release();
 
     /// <summary>
     /// The step routine that opens an album: the grown-ups' buttons shrink away, the album buttons one after another,
@@ -157,40 +152,35 @@ public sealed class PageFlow : Component, IArtworkDestination
             return;
         }
 
-        // Drawn at canvas size on a worker while the cell shakes and the cover fades in; shown once it is opaque.
-        var (w, h) = Albums.CanvasSize();
-        _drawing = (Task.Run(() => LineDrawing.Pixels(art, w, h)), art.Name);
         if (Paint is not { } paint)
         {
             Log.Warn("page flow: there is no paint page; the list stays");
             return;
         }
 
-        Stack.PushCovered(PaintingPage, 0.5f, () =>
-        {
-            ShowDrawing();
-            paint.Open(id);
-        });
+        // Drawn at the canvas's size on a worker while the cell shakes and the cover fades in; the page opens on it
+        // once the cover is opaque.
+        var (w, h) = paint.CanvasSize;
+        _drawing = Task.Run(() => LineDrawing.Pixels(art, w, h));
+        Stack.PushCovered(PaintingPage, 0.5f, () => paint.Open(id, TakeDrawing()));
     }
 
     /// <summary>
     /// Opens page <paramref name="page"/> of album <paramref name="album"/> on the paint page at once, on
-    /// <paramref name="drawing"/> (the page takes it over): no cover, no interstitial.
+    /// <paramref name="drawing"/> (at the page's canvas size): no cover, no interstitial.
     /// </summary>
-    public void OpenNow(int album, int page, GpuTexture? drawing)
+    public void OpenNow(int album, int page, PixelImage? drawing)
     {
         SelectedAlbum = album;
         SelectedPage = page;
         if (SelectedPicture() is not { } id || Paint is not { } paint)
         {
             Log.Warn($"page flow: album {album} has no page {page}, or there is no paint page; nothing opened");
-            drawing?.Release();
             return;
         }
 
-        Replace(drawing);
         Stack.Push(PaintingPage);
-        paint.Open(id);
+        paint.Open(id, drawing);
     }
 
     /// <summary>
@@ -198,7 +188,7 @@ public sealed class PageFlow : Component, IArtworkDestination
     /// on), then the list comes back. A picture that did not reach the store still shows for this run, but no
     /// photo-saved notice claims it was kept.
     /// </summary>
-    public void Finished(GpuTexture thumbnail, bool stored)
+    public void Finished(PictureId picture, GpuTexture thumbnail, bool stored)
     {
         if (Albums.CellOnShow(SelectedPage) is { } cell)
         {
@@ -219,7 +209,7 @@ public sealed class PageFlow : Component, IArtworkDestination
     }
 
     /// <summary>The paint page was left with nothing kept.</summary>
-    public void Left() => BackToList(notice: false);
+    public void Left(PictureId picture) => BackToList(notice: false);
 
     /// <summary>From the album list back to the album buttons.</summary>
     public void BackToHome()
@@ -346,31 +336,12 @@ public sealed class PageFlow : Component, IArtworkDestination
         }
     }
 
-    /// <summary>Puts the drawing made for the paint page into <see cref="PaintImage"/>.</summary>
-    private void ShowDrawing()
+    /// <summary>The line drawing made for the paint page (null when there is none, or it could not be drawn).</summary>
+    private PixelImage? TakeDrawing()
     {
-        var (pixels, name) = _drawing is { } drawing ? (drawing.Pixels.GetAwaiter().GetResult(), drawing.Name) : (null, "");
+        var pixels = _drawing?.GetAwaiter().GetResult();
         _drawing = null;
-        if (PaintImage is null || _device is null)
-        {
-            return;
-        }
-
-        Replace(pixels is null ? null : _device.CreateTexture(pixels, name));
-    }
-
-    /// <summary>The paint page's drawing becomes <paramref name="drawing"/>; the one it replaces is released.</summary>
-    private void Replace(GpuTexture? drawing)
-    {
-        if (PaintImage is null)
-        {
-            drawing?.Release();
-            return;
-        }
-
-        var old = PaintImage.Texture;
-        PaintImage.Texture = drawing;
-        (old as GpuTexture)?.Release();
+        return pixels;
     }
 
     /// <summary>The selected page, when the selection names one.</summary>

@@ -7,7 +7,7 @@ namespace ColoringBook.Painting;
 public static class FinishedPicture
 {
     /// <summary>The finished picture's pixels (rows bottom first), drawn through <paramref name="final"/> into a temporary target.</summary>
-    public static Rgba[] Render(IGraphicsDevice device, Material final, DrawTarget painting, DrawTarget? outline, int width, int height)
+    public static Rgba[] Render(IGraphicsDevice device, Material final, DrawTarget painting, Surface? outline, int width, int height)
     {
         ArgumentNullException.ThrowIfNull(device);
         ArgumentNullException.ThrowIfNull(final);
@@ -19,11 +19,11 @@ public static class FinishedPicture
             device.ActiveTarget = target;
             if (outline is not null)
             {
-                final.SetTexture("_OutlineTex", outline);
+                final.Set(ShaderInput.LineDrawing, outline);
             }
 
-            final.SetTexture("_Painting", painting);
-            final.SetVector("_Size", new Vector4(width, height, 0, 0));
+            final.Set(ShaderInput.Painting, painting);
+            final.Set(ShaderInput.CanvasSize, new Vector2(width, height));
             device.DrawQuad(painting, new RectF(0, 0, width, height), new RectF(0, 0, 1, 1), ColorF.White, material: final);
             return device.ReadPixels(target);
         }

@@ -1,17 +1,17 @@
 using ColoringBook.Pictures;
+using Easel;
 
 namespace ColoringBook.Painting;
 
-/// <summary>
-/// The paint page as the page flow drives it: sized once at start-up, after the screen layout has fitted the
-/// drawing area, and opened each time a picture is chosen. The page flow has put the picture's line drawing into the
-/// page's drawing picture by then.
-/// </summary>
+/// <summary>The paint page as the page flow drives it: sized once at start-up, then opened with a picture each time.</summary>
 public interface IPaintPage
 {
+    /// <summary>The canvas's size in pixels, which a line drawing is drawn at; known once <see cref="Setup"/> has run.</summary>
+    (int Width, int Height) CanvasSize { get; }
+
     /// <summary>Sizes the canvas from the drawing area. Runs once, after the layout is final.</summary>
     void Setup();
 
-    /// <summary>Opens <paramref name="picture"/> on its line drawing, continuing the picture stored for it.</summary>
-    void Open(PictureId picture);
+    /// <summary>Opens <paramref name="picture"/> on its line drawing (at <see cref="CanvasSize"/>), continuing its stored picture.</summary>
+    void Open(PictureId picture, PixelImage? drawing);
 }

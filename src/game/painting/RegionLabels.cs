@@ -109,11 +109,10 @@ internal sealed class RegionLabels
     public Box BoxOf(int region) => _boxes[region];
 
     /// <summary>
-    /// Over rows <paramref name="first"/> to <paramref name="last"/>: <paramref name="mask"/> opaque white and
-    /// <paramref name="marks"/> true exactly on region <paramref name="region"/>, transparent and false elsewhere
-    /// (a region of 0 or less masks nothing).
+    /// Over rows <paramref name="first"/> to <paramref name="last"/>: <paramref name="mask"/> opaque white exactly on
+    /// region <paramref name="region"/>, transparent elsewhere (a region of 0 or less masks nothing).
     /// </summary>
-    public void Write(int region, int first, int last, Span<Rgba> mask, Span<bool> marks)
+    public void Write(int region, int first, int last, Span<Rgba> mask)
     {
         if (last < first)
         {
@@ -124,34 +123,24 @@ internal sealed class RegionLabels
         var length = (last - first + 1) * _width;
         var labels = _labels.AsSpan(from, length);
         var pixels = MemoryMarshal.Cast<Rgba, int>(mask.Slice(from, length));
-        var bytes = MemoryMarshal.Cast<bool, byte>(marks.Slice(from, length));
         var wanted = region > 0 ? region : -1;
         var i = 0;
         if (Vector256.IsHardwareAccelerated)
         {
-            // Equal lanes are all ones: opaque white as a pixel, and 1 once narrowed to a byte and masked.
+            // Equal lanes are all ones: opaque white as a pixel.
             var target = Vector256.Create(wanted);
-            var one = Vector256.Create((byte)1);
             for (; i <= length - (4 * Vector256<int>.Count); i += 4 * Vector256<int>.Count)
             {
-                var a = Vector256.Equals(Vector256.LoadUnsafe(ref labels[i]), target);
-                var b = Vector256.Equals(Vector256.LoadUnsafe(ref labels[i + 8]), target);
-                var c = Vector256.Equals(Vector256.LoadUnsafe(ref labels[i + 16]), target);
-                var d = Vector256.Equals(Vector256.LoadUnsafe(ref labels[i + 24]), target);
-                a.StoreUnsafe(ref pixels[i]);
-                b.StoreUnsafe(ref pixels[i + 8]);
-                c.StoreUnsafe(ref pixels[i + 16]);
-                d.StoreUnsafe(ref pixels[i + 24]);
-                var narrowed = Vector256.Narrow(Vector256.Narrow(a, b), Vector256.Narrow(c, d)).AsByte();
-                (narrowed & one).StoreUnsafe(ref bytes[i]);
+                Vector256.Equals(Vector256.LoadUnsafe(ref labels[i]), target).StoreUnsafe(ref pixels[i]);
+                Vector256.Equals(Vector256.LoadUnsafe(ref labels[i + 8]), target).StoreUnsafe(ref pixels[i + 8]);
+                Vector256.Equals(Vector256.LoadUnsafe(ref labels[i + 16]), target).StoreUnsafe(ref pixels[i + 16]);
+                Vector256.Equals(Vector256.LoadUnsafe(ref labels[i + 24]), target).StoreUnsafe(ref pixels[i + 24]);
             }
         }
 
         for (; i < length; i++)
         {
-            var inside = labels[i] == wanted;
-            pixels[i] = inside ? -1 : 0;
-            bytes[i] = inside ? (byte)1 : (byte)0;
+            pixels[i] = labels[i] == wanted ? -1 : 0;
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Runtime.CompilerServices;
+using ColoringBook.Pictures;
 using Easel;
 
 namespace ColoringBook.Pictures;

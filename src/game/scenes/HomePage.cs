@@ -129,7 +129,6 @@ internal sealed class HomePage(ContentPaths content)
             ForParentButton = forParents,
             MoreGameButton = moreGames,
             Paint = paint.Paint,
-            PaintImage = paint.Picture,
             Layout = layout,
             Catalogue = catalogue,
         });

@@ -24,7 +24,7 @@ internal sealed class MainScene(ContentPaths content) : SceneFactory
     private SoundEffects? _sound;
     private CatalogueData _catalogue = CatalogueData.Empty;
     private GameSettings _settings = GameSettings.Default;
-    private readonly PaintPage _paint = new(content);
+    private readonly PaintPageBuilder _paint = new(content);
     private readonly HomePage _pages = new(content);
     private GrownUpArt? _grownUp;
 
@@ -61,7 +61,7 @@ internal sealed class MainScene(ContentPaths content) : SceneFactory
         }
 
         _paint.Prepare(art, screen, _catalogue);
-        _pages.Prepare(art, canvas, _catalogue, PaintPage.LayoutFor(screen).AreaMargins);
+        _pages.Prepare(art, canvas, _catalogue, PaintPageBuilder.LayoutFor(screen).AreaMargins);
         _grownUp = GrownUpArt.Load(content, art);
         context.Report(0.85f);
         art.Run(context, scale, f => context.Report(0.85f + (0.15f * f)));
@@ -96,9 +96,9 @@ internal sealed class MainScene(ContentPaths content) : SceneFactory
         scene.AddRoot(Adverts(engine));
 
         var pages = new Node("PageFlow");
-        var flow = _pages.Build(canvas, home, sound, pages, _catalogue, paint._CustomSize!, new PaintParts(paint.Node, _paint.Picture, paint));
+        var flow = _pages.Build(canvas, home, sound, pages, _catalogue, _paint.DrawingArea!, new PaintParts(paint.Node, paint));
         flow.Layout.Panels.Add(_paint.SafeArea!.Rect());
-        paint.pageFlow = flow;
+        paint.Exit = flow;
         if (engine.Services.Find<GameOptions>()?.Open is { } open)
         {
             pages.Add(new OpenAtStart(open.Album, open.Index, paint, flow, _catalogue));

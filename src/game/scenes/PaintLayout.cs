@@ -1,4 +1,5 @@
 using System.Numerics;
+using ColoringBook.Painting;
 
 namespace ColoringBook.Scenes;
 
@@ -16,14 +17,17 @@ internal sealed record PaintLayout(float TopRoom, float ActionStep, bool ZoomInA
     private const float ActionGap = 30;
     private const float RowHeight = 190;
 
+    /// <summary>The buttons of the tool row: every tool, then the brush size.</summary>
+    public static int ToolRowCount => PaintTool.All.Count + 1;
+
     public static PaintLayout For(float safeWidth)
     {
-        var button = PaintPage.ButtonSize.X;
+        var button = PaintPageBuilder.ButtonSize.X;
         var room = safeWidth - (2 * Edge);
         var wide = room >= (5 * (button + ActionGap)) + button;
         var actionStep = wide ? button + ActionGap : Math.Min(260f, (room - button) / 3);
-        var tool = Math.Clamp((room / 5) - 12, 150f, 170f);
-        var toolStep = Math.Min(tool + 40, (room - tool) / 4);
+        var tool = Math.Clamp((room / ToolRowCount) - 12, 150f, 170f);
+        var toolStep = Math.Min(tool + 40, (room - tool) / (ToolRowCount - 1));
         return new PaintLayout(
             wide ? 400 : 400 + RowHeight,
             actionStep,
@@ -34,7 +38,7 @@ internal sealed record PaintLayout(float TopRoom, float ActionStep, bool ZoomInA
     }
 
     /// <summary>The drawing area's margins (left, bottom, right, top) in the page: the tools sit above and below it.</summary>
-    public Vector4 AreaMargins => new(24, PaintPage.SwatchStripHeight, 24, TopRoom);
+    public Vector4 AreaMargins => new(24, PaintPageBuilder.SwatchStripHeight, 24, TopRoom);
 
     /// <summary>The action buttons' centres across the row, from the middle: back, undo, bin, finish.</summary>
     public (float Back, float Undo, float Bin, float Finish) ActionX => ZoomInActionRow

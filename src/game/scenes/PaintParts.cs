@@ -3,5 +3,5 @@ using Easel;
 
 namespace ColoringBook.Scenes;
 
-/// <summary>The paint page as the page flow reaches it: its node, its line-drawing picture and the page itself.</summary>
-internal sealed record PaintParts(Node Page, UiRawImage? Picture, IPaintPage Paint);
+/// <summary>The paint page as the page flow reaches it: its node and the page itself.</summary>
+internal sealed record PaintParts(Node Page, IPaintPage Paint);

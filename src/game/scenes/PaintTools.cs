@@ -26,12 +26,12 @@ internal sealed class PaintTools(ContentPaths content)
     {
         ArgumentNullException.ThrowIfNull(art);
         ArgumentNullException.ThrowIfNull(catalogue);
-        foreach (var name in new[] { "tool-brush", "tool-fill", "tool-pattern", "tool-sticker", "tool-size", "tool-ring" })
+        foreach (var name in PaintTool.All.Select(t => t.Art).Append("tool-size").Append("tool-ring"))
         {
             _art[name] = art.Add(Sprite.FromFile(content.Ui(name + ".svg")), name == "tool-ring" ? ToolSize * 1.32f : ToolSize);
         }
 
-        _art["button-finish"] = art.Add(Sprite.FromFile(content.Ui("button-finish.svg")), PaintPage.ButtonSize);
+        _art["button-finish"] = art.Add(Sprite.FromFile(content.Ui("button-finish.svg")), PaintPageBuilder.ButtonSize);
         _art["size-ring"] = art.Add(Sprite.FromFile(content.Ui("size-ring.svg")), new Vector2(60, 60));
         foreach (var name in new[] { "swatch-paint", "swatch-ring", "swatch-card" })
         {
@@ -49,54 +49,49 @@ internal sealed class PaintTools(ContentPaths content)
     }
 
     /// <summary>
-    /// Builds the tools on <paramref name="page"/> (the page's safe area) and wires them to <paramref name="manager"/>;
-    /// the rows' heights are from the top of the page.
+    /// Builds the tools on <paramref name="safeArea"/> (the page's safe area) and wires them to <paramref name="page"/>;
+    /// the rows' heights are from the top of the page. Returns the controls the page changes itself.
     /// </summary>
-    public void Build(Node page, DrawManager manager, Engine engine, GameSettings settings, PaintLayout layout, float finishX)
+    public PaintPageControls Build(Node safeArea, PaintPage page, Engine engine, SwatchContent swatches, PaintLayout layout, float finishX)
     {
+        ArgumentNullException.ThrowIfNull(safeArea);
         ArgumentNullException.ThrowIfNull(page);
-        ArgumentNullException.ThrowIfNull(manager);
         ArgumentNullException.ThrowIfNull(engine);
-        ArgumentNullException.ThrowIfNull(settings);
+        ArgumentNullException.ThrowIfNull(swatches);
         ArgumentNullException.ThrowIfNull(layout);
         var (actionRowY, toolRowY, toolSize) = (PaintLayout.ActionRowY, PaintLayout.ToolRowY, layout.ToolSize);
         var device = engine.Services.Get<IGraphicsDevice>();
 
-        var finish = Button("FinishButton", page, _art["button-finish"], new Vector2(0.5f, 1), PaintPage.ButtonSize, new Vector2(finishX, actionRowY));
-        finish.Clicked += manager.Valide;
+        var finish = Button("FinishButton", safeArea, _art["button-finish"], new Vector2(0.5f, 1), PaintPageBuilder.ButtonSize, new Vector2(finishX, actionRowY));
+        finish.Clicked += page.Finish;
 
-        var look = page.Add(new ToolBarLook { Page = manager });
-        var glow = UiBuilder.Placed("ToolGlow", page, new Vector2(0.5f, 1), toolSize * 1.32f);
+        var glow = UiBuilder.Placed("ToolGlow", safeArea, new Vector2(0.5f, 1), toolSize * 1.32f);
         UiBuilder.Picture(glow, _art["tool-ring"]);
-        look.Glow = glow;
+
+        // The tools and the size button in one row, evenly spaced about the middle.
         var step = layout.ToolStep;
-        var tools = new (string Name, string Art, Action Click)[]
+        var middle = PaintTool.All.Count / 2f;
+        var buttons = new Dictionary<PaintTool, Node>();
+        for (var i = 0; i < PaintTool.All.Count; i++)
         {
-            ("BrushButton", "tool-brush", manager.Brush),
-            ("FillButton", "tool-fill", manager.Fill),
-            ("PatternButton", "tool-pattern", manager.PatternMode),
-            ("StickerButton", "tool-sticker", manager.StickerMode),
-        };
-        var buttons = new Node[tools.Length];
-        for (var i = 0; i < tools.Length; i++)
-        {
-            var b = Button(tools[i].Name, page, _art[tools[i].Art], new Vector2(0.5f, 1), toolSize, new Vector2((i - 2) * step, toolRowY));
-            b.Clicked += tools[i].Click;
-            buttons[i] = b.Node;
+            var tool = PaintTool.All[i];
+            var b = Button(tool.ButtonName, safeArea, _art[tool.Art], new Vector2(0.5f, 1), toolSize, new Vector2((i - middle) * step, toolRowY));
+            b.Clicked += () => page.SelectTool(tool);
+            buttons[tool] = b.Node;
         }
 
-        (look.BrushButton, look.FillButton, look.PatternButton, look.StickerButton) = (buttons[0], buttons[1], buttons[2], buttons[3]);
-        var size = Button("SizeButton", page, _art["tool-size"], new Vector2(0.5f, 1), toolSize, new Vector2(2 * step, toolRowY));
-        size.Clicked += manager.SizeValue;
-        look.SizeButton = size;
-        manager.BrushSizePanel = SizePanel(size.Node, toolSize.X);
+        var size = Button("SizeButton", safeArea, _art["tool-size"], new Vector2(0.5f, 1), toolSize, new Vector2(middle * step, toolRowY));
+        size.Clicked += page.NextBrushSize;
+        safeArea.Add(new ToolBarLook(page, buttons, glow, size));
+        var toggles = SizeToggles(size.Node, toolSize.X);
 
-        BuildSwatches(page, manager, device, settings);
+        var strip = SwatchStrip(safeArea, page, device, swatches);
         SwatchArt.PrepareLater(_swatches);
+        return new PaintPageControls { Swatches = strip, SizeToggles = toggles };
     }
 
     /// <summary>Three toggles over the size button's dots, small to large; the one on rings its dot.</summary>
-    private Node SizePanel(Node sizeButton, float side)
+    private List<UiToggle> SizeToggles(Node sizeButton, float side)
     {
         var panel = UiBuilder.Stretched("BrushSizePanel", sizeButton);
         var group = panel.Add(new UiToggleGroup());
@@ -104,6 +99,7 @@ internal sealed class PaintTools(ContentPaths content)
         // The dots' centres and radii in the button art's 256-unit box.
         (float X, float R)[] dots = [(70, 12), (118, 20), (178, 32)];
         var scale = side / 256f;
+        var toggles = new List<UiToggle>();
         for (var i = 0; i < dots.Length; i++)
         {
             var ringSide = ((dots[i].R * 2) + 26) * scale;
@@ -116,42 +112,34 @@ internal sealed class PaintTools(ContentPaths content)
             {
                 toggle.SetSilently(true);
             }
+
+            toggles.Add(toggle);
         }
 
-        return panel;
+        return toggles;
     }
 
-    private void BuildSwatches(Node page, DrawManager manager, IGraphicsDevice device, GameSettings settings)
+    private SwatchStrip SwatchStrip(Node safeArea, PaintPage page, IGraphicsDevice device, SwatchContent content)
     {
         // The strip under the canvas: one scroll view across the page, showing one of the three lists.
-        var strip = UiBuilder.Stretched("ToolsScrollRect", page, 20, 8, 20, 0);
+        var strip = UiBuilder.Stretched("ToolsScrollRect", safeArea, 20, 8, 20, 0);
         strip.Rect().UpperAnchor = new Vector2(1, 0);
-        strip.Rect().UpperOffset = new Vector2(-20, PaintPage.SwatchStripHeight - 8);
+        strip.Rect().UpperOffset = new Vector2(-20, PaintPageBuilder.SwatchStripHeight - 8);
         strip.Add(new UiImage { Color = new ColorF(1, 1, 1, 0.55f) });
         strip.Add<UiMask>();
         var scroll = strip.Add(new UiScrollView { Viewport = strip, Vertical = false });
-        manager.ToolsScrollRect = scroll;
-        manager.ColorsParent = List("ColorsParent", strip);
-        manager.PatternParent = List("PatternParent", strip);
-        manager.PatternParent.Add(new UiToggleGroup());
-        manager.StickerParent = List("StickerParent", strip);
-        manager.StickerParent.Add(new UiToggleGroup());
-        scroll.Content = manager.ColorsParent;
+        var colours = List("ColorsParent", strip);
+        var patterns = List("PatternParent", strip);
+        patterns.Add(new UiToggleGroup());
+        var stickers = List("StickerParent", strip);
+        stickers.Add(new UiToggleGroup());
+        scroll.Content = colours;
 
-        manager.ColorPrefab = ColourTemplate(page, device, page.Add(new GpuOwner()));
-        manager.PatternPrefab = PatternTemplate(page);
-        manager.StickerPrefab = StickerTemplate(page);
-
-        // The first glitter swatch starts selected, so its colour is what paints before any tap.
-        manager.m_Colors = [.. settings.Palette.Select(p => p.Color)];
-        if (manager.m_Colors.Length > 0)
-        {
-            manager._color = ColorF.FromRgba(manager.m_Colors[0]);
-            manager.colorsMode = ColorsMode.Glitter;
-            var c = manager._color;
-            manager._blitMaterial?.SetVector("_Color", new Vector4(c.R, c.G, c.B, c.A));
-            manager._blitMaterial?.SetFloat("_PlayMode", 0);
-        }
+        var templates = new SwatchTemplates(
+            ColourTemplate(safeArea, page, device, safeArea.Add(new GpuOwner())),
+            PatternTemplate(safeArea, page),
+            StickerTemplate(safeArea, page));
+        return new SwatchStrip(scroll, colours, patterns, stickers, templates, content);
     }
 
     /// <summary>A list of swatches in one row, as long as its swatches need.</summary>
@@ -173,40 +161,41 @@ internal sealed class PaintTools(ContentPaths content)
     }
 
     /// <summary>The colour swatch template: a holder whose first child is the swatch (paint blob, toggle, ring).</summary>
-    private Node ColourTemplate(Node page, IGraphicsDevice device, GpuOwner owner)
+    private Node ColourTemplate(Node safeArea, PaintPage page, IGraphicsDevice device, GpuOwner owner)
     {
-        var holder = UiNodes.Element("ColorSwatch", page);
+        var holder = UiNodes.Element("ColorSwatch", safeArea);
         var swatch = UiBuilder.Stretched("Swatch", holder, 8, 8, 8, 8);
         var image = UiBuilder.Picture(swatch, _art["swatch-paint"], takesRays: true);
-        // The swatches copied from the template share its material.
+        // The swatches copied from the template share its material; "Glitter" 0 holds its specks still.
         image.Material = owner.Own(device.LoadMaterial(content["shaders/glitter-swatch.shader"]));
-        var select = swatch.Add(new SelectColor { _image = image });
+        image.Material.SetFloat("Glitter", 0);
+        var select = swatch.Add(new ColourSwatch { Page = page, Image = image });
         Toggle(swatch).Tapped += select.OnTap;
         holder.SetActive(false);
         return holder;
     }
 
-    private Node PatternTemplate(Node page)
+    private Node PatternTemplate(Node safeArea, PaintPage page)
     {
-        var (swatch, inner) = Card("PatternSwatch", page);
-        var select = swatch.Add(new SelectPattern { image = inner.Add(new UiRawImage { TakesRays = false }) });
+        var (swatch, inner) = Card("PatternSwatch", safeArea);
+        var select = swatch.Add(new PatternSwatch { Page = page, Picture = inner.Add(new UiRawImage { TakesRays = false }) });
         Toggle(swatch).Tapped += select.OnTap;
         return swatch;
     }
 
-    private Node StickerTemplate(Node page)
+    private Node StickerTemplate(Node safeArea, PaintPage page)
     {
-        var (swatch, inner) = Card("StickerSwatch", page);
-        var select = swatch.Add(new SelectSticker { image = UiBuilder.Picture(inner, null) });
+        var (swatch, inner) = Card("StickerSwatch", safeArea);
+        var select = swatch.Add(new StickerSwatch { Page = page, Picture = UiBuilder.Picture(inner, null) });
         swatch.Add(new UiAnimator()).AddFlag("Star", new Motion(MotionKind.Pulse, 0.9f, 0.08f));
-        Toggle(swatch).Changed += select.onClick;
+        Toggle(swatch).Changed += select.Chosen;
         return swatch;
     }
 
     /// <summary>A hidden template: a white card with room inside it for the swatch's picture.</summary>
-    private (Node Swatch, Node Inner) Card(string name, Node page)
+    private (Node Swatch, Node Inner) Card(string name, Node safeArea)
     {
-        var swatch = UiNodes.Element(name, page);
+        var swatch = UiNodes.Element(name, safeArea);
         UiBuilder.Picture(swatch, _art["swatch-card"], takesRays: true);
         var inner = UiBuilder.Stretched("Picture", swatch, 26, 30, 26, 22);
         swatch.SetActive(false);

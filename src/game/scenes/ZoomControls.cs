@@ -16,7 +16,7 @@ internal sealed class ZoomControls(ContentPaths content)
     /// <summary>The main camera's starting size: the camera zoom's largest, the whole drawing area in view.</summary>
     public const float StartSize = 5f;
 
-    private static readonly Vector2 ButtonSize = PaintPage.ButtonSize;
+    private static readonly Vector2 ButtonSize = PaintPageBuilder.ButtonSize;
 
     private Sprite? _in;
     private Sprite? _out;
@@ -29,31 +29,33 @@ internal sealed class ZoomControls(ContentPaths content)
         _out = art.Add(Sprite.FromFile(content.Ui("zoom-out.svg")), ButtonSize);
     }
 
+    /// <summary>The view of the picture, which the zoom, the pan, the zoom buttons and the paint page share.</summary>
+    public CanvasView View { get; } = new();
+
     /// <summary>
-    /// Wires the zoom to <paramref name="main"/>, the camera that draws the canvas quad of <paramref name="manager"/>;
-    /// the buttons go on <paramref name="page"/> at <paramref name="y"/> from its top, side by side at its middle.
+    /// Wires the zoom to <paramref name="main"/>, the camera that shows the canvas of <paramref name="paint"/> over
+    /// <paramref name="area"/>; the buttons go on <paramref name="safeArea"/> at <paramref name="y"/> from its top,
+    /// side by side at its middle.
     /// </summary>
-    public void Build(Node page, Scene scene, OrthoCamera main, DrawManager manager, float y)
+    public void Build(Node safeArea, Scene scene, OrthoCamera main, PaintPage paint, Node area, float y)
     {
-        ArgumentNullException.ThrowIfNull(page);
+        ArgumentNullException.ThrowIfNull(safeArea);
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(main);
-        ArgumentNullException.ThrowIfNull(manager);
+        ArgumentNullException.ThrowIfNull(paint);
+        ArgumentNullException.ThrowIfNull(area);
         var rig = new Node("CameraRig");
-        var zoom = rig.Add(new CameraZoom { targetCamera = main, cameraScope = new Vector2(2, StartSize), enableWheelZoom = false });
-        var drag = rig.Add(new CameraDrag { targetCamera = main });
-        rig.Add(new CanvasWindow { Camera = main, Drag = drag, Area = manager._CustomSize });
+        var zoom = rig.Add(new CameraZoom(View) { Camera = main, Scope = new Vector2(2, StartSize), WheelZooms = false });
+        var drag = rig.Add(new CameraDrag(View) { Camera = main });
+        rig.Add(new CanvasWindow { Camera = main, Drag = drag, Area = area });
         scene.AddRoot(rig);
-        if (manager._CustomSize is { } area)
-        {
-            Outside(area);
-        }
+        Outside(area);
 
         const float gap = 30;
-        Button("ZoomOutButton", page, _out, new Vector2(-(gap + ButtonSize.X) / 2, y), zoom, zoomsIn: false);
-        Button("ZoomInButton", page, _in, new Vector2((gap + ButtonSize.X) / 2, y), zoom, zoomsIn: true);
+        Button("ZoomOutButton", safeArea, _out, new Vector2(-(gap + ButtonSize.X) / 2, y), zoom, zoomsIn: false);
+        Button("ZoomInButton", safeArea, _in, new Vector2((gap + ButtonSize.X) / 2, y), zoom, zoomsIn: true);
 
-        var wheel = page.Add(new CanvasWheel { Camera = main, Canvas = manager.RenderMesh?.Get<MeshHolder>(), LayerMask = manager.layerMask });
+        var wheel = safeArea.Add(new CanvasWheel { OverPicture = screen => paint.Canvas.PixelAt(screen) is not null });
         wheel.TurnedUp += () => zoom.ZoomIn(CameraZoom.WheelValue);
         wheel.TurnedDown += () => zoom.ZoomOut(CameraZoom.WheelValue);
     }

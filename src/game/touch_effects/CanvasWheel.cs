@@ -1,10 +1,11 @@
+using System.Numerics;
 using Easel;
 
 namespace ColoringBook.TouchEffects;
 
 /// <summary>
 /// The mouse wheel over the picture, as a control: turned away from the user it reports <see cref="TurnedUp"/>,
-/// towards the user <see cref="TurnedDown"/>. Only over the canvas quad as the camera shows it now, never over the UI.
+/// towards the user <see cref="TurnedDown"/>. Only over the picture as the camera shows it now, never over the UI.
 /// </summary>
 public sealed class CanvasWheel : Component
 {
@@ -12,17 +13,12 @@ public sealed class CanvasWheel : Component
 
     public event Action? TurnedDown;
 
-    /// <summary>The camera the canvas is seen through.</summary>
-    public OrthoCamera? Camera { get; set; }
-
-    /// <summary>The canvas quad.</summary>
-    public MeshHolder? Canvas { get; set; }
-
-    public int LayerMask { get; set; } = 1;
+    /// <summary>Whether a screen point lies on the picture as it is shown now.</summary>
+    public Func<Vector2, bool>? OverPicture { get; set; }
 
     protected override void OnFrame()
     {
-        if (Engine is not { } engine || Camera is not { } camera || Canvas is not { } canvas)
+        if (Engine is not { } engine || OverPicture is not { } overPicture)
         {
             return;
         }
@@ -34,8 +30,7 @@ public sealed class CanvasWheel : Component
         }
 
         var at = engine.Input.PointerPosition;
-        canvas.Place();
-        if (UiSystem.Raycast(engine, at) is not null || canvas.Cast(camera.RayThrough(at), LayerMask) is null)
+        if (UiSystem.Raycast(engine, at) is not null || !overPicture(at))
         {
             return;
         }

@@ -43,7 +43,7 @@ public sealed class CanvasWindow : Component
         var view = camera.ViewportSize;
         if (Drag is not null && view.X > 0 && view.Y > 0)
         {
-            Drag.viewArea = RectF.FromMinMax(pixels.Min / view, pixels.Max / view);
+            Drag.ViewArea = RectF.FromMinMax(pixels.Min / view, pixels.Max / view);
         }
     }
 }

@@ -14,7 +14,7 @@ public sealed class ZoomButton : Component
     /// <summary>Zooms in when true, out when false.</summary>
     public bool ZoomsIn { get; set; } = true;
 
-    /// <summary>Zoom input per frame held: the wanted size changes by <see cref="CameraZoom.factor"/> × this per second.</summary>
+    /// <summary>Zoom input per frame held: the wanted size changes by <see cref="CameraZoom.Factor"/> × this per second.</summary>
     public float Value { get; set; } = 150f;
 
     /// <summary>How long a press zooms at the least, however quickly it is let go.</summary>
@@ -29,13 +29,9 @@ public sealed class ZoomButton : Component
     {
         IsHeld = true;
         _pressedAt = Engine?.Clock.Time ?? double.NegativeInfinity;
-        if (ZoomsIn)
+        if (Zoom is { } zoom)
         {
-            CameraZoom.OnZoomInPress();
-        }
-        else
-        {
-            CameraZoom.OnZoomOutPress();
+            zoom.View.PanAllowed = false;
         }
     }
 
@@ -47,13 +43,9 @@ public sealed class ZoomButton : Component
         }
 
         IsHeld = false;
-        if (ZoomsIn)
+        if (Zoom is { } zoom)
         {
-            CameraZoom.OnZoomInPressRelease();
-        }
-        else
-        {
-            CameraZoom.OnZoomOutPressRelease();
+            zoom.View.PanAllowed = true;
         }
     }
 

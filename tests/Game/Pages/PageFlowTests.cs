@@ -11,6 +11,8 @@ public sealed class PageFlowTests
 
     private PageFlow Pages => _rig.Pages;
 
+    private static readonly ColoringBook.Pictures.PictureId Id = new("Animals", 0);
+
     [Fact]
     public void Start_up_shows_the_welcome_once_lays_out_before_the_canvas_and_grows_the_buttons()
     {
@@ -179,14 +181,14 @@ public sealed class PageFlowTests
 
         OpenPaintPage(0);
         var saved = NewPicture();
-        Pages.Finished(saved, stored: true);
+        Pages.Finished(Id, saved, stored: true);
         Assert.True(stored.IsReleased);
         _rig.Frame(60);
 
         // A second save releases the first saved picture, which the cell owned.
         OpenPaintPage(0);
         var again = NewPicture();
-        Pages.Finished(again, stored: true);
+        Pages.Finished(Id, again, stored: true);
         Assert.True(saved.IsReleased);
         Assert.False(again.IsReleased);
         _rig.Frame(60);
@@ -212,7 +214,7 @@ public sealed class PageFlowTests
         _rig.Frame(40);
         var saved = NewPicture();
         Pages.SelectedPage = 0;
-        Pages.Finished(saved, stored: true);
+        Pages.Finished(Id, saved, stored: true);
         _rig.Open("Animals");
         Assert.Equal(0, Pages.Albums.PicturesPending);
         Assert.Same(saved, _rig.Cell("Animals", 0).Picture!.Texture);
@@ -237,7 +239,7 @@ public sealed class PageFlowTests
         Assert.False(_rig.PaintPage.IsActive);
         Assert.Same(Pages.AlbumListPage, Pages.Stack.Current);
         _rig.RunTo(start, 0.3);
-        Assert.Equal(["open Animals_image_2 on dog 3x4, page shown True"], _rig.Paint.Calls.Skip(1));
+        Assert.Equal(["open Animals_image_2 on 3x4, page shown True"], _rig.Paint.Calls.Skip(1));
         Assert.Same(Pages.PaintingPage, Pages.Stack.Current);
         Assert.False(_rig.List.IsActive);
         Assert.False(_rig.Home.IsActive);
@@ -246,14 +248,12 @@ public sealed class PageFlowTests
         Assert.False(_rig.CoverImage.IsActive);
         Assert.Equal(Vector3.One, _rig.Cell("Animals", 2).Node.LocalScale);
 
-        // The next drawing replaces this one on the paint page, which is released.
-        var first = (GpuTexture)Pages.PaintImage!.Texture!;
-        Pages.Left();
+        // The next drawing goes to the paint page the same way.
+        Pages.Left(new ColoringBook.Pictures.PictureId("Animals", 2));
         _rig.Frame(60);
         Assert.Same(Pages.AlbumListPage, Pages.Stack.Current);
         OpenPaintPage(0);
-        Assert.True(first.IsReleased);
-        Assert.Equal("open Animals_image_0 on cat 3x4, page shown True", _rig.Paint.Calls[^1]);
+        Assert.Equal("open Animals_image_0 on 3x4, page shown True", _rig.Paint.Calls[^1]);
     }
 
     [Fact]
@@ -338,7 +338,7 @@ public sealed class PageFlowTests
         var start = _rig.Time;
         try
         {
-            Pages.Finished(picture, stored);
+            Pages.Finished(Id, picture, stored);
         }
         finally
         {
@@ -373,7 +373,7 @@ public sealed class PageFlowTests
         OpenPaintPage(0);
         var before = _rig.Adverts.Interstitials;
         var start = _rig.Time;
-        Pages.Left();
+        Pages.Left(Id);
         _rig.RunTo(start, 0.35);
         Assert.False(_rig.Cover.PhotoSaved!.IsActive);
         Assert.True(_rig.List.IsShown);

@@ -45,10 +45,9 @@ internal sealed class PageRig
         var sound = UiBuilder.Placed("SoundButton", home, Vector2.One, new Vector2(170, 170));
         var node = new Node("PageFlow");
         PaintPage = UiBuilder.Stretched("PaintPage", canvas);
-        var m = ColoringBook.Scenes.PaintPage.LayoutFor(Screen).AreaMargins;
+        var m = PaintPageBuilder.LayoutFor(Screen).AreaMargins;
         var area = UiBuilder.Stretched("DrawingArea", PaintPage, m.X, m.Y, m.Z, m.W);
-        var picture = UiBuilder.Stretched("PaintImage", area).Add(new UiRawImage());
-        Pages = new HomePage(new ContentPaths(RepoContent.Folder)).Build(canvas, home, sound, node, Catalogue, area, new PaintParts(PaintPage, picture, Paint));
+        Pages = new HomePage(new ContentPaths(RepoContent.Folder)).Build(canvas, home, sound, node, Catalogue, area, new PaintParts(PaintPage, Paint));
 
         PaintPage.SetActive(false);
         Pages.Gate = Gate;
@@ -184,12 +183,11 @@ internal sealed class PageRig
 
         public List<string> Calls { get; } = [];
 
+        public (int Width, int Height) CanvasSize => (1, 1);
+
         public void Setup() => Calls.Add($"setup, drawing area bottom {Pages!.Albums.DrawingArea!.Rect().LowerOffset.Y}");
 
-        public void Open(PictureId picture)
-        {
-            var drawing = Pages!.PaintImage!.Texture;
-            Calls.Add($"open {picture.Key} on {drawing?.Name} {drawing?.Width}x{drawing?.Height}, page shown {Pages.PaintingPage.Node.IsShown}");
-        }
+        public void Open(PictureId picture, PixelImage? drawing) =>
+            Calls.Add($"open {picture.Key} on {drawing?.Width}x{drawing?.Height}, page shown {Pages!.PaintingPage.Node.IsShown}");
     }
 }

@@ -1,3 +1,4 @@
+using ColoringBook.Catalogue;
 using ColoringBook.Painting;
 using ColoringBook.Pictures;
 using ColoringBook.Sound;
@@ -13,8 +14,7 @@ public class FinishingTests(GlFixture gl)
 {
     private const int Width = 40;
     private const int Height = 30;
-    private const string Key = "Zoo_image_2";
-    private static readonly PictureId Picture = new("Zoo", 2);
+    private static readonly string Key = PaintRig.Picture.Key;
     private static readonly ColorF Red = new(1f, 0f, 0f);
     private static readonly ColorF Green = new(0f, 1f, 0f);
 
@@ -26,27 +26,27 @@ public class FinishingTests(GlFixture gl)
     {
         using var rig = Rig(device, out var store, out var flow);
         var audio = Sounds(rig);
-        Fill(rig, Red, 5, 5);
-        rig.Manager.Valide();
+        rig.Fill(Red, 5, 5);
+        rig.Page.Finish();
         Assert.Contains(audio.Plays, p => p.ClipName == nameof(GameSound.PhotoSaved));
 
         var handed = flow.Pictures.Single();
         Assert.True(flow.Stored.Single());
-        var stored = PictureStore.Read(store, device, Picture)!;
+        var stored = PictureStore.Read(store, device, PaintRig.Picture)!;
         Assert.Equal(handed.Pixels, stored.Pixels);
         Assert.Equal(new Rgba(255, 0, 0, 255), stored.Pixels[(5 * Width) + 5]);
         Assert.Equal(Rgba.White, stored.Pixels[(5 * Width) + 30]);
         Assert.Equal(Drawings.Ink, stored.Pixels[(5 * Width) + 20]);
 
-        Fill(rig, Green, 30, 5);
-        rig.Manager.RenderYourArt(true);
-        Assert.Equal(1, flow.Backs);
-        Assert.Equal(stored.Pixels, PictureStore.Read(store, device, Picture)!.Pixels);
+        rig.Fill(Green, 30, 5);
+        rig.Page.Leave();
+        Assert.Equal([PaintRig.Picture], flow.Left);
+        Assert.Equal(stored.Pixels, PictureStore.Read(store, device, PaintRig.Picture)!.Pixels);
 
         // Opening again starts from the stored picture; the bin goes back to the bare drawing.
-        rig.Manager.Open(Picture);
+        rig.Page.Open(PaintRig.Picture, rig.Drawing);
         Assert.Equal(stored.Pixels, rig.Painting());
-        rig.Manager.Clear();
+        rig.Page.Clear();
         Assert.Equal(Drawing(), rig.Painting());
         stored.Release();
         handed.Release();
@@ -56,12 +56,12 @@ public class FinishingTests(GlFixture gl)
     public void Finishing_twice_keeps_the_second_picture() => gl.Run(device =>
     {
         using var rig = Rig(device, out var store, out var flow);
-        Fill(rig, Red, 5, 5);
-        rig.Manager.Valide();
-        Fill(rig, Green, 30, 5);
-        rig.Manager.Valide();
+        rig.Fill(Red, 5, 5);
+        rig.Page.Finish();
+        rig.Fill(Green, 30, 5);
+        rig.Page.Finish();
 
-        using var stored = PictureStore.Read(store, device, Picture)!;
+        using var stored = PictureStore.Read(store, device, PaintRig.Picture)!;
         Assert.Equal(new Rgba(255, 0, 0, 255), stored.Pixels[(5 * Width) + 5]);
         Assert.Equal(new Rgba(0, 255, 0, 255), stored.Pixels[(5 * Width) + 30]);
         Assert.Equal(2, flow.Pictures.Count);
@@ -76,8 +76,8 @@ public class FinishingTests(GlFixture gl)
         var audio = Sounds(rig);
         var lines = new List<string>();
         Log.Capture = lines;
-        Fill(rig, Red, 5, 5);
-        rig.Manager.Valide();
+        rig.Fill(Red, 5, 5);
+        rig.Page.Finish();
         Log.Capture = null;
 
         // The shutter says the picture was kept, so it stays silent here.
@@ -93,11 +93,11 @@ public class FinishingTests(GlFixture gl)
     public void The_list_gets_a_thumbnail_of_the_stored_picture_without_a_cpu_copy(int width, int height) => gl.Run(device =>
     {
         using var rig = Rig(device, out var store, out var flow, width, height);
-        rig.Manager.Valide();
+        rig.Page.Finish();
 
         var handed = flow.Pictures.Single();
         Assert.False(handed.HasCpuPixels);
-        using var stored = PictureStore.Read(store, device, Picture)!;
+        using var stored = PictureStore.Read(store, device, PaintRig.Picture)!;
         Assert.Equal((width, height), (stored.Width, stored.Height));
         var thumbnail = PictureLoader.Thumbnail(new PixelImage(width, height, stored.Pixels));
         Assert.Equal((thumbnail.Width, thumbnail.Height), (handed.Width, handed.Height));
@@ -116,25 +116,12 @@ public class FinishingTests(GlFixture gl)
         return audio;
     }
 
-    private static void Fill(PaintRig rig, ColorF colour, int x, int y)
-    {
-        rig.Manager._color = colour;
-        rig.Manager.drawMode = DrawMode.Fill;
-        rig.Manager._BrushSize = Width * Height;
-        rig.Tap(x, y);
-    }
-
     private static PaintRig Rig(IGraphicsDevice device, out IPreferenceStore store, out RecordingFlow flow, int width = Width, int height = Height)
     {
         var rig = new PaintRig(device, width, height, width == Width && height == Height ? Drawing() : null);
-        store = new MemoryPreferenceStore();
-        rig.Engine.Services.Set(store);
-        rig.Engine.RunFrame();
-        rig.Manager.Picture = Picture;
-        rig.Manager._blitMaterial!.SetFloat("_PlayMode", 1);
-        rig.Manager._FinalMaterial = device.LoadMaterial(Path.Combine(ShaderFileTests.RepoRoot(), "content", "shaders", "final.shader"));
+        store = rig.Store;
         flow = new RecordingFlow();
-        rig.Manager.pageFlow = flow;
+        rig.Page.Exit = flow;
         return rig;
     }
 
@@ -156,20 +143,21 @@ public class FinishingTests(GlFixture gl)
         public bool Save() => false;
     }
 
-    private sealed class RecordingFlow : IArtworkDestination
+    private sealed class RecordingFlow : IPaintPageExit
     {
         public List<GpuTexture> Pictures { get; } = [];
 
         public List<bool> Stored { get; } = [];
 
-        public int Backs { get; private set; }
+        public List<PictureId> Left { get; } = [];
 
-        public void Finished(GpuTexture thumbnail, bool stored)
+        public void Finished(PictureId picture, GpuTexture thumbnail, bool stored)
         {
+            Assert.Equal(PaintRig.Picture, picture);
             Pictures.Add(thumbnail);
             Stored.Add(stored);
         }
 
-        public void Left() => Backs++;
+        void IPaintPageExit.Left(PictureId picture) => Left.Add(picture);
     }
 }

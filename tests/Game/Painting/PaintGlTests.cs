@@ -35,20 +35,20 @@ public class PaintGlTests(GlFixture gl)
         return pixels;
     }
 
-    public static TheoryData<float> PlayModes => [0f, 1f, 2f, 4f];
+    public static TheoryData<string> Tools => ["Brush", "Glitter", "Pattern", "Sticker"];
 
     [GlTheory]
-    [MemberData(nameof(PlayModes))]
-    public void Paint_lands_only_inside_the_region_and_the_radius(float playMode) => gl.Run(device =>
+    [MemberData(nameof(Tools))]
+    public void Paint_lands_only_inside_the_region_and_the_radius(string tool) => gl.Run(device =>
     {
         using var rig = Rig(device);
         using var sticker = device.CreateTexture(8, 8, [.. Enumerable.Repeat(new Rgba(255, 0, 0, 255), 64)]);
         using var pattern = device.CreateTexture(4, 4, DeviceContract.Distinct(4, 4).Select(p => p with { A = 255 }).ToArray());
-        var material = rig.Manager._blitMaterial!;
-        material.SetFloat("_PlayMode", playMode);
-        material.SetTexture("_BrushTex", sticker);
-        material.SetTexture("_PatterneTex", pattern);
-        rig.Manager._BrushSize = 9;
+        rig.Page.SelectTool(tool switch { "Pattern" => PaintTool.Pattern, "Sticker" => PaintTool.Sticker, _ => PaintTool.Brush });
+        rig.Page.SelectColour(Blue, glitter: tool == "Glitter");
+        rig.Page.SelectSticker(sticker);
+        rig.Page.SelectPattern(pattern);
+        var radius = rig.Page.Brush.Radius;
         var before = rig.Painting();
 
         // On the ring's edge: part of the brush falls outside the region.
@@ -60,18 +60,18 @@ public class PaintGlTests(GlFixture gl)
         for (var i = 0; i < after.Length; i++)
         {
             var d = Vector2.Distance(new Vector2((i % Width) + 0.5f, (i / Width) + 0.5f), centre);
-            var inBox = playMode != 2 || float.Max(float.Abs((i % Width) + 0.5f - centre.X), float.Abs((i / Width) + 0.5f - centre.Y)) < (9 / float.Sqrt(2)) - 1;
-            if (!region[i] || d >= 9)
+            var inBox = tool != "Sticker" || float.Max(float.Abs((i % Width) + 0.5f - centre.X), float.Abs((i / Width) + 0.5f - centre.Y)) < (radius / float.Sqrt(2)) - 1;
+            if (!region[i] || d >= radius)
             {
                 Assert.True(before[i] == after[i], $"pixel {i % Width},{i / Width} outside changed");
             }
-            else if (d < 8 && inBox)
+            else if (d < radius - 1 && inBox)
             {
                 Assert.True(before[i] != after[i], $"pixel {i % Width},{i / Width} inside not painted");
             }
         }
 
-        if (playMode == 4)
+        if (tool == "Pattern")
         {
             // Tiles of the pattern's size, a corner at the tapped pixel.
             var tile = DeviceContract.Distinct(4, 4);
@@ -85,8 +85,8 @@ public class PaintGlTests(GlFixture gl)
     public void A_stroke_paints_round_its_segments_and_stays_in_the_region_it_began_in() => gl.Run(device =>
     {
         using var rig = Rig(device);
-        rig.Manager._BrushSize = 4;
-        rig.Manager._color = Blue;
+        rig.Page.SelectColour(Blue, glitter: false);
+        var radius = rig.Page.Brush.Radius;
         var before = rig.Painting();
 
         // From the left region across the outline at column 30 into the right one.
@@ -100,11 +100,11 @@ public class PaintGlTests(GlFixture gl)
         {
             var p = new Vector2((i % Width) + 0.5f, (i / Width) + 0.5f);
             var d = float.Min(Distance(p, a, b), Distance(p, b, new Vector2(36.5f, 18.5f)));
-            if (!region[i] || d >= 4)
+            if (!region[i] || d >= radius)
             {
                 Assert.True(before[i] == after[i], $"pixel {i % Width},{i / Width} outside changed");
             }
-            else if (d < 3)
+            else if (d < radius - 1)
             {
                 DeviceContract.AssertNear(Blue.ToRgba(), after[i]);
             }
@@ -124,7 +124,7 @@ public class PaintGlTests(GlFixture gl)
         gl.Run(device =>
         {
             using var rig = Rig(device);
-            Fill(rig, Blue, 10, 10);
+            rig.Fill(Blue, 10, 10);
 
             var read = rig.Painting();
             var drawing = Drawing();
@@ -143,10 +143,11 @@ public class PaintGlTests(GlFixture gl)
         gl.Run(device =>
         {
             using var rig = Rig(device);
-            rig.Manager._blitMaterial!.SetFloat("_PlayMode", 0);
-            Fill(rig, Blue, 10, 10);
+            rig.Page.SelectTool(PaintTool.Fill);
+            rig.Page.SelectColour(Blue, glitter: true);
+            rig.Tap(10, 10);
             var first = rig.Painting();
-            Fill(rig, Blue, 20, 30);
+            rig.Tap(20, 30);
 
             Assert.Equal(first, rig.Painting());
             var left = Enumerable.Range(0, first.Length).Where(i => i % Width < 30).Select(i => first[i]).ToList();
@@ -172,10 +173,8 @@ public class PaintGlTests(GlFixture gl)
             }
 
             using var sticker = device.CreateTexture(16, 16, art);
-            rig.Manager._blitMaterial!.SetFloat("_PlayMode", 2);
-            rig.Manager._blitMaterial.SetTexture("_BrushTex", sticker);
-            rig.Manager.playMode = PlayMode.Sticker;
-            rig.Manager._BrushSize = 20;
+            rig.Page.SelectTool(PaintTool.Sticker);
+            rig.Page.SelectSticker(sticker);
             rig.Tap(12, 24);
 
             var read = rig.Painting();
@@ -197,22 +196,22 @@ public class PaintGlTests(GlFixture gl)
             var colours = Enumerable.Range(0, 12).Select(i => new ColorF(i / 12f, 1 - (i / 12f), 0.5f)).ToArray();
             foreach (var colour in colours)
             {
-                Fill(rig, colour, 5, 5);
+                rig.Fill(colour, 5, 5);
             }
 
-            Assert.Equal((10, live + 10), (rig.Manager.UndoCount, device.LiveObjects));
+            Assert.Equal((10, live + 10), (rig.Page.History.Count, device.LiveObjects));
 
             for (var i = 0; i < 10; i++)
             {
-                Assert.True(rig.Manager.UndoButton!.Interactable);
-                rig.Manager.Undo();
+                Assert.True(rig.UndoButton.Interactable);
+                rig.Page.Undo();
             }
 
             Assert.Equal(reads, device.ReadBacks);
-            Assert.False(rig.Manager.UndoButton!.Interactable);
+            Assert.False(rig.UndoButton.Interactable);
             Assert.Equal(colours[1].ToRgba(), rig.Painting()[(5 * Width) + 5]);
-            rig.Manager.Undo();
-            Assert.Equal((colours[1].ToRgba(), 0, 0), (rig.Painting()[(5 * Width) + 5], rig.Manager.UndoCount, rig.Manager.UndoElement.Count));
+            rig.Page.Undo();
+            Assert.Equal((colours[1].ToRgba(), 0), (rig.Painting()[(5 * Width) + 5], rig.Page.History.Count));
         });
     }
 
@@ -230,21 +229,20 @@ public class PaintGlTests(GlFixture gl)
             }
 
             // Fills and strokes in three regions, one region twice, and a tap on an outline that paints nothing.
-            Then(() => Fill(rig, Blue, 5, 5));
-            Then(() => Fill(rig, new ColorF(1, 0, 0), 45, 20));
+            Then(() => rig.Fill(Blue, 5, 5));
+            Then(() => rig.Fill(new ColorF(1, 0, 0), 45, 20));
             Then(() =>
             {
-                rig.Manager.drawMode = DrawMode.Brush;
-                rig.Manager._BrushSize = 5;
-                rig.Manager._color = ColorF.Black;
+                rig.Page.SelectTool(PaintTool.Brush);
+                rig.Page.SelectColour(ColorF.Black, glitter: false);
                 rig.Touch(new Vector2(34, 4), new Vector2(34, 40), new Vector2(62, 44));
             });
-            Then(() => Fill(rig, new ColorF(0, 1, 0), 20, 40));
+            Then(() => rig.Fill(new ColorF(0, 1, 0), 20, 40));
             Then(() => rig.Tap(30, 10));
 
             for (var i = states.Count - 1; i >= 0; i--)
             {
-                rig.Manager.Undo();
+                rig.Page.Undo();
                 Assert.True(states[i].SequenceEqual(rig.Painting()), $"after undoing touch {i + 1}");
             }
         });
@@ -256,14 +254,14 @@ public class PaintGlTests(GlFixture gl)
         gl.Run(device =>
         {
             using var rig = Rig(device);
-            Fill(rig, Blue, 5, 5);
-            Fill(rig, ColorF.Black, 5, 5);
-            Fill(rig, Blue, 5, 5);
-            rig.Manager.Undo();
-            Fill(rig, new ColorF(1, 0, 0), 5, 5);
+            rig.Fill(Blue, 5, 5);
+            rig.Fill(ColorF.Black, 5, 5);
+            rig.Fill(Blue, 5, 5);
+            rig.Page.Undo();
+            rig.Fill(new ColorF(1, 0, 0), 5, 5);
 
-            Assert.Equal((3, 3, true), (rig.Manager.UndoCount, rig.Manager.UndoElement.Count, rig.Manager.UndoButton!.Interactable));
-            rig.Manager.Undo();
+            Assert.Equal((3, true), (rig.Page.History.Count, rig.UndoButton.Interactable));
+            rig.Page.Undo();
             Assert.Equal(ColorF.Black.ToRgba(), rig.Painting()[(5 * Width) + 5]);
         });
     }
@@ -277,30 +275,22 @@ public class PaintGlTests(GlFixture gl)
             var live = device.LiveObjects;
             for (var i = 0; i < 5; i++)
             {
-                Fill(rig, new ColorF(i / 5f, 0.5f, 0.2f), 5 + (i * 40 % 60), 5);
+                rig.Fill(new ColorF(i / 5f, 0.5f, 0.2f), 5 + (i * 40 % 60), 5);
             }
 
-            rig.Manager.Clear();
+            rig.Page.Clear();
             var cleared = rig.Painting();
-            rig.Manager.Undo();
+            rig.Page.Undo();
 
             Assert.Equal(Drawing(), cleared);
             Assert.Equal(Drawing(), rig.Painting());
-            Assert.Equal((0, 0, false), (rig.Manager.UndoCount, rig.Manager.UndoElement.Count, rig.Manager.UndoButton!.Interactable));
+            Assert.Equal((0, false), (rig.Page.History.Count, rig.UndoButton.Interactable));
 
             // Leaving the page lets go of every copy the history made.
-            rig.Manager.Node.SetActive(false);
+            rig.Page.Node.SetActive(false);
             Assert.Equal(live, device.LiveObjects);
         });
     }
 
     private static PaintRig Rig(IGraphicsDevice device) => new(device, Width, Height, Drawing(), new Vector2(20, 30));
-
-    private static void Fill(PaintRig rig, ColorF colour, int x, int y)
-    {
-        rig.Manager.drawMode = DrawMode.Fill;
-        rig.Manager._BrushSize = Width * Height;
-        rig.Manager._color = colour;
-        rig.Tap(x, y);
-    }
 }

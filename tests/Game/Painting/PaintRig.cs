@@ -3,35 +3,38 @@ using ColoringBook.Painting;
 using ColoringBook.Pictures;
 using ColoringBook.Tests.Platform.Graphics;
 using ColoringBook.Tests.Support;
+using ColoringBook.TouchEffects;
 using Easel;
 
 namespace ColoringBook.Tests.Game.Painting;
 
 /// <summary>
-/// A paint page on a test engine: the canvas quad over a drawing area of <c>width</c> × <c>height</c> UI units
-/// (one unit a pixel) at <c>origin</c> on the screen, a UI bar that takes touches across the screen's top
-/// <see cref="BarHeight"/> pixels, the real paint shader, and a line drawing given as pixels. Touches are given in
-/// canvas pixels (the centre of a pixel unless said otherwise).
+/// A paint page made as the game makes it, on a test engine: the canvas over a drawing area of <c>width</c> ×
+/// <c>height</c> UI units (one unit a pixel) at <c>origin</c> on the screen, a UI bar that takes touches across the
+/// screen's top <see cref="BarHeight"/> pixels (it carries the undo button), the real shaders, a store, and the
+/// picture <see cref="Picture"/> open on a line drawing given as pixels (white when none is given). Touches are
+/// given in canvas pixels (the centre of a pixel unless said otherwise).
 /// </summary>
 internal sealed class PaintRig : IDisposable
 {
     public const int BarHeight = 16;
 
+    public static readonly PictureId Picture = new("Zoo", 2);
+
     private readonly TestEngine _test = new();
     private readonly Vector2 _origin;
-    private readonly GpuTexture _drawing;
 
-    public PaintRig(IGraphicsDevice device, int width, int height, Rgba[]? drawing = null, Vector2? origin = null, int? screenWidth = null, int? screenHeight = null)
+    public PaintRig(IGraphicsDevice device, int width, int height, Rgba[]? drawing = null, Vector2? origin = null, bool sparkle = false)
     {
         Device = device;
         _origin = origin ?? Vector2.Zero;
         var screen = new ScreenInfo();
-        var sw = screenWidth ?? device.WindowWidth;
-        var sh = screenHeight ?? device.WindowHeight;
+        var (sw, sh) = (device.WindowWidth, device.WindowHeight);
         screen.Resize(sw, sh);
         var engine = _test.Engine;
         engine.Services.Set(device);
         engine.Services.Set(screen);
+        engine.Services.Set<IPreferenceStore>(Store);
         World = new WorldCameras { Main = new OrthoCamera(device) { Size = sh / 2f } };
         engine.Services.Set(World);
         engine.AddSystem(new UiSystem(screen));
@@ -46,42 +49,46 @@ internal sealed class PaintRig : IDisposable
         bar.Rect().Place(new Vector2(0, 1), Vector2.Zero, new Vector2(sw, BarHeight), new Vector2(0, 1));
         bar.Add(new UiImage { Color = ColorF.Black });
 
-        _drawing = device.CreateTexture(width, height, drawing ?? [.. Enumerable.Repeat(Rgba.White, width * height)], "drawing");
-        Picture = new UiRawImage { Texture = _drawing };
-        Manager = new DrawManager
+        var shaders = Path.Combine(ShaderFileTests.RepoRoot(), "content", "shaders");
+        Page = PaintPageFactory.Build(engine, new PaintPageParts(_test.Scene, page, area, World.Main, Path.Combine(shaders, "paint.shader"), Path.Combine(shaders, "final.shader"), View));
+        Node? effect = null;
+        if (sparkle)
         {
-            _CustomSize = area,
-            _renderTexture = device.CreateTarget(1, 1, "painting"),
-            _MaskrenderTexture = device.CreateTarget(1, 1, "line drawing"),
-            ImageCamera = new OrthoCamera(device) { ClearColor = ColorF.White, Pictures = { Picture } },
-            _blitMaterial = device.LoadMaterial(Path.Combine(ShaderFileTests.RepoRoot(), "content", "shaders", "paint.shader")),
-            UndoButton = bar.Add(new UiButton()),
-        };
-        Manager._blitMaterial.Blend = BlendMode.Premultiplied;
-        Manager._blitMaterial.SetFloat("_PlayMode", 1);
-        var quad = device.CreateMesh("canvas");
-        quad.Texture = Manager._renderTexture;
-        var mesh = new Node("RenderMesh");
-        mesh.Add(new MeshHolder { Mesh = quad });
-        _test.Scene.AddRoot(mesh);
-        Manager.RenderMesh = mesh;
-        World.Main.Meshes.Add(quad);
-        page.Add(Manager);
+            effect = UiNodes.Element("Effect", page);
+            effect.SetActive(false);
+        }
+
+        UndoButton = bar.Add(new UiButton());
+        Page.Attach(new PaintPageControls { Undo = UndoButton, Sparkle = effect });
         _test.Scene.AddRoot(canvas);
         engine.RunFrame();
-        Manager.Setup();
-        Manager.Open(new PictureId("Animals", 0));
+        Page.Setup();
+        Drawing = new PixelImage(width, height, drawing ?? [.. Enumerable.Repeat(Rgba.White, width * height)]);
+        Page.Open(Picture, Drawing);
     }
 
     public IGraphicsDevice Device { get; }
 
-    public DrawManager Manager { get; }
+    public PaintPage Page { get; }
+
+    public CanvasView View { get; } = new();
+
+    /// <summary>The undo button, on the bar.</summary>
+    public UiButton UndoButton { get; }
 
     public WorldCameras World { get; }
 
-    public UiRawImage Picture { get; }
+    public MemoryPreferenceStore Store { get; } = new();
+
+    /// <summary>The line drawing the picture was opened on.</summary>
+    public PixelImage Drawing { get; }
 
     public Engine Engine => _test.Engine;
+
+    public Material Material => Page.Brush.Material;
+
+    /// <summary>The mask as the GPU samples it: the region mask's pixels as last uploaded (whole or by rows).</summary>
+    public Rgba[] UploadedMask => ((HeadlessTexture)Page.Canvas.RegionMask).Uploaded;
 
     /// <summary>The screen pixel over the canvas position (x, y).</summary>
     public Vector2 Screen(float x, float y) => _origin + new Vector2(x, y);
@@ -118,18 +125,22 @@ internal sealed class PaintRig : IDisposable
 
     public void Tap(int x, int y) => Touch(new Vector2(x, y));
 
-    public Rgba[] Painting() => Device.ReadPixels(Manager._renderTexture!);
+    /// <summary>A fill of the region at (x, y) in <paramref name="colour"/>, plain.</summary>
+    public void Fill(ColorF colour, int x, int y)
+    {
+        Page.SelectTool(PaintTool.Fill);
+        Page.SelectColour(colour, glitter: false);
+        Tap(x, y);
+    }
 
+    public Rgba[] Painting() => Device.ReadPixels(Page.Canvas.Painting);
+
+    /// <summary>Destroys the scene: the page lets go of its canvas, materials and history.</summary>
     public void Dispose()
     {
-        _test.Scene.Roots.ToList().ForEach(n => n.Destroy());
-        Manager._renderTexture?.Release();
-        Manager._MaskrenderTexture?.Release();
-        Manager._blitMaterial?.Release();
-        _drawing.Release();
-        foreach (var mesh in World.Main!.Meshes)
+        foreach (var root in _test.Scene.Roots.ToList())
         {
-            mesh.Release();
+            root.Destroy();
         }
     }
 }

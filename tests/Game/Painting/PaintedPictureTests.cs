@@ -25,6 +25,8 @@ public class PaintedPictureTests(GlFixture gl)
 
     public static TheoryData<string> Kinds => ["plain", "glitter", "pattern", "sticker"];
 
+    private static readonly PaintTool PatternFill = PaintTool.Fill with { Name = "PatternFill", Paint = PaintKind.Pattern, Swatches = SwatchList.Patterns };
+
     [GlTheory]
     [MemberData(nameof(Kinds))]
     public void Every_kind_of_paint_keeps_the_outlines(string kind) => gl.Run(device =>
@@ -32,14 +34,12 @@ public class PaintedPictureTests(GlFixture gl)
         var cat = Catalogue().Albums[0].Pages[0].Drawing!;
         var drawing = SvgRasteriser.RasteriseFile(cat.Path!, Width, Height)!;
         using var rig = new PaintRig(device, Width, Height, drawing.Pixels);
-        var manager = rig.Manager;
-        var material = manager._blitMaterial!;
+        var page = rig.Page;
         var points = InsidePoints(cat.Path!).ToList();
         var textures = new List<GpuTexture>();
-        manager.drawMode = DrawMode.Fill;
-        manager._BrushSize = Width * Height;
 
-        material.SetFloat("_PlayMode", kind == "glitter" ? 0 : 1);
+        // Patterns fill whole regions here: a tool of the test's own, as the table makes easy.
+        page.SelectTool(kind == "pattern" ? PatternFill : PaintTool.Fill);
         for (var i = 0; i < points.Count; i++)
         {
             if (kind == "pattern")
@@ -47,27 +47,24 @@ public class PaintedPictureTests(GlFixture gl)
                 var pattern = Catalogue().Patterns[i % Catalogue().Patterns.Count].Picture!;
                 var tile = device.CreateTexture(SvgRasteriser.RasteriseFile(pattern.Path!, 96, 96)!, pattern.Name);
                 textures.Add(tile);
-                material.SetTexture("_PatterneTex", tile);
-                material.SetFloat("_PlayMode", 4);
+                page.SelectPattern(tile);
             }
 
-            manager._color = Palette[i % Palette.Length];
-            manager.TapAt(points[i]);
+            page.SelectColour(Palette[i % Palette.Length], glitter: kind == "glitter");
+            page.Tap(points[i]);
         }
 
         if (kind == "sticker")
         {
-            manager.playMode = PlayMode.Sticker;
-            manager._BrushSize = 40;
-            material.SetFloat("_PlayMode", 2);
+            page.SelectTool(PaintTool.Sticker);
             var spots = new[] { new Vector2(90, 640), new Vector2(450, 660), new Vector2(270, 250), new Vector2(200, 420), new Vector2(470, 120) };
             for (var i = 0; i < spots.Length; i++)
             {
                 var sticker = Catalogue().Stickers[i * 2].Picture!;
                 var art = device.CreateTexture(SvgRasteriser.RasteriseFile(sticker.Path!, 128, 128)!, sticker.Name);
                 textures.Add(art);
-                material.SetTexture("_BrushTex", art);
-                manager.TapAt(spots[i]);
+                page.SelectSticker(art);
+                page.Tap(spots[i]);
             }
         }
 
@@ -88,23 +85,22 @@ public class PaintedPictureTests(GlFixture gl)
         var cat = Catalogue().Albums[0].Pages[0].Drawing!;
         var drawing = SvgRasteriser.RasteriseFile(cat.Path!, Width, Height)!;
         using var rig = new PaintRig(device, Width, Height, drawing.Pixels);
-        var manager = rig.Manager;
-        manager.drawMode = DrawMode.Fill;
-        manager._BrushSize = Width * Height;
+        var page = rig.Page;
+        page.SelectTool(PaintTool.Fill);
         var points = InsidePoints(cat.Path!).ToList();
         var states = new List<Rgba[]>();
         for (var i = 0; i < points.Count; i++)
         {
             states.Add(rig.Painting());
-            manager._color = Palette[i % Palette.Length];
-            manager.TapAt(points[i]);
+            page.SelectColour(Palette[i % Palette.Length], glitter: false);
+            page.Tap(points[i]);
         }
 
-        manager.Undo();
-        manager.Undo();
+        page.Undo();
+        page.Undo();
         var undone = rig.Painting();
         Save("undo", undone);
-        manager.Clear();
+        page.Clear();
         var cleared = rig.Painting();
         Save("clear", cleared);
 

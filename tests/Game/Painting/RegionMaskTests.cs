@@ -1,10 +1,11 @@
 using System.Numerics;
 using ColoringBook.Catalogue;
+using ColoringBook.Painting;
 using Easel;
 
 namespace ColoringBook.Tests.Game.Painting;
 
-/// <summary>The region mask of a tap, on the headless device, against a plain flood fill of the same drawing.</summary>
+/// <summary>The region mask of a tap against a plain flood fill of the same drawing; and the mask a touch hands the GPU.</summary>
 public class RegionMaskTests
 {
     private static readonly string[] Ring =
@@ -74,14 +75,11 @@ public class RegionMaskTests
     {
         var rows = drawing.Split(':')[0] switch { "ring" => Ring, "corners" => Corners, "alphas" => Alphas, "comb" => Comb, _ => Corners };
         var (pixels, width, height) = Drawings.FromRows(rows);
-        using var device = new HeadlessDevice(width, height + PaintRig.BarHeight);
-        using var rig = new PaintRig(device, width, height);
-        rig.Manager._OrigiPixels = pixels;
-        rig.Manager._Tollerance = tolerance;
+        var regions = new Regions(pixels, width, height, tolerance);
 
-        rig.Tap(x, y);
+        regions.Tap(x, y);
 
-        AssertMask(rig, Drawings.Reference(pixels, width, height, x, y, tolerance));
+        regions.AssertMask(Drawings.Reference(pixels, width, height, x, y, tolerance));
     }
 
     [Theory]
@@ -96,15 +94,13 @@ public class RegionMaskTests
         var pixels = Enumerable.Range(0, width * height)
             .Select(_ => random.NextDouble() < 0.4 ? Drawings.Ink : new Rgba(255, 255, 255, (byte)random.Next(256)))
             .ToArray();
-        using var device = new HeadlessDevice(width, height + PaintRig.BarHeight);
-        using var rig = new PaintRig(device, width, height);
-        rig.Manager._OrigiPixels = pixels;
+        var regions = new Regions(pixels, width, height);
 
         for (var tap = 0; tap < 12; tap++)
         {
             var (x, y) = (random.Next(width), random.Next(height));
-            rig.Tap(x, y);
-            AssertMask(rig, Drawings.Reference(pixels, width, height, x, y, 100));
+            regions.Tap(x, y);
+            regions.AssertMask(Drawings.Reference(pixels, width, height, x, y, 100));
         }
     }
 
@@ -112,14 +108,12 @@ public class RegionMaskTests
     public void A_second_tap_shows_only_its_own_region()
     {
         var (pixels, width, height) = Drawings.FromRows(Ring);
-        using var device = new HeadlessDevice(width, height + PaintRig.BarHeight);
-        using var rig = new PaintRig(device, width, height);
-        rig.Manager._OrigiPixels = pixels;
+        var regions = new Regions(pixels, width, height);
 
-        rig.Tap(4, 2);
-        rig.Tap(0, 0);
+        regions.Tap(4, 2);
+        regions.Tap(0, 0);
 
-        AssertMask(rig, Drawings.Reference(pixels, width, height, 0, 0, 100));
+        regions.AssertMask(Drawings.Reference(pixels, width, height, 0, 0, 100));
     }
 
     [Fact]
@@ -127,34 +121,51 @@ public class RegionMaskTests
     {
         var (ring, width, height) = Drawings.FromRows(Ring);
         var (corners, _, _) = Drawings.FromRows([.. Corners.Take(height).Select(r => r.PadRight(width, '.'))]);
-        using var device = new HeadlessDevice(width, height + PaintRig.BarHeight);
-        using var rig = new PaintRig(device, width, height);
-        rig.Manager._OrigiPixels = ring;
-        rig.Tap(0, 0);
+        var regions = new Regions(ring, width, height);
+        regions.Tap(0, 0);
 
-        rig.Manager._Tollerance = 0;
-        rig.Tap(0, 0);
-        AssertMask(rig, Drawings.Reference(ring, width, height, 0, 0, 0));
+        regions.Number(ring, 0);
+        regions.Tap(0, 0);
+        regions.AssertMask(Drawings.Reference(ring, width, height, 0, 0, 0));
 
-        rig.Manager._Tollerance = 100;
-        rig.Manager._OrigiPixels = corners;
-        rig.Tap(6, 4);
-        AssertMask(rig, Drawings.Reference(corners, width, height, 6, 4, 100));
+        regions.Number(corners, 100);
+        regions.Tap(6, 4);
+        regions.AssertMask(Drawings.Reference(corners, width, height, 6, 4, 100));
     }
 
     [Fact]
-    public void A_touch_on_the_canvas_top_edge_masks_nothing()
+    public void The_first_tap_on_a_new_drawing_clears_what_the_last_tap_on_the_old_one_masked()
+    {
+        var (ring, width, height) = Drawings.FromRows(Ring);
+        var (other, _, _) = Drawings.FromRows(
+            "..........",
+            "..........",
+            "..........",
+            "..........",
+            "######....",
+            ".#........");
+        var regions = new Regions(ring, width, height);
+        regions.Tap(0, 5);
+
+        regions.Number(other, 100);
+        regions.Tap(0, 0);
+
+        regions.AssertMask(Drawings.Reference(other, width, height, 0, 0, 100));
+    }
+
+    [Fact]
+    public void A_touch_on_the_canvas_top_edge_records_a_step_and_hands_the_gpu_an_empty_mask()
     {
         var (pixels, width, height) = Drawings.FromRows(Ring);
         using var device = new HeadlessDevice(width, height + (3 * PaintRig.BarHeight));
-        using var rig = new PaintRig(device, width, height);
-        rig.Manager._OrigiPixels = pixels;
+        using var rig = new PaintRig(device, width, height, pixels);
+        rig.Tap(4, 2);
 
         rig.Press(4.5f, height);
         rig.Release();
 
-        Assert.Equal(1, rig.Manager.UndoCount);
-        AssertMask(rig, new bool[width * height]);
+        Assert.Equal(2, rig.Page.History.Count);
+        Assert.All(rig.UploadedMask, p => Assert.Equal(Rgba.Transparent, p));
     }
 
     [Theory]
@@ -168,15 +179,13 @@ public class RegionMaskTests
         const int height = 375;
         var album = CatalogueLoader.LoadCatalogue(Path.Combine(Platform.Graphics.ShaderFileTests.RepoRoot(), "content")).Albums[0];
         var drawing = album.Pages.Where(c => !c.IsAdvert).ElementAt(page).Drawing!;
-        var image = SvgRasteriser.RasteriseFile(drawing.Path!, width, height)!;
-        using var device = new HeadlessDevice(width, height + PaintRig.BarHeight);
-        using var rig = new PaintRig(device, width, height);
-        rig.Manager._OrigiPixels = image.Pixels;
+        var image = LineDrawing.Pixels(drawing, width, height)!;
+        var regions = new Regions(image.Pixels, width, height);
 
         foreach (var (x, y) in InsidePoints(drawing.Path!, width / 1080f))
         {
-            rig.Tap(x, height - 1 - y);
-            AssertMask(rig, Drawings.Reference(image.Pixels, width, height, x, height - 1 - y, rig.Manager._Tollerance));
+            regions.Tap(x, height - 1 - y);
+            regions.AssertMask(Drawings.Reference(image.Pixels, width, height, x, height - 1 - y, PaintPage.OutlineTolerance));
         }
     }
 
@@ -193,14 +202,39 @@ public class RegionMaskTests
         }
     }
 
-    /// <summary>What the GPU would sample: the mask texture as uploaded (whole or by rows).</summary>
-    private static void AssertMask(PaintRig rig, bool[] expected)
+    /// <summary>A region mask over a drawing, its mask pixels kept from tap to tap as the page keeps them.</summary>
+    private sealed class Regions
     {
-        var uploaded = ((HeadlessTexture)rig.Manager._FinalTex!).Uploaded;
-        var wrong = Enumerable.Range(0, expected.Length)
-            .Where(i => uploaded[i] != (expected[i] ? Rgba.White : Rgba.Transparent))
-            .Select(i => (i % rig.Manager.TextureDimensions.x, i / rig.Manager.TextureDimensions.x))
-            .ToList();
-        Assert.True(wrong.Count == 0, $"{wrong.Count} mask pixels differ, first at {string.Join(" ", wrong.Take(5))}");
+        private readonly RegionMask _mask = new();
+        private readonly int _width;
+        private readonly int _height;
+        private readonly Rgba[] _pixels;
+
+        public Regions(Rgba[] drawing, int width, int height, float tolerance = PaintPage.OutlineTolerance)
+        {
+            (_width, _height) = (width, height);
+            _pixels = new Rgba[width * height];
+            Number(drawing, tolerance);
+        }
+
+        public void Number(Rgba[] drawing, float tolerance) => _mask.Number(drawing, _width, _height, tolerance);
+
+        public void Tap(int x, int y) => _mask.Mark(new Vector2(x + 0.5f, y + 0.5f), _pixels);
+
+        public void AssertMask(bool[] expected)
+        {
+            var wrong = Enumerable.Range(0, expected.Length)
+                .Where(i => _pixels[i] != (expected[i] ? Rgba.White : Rgba.Transparent))
+                .Select(i => (i % _width, i / _width))
+                .ToList();
+            Assert.True(wrong.Count == 0, $"{wrong.Count} mask pixels differ, first at {string.Join(" ", wrong.Take(5))}");
+
+            // The box bounds what a touch copies for undo and paints.
+            var inside = Enumerable.Range(0, expected.Length).Where(i => expected[i]).Select(i => (X: i % _width, Y: i / _width)).ToList();
+            var box = inside.Count == 0
+                ? new PixelRect(0, 0, 0, 0)
+                : new PixelRect(inside.Min(p => p.X), inside.Min(p => p.Y), inside.Max(p => p.X) - inside.Min(p => p.X) + 1, inside.Max(p => p.Y) - inside.Min(p => p.Y) + 1);
+            Assert.Equal(box, _mask.Box);
+        }
     }
 }

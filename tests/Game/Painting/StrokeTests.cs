@@ -5,35 +5,23 @@ using Easel;
 
 namespace ColoringBook.Tests.Game.Painting;
 
-/// <summary>The spans a segment draws and the paths a touch can take, on the headless device (draws are recorded).</summary>
+/// <summary>What a segment paints and the paths a touch can take, on the headless device (draws are recorded).</summary>
 public class StrokeTests
 {
     [Fact]
-    public void A_brush_dab_near_the_corner_draws_one_span_per_row_of_its_box()
+    public void A_brush_dab_near_the_corner_paints_its_box_in_one_quad()
     {
         using var device = new HeadlessDevice(1000, 600 + PaintRig.BarHeight);
         using var rig = new PaintRig(device, 1000, 600);
         device.ClearRecord();
 
-        // Straight to the mask and the segment: the example's edges are whole numbers, which a ray cast only
-        // comes near.
-        rig.Manager.FillMask(new Vector2(3, 5), new Vector2(3, 5));
-        device.ClearRecord();
-        rig.Manager.Line(new Vector2(3, 5), new Vector2(3, 5));
+        // Straight to the tap: the example's edges are whole numbers, which a touch only comes near.
+        rig.Page.Tap(new Vector2(3, 5));
 
-        // The spans tile the box, so the device gets them as one rectangle of the same pixels.
+        // Radius 10 about (3, 5): the box from the canvas's corner to (13, 15).
         var quad = Assert.Single(device.Draws.OfType<QuadDraw>());
-        Assert.Equal((rig.Manager._blitMaterial, rig.Manager._renderTexture), (quad.Material, quad.Target));
+        Assert.Equal((rig.Material, rig.Page.Canvas.Painting), (quad.Material, quad.Target));
         Assert.Equal(new RectF(0, 0, 13, 15), quad.Destination);
-        var spans = Spans(rig.Manager.Spans);
-        Assert.Equal(Enumerable.Range(0, 15), spans.Select(s => s.Row).Order());
-        Assert.All(spans, s => Assert.Equal((13f, 0f), (s.From.X, s.To.X)));
-        Assert.Equal((new Vector2(13, 5.5f), new Vector2(0, 5.5f)), spans.Where(s => s.Row == 5).Select(s => (s.From, s.To)).Single());
-        var marks = rig.Manager.PixelState;
-        Assert.Equal(
-            [false, .. Enumerable.Repeat(true, 12), false],
-            Enumerable.Range(0, 14).Select(x => marks[(5 * 1000) + x]));
-        Assert.Equal((0f, 13f, 0f, 15f), (rig.Manager.data.stX, rig.Manager.data.endX, rig.Manager.data.stY, rig.Manager.data.endY));
     }
 
     /// <summary>A touch at u or v = 1 lies one past the last pixel; the segment still paints its box inside the canvas.</summary>
@@ -51,34 +39,31 @@ public class StrokeTests
     {
         using var device = new HeadlessDevice(1000, 600 + PaintRig.BarHeight);
         using var rig = new PaintRig(device, 1000, 600);
-        rig.Manager.FillMask(new Vector2(500, 300), new Vector2(500, 300));
+        rig.Page.Tap(new Vector2(500, 300));
         device.ClearRecord();
 
-        rig.Manager.Line(new Vector2(x0, y0), new Vector2(x1, y1));
+        rig.Page.Paint(new Vector2(x0, y0), new Vector2(x1, y1));
 
-        var box = rig.Manager.data;
         var covered = device.Draws.OfType<QuadDraw>().Select(q => q.Destination).ToList();
         Assert.NotEmpty(covered);
         Assert.All(covered, d => Assert.True(d.X >= 0 && d.Y >= 0 && d.XMax <= 1000 && d.YMax <= 600, $"{d} leaves the canvas"));
-        Assert.Equal(float.Ceiling(box.endY) - float.Floor(box.stY), covered.Sum(d => d.Height));
+        var radius = rig.Page.Brush.Radius;
+        var rows = float.Ceiling(Math.Clamp(float.Max(y0, y1) + radius, 0, 600)) - float.Floor(Math.Clamp(float.Min(y0, y1) - radius, 0, 600));
+        Assert.Equal(rows, covered.Sum(d => d.Height));
     }
 
     [Fact]
-    public void A_fill_tap_draws_a_line_through_the_centres_of_every_row()
+    public void A_fill_tap_paints_the_whole_canvas_region_in_one_quad_and_a_drag_adds_nothing()
     {
         using var device = new HeadlessDevice(1000, 600 + PaintRig.BarHeight);
         using var rig = new PaintRig(device, 1000, 600);
-        rig.Manager.drawMode = DrawMode.Fill;
-        rig.Manager._BrushSize = 1000 * 600;
+        rig.Page.SelectTool(PaintTool.Fill);
         device.ClearRecord();
 
-        rig.Press(500, 300);
+        rig.Touch(new Vector2(500, 300), new Vector2(520, 310), new Vector2(700, 100));
 
-        var spans = Spans(rig.Manager.Spans);
-        Assert.Equal(new RectF(0, 0, 1000, 600), device.Draws.OfType<QuadDraw>().Single().Destination);
-        Assert.Equal(Enumerable.Range(0, 600), spans.Select(s => s.Row).Order());
-        Assert.All(spans, s => Assert.Equal((new Vector2(1000, s.Row + 0.5f), new Vector2(0, s.Row + 0.5f)), (s.From, s.To)));
-        Assert.All(Enumerable.Range(1, 999), x => Assert.True(rig.Manager.PixelState[(599 * 1000) + x]));
+        Assert.Equal(new RectF(0, 0, 1000, 600), Assert.Single(device.Draws.OfType<QuadDraw>()).Destination);
+        Assert.Equal(1000 * 600, rig.Page.Brush.Radius);
     }
 
     [Fact]
@@ -92,10 +77,8 @@ public class StrokeTests
             "..######..",
             "..........");
         using var device = new HeadlessDevice(width, height + PaintRig.BarHeight);
-        using var rig = new PaintRig(device, width, height);
-        rig.Manager._OrigiPixels = pixels;
-        rig.Manager.drawMode = DrawMode.Fill;
-        rig.Manager._BrushSize = width * height;
+        using var rig = new PaintRig(device, width, height, pixels);
+        rig.Page.SelectTool(PaintTool.Fill);
         device.ClearRecord();
 
         rig.Tap(4, 2);
@@ -104,16 +87,12 @@ public class StrokeTests
     }
 
     [Theory]
-    [InlineData(DrawMode.Fill, PlayMode.Paint, GameSound.OnFill)]
-    [InlineData(DrawMode.Fill, PlayMode.Pattern, GameSound.OnBrush)]
-    [InlineData(DrawMode.Fill, PlayMode.Sticker, GameSound.OnFill)]
-    [InlineData(DrawMode.Brush, PlayMode.Paint, GameSound.OnBrush)]
-    [InlineData(DrawMode.Brush, PlayMode.Pattern, GameSound.OnBrush)]
-    [InlineData(DrawMode.Brush, PlayMode.Sticker, GameSound.OnFill)]
-    [InlineData(DrawMode.Pen, PlayMode.Paint, null)]
-    [InlineData(DrawMode.Pen, PlayMode.Sticker, null)]
-    public void A_tap_sounds_by_tool_and_paint(DrawMode draw, PlayMode play, GameSound? sound) =>
-        Assert.Equal(sound, DrawManager.TapSound(draw, play));
+    [InlineData("Brush", GameSound.OnBrush)]
+    [InlineData("Fill", GameSound.OnFill)]
+    [InlineData("Pattern", GameSound.OnBrush)]
+    [InlineData("Sticker", GameSound.OnFill)]
+    public void A_tap_sounds_by_tool(string tool, GameSound sound) =>
+        Assert.Equal(sound, PaintTool.All.Single(t => t.Name == tool).TapSound);
 
     [Fact]
     public void A_press_on_the_ui_over_the_canvas_records_and_paints_nothing()
@@ -125,7 +104,7 @@ public class StrokeTests
         rig.Move(10, 20);
         rig.Release();
 
-        Assert.Equal((0, 0, false, 0), (rig.Manager.UndoCount, SegmentsPainted(device), rig.Manager.isOverUIObject, Sparkles(rig)));
+        Assert.Equal((0, 0, false, 0), (rig.Page.History.Count, SegmentsPainted(device), rig.Page.Strokes.OverUi, Sparkles(rig)));
     }
 
     [Fact]
@@ -142,9 +121,9 @@ public class StrokeTests
         rig.Release();
 
         // The bar covers rows 24 and up: the tap and two segments, the one reaching the bar the last, no sparkle.
-        Assert.Equal((1, 3, 0), (rig.Manager.UndoCount, SegmentsPainted(device), Sparkles(rig)));
-        Assert.Equal(new Vector2(20, 30), Round(rig.Manager._lastMPos));
-        Assert.False(rig.Manager.isOverUIObject);
+        Assert.Equal((1, 3, 0), (rig.Page.History.Count, SegmentsPainted(device), Sparkles(rig)));
+        Assert.Equal(new Vector2(20, 30), Round(rig.Page.Strokes.Last));
+        Assert.False(rig.Page.Strokes.OverUi);
     }
 
     [Fact]
@@ -159,11 +138,11 @@ public class StrokeTests
         rig.Release();
         var draws = SegmentsPainted(device);
         rig.Tap(20, 20);
-        Assert.Equal((Mode.Zoom, draws, 1), (rig.Manager.mode, SegmentsPainted(device), rig.Manager.UndoCount));
+        Assert.Equal((true, draws, 1), (rig.View.Zooming, SegmentsPainted(device), rig.Page.History.Count));
 
-        rig.Manager.Brush();
+        rig.Page.SelectTool(PaintTool.Brush);
         rig.Tap(20, 20);
-        Assert.Equal((draws + 1, 2), (SegmentsPainted(device), rig.Manager.UndoCount));
+        Assert.Equal((draws + 1, 2), (SegmentsPainted(device), rig.Page.History.Count));
     }
 
     [Fact]
@@ -171,13 +150,12 @@ public class StrokeTests
     {
         using var device = new HeadlessDevice(40, 40);
         using var rig = TouchRig(device);
-        rig.Manager.playMode = PlayMode.Sticker;
-        rig.Manager._BrushSize = 40;
+        rig.Page.SelectTool(PaintTool.Sticker);
 
         rig.Touch(new Vector2(10, 10), new Vector2(20, 20), new Vector2(25, 22));
 
-        Assert.Equal((1, 1, 1), (SegmentsPainted(device), rig.Manager.UndoCount, Sparkles(rig)));
-        Assert.Equal(new Vector4(10.5f, 10.5f, 0, 0), Round(rig.Manager._blitMaterial!.Vectors["_FirstPos"]));
+        Assert.Equal((1, 1, 1, 40), (SegmentsPainted(device), rig.Page.History.Count, Sparkles(rig), rig.Page.Brush.Radius));
+        Assert.Equal(new Vector4(10.5f, 10.5f, 0, 0), Round(Vector(rig, ShaderInput.TapPosition)));
     }
 
     [Fact]
@@ -204,7 +182,7 @@ public class StrokeTests
 
         Assert.Equal(2, SegmentsPainted(device));
         Assert.Equal((new Vector4(30, 15, 0, 0), new Vector4(5, 5, 0, 0)),
-            (Round(rig.Manager._blitMaterial!.Vectors["_From"]), Round(rig.Manager._blitMaterial.Vectors["_To"])));
+            (Round(Vector(rig, ShaderInput.SegmentFrom)), Round(Vector(rig, ShaderInput.SegmentTo))));
     }
 
     [Fact]
@@ -213,18 +191,18 @@ public class StrokeTests
         using var device = new HeadlessDevice(60, 60);
         using var rig = TouchRig(device, 40, 20, new Vector2(10, 10));
         rig.Tap(5, 5);
-        var mask = rig.Manager._blitMaterial!.Vectors["_FirstPos"];
+        var mask = Vector(rig, ShaderInput.TapPosition);
 
         rig.Press(-8, 5);
-        Assert.Equal((1, 1), (rig.Manager.UndoCount, SegmentsPainted(device)));
+        Assert.Equal((1, 1), (rig.Page.History.Count, SegmentsPainted(device)));
         rig.Move(30, 15);
         rig.Move(32, 15);
         rig.Release();
 
         // Its own undo step and mask, a dab (from = to) where it arrived, then a segment on from there.
-        Assert.NotEqual(mask, rig.Manager._blitMaterial.Vectors["_FirstPos"]);
-        Assert.Equal(new Vector4(30, 15, 0, 0), Round(rig.Manager._blitMaterial.Vectors["_FirstPos"]));
-        Assert.Equal((2, 3), (rig.Manager.UndoCount, SegmentsPainted(device)));
+        Assert.NotEqual(mask, Vector(rig, ShaderInput.TapPosition));
+        Assert.Equal(new Vector4(30, 15, 0, 0), Round(Vector(rig, ShaderInput.TapPosition)));
+        Assert.Equal((2, 3), (rig.Page.History.Count, SegmentsPainted(device)));
     }
 
     [Fact]
@@ -234,33 +212,29 @@ public class StrokeTests
         using var rig = TouchRig(device);
 
         rig.Touch(new Vector2(10, 12));
-        var sparkle = Assert.Single(rig.Manager.Node.Children, c => c.Name == "Effect" && c.IsActive);
+        var sparkle = Assert.Single(rig.Page.Node.Children, c => c.Name == "Effect" && c.IsActive);
         Assert.Equal(new Vector2(10.5f, 12.5f), UiLayout.FrameOf(sparkle)!.Value.Rect.Center);
 
         rig.Engine.RunFrames(95);
-        Assert.DoesNotContain(rig.Manager.Node.Children, c => c.Name == "Effect" && c.IsActive);
+        Assert.DoesNotContain(rig.Page.Node.Children, c => c.Name == "Effect" && c.IsActive);
     }
 
     /// <summary>A 40 × 40 canvas filling the screen, the UI bar over its top rows, and a sparkle template.</summary>
     private static PaintRig TouchRig(HeadlessDevice device, int width = 40, int height = 40, Vector2? origin = null)
     {
-        var rig = new PaintRig(device, width, height, origin: origin);
-        var effect = UiNodes.Element("Effect", rig.Manager.Node);
-        effect.SetActive(false);
-        rig.Manager.Effect = effect;
+        var rig = new PaintRig(device, width, height, origin: origin, sparkle: true);
         device.ClearRecord();
         return rig;
     }
+
+    private static Vector4 Vector(PaintRig rig, ShaderInput input) => rig.Material.Vectors[input.Uniform()];
 
     private static Vector2 Round(Vector2 v) => new(float.Round(v.X, 3), float.Round(v.Y, 3));
 
     private static Vector4 Round(Vector4 v) => new(float.Round(v.X, 3), float.Round(v.Y, 3), v.Z, v.W);
 
-    /// <summary>Segments painted: each of these draws one rectangle of spans.</summary>
+    /// <summary>Segments painted: each of these draws one quad.</summary>
     private static int SegmentsPainted(HeadlessDevice device) => device.Draws.OfType<QuadDraw>().Count();
 
-    private static int Sparkles(PaintRig rig) => rig.Manager.Node.Children.Count(c => c.Name == "Effect" && c.IsActive);
-
-    private static List<(int Row, Vector2 From, Vector2 To)> Spans(ReadOnlySpan<LineVertex> vertices) =>
-        [.. vertices.ToArray().Chunk(2).Select(pair => ((int)float.Floor(pair[0].Position.Y), pair[0].Position, pair[1].Position))];
+    private static int Sparkles(PaintRig rig) => rig.Page.Node.Children.Count(c => c.Name == "Effect" && c.IsActive);
 }

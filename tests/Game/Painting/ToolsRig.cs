@@ -7,22 +7,36 @@ using ColoringBook.Startup;
 using ColoringBook.Tests.Game.Sound;
 using ColoringBook.Tests.Platform.Graphics;
 using ColoringBook.Tests.Support;
+using ColoringBook.TouchEffects;
 using Easel;
 
 namespace ColoringBook.Tests.Game.Painting;
 
 /// <summary>
-/// The paint page's tools as the game builds them (the real builder and content), on the headless device with the
-/// silent sound device, the catalogue's patterns and stickers, and a palette of <see cref="PaletteSize"/> colours.
+/// The paint page's tools as the game builds them (the real builder and content) on a page made as the game makes
+/// it, on the headless device, with the catalogue's patterns and stickers and a palette of <see cref="PaletteSize"/>
+/// colours. With <c>sounds</c>, a sound manager with named clips on the silent device hears the page.
 /// </summary>
 internal sealed class ToolsRig : IDisposable
 {
     public const int PaletteSize = 3;
 
-    private readonly SoundRig _sound = new();
+    private readonly TestEngine _test;
+    private readonly SoundRig? _sound;
+    private int _playedBefore;
 
-    public ToolsRig()
+    public ToolsRig(bool sounds = false)
     {
+        if (sounds)
+        {
+            _sound = new SoundRig();
+            _test = _sound.Test;
+        }
+        else
+        {
+            _test = new TestEngine();
+        }
+
         var engine = Engine;
         var device = new HeadlessDevice(540, 960);
         Device = device;
@@ -34,7 +48,7 @@ internal sealed class ToolsRig : IDisposable
 
         var content = new ContentPaths(Path.Combine(ShaderFileTests.RepoRoot(), "content"));
         Catalogue = CatalogueLoader.LoadCatalogue(content.Root);
-        Sound = _sound.Start();
+        Sound = _sound?.Start();
 
         var canvas = UiNodes.Element("canvas");
         canvas.Add<UiCanvas>();
@@ -42,44 +56,55 @@ internal sealed class ToolsRig : IDisposable
         page.Rect().Stretch();
         var area = UiNodes.Element("area", page);
         area.Rect().Stretch(0, 230, 0, 400);
-        Manager = new DrawManager { _CustomSize = area, _blitMaterial = device.LoadMaterial(content["shaders/paint.shader"]), catalogue = Catalogue };
+        var palette = Enumerable.Range(0, PaletteSize).Select(i => new Rgba((byte)(40 * (i + 1)), 100, 200, 255)).ToList();
+        var camera = new OrthoCamera(device) { Size = ZoomControls.StartSize };
+        Page = PaintPageFactory.Build(engine, new PaintPageParts(_test.Scene, page, area, camera, content["shaders/paint.shader"], content["shaders/final.shader"], View)
+        {
+            Colour = ColorF.FromRgba(palette[0]),
+            Glitter = true,
+        });
         var tools = new PaintTools(content);
         tools.Prepare(new ArtPreloader(), Catalogue);
-        var palette = Enumerable.Range(0, PaletteSize).Select(i => new PaletteColour(new Rgba((byte)(40 * (i + 1)), 100, 200, 255), false)).ToList();
-        tools.Build(page, Manager, engine, new GameSettings { Palette = palette }, PaintLayout.For(1080), 450);
-        page.Add(Manager);
+        var swatches = new SwatchContent(palette, [.. Catalogue.Patterns.Select(p => p.Picture)], [.. Catalogue.Stickers.Select(s => s.Picture)]);
+        Controls = tools.Build(page, Page, engine, swatches, PaintLayout.For(1080), 450);
+        Page.Attach(Controls);
         engine.AddRoot(canvas);
         engine.RunFrame();
-        Manager.Setup();
+        Page.Setup();
         engine.RunFrame();
+        ForgetSounds();
     }
 
-    public Engine Engine => _sound.Test.Engine;
+    public Engine Engine => _test.Engine;
 
     public IGraphicsDevice Device { get; }
 
-    public DrawManager Manager { get; }
-
     public CatalogueData Catalogue { get; }
 
-    public SoundEffects Sound { get; }
+    public PaintPage Page { get; }
 
-    public Material Material => Manager._blitMaterial!;
+    public CanvasView View { get; } = new();
 
-    public float PlayMode => Material.Floats["_PlayMode"];
+    public PaintPageControls Controls { get; }
 
-    public Vector4 Colour => Material.Vectors["_Color"];
+    public SwatchStrip Strip => Controls.Swatches!;
+
+    public SoundEffects? Sound { get; }
+
+    public Material Material => Page.Brush.Material;
+
+    public float PaintKind => Material.Floats[ShaderInput.PaintKind.Uniform()];
+
+    public Vector4 Colour => Material.Vectors[ShaderInput.Colour.Uniform()];
 
     /// <summary>The clips played since the rig was made (or since <see cref="ForgetSounds"/>).</summary>
-    public List<string> Played => [.. _sound.Played.Skip(_playedBefore)];
+    public List<string> Played => [.. (_sound?.Played ?? []).Skip(_playedBefore)];
 
-    private int _playedBefore;
-
-    public void ForgetSounds() => _playedBefore = _sound.Played.Count();
+    public void ForgetSounds() => _playedBefore = _sound?.Played.Count() ?? 0;
 
     /// <summary>The swatch nodes of a list (for colours, the swatch inside each holder).</summary>
-    public static List<Node> Swatches(Node? list, bool colours = false) =>
-        [.. (list?.Children ?? []).Select(c => colours ? c.Children[0] : c)];
+    public List<Node> Swatches(SwatchList list) =>
+        [.. Strip.List(list).Children.Select(c => list == SwatchList.Colours ? c.Children[0] : c)];
 
     /// <summary>A tap on a swatch, as the UI delivers it.</summary>
     public void Tap(Node swatch)
@@ -88,10 +113,10 @@ internal sealed class ToolsRig : IDisposable
         Engine.RunFrame();
     }
 
-    /// <summary>Destroys the scene, so the page, catalogue and sound statics are cleared for the next test.</summary>
+    /// <summary>Destroys the scene: the page lets go of what it made, and the sound manager of its static.</summary>
     public void Dispose()
     {
-        foreach (var root in _sound.Test.Scene.Roots.ToList())
+        foreach (var root in _test.Scene.Roots.ToList())
         {
             root.Destroy();
         }

@@ -66,8 +66,8 @@ public sealed class DamagedPictureTests
                 foreach (var i in drawings)
                 {
                     game.OpenPicture(i);
-                    Assert.True(HeadlessGame.Paint.Drawing, $"{album.Name} {i} did not open");
-                    Assert.Equal(HeadlessGame.Paint._MaskTex!.Pixels, game.Painting());
+                    Assert.True(game.Paint.IsOpen, $"{album.Name} {i} did not open");
+                    Assert.Equal(game.Paint.Canvas.LineDrawing!.Pixels, game.Painting());
                     game.Leave(finish: false);
                 }
 

@@ -44,7 +44,7 @@ internal sealed class HeadlessGame : IDisposable
 
     public PageFlow Pages { get; }
 
-    public static DrawManager Paint => DrawManager.instance!;
+    public PaintPage Paint => (PaintPage)Pages.Paint!;
 
     public IReadOnlyList<Album> Albums => Pages.Catalogue.Albums;
 
@@ -83,18 +83,18 @@ internal sealed class HeadlessGame : IDisposable
     }
 
     /// <summary>The paint page's painting as it stands, rows bottom first.</summary>
-    public Rgba[] Painting() => Device.ReadPixels(Paint._renderTexture!);
+    public Rgba[] Painting() => Device.ReadPixels(Paint.Canvas.Painting);
 
     /// <summary>Leaves the paint page by its back button, or finishes the picture by its tick, and waits for the list.</summary>
     public void Leave(bool finish)
     {
         if (finish)
         {
-            Paint.Valide();
+            Paint.Finish();
         }
         else
         {
-            Paint.RenderYourArt(true);
+            Paint.Leave();
         }
 
         Seconds(0.5);

@@ -157,7 +157,7 @@ public sealed class UnwritableStoreTests
             Assert.NotNull(before);
             game.OpenPicture(0);
             painted();
-            HeadlessGame.Paint.Valide();
+            game.Paint.Finish();
             for (var i = 0; i < 90; i++)
             {
                 game.Seconds(1.0 / 30.0);
@@ -169,7 +169,7 @@ public sealed class UnwritableStoreTests
             Assert.False(game.Pages.PaintingPage.Node.IsActive);
             Assert.NotSame(before, game.Cell(0).Picture!.Texture);
             game.OpenPicture(2);
-            Assert.True(HeadlessGame.Paint.Drawing);
+            Assert.True(game.Paint.IsOpen);
             game.Leave(finish: false);
             game.Seconds(2.5);
             Assert.True(game.Pages.AlbumListPage.Node.IsShown);

@@ -14,7 +14,7 @@ public class PaintLayoutTests
     public void The_buttons_fit_the_width_at_a_size_small_fingers_can_hit(float width, bool zoomInActionRow)
     {
         var layout = PaintLayout.For(width);
-        var button = ColoringBook.Scenes.PaintPage.ButtonSize.X;
+        var button = PaintPageBuilder.ButtonSize.X;
         var x = layout.ActionX;
         var action = new List<float> { x.Back, x.Undo, x.Bin, x.Finish };
         if (layout.ZoomInActionRow)
@@ -22,7 +22,7 @@ public class PaintLayoutTests
             action.AddRange([-(button + 30) / 2, (button + 30) / 2]);
         }
 
-        var tools = Enumerable.Range(-2, 5).Select(i => i * layout.ToolStep).ToList();
+        var tools = Enumerable.Range(0, PaintLayout.ToolRowCount).Select(i => (i - ((PaintLayout.ToolRowCount - 1) / 2f)) * layout.ToolStep).ToList();
 
         Assert.Equal(zoomInActionRow, layout.ZoomInActionRow);
         Assert.InRange(layout.ToolSize.X, 150f, 170f);

@@ -1,11 +1,8 @@
 using System.Numerics;
-using ColoringBook.Painting;
-using ColoringBook.TouchEffects;
 using Easel;
 
 namespace ColoringBook.Tests.Game.TouchEffects;
 
-[Collection("GL")]
 public class CameraDragTests
 {
     private const float Aspect = 540f / 960f;
@@ -14,7 +11,7 @@ public class CameraDragTests
     [Fact]
     public void At_the_starting_size_the_camera_stays_at_the_origin_whatever_the_drag()
     {
-        _rig.Manager.mode = Mode.Zoom;
+        _rig.View.Zooming = true;
         _rig.Press(270, 480);
         for (var i = 1; i <= 20; i++)
         {
@@ -25,7 +22,7 @@ public class CameraDragTests
         _rig.Release();
         _rig.Frame(60);
         Assert.Equal(Vector2.Zero, _rig.CameraAt);
-        Assert.Equal(Vector2.Zero, _rig.Drag.xClamp);
+        Assert.Equal(Vector2.Zero, _rig.Drag.Bounds.X);
     }
 
     [Fact]
@@ -49,7 +46,7 @@ public class CameraDragTests
         var glide = 5 * 10 * (2.5f / 480f);
         Assert.Equal(held.X + glide, _rig.CameraAt.X, 3);
         Assert.Equal(held.Y + glide, _rig.CameraAt.Y, 3);
-        Assert.False(CameraDrag.touchBegan);
+        Assert.False(_rig.View.Dragging);
     }
 
     [Theory]
@@ -81,7 +78,7 @@ public class CameraDragTests
     public void A_framed_view_area_keeps_its_own_edges_on_the_picture()
     {
         // The picture fills the middle half of the starting view's height: its edges are at y = -2.5 and 2.5.
-        _rig.Drag.viewArea = new RectF(0, 0.25f, 1, 0.5f);
+        _rig.Drag.ViewArea = new RectF(0, 0.25f, 1, 0.5f);
         _rig.ZoomTo(2);
         _rig.Press(270, 480);
         _rig.Slide(new(270, 480), new(270, 10), steps: 30);
@@ -126,9 +123,9 @@ public class CameraDragTests
         _rig.Release();
         _rig.Frame(240);
         var rest = _rig.CameraAt;
-        _rig.Manager.mode = Mode.Draw;
+        _rig.View.Zooming = false;
         _rig.Press(300, 500);
-        _rig.Manager.mode = Mode.Zoom;
+        _rig.View.Zooming = true;
 
         _rig.Move(320, 520);
         _rig.Frame(60);
@@ -171,7 +168,7 @@ public class CameraDragTests
 
         _rig.Input.HoldPan(null);
         _rig.Frame();
-        Assert.False(CameraDrag.touchBegan);
+        Assert.False(_rig.View.Dragging);
     }
 
     [Fact]
@@ -184,7 +181,7 @@ public class CameraDragTests
         _rig.Frame(120);
 
         Assert.Equal(Vector2.Zero, _rig.CameraAt);
-        Assert.False(CameraDrag.touchBegan);
+        Assert.False(_rig.View.Dragging);
     }
 
     [Fact]
@@ -195,9 +192,8 @@ public class CameraDragTests
         _rig.Slide(new(300, 300), new(50, 50));
         _rig.Release();
 
-        Assert.False(CameraDrag.touchBegan);
-        Assert.False(_rig.Drag.rightClickBegan);
-        Assert.Equal(_rig.Drag.maxSpeed / 2, _rig.Drag.speed);
+        Assert.False(_rig.View.Dragging);
+        Assert.Equal(_rig.Drag.MaxSpeed / 2, _rig.Drag.Speed);
 
         // The next touch on the picture starts a drag of its own, from where the camera came to rest.
         _rig.Frame(240);

@@ -1,10 +1,7 @@
-using ColoringBook.Painting;
 using ColoringBook.TouchEffects;
-using Easel;
 
 namespace ColoringBook.Tests.Game.TouchEffects;
 
-[Collection("GL")]
 public class CameraZoomTests
 {
     private readonly ZoomRig _rig = new();
@@ -15,11 +12,11 @@ public class CameraZoomTests
     [InlineData(600f, 2f)]
     public void A_pinch_changes_the_wanted_size_a_hundredth_per_pixel_within_the_scope(float spread, float wanted)
     {
-        _rig.Manager.mode = Mode.Zoom;
+        _rig.View.Zooming = true;
         _rig.Pinch(200, 200 + spread);
 
-        Assert.Equal(wanted, CameraZoom.currentOrthographicSize, 3);
-        Assert.True(CameraZoom.isCameraZooming);
+        Assert.Equal(wanted, _rig.View.WantedSize, 3);
+        Assert.True(_rig.View.Pinching);
         if (wanted < ZoomRig.StartSize)
         {
             Assert.InRange(_rig.Camera.Size, wanted + 0.01f, ZoomRig.StartSize - 0.01f);
@@ -30,34 +27,30 @@ public class CameraZoomTests
     }
 
     [Theory]
-    [InlineData(Mode.Zoom, 1f, 4.8f)]
-    [InlineData(Mode.Zoom, -1f, 5f)]
-    [InlineData(Mode.Draw, 1f, 5f)]
-    public void The_wheel_steps_the_zoom_only_in_zoom_mode(Mode mode, float steps, float wanted)
+    [InlineData(true, 1f, 4.8f)]
+    [InlineData(true, -1f, 5f)]
+    [InlineData(false, 1f, 5f)]
+    public void The_wheel_steps_the_zoom_only_while_zooming(bool zooming, float steps, float wanted)
     {
-        _rig.Manager.mode = mode;
+        _rig.View.Zooming = zooming;
         _rig.Input.Scroll(steps);
         _rig.Frame();
 
         // 1200 units of input at a hundredth each, for one frame of 1/60 s.
-        Assert.Equal(wanted, CameraZoom.currentOrthographicSize, 4);
-        Assert.Equal(mode, _rig.Manager.mode);
+        Assert.Equal(wanted, _rig.View.WantedSize, 4);
+        Assert.Equal(zooming, _rig.View.Zooming);
     }
 
     [Theory]
     [InlineData(270f, 480f, true)]
     [InlineData(50f, 50f, false)]
     [InlineData(520f, 900f, false)]
-    public void The_wheel_control_zooms_from_drawing_mode_only_over_the_picture(float x, float y, bool zooms)
+    public void The_wheel_control_zooms_from_drawing_only_over_the_picture(float x, float y, bool zooms)
     {
-        // The page's configuration: the control alone takes the wheel. A 4×4 picture in the middle of the view.
+        // The page's configuration: the control alone takes the wheel, over the canvas in the middle of the view.
         var rig = new ZoomRig(wheel: false);
-        using var quad = rig.Device.CreateMesh("canvas");
-        quad.SetQuad(4, 4);
-        var canvas = new Node("RenderMesh");
-        canvas.Add(new MeshHolder { Mesh = quad, Collider = new MeshCollider(quad) });
-        rig.Engine.AddRoot(canvas);
-        var wheel = rig.Page.Add(new CanvasWheel { Camera = rig.Camera, Canvas = canvas.Get<MeshHolder>() });
+        rig.OpenPicture();
+        var wheel = rig.PageNode.Add(new CanvasWheel { OverPicture = screen => rig.Page.Canvas.PixelAt(screen) is not null });
         wheel.TurnedUp += () => rig.Zoom.ZoomIn(CameraZoom.WheelValue);
         rig.Press(x, y);
         rig.Release();
@@ -65,8 +58,8 @@ public class CameraZoomTests
         rig.Input.Scroll(1);
         rig.Frame();
 
-        Assert.Equal(zooms ? 4.8f : 5f, CameraZoom.currentOrthographicSize, 4);
-        Assert.Equal(zooms ? Mode.Zoom : Mode.Draw, rig.Manager.mode);
+        Assert.Equal(zooms ? 4.8f : 5f, rig.View.WantedSize, 4);
+        Assert.Equal(zooms, rig.View.Zooming);
     }
 
     [Fact]
@@ -75,22 +68,20 @@ public class CameraZoomTests
         _rig.ZoomTo(3);
         _rig.Input.Press(0, new(270, 480));
         _rig.Slide(new(270, 480), new(470, 680));
-        _rig.Page.SetActive(false);
+        _rig.PageNode.SetActive(false);
         _rig.Input.Release(0);
         _rig.Frame();
 
-        Assert.Equal(ZoomRig.StartSize, CameraZoom.currentOrthographicSize);
+        Assert.Equal(ZoomRig.StartSize, _rig.View.WantedSize);
         Assert.Equal(ZoomRig.StartSize, _rig.Camera.Size);
         Assert.Equal(0f, _rig.CameraAt.Length());
 
-        // The page keeps its zoom mode while away: the wheel and a pinch on other pages must not zoom or sound.
-        var sounds = _rig.ZoomSounds;
-        Assert.Equal(Mode.Zoom, _rig.Manager.mode);
+        // The view keeps zooming while the page is away: the wheel and a pinch on other pages must not zoom.
+        Assert.True(_rig.View.Zooming);
         _rig.Input.Scroll(1);
         _rig.Frame();
         _rig.Pinch(200, 500);
-        Assert.Equal(ZoomRig.StartSize, CameraZoom.currentOrthographicSize);
-        Assert.Equal(sounds, _rig.ZoomSounds);
+        Assert.Equal(ZoomRig.StartSize, _rig.View.WantedSize);
     }
 
     [Theory]
@@ -99,57 +90,55 @@ public class CameraZoomTests
     public void The_pinch_takes_its_baseline_in_the_frame_the_page_turns_to_zoom_whatever_the_order(bool zoomBeforePage)
     {
         var rig = new ZoomRig(zoomBeforePage);
-        rig.Manager.Drawing = true;
-        Assert.Equal(Mode.Draw, rig.Manager.mode);
+        rig.OpenPicture();
+        Assert.False(rig.View.Zooming);
 
-        // Both fingers land in one frame (the stroke loop switches to zoom then), and spread 150 pixels the next.
+        // Both fingers land in one frame (the stroke loop switches to zooming then), and spread 150 pixels the next.
         rig.Pinch(200, 350, steps: 1);
 
-        Assert.Equal(Mode.Zoom, rig.Manager.mode);
-        Assert.Equal(3.5f, CameraZoom.currentOrthographicSize, 3);
+        Assert.True(rig.View.Zooming);
+        Assert.Equal(3.5f, rig.View.WantedSize, 3);
     }
 
     [Fact]
     public void A_pinch_that_ends_outside_zoom_mode_leaves_no_baseline_for_the_next()
     {
-        _rig.Manager.mode = Mode.Zoom;
+        _rig.View.Zooming = true;
         _rig.Pinch(200, 250);
-        _rig.Manager.mode = Mode.Draw;
+        _rig.View.Zooming = false;
         _rig.Input.Release(0);
         _rig.Input.Release(1);
         _rig.Frame();
-        var wanted = CameraZoom.currentOrthographicSize;
+        var wanted = _rig.View.WantedSize;
 
-        _rig.Manager.mode = Mode.Zoom;
+        _rig.View.Zooming = true;
         _rig.Pinch(600, 600);
 
-        Assert.Equal(wanted, CameraZoom.currentOrthographicSize, 4);
+        Assert.Equal(wanted, _rig.View.WantedSize, 4);
     }
 
     [Fact]
-    public void A_held_zoom_button_zooms_every_frame_with_one_sound_and_holds_the_pan_until_let_go()
+    public void A_held_zoom_button_zooms_every_frame_and_holds_the_pan_until_let_go()
     {
         var hold = _rig.Button.Node.Add(new ZoomButton { Zoom = _rig.Zoom, ZoomsIn = true, Value = 150 });
         _rig.Frame();
-        CameraDrag.isRunning = true;
-        var sounds = _rig.ZoomSounds;
+        _rig.View.PanAllowed = true;
 
         _rig.Press(50, 50);
-        Assert.False(CameraDrag.isRunning);
+        Assert.False(_rig.View.PanAllowed);
         _rig.Frame(59);
 
         // 60 frames held: 150 units a second at a hundredth each, for one second.
-        Assert.Equal(ZoomRig.StartSize - 1.5f, CameraZoom.currentOrthographicSize, 3);
-        Assert.Equal(Mode.Zoom, _rig.Manager.mode);
-        Assert.Equal(sounds + 1, _rig.ZoomSounds);
+        Assert.Equal(ZoomRig.StartSize - 1.5f, _rig.View.WantedSize, 3);
+        Assert.True(_rig.View.Zooming);
 
         _rig.Move(300, 600);
         _rig.Release();
         Assert.False(hold.IsHeld);
-        Assert.True(CameraDrag.isRunning);
-        var after = CameraZoom.currentOrthographicSize;
+        Assert.True(_rig.View.PanAllowed);
+        var after = _rig.View.WantedSize;
         _rig.Frame(10);
-        Assert.Equal(after, CameraZoom.currentOrthographicSize);
+        Assert.Equal(after, _rig.View.WantedSize);
     }
 
     [Fact]
@@ -163,8 +152,8 @@ public class CameraZoomTests
         _rig.Frame(60);
 
         // 0.3 s of zoom: 18 frames of 150 units at a hundredth each, for 1/60 s each.
-        Assert.Equal(ZoomRig.StartSize - 0.45f, CameraZoom.currentOrthographicSize, 3);
-        Assert.True(CameraDrag.isRunning);
+        Assert.Equal(ZoomRig.StartSize - 0.45f, _rig.View.WantedSize, 3);
+        Assert.True(_rig.View.PanAllowed);
     }
 
     [Fact]
@@ -176,10 +165,10 @@ public class CameraZoomTests
 
         _rig.Press(50, 50);
         _rig.Frame(59);
-        Assert.Equal(4f, CameraZoom.currentOrthographicSize, 3);
-        Assert.False(CameraDrag.isRunning);
+        Assert.Equal(4f, _rig.View.WantedSize, 3);
+        Assert.False(_rig.View.PanAllowed);
 
         _rig.Button.Node.SetActive(false);
-        Assert.True(CameraDrag.isRunning);
+        Assert.True(_rig.View.PanAllowed);
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using ColoringBook.Painting;
 using ColoringBook.Scenes;
 using ColoringBook.Startup;
+using ColoringBook.Tests.Platform.Graphics;
 using ColoringBook.Tests.Support;
 using ColoringBook.TouchEffects;
 using Easel;
@@ -9,12 +10,12 @@ using Easel;
 namespace ColoringBook.Tests.Game.TouchEffects;
 
 /// <summary>The paint page's zoom wiring on a 540×960 screen, around a drawing area laid out as the page lays it.</summary>
-[Collection("GL")]
 public class ZoomControlsTests
 {
     private readonly TestEngine _t = new();
     private readonly OrthoCamera _main;
-    private readonly DrawManager _manager = new();
+    private readonly Node _area;
+    private readonly ZoomControls _zoom = new(new ContentPaths("unused"));
 
     public ZoomControlsTests()
     {
@@ -22,17 +23,15 @@ public class ZoomControlsTests
         screen.Resize(540, 960);
         _t.Engine.AddSystem(new UiSystem(screen));
         var device = new HeadlessDevice(540, 960);
+        _t.Engine.Services.Set<IGraphicsDevice>(device);
         var canvas = UiNodes.Element("canvas");
         canvas.Add<UiCanvas>();
         var page = UiBuilder.Stretched("PaintPage", canvas);
-        _manager._CustomSize = UiBuilder.Placed("DrawingArea", page, new Vector2(0.5f, 0), new Vector2(1080, 1500), new Vector2(0, 250 + 750));
-        var mesh = new Node("RenderMesh");
-        mesh.Add(new MeshHolder());
-        _t.Scene.AddRoot(mesh);
-        _manager.RenderMesh = mesh;
-        page.Add(_manager);
+        _area = UiBuilder.Placed("DrawingArea", page, new Vector2(0.5f, 0), new Vector2(1080, 1500), new Vector2(0, 250 + 750));
         _main = new OrthoCamera(device) { Size = ZoomControls.StartSize };
-        new ZoomControls(new ContentPaths("unused")).Build(page, _t.Scene, _main, _manager, -85);
+        var shaders = Path.Combine(ShaderFileTests.RepoRoot(), "content", "shaders");
+        var paint = PaintPageFactory.Build(_t.Engine, new PaintPageParts(_t.Scene, page, _area, _main, Path.Combine(shaders, "paint.shader"), Path.Combine(shaders, "final.shader"), _zoom.View));
+        _zoom.Build(page, _t.Scene, _main, paint, _area, -85);
         _t.Scene.AddRoot(canvas);
         _t.Engine.RunFrame();
     }
@@ -43,10 +42,10 @@ public class ZoomControlsTests
         // 1080 × 1500 units from 250 up, at half a pixel a unit.
         Assert.Equal(new RectF(0, 125, 540, 750), _main.Clip);
         var drag = _t.Scene.Roots.Single(r => r.Name == "CameraRig").Get<CameraDrag>()!;
-        Assert.Equal(new RectF(0, 125 / 960f, 1, 750 / 960f), drag.viewArea);
+        Assert.Equal(new RectF(0, 125 / 960f, 1, 750 / 960f), drag.ViewArea);
 
         // The start-up layout raises the area over a banner after the zoom has started: the frame follows it.
-        var area = _manager._CustomSize!.Rect();
+        var area = _area.Rect();
         area.LowerOffset += new Vector2(0, 100);
         area.UpperOffset += new Vector2(0, 100);
         _t.Engine.RunFrame();
@@ -69,17 +68,18 @@ public class ZoomControlsTests
     public void The_zoom_buttons_zoom_while_held(string name, float wanted)
     {
         var button = UiLayout.FrameOf(Find(_t.Scene.Roots, name))!.Value.CanvasBounds().Center * 0.5f;
-        _manager.mode = Mode.Draw;
+        var view = _zoom.View;
+        view.Zooming = false;
         _t.Input.Press(0, button);
         _t.Engine.RunFrames(60);
-        Assert.False(CameraDrag.isRunning);
+        Assert.False(view.PanAllowed);
         _t.Input.Release(0);
         _t.Engine.RunFrame();
 
         // 150 units a second at a hundredth each, held for one second, within the scope of 2 to 5.
-        Assert.Equal(wanted, CameraZoom.currentOrthographicSize, 2);
-        Assert.Equal(Mode.Zoom, _manager.mode);
-        Assert.True(CameraDrag.isRunning);
+        Assert.Equal(wanted, view.WantedSize, 2);
+        Assert.True(view.Zooming);
+        Assert.True(view.PanAllowed);
     }
 
     private static Node Find(IEnumerable<Node> nodes, string name) =>

@@ -1,52 +1,64 @@
 using System.Numerics;
 using ColoringBook.Painting;
+using ColoringBook.Pictures;
 using ColoringBook.Sound;
 using ColoringBook.Tests.Game.Sound;
+using ColoringBook.Tests.Platform.Graphics;
+using ColoringBook.Tests.Support;
 using ColoringBook.TouchEffects;
 using Easel;
 
 namespace ColoringBook.Tests.Game.TouchEffects;
 
 /// <summary>
-/// A shown paint page on a 540×960 screen (96 pixels a world unit at the starting size 5), the camera zoom and pan
-/// on their own node driving one camera, a UI box that takes touches over the bottom-left 100×100 pixels, and a
-/// sound manager with named clips. Positions are screen pixels.
+/// A shown paint page on a 540×960 screen (96 pixels a world unit at the starting size 5), made as the game makes
+/// it, its drawing area a square of 384 pixels in the middle; the camera zoom and pan on their own node driving the
+/// page's camera; a UI box that takes touches over the bottom-left 100×100 pixels; and, with <c>sounds</c>, a sound
+/// manager with named clips. Positions are screen pixels.
 /// </summary>
 internal sealed class ZoomRig
 {
     public const float StartSize = 5;
 
-    private readonly SoundRig _sound = new();
+    private readonly SoundRig? _sound;
+    private readonly TestEngine _test;
 
-    public ZoomRig(bool zoomBeforePage = true, bool wheel = true)
+    public ZoomRig(bool zoomBeforePage = true, bool wheel = true, bool sounds = false)
     {
+        _sound = sounds ? new SoundRig() : null;
+        _test = _sound?.Test ?? new TestEngine();
         var screen = new ScreenInfo();
         screen.Resize(540, 960);
+        Engine.Services.Set<IGraphicsDevice>(Device);
+        Engine.Services.Set(screen);
         Engine.AddSystem(new UiSystem(screen));
         Camera = new OrthoCamera(Device) { Size = StartSize };
         var rig = new Node("CameraRig");
-        Zoom = rig.Add(new CameraZoom { targetCamera = Camera, enableWheelZoom = wheel });
-        Drag = rig.Add(new CameraDrag { targetCamera = Camera });
+        Zoom = rig.Add(new CameraZoom(View) { Camera = Camera, WheelZooms = wheel });
+        Drag = rig.Add(new CameraDrag(View) { Camera = Camera });
 
         var canvas = UiNodes.Element("canvas");
         canvas.Add<UiCanvas>();
-        Page = UiNodes.Element("PaintPage", canvas);
-        Page.Rect().Stretch();
-        Manager = Page.Add(new DrawManager());
+        PageNode = UiNodes.Element("PaintPage", canvas);
+        PageNode.Rect().Stretch();
+        var area = UiNodes.Element("area", PageNode);
+        area.Rect().Place(new Vector2(0.5f), Vector2.Zero, new Vector2(768, 768));
+        var shaders = Path.Combine(ShaderFileTests.RepoRoot(), "content", "shaders");
+        Page = PaintPageFactory.Build(Engine, new PaintPageParts(_test.Scene, PageNode, area, Camera, Path.Combine(shaders, "paint.shader"), Path.Combine(shaders, "final.shader"), View));
         var box = UiNodes.Element("Box", canvas);
         box.Rect().Place(Vector2.Zero, new Vector2(100, 100), new Vector2(200, 200));
         Button = box.Add(new UiButton { Graphic = box.Add(new UiImage()) });
 
-        _sound.Start();
+        _sound?.Start();
         if (zoomBeforePage)
         {
-            _sound.Test.Scene.AddRoot(rig);
-            _sound.Test.Scene.AddRoot(canvas);
+            _test.Scene.AddRoot(rig);
+            _test.Scene.AddRoot(canvas);
         }
         else
         {
-            _sound.Test.Scene.AddRoot(canvas);
-            _sound.Test.Scene.AddRoot(rig);
+            _test.Scene.AddRoot(canvas);
+            _test.Scene.AddRoot(rig);
         }
 
         Frame();
@@ -54,9 +66,11 @@ internal sealed class ZoomRig
 
     public HeadlessDevice Device { get; } = new(540, 960);
 
-    public Engine Engine => _sound.Test.Engine;
+    public Engine Engine => _test.Engine;
 
-    public ScriptedInput Input => _sound.Test.Input;
+    public ScriptedInput Input => _test.Input;
+
+    public CanvasView View { get; } = new();
 
     public OrthoCamera Camera { get; }
 
@@ -64,16 +78,24 @@ internal sealed class ZoomRig
 
     public CameraDrag Drag { get; }
 
-    public Node Page { get; }
+    public Node PageNode { get; }
 
-    public DrawManager Manager { get; }
+    public PaintPage Page { get; }
 
     /// <summary>A button over the bottom-left 100×100 pixels.</summary>
     public UiButton Button { get; }
 
-    public int ZoomSounds => _sound.Played.Count(name => name == nameof(GameSound.ZoomInOut));
+    public int ZoomSounds => _sound!.Played.Count(name => name == nameof(GameSound.ZoomInOut));
 
     public Vector2 CameraAt => new(Camera.Position.X, Camera.Position.Y);
+
+    /// <summary>Sizes the canvas and opens a white picture on it: from now on touches paint, or zoom.</summary>
+    public void OpenPicture()
+    {
+        Page.Setup();
+        var (w, h) = Page.CanvasSize;
+        Page.Open(new PictureId("Zoo", 0), new PixelImage(w, h, [.. Enumerable.Repeat(Rgba.White, w * h)]));
+    }
 
     public void Frame(int count = 1) => Engine.RunFrames(count);
 
@@ -123,8 +145,8 @@ internal sealed class ZoomRig
     /// <summary>Wanted size set and the camera settled there.</summary>
     public void ZoomTo(float size)
     {
-        Manager.mode = Mode.Zoom;
-        CameraZoom.currentOrthographicSize = size;
+        View.Zooming = true;
+        View.WantedSize = size;
         Frame(240);
     }
 }

@@ -37,8 +37,8 @@ public class ZoomedPaintingTests(GlFixture gl)
         var camera = rig.World.Main!;
         var start = camera.Size;
         var node = new Node("CameraRig");
-        var zoom = node.Add(new CameraZoom { targetCamera = camera, cameraScope = new Vector2(start * 0.4f, start) });
-        node.Add(new CameraDrag { targetCamera = camera });
+        var zoom = node.Add(new CameraZoom(rig.View) { Camera = camera, Scope = new Vector2(start * 0.4f, start) });
+        node.Add(new CameraDrag(rig.View) { Camera = camera });
         rig.Engine.AddRoot(node);
         rig.Engine.RunFrame();
 
@@ -60,9 +60,7 @@ public class ZoomedPaintingTests(GlFixture gl)
         Assert.Equal(-start, corner.Y, 2);
 
         // A tool puts the page back to painting; at 2.5 times, screen (200, 40) is canvas pixel (80, 16).
-        rig.Manager.Brush();
-        rig.Manager.drawMode = DrawMode.Fill;
-        rig.Manager._BrushSize = width * height;
+        rig.Page.SelectTool(PaintTool.Fill);
         rig.Press(200, 40);
         rig.Release();
 

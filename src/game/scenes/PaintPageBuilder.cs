@@ -9,10 +9,10 @@ using Easel;
 namespace ColoringBook.Scenes;
 
 /// <summary>
-/// The paint page of the main scene: the drawing area and its canvas quad, the cameras that show the page and
-/// capture the line drawing, the undo and bin buttons and the sparkle a lifted finger leaves.
+/// The paint page of the main scene: the drawing area and its canvas, the camera that shows the page, the action
+/// buttons, the tools and the zoom, and the sparkle a lifted finger leaves.
 /// </summary>
-internal sealed class PaintPage(ContentPaths content)
+internal sealed class PaintPageBuilder(ContentPaths content)
 {
     /// <summary>Room under the drawing area: the swatch strip.</summary>
     public const float SwatchStripHeight = SafeAreaFit.ToolsRoom;
@@ -21,7 +21,6 @@ internal sealed class PaintPage(ContentPaths content)
     public static PaintLayout LayoutFor(ScreenInfo screen) => PaintLayout.For(UiBuilder.SafeAreaUnits(screen).X);
 
     public static readonly Vector2 ButtonSize = new(150, 150);
-
 
     private readonly PaintTools _tools = new(content);
     private Sprite? _back;
@@ -34,8 +33,8 @@ internal sealed class PaintPage(ContentPaths content)
     private PixelImage? _firstPattern;
     private readonly ZoomControls _zoom = new(content);
 
-    /// <summary>The page's line-drawing picture, once built.</summary>
-    public UiRawImage? Picture { get; private set; }
+    /// <summary>The drawing area, once built: the canvas's size and place.</summary>
+    public Node? DrawingArea { get; private set; }
 
     /// <summary>The panel the page's tools sit in, fitted to the safe area at start.</summary>
     public Node? SafeArea { get; private set; }
@@ -68,43 +67,42 @@ internal sealed class PaintPage(ContentPaths content)
         art.Also(() => _firstPattern = First(catalogue.Patterns.Select(p => p.Picture), SwatchArt.PatternSide));
     }
 
-    /// <summary>Builds the page (hidden) under <paramref name="canvas"/>; the canvas quad's node becomes a root of the scene.</summary>
-    public DrawManager Build(Node canvas, Scene scene, Engine engine, GameSettings settings, CatalogueData catalogue)
+    /// <summary>
+    /// Builds the page (hidden) under <paramref name="canvas"/>, finishing and leaving through <paramref name="exit"/>;
+    /// the canvas quad's node becomes a root of the scene.
+    /// </summary>
+    public PaintPage Build(Node canvas, Scene scene, Engine engine, GameSettings settings, CatalogueData catalogue, IPaintPageExit? exit = null)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(settings);
+        ArgumentNullException.ThrowIfNull(catalogue);
         var device = engine.Services.Get<IGraphicsDevice>();
         var page = UiBuilder.Stretched("PaintPage", canvas);
         var owner = page.Add(new GpuOwner());
-        var manager = new DrawManager { catalogue = catalogue };
 
         // The drawing area spans the page between the tools; its size, fixed at start, is the canvas size in pixels.
         var layout = LayoutFor(engine.Services.Find<ScreenInfo>() ?? new ScreenInfo());
         var m = layout.AreaMargins;
         var area = UiBuilder.Stretched("DrawingArea", page, m.X, m.Y, m.Z, m.W);
-        manager._CustomSize = area;
-
-        // The line drawing: not drawn by the UI (the canvas shows the painting), only seen by the image camera.
-        var pictureNode = UiBuilder.Stretched("PaintImage", area);
-        var picture = pictureNode.Add(new UiRawImage { TakesRays = false });
-        pictureNode.SetActive(false);
-        manager.ImageCamera = new OrthoCamera(device) { ClearColor = ColorF.White, Pictures = { picture } };
-        manager.SaveCamera = new OrthoCamera(device);
-
-        manager._renderTexture = owner.Own(device.CreateTarget(1, 1, "painting"));
-        manager._MaskrenderTexture = owner.Own(device.CreateTarget(1, 1, "line drawing"));
-        manager._blitMaterial = PaintMaterial(device, owner);
-        manager._FinalMaterial = owner.Own(device.LoadMaterial(content["shaders/final.shader"]));
 
         // The main camera looks at the canvas quad, centred on the origin; the zoom changes its size and place.
         var main = new OrthoCamera(device) { Size = ZoomControls.StartSize, ClearColor = null };
-        var quad = owner.Own(device.CreateMesh("canvas"));
-        quad.Texture = manager._renderTexture;
-        main.Meshes.Add(quad);
-        var renderMesh = new Node("RenderMesh");
-        renderMesh.Add(new MeshHolder { Mesh = quad });
-        scene.AddRoot(renderMesh);
-        manager.RenderMesh = renderMesh;
+
+        // The first glitter swatch starts selected, so its colour is what paints before any tap.
+        var palette = settings.Palette.Select(p => p.Color).ToList();
+        var parts = new PaintPageParts(scene, page, area, main, content["shaders/paint.shader"], content["shaders/final.shader"], _zoom.View)
+        {
+            Sticker = owner.Own(device.CreateTexture(_firstSticker ?? new PixelImage(1, 1, [Rgba.Transparent]), "first sticker")),
+            Pattern = owner.Own(device.CreateTexture(_firstPattern ?? new PixelImage(1, 1, [Rgba.White]), "first pattern")),
+        };
+        if (palette.Count > 0)
+        {
+            parts = parts with { Colour = ColorF.FromRgba(palette[0]), Glitter = true };
+        }
+
+        var paint = PaintPageFactory.Build(engine, parts);
+        paint.Exit = exit;
         Edges(area);
         if (engine.Services.Find<WorldCameras>() is { } world)
         {
@@ -126,11 +124,11 @@ internal sealed class PaintPage(ContentPaths content)
         var safe = UiBuilder.Stretched("PaintSafeArea", page);
         var x = layout.ActionX;
         var row = PaintLayout.ActionRowY;
-        Button("BackButton", safe, _back, new Vector2(0.5f, 1), new Vector2(x.Back, row), PressSound.Close, () => manager.RenderYourArt(true));
-        manager.UndoButton = Button("UndoButton", safe, _undo, new Vector2(0.5f, 1), new Vector2(x.Undo, row), PressSound.Slash, manager.Undo);
-        Button("BinButton", safe, _bin, new Vector2(0.5f, 1), new Vector2(x.Bin, row), PressSound.OwnSound, manager.Clear);
-        _zoom.Build(safe, scene, main, manager, layout.ZoomRowY);
-        _tools.Build(safe, manager, engine, settings, layout, x.Finish);
+        Button("BackButton", safe, _back, new Vector2(0.5f, 1), new Vector2(x.Back, row), PressSound.Close, paint.Leave);
+        var undo = Button("UndoButton", safe, _undo, new Vector2(0.5f, 1), new Vector2(x.Undo, row), PressSound.Slash, paint.Undo);
+        Button("BinButton", safe, _bin, new Vector2(0.5f, 1), new Vector2(x.Bin, row), PressSound.OwnSound, paint.Clear);
+        _zoom.Build(safe, scene, main, paint, area, layout.ZoomRowY);
+        var tools = _tools.Build(safe, paint, engine, new SwatchContent(palette, [.. catalogue.Patterns.Select(p => p.Picture)], [.. catalogue.Stickers.Select(s => s.Picture)]), layout, x.Finish);
         SafeArea = safe;
 
         var effect = UiBuilder.Placed("Effect", page, Vector2.Zero, new Vector2(260, 260));
@@ -138,23 +136,11 @@ internal sealed class PaintPage(ContentPaths content)
         effect.Add(new UiGroup { TakesInput = false });
         effect.Add(new Sparkle());
         effect.SetActive(false);
-        manager.Effect = effect;
 
-        page.Add(manager);
+        paint.Attach(tools with { Undo = undo, Sparkle = effect });
         page.SetActive(false);
-        Picture = picture;
-        return manager;
-    }
-
-    private Material PaintMaterial(IGraphicsDevice device, GpuOwner owner)
-    {
-        var material = owner.Own(device.LoadMaterial(content["shaders/paint.shader"]));
-        material.Blend = BlendMode.Premultiplied;
-        material.SetFloat("_PlayMode", 1);
-        material.SetVector("_Color", new Vector4(1f, 0.23f, 0.19f, 1f));
-        material.SetTexture("_BrushTex", owner.Own(device.CreateTexture(_firstSticker ?? new PixelImage(1, 1, [Rgba.Transparent]), "first sticker")));
-        material.SetTexture("_PatterneTex", owner.Own(device.CreateTexture(_firstPattern ?? new PixelImage(1, 1, [Rgba.White]), "first pattern")));
-        return material;
+        DrawingArea = area;
+        return paint;
     }
 
     /// <summary>A soft rim just outside the drawing area (drawn by the UI, so it never covers the canvas).</summary>
