@@ -1,3 +1,4 @@
+using ColoringBook.Catalogue;
 using Benches;
 using ColoringBook.Startup;
 using Easel;

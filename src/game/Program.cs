@@ -1,3 +1,4 @@
+using ColoringBook.Catalogue;
 using System.Runtime.InteropServices;
 using ColoringBook.Startup;
 using Easel;

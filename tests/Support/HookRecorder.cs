@@ -7,7 +7,6 @@ internal sealed class HookRecorder : Component
 {
     public List<string> Journal = [];
     public string Label = "";
-    public Node? Partner;
 
     public bool RecordFrames { get; set; }
 

@@ -1,3 +1,4 @@
+using ColoringBook.Catalogue;
 using Easel;
 
 namespace ColoringBook.Startup;

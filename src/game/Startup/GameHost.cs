@@ -1,3 +1,5 @@
+using ColoringBook.Pages;
+using ColoringBook.Catalogue;
 using System.Runtime.InteropServices;
 using Easel;
 
@@ -50,7 +52,7 @@ internal static class GameHost
 
         // Before any art is read: the warm-up starts at once.
         ContentRead.Folder = ContentPaths.Default.Root;
-        var warmUp = ContentWarmUp.Start(ContentPaths.Default);
+        var warmUp = ContentWarmUp.Start(ContentPaths.Default, Scenes.SplashScene.ArtFiles(ContentPaths.Default));
         DataFolder folder;
         try
         {

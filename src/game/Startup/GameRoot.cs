@@ -1,3 +1,4 @@
+using ColoringBook.Catalogue;
 using Easel;
 
 namespace ColoringBook.Startup;
@@ -23,6 +24,7 @@ internal static class GameRoot
         services.Set(parts.Screen);
         services.Set(parts.Content);
         services.Set(parts.Options);
+        services.Set(new Scenes.SceneStart(parts.Options.Mute, parts.Options.Open));
         services.Set(parts.System);
         if (parts.Painter is { } painter)
         {

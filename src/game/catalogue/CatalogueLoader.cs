@@ -1,5 +1,4 @@
 using System.Text.Json;
-using ColoringBook.Painting;
 using Easel;
 
 namespace ColoringBook.Catalogue;
@@ -27,6 +26,12 @@ public static class CatalogueLoader
 
     public const int MaxPatterns = 48;
 
+    /// <summary>Side in pixels of a pattern tile: the size it repeats at on the canvas, and the most a bitmap one keeps.</summary>
+    public const int PatternSide = 160;
+
+    /// <summary>Side in pixels of a sticker's texture: it is stamped at up to twice the sticker radius.</summary>
+    public const int StickerSide = 256;
+
     public const int MaxApps = 24;
 
     private const int MinAdultAge = 16;
@@ -49,8 +54,8 @@ public static class CatalogueLoader
         var root = document.RootElement;
         var catalogue = new CatalogueData(
             Albums(root, reader, files),
-            Pictures(root, "stickers", MaxStickers, SwatchArt.StickerSide, reader, files).Select(s => new Sticker { Picture = s }).ToList(),
-            Pictures(root, "patterns", MaxPatterns, SwatchArt.PatternSide, reader, files).Select(p => new Pattern { Picture = p }).ToList(),
+            Pictures(root, "stickers", MaxStickers, StickerSide, reader, files).Select(s => new Sticker { Picture = s }).ToList(),
+            Pictures(root, "patterns", MaxPatterns, PatternSide, reader, files).Select(p => new Pattern { Picture = p }).ToList(),
             OtherApps(root, reader, files));
         Log.Info($"{CatalogueFileName}: {catalogue.Albums.Count} albums, {catalogue.Stickers.Count} stickers, "
             + $"{catalogue.Patterns.Count} patterns, {catalogue.OtherApps.Count} other apps");

@@ -351,12 +351,12 @@ public sealed class PaintPage : Component, IPaintPage
     private void Lift(Vector2 screen)
     {
         PlaySound(GameSound.FinishDrawing);
-        if (_controls.Sparkle is not { } sparkle || UiLayout.CanvasOf(Node) is not { } ui)
+        if (_controls.MakeSparkle is not { } make || UiLayout.CanvasOf(Node) is not { } ui)
         {
             return;
         }
 
-        var copy = sparkle.Clone(Node);
+        var copy = make(Node);
         copy.Rect().Place(Vector2.Zero, ui.PixelsToUnits(screen), SparkleSize);
         copy.SetActive(true);
         copy.Destroy(SparkleSeconds);

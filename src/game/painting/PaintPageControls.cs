@@ -9,7 +9,8 @@ public sealed record PaintPageControls
     public UiButton? Undo { get; init; }
 
     /// <summary>The template of the sparkle shown where a finger lifts.</summary>
-    public Node? Sparkle { get; init; }
+    /// <summary>Makes the sparkle a lifted finger leaves, under the node it is given.</summary>
+    public Func<Node, Node>? MakeSparkle { get; init; }
 
     public SwatchStrip? Swatches { get; init; }
 

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using ColoringBook.Catalogue;
 using Easel;
 
 namespace ColoringBook.Painting;
@@ -11,10 +12,10 @@ namespace ColoringBook.Painting;
 public static class SwatchArt
 {
     /// <summary>Side in pixels of a pattern tile: the size it repeats at on the canvas.</summary>
-    public const int PatternSide = 160;
+    public const int PatternSide = CatalogueLoader.PatternSide;
 
     /// <summary>Side in pixels of a sticker's texture: it is stamped at up to twice the sticker radius.</summary>
-    public const int StickerSide = 256;
+    public const int StickerSide = CatalogueLoader.StickerSide;
 
     // Lazy: workers that ask for one picture at once draw it once, and one that cannot be drawn is logged once.
     private static readonly ConcurrentDictionary<(string Name, int Side), Lazy<PixelImage?>> Drawn = new();

@@ -6,29 +6,29 @@ namespace ColoringBook.Painting;
 /// <summary>
 /// The strip of swatches under the canvas: one scroll view that shows one list at a time. The colour list (a glitter
 /// and a plain swatch of every palette colour) is made with the page; the pattern and sticker lists the first time
-/// they are shown. Each swatch is a copy of its list's template.
+/// they are shown. Each swatch is made by its list's maker.
 /// </summary>
 public sealed class SwatchStrip
 {
     private readonly UiScrollView _scroll;
     private readonly Dictionary<SwatchList, Node> _lists;
-    private readonly SwatchTemplates _templates;
+    private readonly SwatchMakers _makers;
     private readonly SwatchContent _content;
 
     /// <param name="scroll">The scroll view; its viewport holds the three lists.</param>
     /// <param name="colours">The colour list: a toggle group is added to it when it is made.</param>
     /// <param name="patterns">The pattern list, carrying its toggle group.</param>
     /// <param name="stickers">The sticker list, carrying its toggle group.</param>
-    /// <param name="templates">What each list's swatches are copies of.</param>
+    /// <param name="makers">What makes each list's swatches.</param>
     /// <param name="content">The palette and the catalogue's patterns and stickers.</param>
-    public SwatchStrip(UiScrollView scroll, Node colours, Node patterns, Node stickers, SwatchTemplates templates, SwatchContent content)
+    public SwatchStrip(UiScrollView scroll, Node colours, Node patterns, Node stickers, SwatchMakers makers, SwatchContent content)
     {
         ArgumentNullException.ThrowIfNull(scroll);
-        ArgumentNullException.ThrowIfNull(templates);
+        ArgumentNullException.ThrowIfNull(makers);
         ArgumentNullException.ThrowIfNull(content);
         _scroll = scroll;
         _lists = new() { [SwatchList.Colours] = colours, [SwatchList.Patterns] = patterns, [SwatchList.Stickers] = stickers };
-        _templates = templates;
+        _makers = makers;
         _content = content;
     }
 
@@ -54,7 +54,7 @@ public sealed class SwatchStrip
             var colour = ColorF.FromRgba(_content.Palette[i]);
             foreach (var glitter in (ReadOnlySpan<bool>)[true, false])
             {
-                var holder = _templates.Colour.Clone(list);
+                var holder = _makers.Colour(list);
                 holder.SetActive(true);
                 var swatch = holder.Children.Count > 0 ? holder.Children[0] : holder;
                 if (swatch.Get<UiImage>() is { } image)
@@ -102,10 +102,10 @@ public sealed class SwatchStrip
             switch (which)
             {
                 case SwatchList.Patterns:
-                    Make(list, _templates.Pattern, _content.Patterns, (copy, sprite) => copy.Get<PatternSwatch>()?.Show(sprite));
+                    Make(list, _makers.Pattern, _content.Patterns, (copy, sprite) => copy.Get<PatternSwatch>()?.Show(sprite));
                     break;
                 case SwatchList.Stickers:
-                    Make(list, _templates.Sticker, _content.Stickers, (copy, sprite) => copy.Get<StickerSwatch>()?.Show(sprite));
+                    Make(list, _makers.Sticker, _content.Stickers, (copy, sprite) => copy.Get<StickerSwatch>()?.Show(sprite));
                     break;
                 default:
                     break;
@@ -116,14 +116,14 @@ public sealed class SwatchStrip
     /// <summary>Stops the list's scrolling motion (the list shown is about to change).</summary>
     public void StopMotion() => _scroll.StopMotion();
 
-    /// <summary>A copy of the template for each picture, in order, each swatch's toggle in the list's group.</summary>
-    private static void Make(Node list, Node template, IReadOnlyList<Sprite?> pictures, Action<Node, Sprite> show)
+    /// <summary>A swatch for each picture, in order, each swatch's toggle in the list's group.</summary>
+    private static void Make(Node list, Func<Node, Node> make, IReadOnlyList<Sprite?> pictures, Action<Node, Sprite> show)
     {
         var watch = Stopwatch.StartNew();
         var group = list.Get<UiToggleGroup>();
         foreach (var sprite in pictures)
         {
-            var copy = template.Clone(list);
+            var copy = make(list);
             if (sprite is not null)
             {
                 show(copy, sprite);
@@ -148,8 +148,11 @@ public sealed class SwatchStrip
     }
 }
 
-/// <summary>The swatch templates: a colour holder whose first child is the swatch, a pattern card and a sticker card.</summary>
-public sealed record SwatchTemplates(Node Colour, Node Pattern, Node Sticker);
+/// <summary>
+/// What makes one swatch of each list, under the list it is given: a colour holder whose first child is the swatch, a
+/// pattern card and a sticker card.
+/// </summary>
+public sealed record SwatchMakers(Func<Node, Node> Colour, Func<Node, Node> Pattern, Func<Node, Node> Sticker);
 
 /// <summary>What the swatch lists show: the palette, and the catalogue's patterns and stickers in order.</summary>
 public sealed record SwatchContent(IReadOnlyList<Rgba> Palette, IReadOnlyList<Sprite?> Patterns, IReadOnlyList<Sprite?> Stickers);

@@ -1,4 +1,4 @@
-using ColoringBook.Startup;
+using ColoringBook.Catalogue;
 using Easel;
 
 namespace ColoringBook.Scenes;

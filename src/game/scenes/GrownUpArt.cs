@@ -1,5 +1,5 @@
+using ColoringBook.Catalogue;
 using System.Numerics;
-using ColoringBook.Startup;
 using Easel;
 
 namespace ColoringBook.Scenes;

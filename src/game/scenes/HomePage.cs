@@ -2,7 +2,6 @@ using System.Numerics;
 using ColoringBook.Catalogue;
 using ColoringBook.Pages;
 using ColoringBook.Painting;
-using ColoringBook.Startup;
 using ColoringBook.TouchEffects;
 using Easel;
 

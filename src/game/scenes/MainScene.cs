@@ -4,7 +4,6 @@ using ColoringBook.Catalogue;
 using ColoringBook.Pages;
 using ColoringBook.Parental;
 using ColoringBook.Sound;
-using ColoringBook.Startup;
 using Easel;
 
 namespace ColoringBook.Scenes;
@@ -54,7 +53,7 @@ internal sealed class MainScene(ContentPaths content) : SceneFactory
         Parallel.ForEach(_catalogue.VectorArt().ToList(), path => SvgRasteriser.Prepare(path));
         context.Report(0.8f);
 
-        _sound = new SoundEffects { MuteForThisRun = context.Engine.Services.Find<GameOptions>()?.Mute ?? false };
+        _sound = new SoundEffects { MuteForThisRun = context.Engine.Services.Find<SceneStart>()?.Mute ?? false };
         if (context.Engine.Services.Find<IAudioDevice>() is { } audio)
         {
             context.BeforeBuild(() => SoundLibrary.Fill(_sound, audio, content.Sounds));
@@ -99,7 +98,7 @@ internal sealed class MainScene(ContentPaths content) : SceneFactory
         var flow = _pages.Build(canvas, home, sound, pages, _catalogue, _paint.DrawingArea!, new PaintParts(paint.Node, paint));
         flow.Layout.Panels.Add(_paint.SafeArea!.Rect());
         paint.Exit = flow;
-        if (engine.Services.Find<GameOptions>()?.Open is { } open)
+        if (engine.Services.Find<SceneStart>()?.Open is { } open)
         {
             pages.Add(new OpenAtStart(open.Album, open.Index, paint, flow, _catalogue));
         }

@@ -2,7 +2,6 @@ using System.Numerics;
 using ColoringBook.Catalogue;
 using ColoringBook.Pages;
 using ColoringBook.Painting;
-using ColoringBook.Startup;
 using ColoringBook.TouchEffects;
 using Easel;
 
@@ -131,13 +130,7 @@ internal sealed class PaintPageBuilder(ContentPaths content)
         var tools = _tools.Build(safe, paint, engine, new SwatchContent(palette, [.. catalogue.Patterns.Select(p => p.Picture)], [.. catalogue.Stickers.Select(s => s.Picture)]), layout, x.Finish);
         SafeArea = safe;
 
-        var effect = UiBuilder.Placed("Effect", page, Vector2.Zero, new Vector2(260, 260));
-        UiBuilder.Picture(effect, _sparkle);
-        effect.Add(new UiGroup { TakesInput = false });
-        effect.Add(new Sparkle());
-        effect.SetActive(false);
-
-        paint.Attach(tools with { Undo = undo, Sparkle = effect });
+        paint.Attach(tools with { Undo = undo, MakeSparkle = MakeSparkle });
         page.SetActive(false);
         DrawingArea = area;
         return paint;
@@ -178,4 +171,15 @@ internal sealed class PaintPageBuilder(ContentPaths content)
 
     private static PixelImage? First(IEnumerable<Sprite?> pictures, int side) =>
         pictures.FirstOrDefault() is { } sprite ? SwatchArt.Pixels(sprite, side) : null;
+
+    /// <summary>The sparkle a lifted finger leaves, hidden, under <paramref name="parent"/>.</summary>
+    private Node MakeSparkle(Node parent)
+    {
+        var effect = UiBuilder.Placed("Effect", parent, Vector2.Zero, new Vector2(260, 260));
+        UiBuilder.Picture(effect, _sparkle);
+        effect.Add(new UiGroup { TakesInput = false });
+        effect.Add(new Sparkle());
+        effect.SetActive(false);
+        return effect;
+    }
 }

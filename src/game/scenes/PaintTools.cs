@@ -1,7 +1,6 @@
 using System.Numerics;
 using ColoringBook.Catalogue;
 using ColoringBook.Painting;
-using ColoringBook.Startup;
 using ColoringBook.TouchEffects;
 using Easel;
 
@@ -119,7 +118,7 @@ internal sealed class PaintTools(ContentPaths content)
         return toggles;
     }
 
-    private SwatchStrip SwatchStrip(Node safeArea, PaintPage page, IGraphicsDevice device, SwatchContent content)
+    private SwatchStrip SwatchStrip(Node safeArea, PaintPage page, IGraphicsDevice device, SwatchContent swatches)
     {
         // The strip under the canvas: one scroll view across the page, showing one of the three lists.
         var strip = UiBuilder.Stretched("ToolsScrollRect", safeArea, 20, 8, 20, 0);
@@ -135,11 +134,11 @@ internal sealed class PaintTools(ContentPaths content)
         stickers.Add(new UiToggleGroup());
         scroll.Content = colours;
 
-        var templates = new SwatchTemplates(
-            ColourTemplate(safeArea, page, device, safeArea.Add(new GpuOwner())),
-            PatternTemplate(safeArea, page),
-            StickerTemplate(safeArea, page));
-        return new SwatchStrip(scroll, colours, patterns, stickers, templates, content);
+        // Every colour swatch shares one material; "Glitter" 0 holds its specks still.
+        var glitter = safeArea.Add(new GpuOwner()).Own(device.LoadMaterial(content["shaders/glitter-swatch.shader"]));
+        glitter.SetFloat("Glitter", 0);
+        var makers = new SwatchMakers(list => ColourSwatch(list, page, glitter), list => PatternSwatch(list, page), list => StickerSwatch(list, page));
+        return new SwatchStrip(scroll, colours, patterns, stickers, makers, swatches);
     }
 
     /// <summary>A list of swatches in one row, as long as its swatches need.</summary>
@@ -160,42 +159,40 @@ internal sealed class PaintTools(ContentPaths content)
         return list;
     }
 
-    /// <summary>The colour swatch template: a holder whose first child is the swatch (paint blob, toggle, ring).</summary>
-    private Node ColourTemplate(Node safeArea, PaintPage page, IGraphicsDevice device, GpuOwner owner)
+    /// <summary>A colour swatch under <paramref name="list"/>: a holder whose first child is the swatch (paint blob, toggle, ring).</summary>
+    private Node ColourSwatch(Node list, PaintPage page, Material glitter)
     {
-        var holder = UiNodes.Element("ColorSwatch", safeArea);
+        var holder = UiNodes.Element("ColorSwatch", list);
         var swatch = UiBuilder.Stretched("Swatch", holder, 8, 8, 8, 8);
         var image = UiBuilder.Picture(swatch, _art["swatch-paint"], takesRays: true);
-        // The swatches copied from the template share its material; "Glitter" 0 holds its specks still.
-        image.Material = owner.Own(device.LoadMaterial(content["shaders/glitter-swatch.shader"]));
-        image.Material.SetFloat("Glitter", 0);
+        image.Material = glitter;
         var select = swatch.Add(new ColourSwatch { Page = page, Image = image });
         Toggle(swatch).Tapped += select.OnTap;
         holder.SetActive(false);
         return holder;
     }
 
-    private Node PatternTemplate(Node safeArea, PaintPage page)
+    private Node PatternSwatch(Node list, PaintPage page)
     {
-        var (swatch, inner) = Card("PatternSwatch", safeArea);
+        var (swatch, inner) = Card("PatternSwatch", list);
         var select = swatch.Add(new PatternSwatch { Page = page, Picture = inner.Add(new UiRawImage { TakesRays = false }) });
         Toggle(swatch).Tapped += select.OnTap;
         return swatch;
     }
 
-    private Node StickerTemplate(Node safeArea, PaintPage page)
+    private Node StickerSwatch(Node list, PaintPage page)
     {
-        var (swatch, inner) = Card("StickerSwatch", safeArea);
+        var (swatch, inner) = Card("StickerSwatch", list);
         var select = swatch.Add(new StickerSwatch { Page = page, Picture = UiBuilder.Picture(inner, null) });
         swatch.Add(new UiAnimator()).AddFlag("Star", new Motion(MotionKind.Pulse, 0.9f, 0.08f));
         Toggle(swatch).Changed += select.Chosen;
         return swatch;
     }
 
-    /// <summary>A hidden template: a white card with room inside it for the swatch's picture.</summary>
-    private (Node Swatch, Node Inner) Card(string name, Node safeArea)
+    /// <summary>A hidden swatch: a white card with room inside it for the swatch's picture.</summary>
+    private (Node Swatch, Node Inner) Card(string name, Node list)
     {
-        var swatch = UiNodes.Element(name, safeArea);
+        var swatch = UiNodes.Element(name, list);
         UiBuilder.Picture(swatch, _art["swatch-card"], takesRays: true);
         var inner = UiBuilder.Stretched("Picture", swatch, 26, 30, 26, 22);
         swatch.SetActive(false);

@@ -51,7 +51,7 @@ internal static class ParentsPages
             SavedPicturesNote = note,
             Catalogue = catalogue,
             Settings = settings,
-            OwnFiles = [Startup.GameInfo.LicenceFile, Startup.GameInfo.NoticesFile],
+            OwnFiles = [Catalogue.GameInfo.LicenceFile, Catalogue.GameInfo.NoticesFile],
         });
         LinkNote(canvas);
         layout.Panels.Add(parentsPage.Node.Find(ContentName)!.Rect());
@@ -133,7 +133,7 @@ internal static class ParentsPages
         var text = UiBuilder.Label(note, "", 40, Ink, bold: false);
         text.ShrinkToFit = true;
         var version = UiBuilder.Placed("Version", content, new Vector2(0.5f, 0), new Vector2(860, 60), new Vector2(0, 190));
-        UiBuilder.Label(version, $"{Startup.GameInfo.Name} {Startup.GameInfo.Version}", 36, Ink.WithAlpha(0.75f), bold: false);
+        UiBuilder.Label(version, $"{Catalogue.GameInfo.Name} {Catalogue.GameInfo.Version}", 36, Ink.WithAlpha(0.75f), bold: false);
         TextLink(content, "Licence", "Licence", new Vector2(-230, 100)).Clicked += () => pages().OpenLicence();
         TextLink(content, "Notices", "Third-party notices", new Vector2(170, 100)).Clicked += () => pages().OpenNotices();
         return (page, text);

@@ -1,6 +1,6 @@
+using ColoringBook.Catalogue;
 using System.Numerics;
 using ColoringBook.Pages;
-using ColoringBook.Startup;
 using Easel;
 
 namespace ColoringBook.Scenes;

@@ -1,6 +1,6 @@
+using ColoringBook.Catalogue;
 using System.Numerics;
 using ColoringBook.Painting;
-using ColoringBook.Startup;
 using ColoringBook.TouchEffects;
 using Easel;
 

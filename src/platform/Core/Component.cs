@@ -112,15 +112,4 @@ public abstract class Component
     public void CancelCalls() => Engine?.Scheduler.CancelCalls(this);
 
     public bool IsCallPending(string name) => Engine?.Scheduler.IsCallPending(this, name) ?? false;
-
-    /// <summary>A copy for a cloned node: fields are copied as they are; the engine's own state starts fresh.</summary>
-    internal Component CloneUnattached()
-    {
-        var copy = (Component)MemberwiseClone();
-        copy._node = null;
-        copy.IsCreated = false;
-        copy.IsStarted = false;
-        copy.IsDestroyed = false;
-        return copy;
-    }
 }

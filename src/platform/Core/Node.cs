@@ -172,34 +172,6 @@ public sealed class Node
         Lifecycle.Transition(this, wasShown);
     }
 
-    /// <summary>
-    /// A deep copy of this node's tree, placed under <paramref name="parent"/> (or as a root of this node's scene).
-    /// Component fields are copied; fields that point at nodes or components inside the copied tree point at their
-    /// copies, handlers are re-bound to the copies of their targets, and collections a component holds are its own;
-    /// other references are shared.
-    /// </summary>
-    public Node Clone(Node? parent = null)
-    {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var copy = CloneTree(map);
-        var owner = new TreeCopy(map);
-        foreach (var c in map.Values.OfType<Component>().ToList())
-        {
-            owner.Own(c);
-        }
-
-        if (parent is not null)
-        {
-            copy.SetParent(parent);
-        }
-        else if (Scene is { } scene)
-        {
-            scene.AddRoot(copy);
-        }
-
-        return copy;
-    }
-
     /// <summary>Destroys the node and its subtree now: hidden hooks if shown, then destroyed hooks, then removal.</summary>
     public void Destroy()
     {
@@ -290,40 +262,6 @@ public sealed class Node
         }
 
         node.IsDestroyed = true;
-    }
-
-    private Node CloneTree(Dictionary<object, object> map)
-    {
-        var copy = new Node(Name)
-        {
-            _active = _active,
-            LocalPosition = LocalPosition,
-            LocalScale = LocalScale,
-            Rotation = Rotation,
-            Data = Data?.Copy(),
-        };
-        map[this] = copy;
-        foreach (var c in _components)
-        {
-            if (c.IsDestroyed)
-            {
-                continue;
-            }
-
-            var cc = c.CloneUnattached();
-            cc.Attach(copy);
-            copy._components.Add(cc);
-            map[c] = cc;
-        }
-
-        foreach (var child in _children)
-        {
-            var cc = child.CloneTree(map);
-            cc.Parent = copy;
-            copy._children.Add(cc);
-        }
-
-        return copy;
     }
 
     public override string ToString() => Name;

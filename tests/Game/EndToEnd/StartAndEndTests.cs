@@ -1,3 +1,4 @@
+using ColoringBook.Catalogue;
 using ColoringBook.Startup;
 using ColoringBook.Tests.Platform.Graphics;
 

@@ -63,7 +63,7 @@ public sealed class GrownUpPagesTests
             MakeAppCell = list => AppCell(list, withTitle),
             Catalogue = _catalogue,
             Settings = settings,
-            OwnFiles = [ColoringBook.Startup.GameInfo.LicenceFile, ColoringBook.Startup.GameInfo.NoticesFile],
+            OwnFiles = [ColoringBook.Catalogue.GameInfo.LicenceFile, ColoringBook.Catalogue.GameInfo.NoticesFile],
         });
         _t.Engine.RunFrame();
         return pages;

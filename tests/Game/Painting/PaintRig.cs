@@ -51,15 +51,10 @@ internal sealed class PaintRig : IDisposable
 
         var shaders = Path.Combine(ShaderFileTests.RepoRoot(), "content", "shaders");
         Page = PaintPageFactory.Build(engine, new PaintPageParts(_test.Scene, page, area, World.Main, Path.Combine(shaders, "paint.shader"), Path.Combine(shaders, "final.shader"), View));
-        Node? effect = null;
-        if (sparkle)
-        {
-            effect = UiNodes.Element("Effect", page);
-            effect.SetActive(false);
-        }
+        Func<Node, Node>? makeSparkle = sparkle ? parent => { var made = UiNodes.Element("Effect", parent); made.SetActive(false); return made; } : null;
 
         UndoButton = bar.Add(new UiButton());
-        Page.Attach(new PaintPageControls { Undo = UndoButton, Sparkle = effect });
+        Page.Attach(new PaintPageControls { Undo = UndoButton, MakeSparkle = makeSparkle });
         _test.Scene.AddRoot(canvas);
         engine.RunFrame();
         Page.Setup();

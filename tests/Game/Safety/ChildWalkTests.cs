@@ -1,3 +1,4 @@
+using ColoringBook.Catalogue;
 using System.Numerics;
 using System.Text.RegularExpressions;
 using ColoringBook.Advertising;

@@ -1,3 +1,4 @@
+using ColoringBook.Catalogue;
 using ColoringBook.Scenes;
 using ColoringBook.Startup;
 using Easel;

@@ -1,3 +1,4 @@
+using ColoringBook.Catalogue;
 using System.Numerics;
 using ColoringBook.Painting;
 using ColoringBook.Scenes;

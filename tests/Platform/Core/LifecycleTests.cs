@@ -104,33 +104,6 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void Cloning_copies_the_tree_and_points_inner_references_at_the_copies()
-    {
-        var template = Tree("cell");
-        var label = Tree("label", template);
-        var outside = new Node("outside");
-        var rec = template.Get<HookRecorder>()!;
-        rec.Partner = label;
-        label.Get<HookRecorder>()!.Partner = outside;
-        template.SetActive(false);
-        _t.Scene.AddRoot(template);
-        var grid = _t.Root("grid");
-
-        var copy = template.Clone(grid);
-        Assert.Empty(_journal);
-        copy.SetActive(true);
-
-        Assert.Equal(["cell:created", "cell:shown", "label:created", "label:shown"], _journal);
-        Assert.Same(grid, copy.Parent);
-        var copyLabel = copy.Find("label")!;
-        Assert.NotSame(label, copyLabel);
-        Assert.Same(copyLabel, copy.Get<HookRecorder>()!.Partner);
-        Assert.Same(outside, copyLabel.Get<HookRecorder>()!.Partner);
-        Assert.NotSame(rec, copy.Get<HookRecorder>());
-        Assert.False(template.IsShown);
-    }
-
-    [Fact]
     public void A_hook_that_throws_is_logged_and_the_frame_goes_on()
     {
         var lines = new List<string>();

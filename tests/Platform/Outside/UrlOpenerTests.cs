@@ -62,7 +62,7 @@ public class UrlOpenerTests
         using var dir = new TempFolder();
         var stub = WriteStub(dir);
 
-        Assert.True(new DesktopUrlOpener(stub).Open(url));
+        Assert.True(OpensSoon(new DesktopUrlOpener(stub), url));
 
         var args = WaitForFile(stub + ".args");
         Assert.Equal($"1\n{url}\0", args);
@@ -154,5 +154,24 @@ public class UrlOpenerTests
         }
 
         return File.ReadAllText(path);
+    }
+
+    /// <summary>
+    /// Opens the address, trying again for a moment: a stub just written cannot be started while a process that
+    /// another test forked in the meantime still holds it open for writing (ETXTBSY), until that process starts its own.
+    /// </summary>
+    private static bool OpensSoon(DesktopUrlOpener opener, string url)
+    {
+        for (var attempt = 0; attempt < 20; attempt++)
+        {
+            if (opener.Open(url))
+            {
+                return true;
+            }
+
+            Thread.Sleep(50);
+        }
+
+        return false;
     }
 }

@@ -4,7 +4,7 @@ using ColoringBook.Painting;
 using ColoringBook.Pictures;
 using Easel;
 
-namespace ColoringBook.Startup;
+namespace ColoringBook.Pages;
 
 /// <summary>
 /// Opens one picture on the paint page as soon as the main scene has started (the --open option), as a child would

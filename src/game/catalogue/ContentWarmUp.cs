@@ -1,8 +1,6 @@
-using ColoringBook.Catalogue;
-using ColoringBook.Scenes;
 using Easel;
 
-namespace ColoringBook.Startup;
+namespace ColoringBook.Catalogue;
 
 /// <summary>
 /// Reads the content on worker threads from the moment the game starts: the splash's vector art first, while the
@@ -14,12 +12,12 @@ internal sealed class ContentWarmUp
     private readonly ContentPaths _content;
     private Task<(CatalogueData Catalogue, GameSettings Settings)>? _catalogue;
 
-    private ContentWarmUp(ContentPaths content)
+    private ContentWarmUp(ContentPaths content, IEnumerable<string> first)
     {
         _content = content;
         _ = Task.Run(() =>
         {
-            Parallel.ForEach(SplashScene.ArtFiles(content), file => SvgRasteriser.Prepare(file));
+            Parallel.ForEach(first, file => SvgRasteriser.Prepare(file));
             // Links are passed by: a file nothing names is no reason to follow one (and one that leaves the folder is
             // refused, with its line, when the catalogue names it).
             var walk = new EnumerationOptions { RecurseSubdirectories = true, AttributesToSkip = FileAttributes.ReparsePoint };
@@ -37,5 +35,6 @@ internal sealed class ContentWarmUp
     public void ReadCatalogue() =>
         _catalogue ??= Task.Run(() => (CatalogueLoader.LoadCatalogue(_content.Root), CatalogueLoader.LoadSettings(_content.Root)));
 
-    public static ContentWarmUp Start(ContentPaths content) => new(content);
+    /// <summary>Starts the warm-up: the files of <paramref name="first"/> (the splash's art) before every other picture.</summary>
+    public static ContentWarmUp Start(ContentPaths content, IEnumerable<string> first) => new(content, first);
 }

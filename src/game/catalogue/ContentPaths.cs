@@ -1,4 +1,4 @@
-namespace ColoringBook.Startup;
+namespace ColoringBook.Catalogue;
 
 /// <summary>Where the game's authored content lives: next to the program, copied there by the build.</summary>
 public sealed class ContentPaths(string root)

@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace ColoringBook.Startup;
+namespace ColoringBook.Catalogue;
 
 /// <summary>The game's name, identifiers and version.</summary>
 internal static class GameInfo
