@@ -4,7 +4,6 @@ using Easel;
 namespace ColoringBook.Tests.Game.Painting;
 
 /// <summary>What the tools and swatches say. One at a time: the sound manager is reached through its static instance.</summary>
-[Collection("GL")]
 public sealed class ToolSoundTests : IDisposable
 {
     private readonly ToolsRig _rig = new(sounds: true);

@@ -4,7 +4,6 @@ using ColoringBook.Parental;
 
 namespace ColoringBook.Tests.Game.Parental;
 
-[Collection("GL")]
 public class ParentalGateTests
 {
     private static readonly DateOnly Christmas2026 = new(2026, 12, 24);

@@ -16,7 +16,6 @@ namespace ColoringBook.Tests.Game.Safety;
 /// the game and no grown-up page may open. When the child is stuck (nothing new within reach), the game is started
 /// afresh, with what it stored kept, and the walk goes on from there.
 /// </summary>
-[Collection("GL")]
 public sealed partial class ChildWalkTests
 {
     private const double Step = 1.0 / 30.0;

@@ -14,7 +14,6 @@ namespace ColoringBook.Tests.Game.Safety;
 /// scene: each cell keeps its line drawing, each opening starts from the bare drawing, each damaged picture is
 /// logged once, and what was stored stays as it was.
 /// </summary>
-[Collection("GL")]
 public sealed class DamagedPictureTests
 {
     public static TheoryData<string, string> Kinds() => new()

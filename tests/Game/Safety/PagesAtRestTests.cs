@@ -6,7 +6,6 @@ namespace ColoringBook.Tests.Game.Safety;
 /// A page nobody touches draws no frame: nothing on it or hidden under it (the home page's clouds and turning
 /// button behind the list) keeps changing what the frame would draw.
 /// </summary>
-[Collection("GL")]
 public sealed class PagesAtRestTests
 {
     [Theory]

@@ -12,7 +12,6 @@ namespace ColoringBook.Tests.Game.Safety;
 /// Finishing a picture when the store cannot take it, on the real store file: the picture stored before stays whole
 /// on disk, no photo-saved notice claims otherwise, the failure is logged and the game goes on.
 /// </summary>
-[Collection("GL")]
 [UnsupportedOSPlatform("windows")]
 public sealed class UnwritableStoreTests
 {

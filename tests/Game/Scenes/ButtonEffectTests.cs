@@ -6,7 +6,6 @@ using Easel;
 namespace ColoringBook.Tests.Game.Scenes;
 
 /// <summary>Every button of the built game answers a press with the shake and the sound meant for it.</summary>
-[Collection("GL")]
 public sealed class ButtonEffectTests : IDisposable
 {
     /// <summary>Buttons that shake or speak by themselves, or that are not buttons a child sees as one.</summary>

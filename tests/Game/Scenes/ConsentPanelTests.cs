@@ -6,7 +6,6 @@ using Easel;
 namespace ColoringBook.Tests.Game.Scenes;
 
 /// <summary>The consent panel as the main scene builds it: the choice in force is the one marked.</summary>
-[Collection("GL")]
 public sealed class ConsentPanelTests
 {
     [Fact]

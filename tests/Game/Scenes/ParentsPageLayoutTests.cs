@@ -6,7 +6,6 @@ using Easel;
 
 namespace ColoringBook.Tests.Game.Scenes;
 
-[Collection("GL")]
 public sealed class ParentsPageLayoutTests
 {
     [Theory]

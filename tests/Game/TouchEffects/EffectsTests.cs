@@ -6,7 +6,6 @@ using Easel;
 
 namespace ColoringBook.Tests.Game.TouchEffects;
 
-[Collection("GL")]
 public sealed class EffectsTests
 {
     private readonly SoundRig _rig = new();

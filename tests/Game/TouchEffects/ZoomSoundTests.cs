@@ -1,7 +1,6 @@
 namespace ColoringBook.Tests.Game.TouchEffects;
 
 /// <summary>What zooming says. One at a time: the sound manager is reached through its static instance.</summary>
-[Collection("GL")]
 public class ZoomSoundTests
 {
     private readonly ZoomRig _rig = new(sounds: true);

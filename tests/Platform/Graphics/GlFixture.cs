@@ -86,8 +86,8 @@ public sealed class GlFixture : IDisposable
 }
 
 /// <summary>
-/// One test at a time: the GL tests (one context), and every test that sets the game's static state (the paint
-/// page's instance, the zoom's fields), which the stroke loop and the swatches reach.
+/// One test at a time: the GL tests (one context), and the few that set static state of the engine layer (the
+/// content folder the SVG guard keeps to).
 /// </summary>
 [CollectionDefinition("GL", DisableParallelization = true)]
 public sealed class GlGroup : ICollectionFixture<GlFixture>;
