@@ -20,13 +20,15 @@ public static partial class ContentRead
     private const int TypeMask = 0xF000;
     private const int RegularType = 0x8000;
 
-    private static volatile Folders? _folders;
+    // Set at start, it holds for the flow that set it and every task and thread started from it: the game's whole run,
+    // or one test, while tests beside it read other folders.
+    private static readonly AsyncLocal<Folders?> FoldersLocal = new();
 
     /// <summary>The folder content must lie in: set once at start. While it is unset only the file rules apply.</summary>
     public static string? Folder
     {
-        get => _folders?.Given;
-        set => _folders = value is null ? null : new Folders(value, RealPath.Of(value));
+        get => FoldersLocal.Value?.Given;
+        set => FoldersLocal.Value = value is null ? null : new Folders(value, RealPath.Of(value));
     }
 
     /// <summary>
@@ -89,7 +91,7 @@ public static partial class ContentRead
     public static Stream? Open(string path, out string? problem, string? inside = null)
     {
         ArgumentNullException.ThrowIfNull(path);
-        var folders = inside is null ? _folders : new Folders(inside, RealPath.Of(inside));
+        var folders = inside is null ? FoldersLocal.Value : new Folders(inside, RealPath.Of(inside));
         var real = RealPath.Of(path);
         if (real is null)
         {

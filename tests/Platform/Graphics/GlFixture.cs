@@ -86,8 +86,7 @@ public sealed class GlFixture : IDisposable
 }
 
 /// <summary>
-/// One test at a time: the GL tests (one context), and the few that set static state of the engine layer (the
-/// content folder the SVG guard keeps to).
+/// One test at a time: the GL tests, which share one context.
 /// </summary>
 [CollectionDefinition("GL", DisableParallelization = true)]
 public sealed class GlGroup : ICollectionFixture<GlFixture>;

@@ -6,8 +6,6 @@ using Easel;
 namespace ColoringBook.Tests.Platform.Graphics;
 
 /// <summary>SVG art may draw only itself, embedded images and images inside the content folder, and only within limits.</summary>
-/// <remarks>In the one-at-a-time collection: the content folder it sets holds for every read of the process.</remarks>
-[Collection("GL")]
 public sealed class SvgGuardTests : IDisposable
 {
     private const string Head = """<svg xmlns="http://www.w3.org/2000/svg" xmlns:xlink="http://www.w3.org/1999/xlink" viewBox="0 0 10 10">""";
