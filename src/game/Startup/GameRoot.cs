@@ -23,7 +23,6 @@ internal static class GameRoot
         services.Set(new AppIdentity(GameInfo.ApplicationId, GameInfo.Name));
         services.Set(parts.Screen);
         services.Set(parts.Content);
-        services.Set(parts.Options);
         services.Set(new Scenes.SceneStart(parts.Options.Mute, parts.Options.Open));
         services.Set(parts.System);
         if (parts.Painter is { } painter)

@@ -92,22 +92,13 @@ public sealed class GrownUpPages : Component
     /// <summary>Opens <paramref name="url"/> unchanged.</summary>
     public void OpenLink(string url) => _opener?.Open(url);
 
-    /// <summary>The game's licence and the notices of what it bundles: text files beside the program.</summary>
-    public IReadOnlyList<string> OwnFiles { get; set; } = [];
-
     /// <summary>Opens the game's licence, a text file beside the program.</summary>
-    public void OpenLicence() => OpenOwnFile(0);
+    public void OpenLicence() => OpenOwnFile(GameInfo.LicenceFile);
 
     /// <summary>Opens the notices of everything the game bundles, a text file beside the program.</summary>
-    public void OpenNotices() => OpenOwnFile(1);
+    public void OpenNotices() => OpenOwnFile(GameInfo.NoticesFile);
 
-    private void OpenOwnFile(int which)
-    {
-        if (which < OwnFiles.Count)
-        {
-            _opener?.OpenFile(Path.Join(AppContext.BaseDirectory, OwnFiles[which]));
-        }
-    }
+    private void OpenOwnFile(string name) => _opener?.OpenFile(Path.Join(AppContext.BaseDirectory, name));
 
     public void OpenAdChoices() => Open(AdChoicesPage);
 

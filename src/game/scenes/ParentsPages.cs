@@ -51,7 +51,6 @@ internal static class ParentsPages
             SavedPicturesNote = note,
             Catalogue = catalogue,
             Settings = settings,
-            OwnFiles = [Catalogue.GameInfo.LicenceFile, Catalogue.GameInfo.NoticesFile],
         });
         LinkNote(canvas);
         layout.Panels.Add(parentsPage.Node.Find(ContentName)!.Rect());

@@ -63,7 +63,6 @@ public sealed class GrownUpPagesTests
             MakeAppCell = list => AppCell(list, withTitle),
             Catalogue = _catalogue,
             Settings = settings,
-            OwnFiles = [ColoringBook.Catalogue.GameInfo.LicenceFile, ColoringBook.Catalogue.GameInfo.NoticesFile],
         });
         _t.Engine.RunFrame();
         return pages;
