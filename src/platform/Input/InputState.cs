@@ -69,6 +69,10 @@ public sealed class InputState
 
     public bool WentDown(Key key) => _keys.Contains(key) && !_keysBefore.Contains(key);
 
+    /// <summary>The key went down this frame with Control held, and Shift held or not as asked.</summary>
+    public bool ShortcutWentDown(Key key, bool shift = false) =>
+        WentDown(key) && IsHeld(Key.LeftControl) && IsHeld(Key.LeftShift) == shift;
+
     public bool WentUp(Key key) => !_keys.Contains(key) && _keysBefore.Contains(key);
 
     public void Update(IInputBackend backend)

@@ -18,7 +18,9 @@ public sealed class WindowInput(GameWindow window) : IInputBackend
         (Key.Backspace, KeyboardKey.Backspace), (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right),
         (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down), (Key.Plus, KeyboardKey.Equal),
         (Key.Plus, KeyboardKey.KpAdd), (Key.Minus, KeyboardKey.Minus), (Key.Minus, KeyboardKey.KpSubtract),
-        (Key.LeftShift, KeyboardKey.LeftShift), (Key.LeftControl, KeyboardKey.LeftControl), (Key.F12, KeyboardKey.F12),
+        (Key.LeftShift, KeyboardKey.LeftShift), (Key.LeftShift, KeyboardKey.RightShift),
+        (Key.LeftControl, KeyboardKey.LeftControl), (Key.LeftControl, KeyboardKey.RightControl),
+        (Key.F11, KeyboardKey.F11), (Key.F12, KeyboardKey.F12), (Key.Y, KeyboardKey.Y), (Key.Z, KeyboardKey.Z),
         .. Enumerable.Range(0, 10).Select(d => (Key.Digit0 + d, KeyboardKey.Zero + d)),
         .. Enumerable.Range(0, 10).Select(d => (Key.Digit0 + d, KeyboardKey.Kp0 + d)),
     ];

@@ -29,7 +29,18 @@ public abstract record ScriptCommand(int Line)
 
     public sealed record Wheel(int Line, float Steps) : ScriptCommand(Line);
 
-    public sealed record KeyTap(int Line, Key Key) : ScriptCommand(Line);
+    /// <summary>Keys down together for one frame: a key and the modifiers written before it (<c>ctrl+shift+z</c>).</summary>
+    public sealed record KeyTap(int Line, Key Key, IReadOnlyList<Key> Modifiers) : ScriptCommand(Line)
+    {
+        public KeyTap(int line, Key key)
+            : this(line, key, [])
+        {
+        }
+
+        public bool Equals(KeyTap? other) => other is not null && Line == other.Line && Key == other.Key && Modifiers.SequenceEqual(other.Modifiers);
+
+        public override int GetHashCode() => HashCode.Combine(Line, Key, Modifiers.Count);
+    }
 
     public sealed record WaitSeconds(int Line, float Seconds) : ScriptCommand(Line);
 

@@ -97,9 +97,7 @@ public static partial class ScriptParser
                 return new ScriptCommand.Wheel(n, Number(w[1]));
             case "key":
                 Want(1, 1, "a key name");
-                return Enum.TryParse<Key>(w[1], ignoreCase: true, out var key) && key != Key.None
-                    ? new ScriptCommand.KeyTap(n, key)
-                    : throw new FormatException($"unknown key '{w[1]}' (keys: {string.Join(", ", Enum.GetNames<Key>().Skip(1))})");
+                return KeyChord(n, w[1]);
             case "wait":
                 Want(1, 1, "SECONDS");
                 return new ScriptCommand.WaitSeconds(n, Seconds(w[1]));
@@ -135,6 +133,21 @@ public static partial class ScriptParser
         var percent = text.EndsWith('%');
         var v = Number(percent ? text[..^1] : text);
         return v < 0 ? throw new FormatException($"position '{text}' is below zero") : (v, percent);
+    }
+
+    /// <summary>A key name, or modifiers and a key joined by '+': <c>ctrl+z</c>, <c>ctrl+shift+z</c>.</summary>
+    private static ScriptCommand.KeyTap KeyChord(int line, string text)
+    {
+        var parts = text.Split('+');
+        var keys = parts.Select(part => part.ToLowerInvariant() switch
+        {
+            "ctrl" or "control" => Key.LeftControl,
+            "shift" => Key.LeftShift,
+            _ => Enum.TryParse<Key>(part, ignoreCase: true, out var key) && key != Key.None && !int.TryParse(part, out _)
+                ? key
+                : throw new FormatException($"unknown key '{part}' (keys: {string.Join(", ", Enum.GetNames<Key>().Skip(1))}; modifiers: ctrl+, shift+)"),
+        }).ToList();
+        return new ScriptCommand.KeyTap(line, keys[^1], keys[..^1]);
     }
 
     private static float Number(string text) =>

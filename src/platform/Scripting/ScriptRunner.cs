@@ -181,6 +181,11 @@ public sealed class ScriptRunner
                     yield return true;
                     break;
                 case ScriptCommand.KeyTap k:
+                    foreach (var modifier in k.Modifiers)
+                    {
+                        _input.TapKey(modifier);
+                    }
+
                     _input.TapKey(k.Key);
                     yield return true;
                     break;

@@ -51,6 +51,28 @@ public class ScriptTests
             commands);
     }
 
+    [Fact]
+    public void A_key_chord_taps_its_modifiers_with_the_key_and_the_game_sees_a_shortcut()
+    {
+        var command = Assert.Single(ScriptParser.Parse("key ctrl+shift+z"));
+        Assert.Equal(new ScriptCommand.KeyTap(1, Key.Z, [Key.LeftControl, Key.LeftShift]), command);
+
+        var input = new ScriptedInput();
+        var state = new InputState();
+        var k = (ScriptCommand.KeyTap)command;
+        foreach (var m in k.Modifiers)
+        {
+            input.TapKey(m);
+        }
+
+        input.TapKey(k.Key);
+        state.Update(input);
+        Assert.True(state.ShortcutWentDown(Key.Z, shift: true));
+        Assert.False(state.ShortcutWentDown(Key.Z));
+        state.Update(input);
+        Assert.False(state.ShortcutWentDown(Key.Z, shift: true));
+    }
+
     [Theory]
     [InlineData("jump 1 2", "line 1: unknown command 'jump'")]
     [InlineData("tap 1", "'tap' takes X Y")]
@@ -59,6 +81,8 @@ public class ScriptTests
     [InlineData("wait NaN", "'NaN' is not a number")]
     [InlineData("frames 0", "not a positive whole number")]
     [InlineData("key hyperspace", "unknown key 'hyperspace'")]
+    [InlineData("key ctrl+hyperspace", "unknown key 'hyperspace'")]
+    [InlineData("key ctrl+", "unknown key ''")]
     [InlineData("screenshot ../../etc/passwd", "may only hold letters")]
     [InlineData("press 1 2 11", "finger '11' is not 0 to 9")]
     [InlineData("tap-on", "'tap-on' takes NAME [CHILD]")]
