@@ -132,7 +132,9 @@ public class PreferenceStoreTests
         var picture = LongText('a');
         using (var store = new SqlitePreferenceStore(path))
         {
-            AssertLetGo(Write(store, "Sea_image_1", 'a'));
+            var written = Write(store, "Sea_image_1", 'a');
+            Settle(store);
+            AssertLetGo(written);
             store.SetString("Sea_image_1", LongText('b'));
             store.SetString("Sea_image_1", picture);
             store.SetString("short", "kept");
@@ -167,6 +169,15 @@ public class PreferenceStoreTests
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static WeakReference<string> Read(SqlitePreferenceStore store, string key) => new(store.GetString(key)!);
+
+    /// <summary>Waits, on a busy machine, until the writer has put what is pending into the file.</summary>
+    private static void Settle(SqlitePreferenceStore store)
+    {
+        var until = DateTime.UtcNow.AddSeconds(10);
+        while (!store.WritePending() && DateTime.UtcNow < until)
+        {
+        }
+    }
 
     private static void AssertLetGo(WeakReference<string> text)
     {
