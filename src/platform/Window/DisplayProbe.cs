@@ -4,8 +4,8 @@ namespace Easel;
 /// Looks for a display the window can open on, before the window library is started: it crashes the process
 /// instead of failing when it cannot start (on Linux when the X server named by DISPLAY does not answer, on Windows
 /// when it cannot open its first, hidden window, as under Wine without an X display). The window library speaks X11
-/// only, so on Linux a Wayland session is usable through XWayland's DISPLAY. Only a definite no stops the start:
-/// where the system cannot be asked, the window library is left to try.
+/// only, so on Linux a Wayland session is usable through XWayland's DISPLAY. On Windows and macOS only a definite no
+/// stops the start: where the system cannot be asked, the window library is left to try.
 /// </summary>
 internal static class DisplayProbe
 {
