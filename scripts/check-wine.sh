@@ -2,7 +2,9 @@
 # Plays tests/scripts/tour.txt (home, a list, paint with each tool, finish, the gate, the parents' page) with the
 # Windows build under Wine and with the Linux build, on the same virtual screen, and compares their screenshots: at
 # most ALLOWED percent of any screenshot's 4x4 blocks may differ by more than 64 of 255 in a channel (see
-# tools/package/Screenshots.cs). Skipped, with one line, when Wine is not installed (Debian: apt-get install wine
+# tools/package/Screenshots.cs). Then starts the Windows build with no X display for Wine, as DISPLAY unset and as
+# one that does not answer: each start must say so in one line, in the log too, and exit with 3 (the window library
+# would crash the process instead). Skipped, with one line, when Wine is not installed (Debian: apt-get install wine
 # wine64). Usage: scripts/check-wine.sh [ALLOWED] (default 0.1).
 set -euo pipefail
 repo="$(cd "$(dirname "$0")/.." && pwd)"
@@ -65,6 +67,32 @@ if [ "$linux_exit" -ne 0 ] || [ "$wine_exit" -ne 0 ]; then
   tail -n 20 "$work/linux.log" "$work/wine.log" >&2
   exit 1
 fi
+
+# A display number no X server here holds.
+silent=93
+while [ -e "/tmp/.X11-unix/X$silent" ] || [ -e "/tmp/.X$silent-lock" ]; do silent=$((silent + 1)); done
+no_display() { # NAME DISPLAY-OR-EMPTY
+  local name="$1" shown="${2:-unset}" status lines
+  local environment=(env -u DISPLAY)
+  if [ -n "$2" ]; then environment=(env DISPLAY="$2"); fi
+  # Wine's server stays on the display it started with: the one before has ended first.
+  wineserver -w
+  set +e
+  timeout 120 "${environment[@]}" wine "$work/win/colour-meadow.exe" --data-dir "$(windows_path "$work/data-$name")" \
+    "${options[@]}" >"$work/$name.log" 2>&1
+  status=$?
+  set -e
+  lines=$(wc -l <"$work/$name.log")
+  if [ "$status" -ne 3 ] || [ "$lines" -ne 1 ] || ! grep -q '^colour-meadow: no display could be opened' "$work/$name.log" \
+    || ! grep -q 'no display could be opened' "$work/data-$name/game.log" 2>/dev/null; then
+    echo "check-wine: with DISPLAY $shown the Windows build ended with $status (3 expected) after $lines lines (1 expected, naming the display, also in game.log):" >&2
+    cat "$work/$name.log" >&2
+    exit 1
+  fi
+  echo "check-wine: with DISPLAY $shown: $(cat "$work/$name.log")"
+}
+no_display unset ""
+no_display silent ":$silent"
 
 if [ -n "${KEEP_SHOTS:-}" ]; then
   mkdir -p "$KEEP_SHOTS" && cp -r "$work/shots-linux" "$work/shots-wine" "$KEEP_SHOTS/"
