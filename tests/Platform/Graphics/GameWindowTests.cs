@@ -13,6 +13,16 @@ public class GameWindowTests
         Assert.Contains("no display could be opened", message, StringComparison.Ordinal);
         Assert.Contains("xvfb-run", message, StringComparison.Ordinal);
     }
+
+    [Theory]
+    [InlineData(true, false, "desktop of a signed-in user")]
+    [InlineData(false, true, "Finder")]
+    [InlineData(false, false, "xvfb-run")]
+    public void Each_system_gets_advice_it_can_follow(bool windows, bool macOS, string advice)
+    {
+        Assert.Contains(advice, DisplayUnavailableException.AdviceFor(windows, macOS), StringComparison.Ordinal);
+        Assert.Equal(!windows && !macOS, DisplayUnavailableException.AdviceFor(windows, macOS).Contains("xvfb", StringComparison.Ordinal));
+    }
 }
 
 [Collection("GL")]
