@@ -110,7 +110,7 @@ public sealed class DevicePainter : IUiPainter, IDisposable
         if (!_texts.TryGetValue(key, out var entry))
         {
             // A text that cannot be drawn is remembered as missing, so it is logged once, not every frame.
-            var image = TextRasteriser.Rasterise(key.Text, _fonts.Face(key.FontPath, key.Bold), key.Size, w, h, key.Align, key.Wrap, key.Shrink);
+            var image = TextRasteriser.Rasterise(key.Text, _fonts.Faces(key.FontPath, key.Bold), key.Size, w, h, key.Align, key.Wrap, key.Shrink);
             entry = new CacheEntry(image is null ? null : Upload(image.Width, image.Height, image.Pixels, "text"));
             _texts[key] = entry;
         }

@@ -2,13 +2,16 @@ using SkiaSharp;
 
 namespace Easel;
 
-/// <summary>Lays a text out in a box (alignment, word wrap, shrinking to fit) and draws it white on transparent, for tinting.</summary>
+/// <summary>
+/// Lays a text out in a box (alignment, line breaks that suit its script, shrinking to fit) and draws it shaped,
+/// white on transparent, for tinting.
+/// </summary>
 internal static class TextRasteriser
 {
     /// <summary>Below this many pixels a text is not shrunk further, fitting or not.</summary>
     private const float SmallestPx = 6f;
 
-    public static PixelImage? Rasterise(string text, SKTypeface face, float sizePx, int width, int height, TextAlign align, bool wrap, bool shrink = false)
+    public static PixelImage? Rasterise(string text, FontFaces faces, float sizePx, int width, int height, TextAlign align, bool wrap, bool shrink = false)
     {
         ArgumentNullException.ThrowIfNull(text);
         if (width <= 0 || height <= 0 || width > 8192 || height > 8192 || sizePx <= 0)
@@ -16,13 +19,12 @@ internal static class TextRasteriser
             return null;
         }
 
-        // Unhinted, linear widths: each system's font engine hints differently, and a hinted width can wrap a line
-        // on one system that fits on another.
-        var size = shrink ? FittingSize(text, face, sizePx, width, height, wrap) : sizePx;
-        using var font = Font(face, size);
+        ArgumentNullException.ThrowIfNull(faces);
+        var size = shrink ? FittingSize(text, faces, sizePx, width, height, wrap) : sizePx;
+        using var font = new TextFont(faces, size);
         using var paint = new SKPaint { IsAntialias = true, Color = SKColors.White };
         var lines = Lines(text, font, wrap ? width : float.MaxValue, breakWords: shrink);
-        var lineHeight = font.Spacing;
+        var (lineHeight, ascent) = font.Metrics(text);
         var block = lines.Count * lineHeight;
         var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
         using var bitmap = new SKBitmap(info);
@@ -39,15 +41,14 @@ internal static class TextRasteriser
             };
             for (var i = 0; i < lines.Count; i++)
             {
-                var w = font.MeasureText(lines[i]);
+                var w = font.Measure(lines[i]);
                 var x = column switch
                 {
                     0 => 0f,
                     1 => (width - w) / 2f,
                     _ => width - w,
                 };
-                var baseline = top + (i * lineHeight) - font.Metrics.Ascent;
-                canvas.DrawText(lines[i], x, baseline, SKTextAlign.Left, font, paint);
+                font.Draw(canvas, lines[i], x, top + (i * lineHeight) - ascent, paint);
             }
         }
 
@@ -67,21 +68,17 @@ internal static class TextRasteriser
         return new PixelImage(width, height, pixels);
     }
 
-    /// <summary>The font text is laid out and drawn with: the same widths on every system.</summary>
-    internal static SKFont Font(SKTypeface face, float size) =>
-        new(face, size) { Hinting = SKFontHinting.None, Subpixel = true, LinearMetrics = true };
-
     /// <summary>
     /// The largest size, up to <paramref name="sizePx"/>, at which the text's lines fit the width and the height;
     /// wrapped, a word too long for the width is broken rather than the whole text made smaller for it.
     /// </summary>
-    internal static float FittingSize(string text, SKTypeface face, float sizePx, int width, int height, bool wrap)
+    internal static float FittingSize(string text, FontFaces faces, float sizePx, int width, int height, bool wrap)
     {
         for (var size = sizePx; ; size *= 0.95f)
         {
-            using var font = Font(face, size);
+            using var font = new TextFont(faces, size);
             var lines = Lines(text, font, wrap ? width : float.MaxValue, breakWords: true);
-            if (size <= SmallestPx || (lines.Count * font.Spacing <= height && lines.TrueForAll(l => font.MeasureText(l) <= width)))
+            if (size <= SmallestPx || (lines.Count * font.Metrics(text).Spacing <= height && lines.TrueForAll(l => font.Measure(l) <= width)))
             {
                 return size;
             }
@@ -89,41 +86,43 @@ internal static class TextRasteriser
     }
 
     /// <summary>
-    /// Splits on line breaks, then wraps words at the width; a word longer than the width stands alone, or, with
-    /// <paramref name="breakWords"/>, is broken where it reaches the edge.
+    /// Splits on line breaks, then wraps at the width where the script allows a break (<see cref="LineBreaks"/>);
+    /// a piece longer than the width stands alone, or, with <paramref name="breakWords"/>, is broken where it
+    /// reaches the edge.
     /// </summary>
-    internal static List<string> Lines(string text, SKFont font, float maxWidth, bool breakWords = false)
+    internal static List<string> Lines(string text, TextFont font, float maxWidth, bool breakWords = false)
     {
+        ArgumentNullException.ThrowIfNull(font);
         var lines = new List<string>();
         foreach (var paragraph in text.Replace("\r", "", StringComparison.Ordinal).Split('\n'))
         {
             var current = "";
-            foreach (var whole in paragraph.Split(' '))
+            foreach (var whole in LineBreaks.Pieces(paragraph))
             {
-                var word = whole;
-                while (breakWords && word.Length > 1 && font.MeasureText(word) > maxWidth)
+                var piece = whole;
+                while (breakWords && piece.TrimEnd().Length > 1 && font.Measure(piece.TrimEnd()) > maxWidth)
                 {
-                    var head = Fitting(word, font, maxWidth);
-                    if (head >= word.Length)
+                    var head = Fitting(piece.TrimEnd(), font, maxWidth);
+                    if (head >= piece.TrimEnd().Length)
                     {
                         break;
                     }
 
                     if (current.Length > 0)
                     {
-                        lines.Add(current);
+                        lines.Add(current.TrimEnd());
                         current = "";
                     }
 
-                    lines.Add(word[..head]);
-                    word = word[head..];
+                    lines.Add(piece[..head]);
+                    piece = piece[head..];
                 }
 
-                var candidate = current.Length == 0 ? word : current + " " + word;
-                if (current.Length > 0 && font.MeasureText(candidate) > maxWidth)
+                var candidate = current + piece;
+                if (current.Length > 0 && font.Measure(candidate.TrimEnd()) > maxWidth)
                 {
-                    lines.Add(current);
-                    current = word;
+                    lines.Add(current.TrimEnd());
+                    current = piece;
                 }
                 else
                 {
@@ -131,7 +130,7 @@ internal static class TextRasteriser
                 }
             }
 
-            lines.Add(current);
+            lines.Add(current.TrimEnd());
         }
 
         return lines;
@@ -141,10 +140,10 @@ internal static class TextRasteriser
     /// How many characters of a word go on a line of that width: up to the last '-', '_', '/' or '.' that fits, else
     /// as many as fit; at least one, and never half of a surrogate pair.
     /// </summary>
-    private static int Fitting(string word, SKFont font, float maxWidth)
+    private static int Fitting(string word, TextFont font, float maxWidth)
     {
         var n = 1;
-        while (n < word.Length && font.MeasureText(word[..(n + 1)]) <= maxWidth)
+        while (n < word.Length && font.Measure(word[..(n + 1)]) <= maxWidth)
         {
             n++;
         }

@@ -41,7 +41,7 @@ public sealed class TextLayoutTests : IDisposable
     [InlineData("", 100f, new[] { "" })]
     public void Words_wrap_at_the_width_and_line_breaks_are_kept(string text, float width, string[] expected)
     {
-        using var font = new SKFont(_fonts.Face(null, bold: false), 20);
+        using var font = new TextFont(_fonts.Faces(null, bold: false), 20);
         Assert.Equal(expected, TextRasteriser.Lines(text, font, width));
     }
 
@@ -51,7 +51,7 @@ public sealed class TextLayoutTests : IDisposable
     [InlineData(TextAlign.BottomRight)]
     public void Aligned_text_lands_in_its_part_of_the_box(TextAlign align)
     {
-        var image = TextRasteriser.Rasterise("Hi", _fonts.Face(null, bold: true), 24, 200, 100, align, wrap: false)!;
+        var image = TextRasteriser.Rasterise("Hi", _fonts.Faces(null, bold: true), 24, 200, 100, align, wrap: false)!;
         var inked = Enumerable.Range(0, image.Pixels.Length).Where(i => image.Pixels[i].A > 128).ToList();
         Assert.NotEmpty(inked);
         var meanX = inked.Average(i => i % 200);
@@ -72,18 +72,18 @@ public sealed class TextLayoutTests : IDisposable
     [InlineData("Donaudampfschifffahrtsgesellschaftskapitänsmütze", 60, 200, 120)]
     public void A_text_shrunk_to_fit_keeps_every_line_inside_its_box_at_the_largest_size_that_does(string text, float size, int width, int height)
     {
-        var face = _fonts.Face(null, bold: false);
+        var face = _fonts.Faces(null, bold: false);
         var fitted = TextRasteriser.FittingSize(text, face, size, width, height, wrap: true);
-        using var font = TextRasteriser.Font(face, fitted);
+        using var font = new TextFont(face, fitted);
         var lines = TextRasteriser.Lines(text, font, width, breakWords: true);
-        Assert.All(lines, l => Assert.True(font.MeasureText(l) <= width, $"'{l}' is wider than {width}"));
-        Assert.True(lines.Count * font.Spacing <= height, $"{lines.Count} lines at {fitted:0.0} px are taller than {height}");
+        Assert.All(lines, l => Assert.True(font.Measure(l) <= width, $"'{l}' is wider than {width}"));
+        Assert.True(lines.Count * font.Metrics(text).Spacing <= height, $"{lines.Count} lines at {fitted:0.0} px are taller than {height}");
         Assert.Equal(text.Replace(" ", "", StringComparison.Ordinal), string.Concat(lines).Replace(" ", "", StringComparison.Ordinal));
 
         // No larger size would do (unless the text is at its own size already).
-        using var larger = TextRasteriser.Font(face, fitted / 0.95f);
+        using var larger = new TextFont(face, fitted / 0.95f);
         var wider = TextRasteriser.Lines(text, larger, width, breakWords: true);
-        Assert.True(fitted == size || wider.Count * larger.Spacing > height || wider.Exists(l => larger.MeasureText(l) > width));
+        Assert.True(fitted == size || wider.Count * larger.Metrics(text).Spacing > height || wider.Exists(l => larger.Measure(l) > width));
 
         // Drawn, no ink is cut at the box's sides, as it is when the text is not shrunk.
         static bool InkAtTheSides(PixelImage image) =>
@@ -101,14 +101,14 @@ public sealed class TextLayoutTests : IDisposable
     [InlineData("abcdefghijklmnopqrstuvwxyz", 60f, false)]
     public void A_word_too_long_for_the_width_is_broken_after_a_joint_where_it_has_one_else_where_it_reaches_the_edge(string word, float width, bool atJoints)
     {
-        using var font = new SKFont(_fonts.Face(null, bold: false), 20);
+        using var font = new TextFont(_fonts.Faces(null, bold: false), 20);
         var lines = TextRasteriser.Lines(word, font, width, breakWords: true);
         Assert.True(lines.Count > 1);
         Assert.Equal(word, string.Concat(lines));
-        Assert.All(lines, l => Assert.True(font.MeasureText(l) <= width, $"'{l}' is {font.MeasureText(l):0} wide"));
+        Assert.All(lines, l => Assert.True(font.Measure(l) <= width, $"'{l}' is {font.Measure(l):0} wide"));
         var broken = lines.SkipLast(1).ToList();
         Assert.All(broken.Zip(lines.Skip(1)), p => Assert.True(
-            (atJoints && "-/".Contains(p.First[^1], StringComparison.Ordinal)) || font.MeasureText(p.First + p.Second[0]) > width,
+            (atJoints && "-/".Contains(p.First[^1], StringComparison.Ordinal)) || font.Measure(p.First + p.Second[0]) > width,
             $"'{p.First}' ends neither at a joint nor full"));
         Assert.Equal(atJoints, broken.Exists(l => "-/".Contains(l[^1], StringComparison.Ordinal)));
     }
@@ -126,7 +126,7 @@ public sealed class TextLayoutTests : IDisposable
         {
             start.SignalAndWait();
             seen[i] = [fonts.Face(null, bold: false), fonts.Face(null, bold: true), fonts.Face("/no/such/font.ttf", bold: false)];
-            images[i] = TextRasteriser.Rasterise("Colour me in", seen[i][1], 30, 240, 60, TextAlign.Center, wrap: true);
+            images[i] = TextRasteriser.Rasterise("Colour me in", fonts.Faces(null, bold: true), 30, 240, 60, TextAlign.Center, wrap: true);
         })).ToList();
         workers.ForEach(w => w.Start());
         workers.ForEach(w => w.Join());
