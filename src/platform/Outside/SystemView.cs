@@ -11,6 +11,9 @@ public sealed record SystemView(HostSystem System, Func<string, string?> Environ
         global::System.Environment.GetEnvironmentVariable,
         folder => global::System.Environment.GetFolderPath(folder, global::System.Environment.SpecialFolderOption.DoNotVerify));
 
+    /// <summary>The user's interface languages on Windows and macOS, most wanted first (Linux has only its variables).</summary>
+    public Func<IReadOnlyList<string>> InterfaceLanguages { get; init; } = Easel.InterfaceLanguages.OfThisSystem;
+
     /// <summary>The user's home folder; empty when the system does not say.</summary>
     public string Home => Folder(global::System.Environment.SpecialFolder.UserProfile);
 }
