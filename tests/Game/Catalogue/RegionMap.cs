@@ -13,6 +13,7 @@ internal sealed class RegionMap
     private readonly int _height;
     private readonly int[] _labels;
     private readonly List<(int X0, int Y0, int X1, int Y1)> _boxes = [];
+    private readonly List<int> _areas = [];
 
     public RegionMap(PixelImage image)
     {
@@ -57,10 +58,63 @@ internal sealed class RegionMap
         return count;
     }
 
+    /// <summary>
+    /// Regions other than <paramref name="except"/> of fewer than <paramref name="maxArea"/> pixels that still hold a
+    /// <paramref name="core"/> × <paramref name="core"/> square of their own: a place to colour that a fingertip
+    /// covers and spills over. Thinner ones are slivers where outlines meet, which nobody sees as a place to colour.
+    /// </summary>
+    public List<(int X0, int Y0, int X1, int Y1, int Area)> SmallRegions(int maxArea, int core, int except)
+    {
+        var small = new List<(int, int, int, int, int)>();
+        for (var i = 0; i < _boxes.Count; i++)
+        {
+            var label = i + 1;
+            var (x0, y0, x1, y1) = _boxes[i];
+            if (label != except && _areas[i] < maxArea && HoldsSquare(label, x0, y0, x1, y1, core))
+            {
+                small.Add((x0, y0, x1, y1, _areas[i]));
+            }
+        }
+
+        return small;
+    }
+
+    private bool HoldsSquare(int label, int x0, int y0, int x1, int y1, int side)
+    {
+        for (var y = y0; y + side - 1 <= y1; y++)
+        {
+            for (var x = x0; x + side - 1 <= x1; x++)
+            {
+                if (SquareIs(label, x, y, side))
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+
+    private bool SquareIs(int label, int x, int y, int side)
+    {
+        for (var dy = 0; dy < side; dy++)
+        {
+            for (var dx = 0; dx < side; dx++)
+            {
+                if (_labels[((y + dy) * _width) + x + dx] != label)
+                {
+                    return false;
+                }
+            }
+        }
+
+        return true;
+    }
+
     /// <summary>Scanline fill: runs of a row at a time, with the rows above and below queued as seeds.</summary>
     private void Fill(int start, int label)
     {
-        int bx0 = int.MaxValue, by0 = int.MaxValue, bx1 = -1, by1 = -1;
+        int bx0 = int.MaxValue, by0 = int.MaxValue, bx1 = -1, by1 = -1, area = 0;
         var stack = new Stack<int>();
         stack.Push(start);
         while (stack.Count > 0)
@@ -85,6 +139,7 @@ internal sealed class RegionMap
                 right++;
             }
 
+            area += right - left + 1;
             for (var x = left; x <= right; x++)
             {
                 _labels[row + x] = label;
@@ -103,5 +158,6 @@ internal sealed class RegionMap
         }
 
         _boxes.Add((bx0, by0, bx1, by1));
+        _areas.Add(area);
     }
 }
