@@ -192,6 +192,7 @@ public sealed class DraftTests : IDisposable
                 game.OpenPicture(0);
                 game.PaintCorner(Red);
                 game.Leave(finish: true);
+                game.Paint.Writes.Finish();
                 game.Seconds(2.5);
                 finished = Finished(game);
             }
