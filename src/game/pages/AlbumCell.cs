@@ -7,8 +7,9 @@ namespace ColoringBook.Pages;
 
 /// <summary>
 /// One cell of an album grid: the stored picture of a painted page filling the cell, or the line drawing at its
-/// own proportions; an advert cell shows its art a little larger, with a badge. A tap sounds and shakes the cell,
-/// then the page flow opens the page (or, for an advert, asks the grown-ups' gate before its link opens).
+/// own proportions, with a pencil mark while an unfinished painting of it waits; an advert cell shows its art a
+/// little larger, with a badge. A tap sounds and shakes the cell, then the page flow opens the page (or, for an
+/// advert, asks the grown-ups' gate before its link opens).
 /// </summary>
 public sealed class AlbumCell : ButtonComponent, IPictureSlot
 {
@@ -19,6 +20,9 @@ public sealed class AlbumCell : ButtonComponent, IPictureSlot
     public UiImage? Drawing;
 
     public Node? AdvertBadge;
+
+    /// <summary>The pencil mark: an unfinished painting of the page waits to be continued.</summary>
+    public Node? DraftMark;
 
     /// <summary>Shown in place of a drawing whose file could not be read: that page cannot be opened.</summary>
     public Sprite? MissingArt;
@@ -64,6 +68,9 @@ public sealed class AlbumCell : ButtonComponent, IPictureSlot
     }
 
     void IPictureSlot.TakePicture(GpuTexture picture) => ShowPicture(picture);
+
+    /// <summary>Shows or hides the pencil mark; an advert never has one.</summary>
+    public void ShowDraftWaits(bool waits) => DraftMark?.SetActive(waits && !IsAdvert);
 
     /// <summary>The tap: sound and shake, then the page flow opens the page.</summary>
     public override void OnClick()

@@ -91,9 +91,14 @@ public sealed class AlbumList : Component
                 // the frame that opens the album does not stall). One that cannot be read leaves the drawing, as
                 // the paint page will open it.
                 cell.Show(page.Drawing, k, j, advert: false, null);
-                if (page.Drawing is not null && _store is not null && PictureStore.StoredText(_store, id) is { } text)
+                if (page.Drawing is not null && _store is not null)
                 {
-                    _pictures.Start(cell, _store, id, text, CanvasSize());
+                    // A draft is never shown here: the cell shows the finished picture (or the drawing) and the mark.
+                    cell.ShowDraftWaits(PictureStore.HasDraft(_store, id));
+                    if (PictureStore.StoredText(_store, id) is { } text)
+                    {
+                        _pictures.Start(cell, _store, id, text, CanvasSize());
+                    }
                 }
             }
         }

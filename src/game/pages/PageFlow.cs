@@ -193,6 +193,10 @@ public sealed class PageFlow : Component, IPaintPageExit
         if (Albums.CellOnShow(SelectedPage) is { } cell)
         {
             cell.ShowPicture(thumbnail);
+            if (stored)
+            {
+                cell.ShowDraftWaits(false);
+            }
         }
         else
         {
@@ -208,8 +212,12 @@ public sealed class PageFlow : Component, IPaintPageExit
         BackToList(stored);
     }
 
-    /// <summary>The paint page was left with nothing kept.</summary>
-    public void Left(PictureId picture) => BackToList(notice: false);
+    /// <summary>The paint page was left unfinished: the cell marks whether a draft waits.</summary>
+    public void Left(PictureId picture, bool draftWaits)
+    {
+        Albums.CellOnShow(SelectedPage)?.ShowDraftWaits(draftWaits);
+        BackToList(notice: false);
+    }
 
     /// <summary>From the album list back to the album buttons.</summary>
     public void BackToHome()

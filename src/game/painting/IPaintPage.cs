@@ -12,6 +12,6 @@ public interface IPaintPage
     /// <summary>Sizes the canvas from the drawing area. Runs once, after the layout is final.</summary>
     void Setup();
 
-    /// <summary>Opens <paramref name="picture"/> on its line drawing (at <see cref="CanvasSize"/>), continuing its stored picture.</summary>
+    /// <summary>Opens <paramref name="picture"/> on its line drawing (at <see cref="CanvasSize"/>), continuing its draft or its finished picture.</summary>
     void Open(PictureId picture, PixelImage? drawing);
 }

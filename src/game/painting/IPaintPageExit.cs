@@ -12,6 +12,9 @@ public interface IPaintPageExit
     /// </summary>
     void Finished(PictureId picture, GpuTexture thumbnail, bool stored);
 
-    /// <summary>The child left the picture; nothing was stored.</summary>
-    void Left(PictureId picture);
+    /// <summary>
+    /// The child left the picture unfinished; no finished picture was stored. <paramref name="draftWaits"/>: a
+    /// draft of it is kept (or on its way to the store), to be continued at the next opening.
+    /// </summary>
+    void Left(PictureId picture, bool draftWaits);
 }

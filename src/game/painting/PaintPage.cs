@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using ColoringBook.Catalogue;
 using ColoringBook.Pictures;
 using ColoringBook.Sound;
@@ -9,8 +10,9 @@ namespace ColoringBook.Painting;
 
 /// <summary>
 /// The paint page: a picture is opened on it with its line drawing, the child picks a tool and a paint and touches
-/// the canvas, undoes, clears, and finishes the picture (which is stored) or leaves it. Each tap records a history
-/// entry, masks the region under the finger and paints inside it; while the view is zooming, touches navigate.
+/// the canvas, undoes and redoes, clears, and finishes the picture (which is stored) or leaves it (what was painted
+/// waits as the picture's draft). Each tap records a history entry, masks the region under the finger and paints
+/// inside it; while the view is zooming, touches navigate.
 /// </summary>
 public sealed class PaintPage : Component, IPaintPage
 {
@@ -28,8 +30,13 @@ public sealed class PaintPage : Component, IPaintPage
     private readonly RegionMask _mask = new();
     private readonly PaintHistory _history;
     private readonly StrokeInput _strokes;
+    private readonly PictureWrites _writes = new();
     private PaintPageControls _controls = new();
     private PictureId? _picture;
+
+    // Steps the painting is away from how it opened: each touch and clear one more, each undo one less, each redo
+    // one more. Zero: leaving has nothing new to keep.
+    private int _steps;
 
     /// <param name="area">The drawing area: a laid-out UI node whose rectangle gives the canvas its size and place.</param>
     /// <param name="canvas">The canvas over the drawing area.</param>
@@ -75,6 +82,9 @@ public sealed class PaintPage : Component, IPaintPage
 
     internal CanvasView View => _view;
 
+    /// <summary>The draft writes still on their way to the store.</summary>
+    internal PictureWrites Writes => _writes;
+
     /// <summary>The page's buttons, swatches and sparkle, once they are built (they call the page, so they come after it).</summary>
     public void Attach(PaintPageControls controls)
     {
@@ -100,7 +110,7 @@ public sealed class PaintPage : Component, IPaintPage
     /// <summary>
     /// Opens <paramref name="picture"/>: <paramref name="drawing"/> is its line drawing at canvas size, whose pixels
     /// become both the outlines the paint keeps to and the regions a tap fills. The painting continues from the
-    /// picture stored for it, or starts from the bare drawing.
+    /// draft left for it, else from its finished picture, else from the bare drawing; a damaged one is passed over.
     /// </summary>
     public void Open(PictureId picture, PixelImage? drawing)
     {
@@ -123,12 +133,15 @@ public sealed class PaintPage : Component, IPaintPage
             Array.Fill(pixels, Rgba.White);
         }
 
+        // A draft kept when this picture was left a moment ago may still be on its way.
+        _writes.Finish();
         var stored = Engine.Services.Find<IPreferenceStore>() is { } store
-            ? PictureStore.Read(store, device, picture, CanvasSize)
+            ? PictureStore.ReadDraft(store, device, picture, CanvasSize) ?? PictureStore.Read(store, device, picture, CanvasSize)
             : null;
         _mask.Number(pixels, width, height, OutlineTolerance);
         _canvas.Open(pixels, stored);
         _picture = picture;
+        _steps = 0;
     }
 
     /// <summary>Picks a tool: its voice, its swatch list, and touches paint again after a zoom.</summary>
@@ -194,19 +207,40 @@ public sealed class PaintPage : Component, IPaintPage
         PlaySound(GameSound.Click2);
     }
 
-    /// <summary>Puts back the painting from before the latest touch.</summary>
+    /// <summary>Puts back the painting from before the latest touch (or clear).</summary>
     public void Undo()
     {
-        _history.Undo();
-        ShowUndo();
+        if (_history.Undo())
+        {
+            _steps--;
+        }
+
+        ShowSteps();
     }
 
-    /// <summary>Starts the painting again from the bare line drawing; the history goes too (a clear cannot be undone).</summary>
+    /// <summary>Does the latest undone touch (or clear) again.</summary>
+    public void Redo()
+    {
+        if (_history.Redo())
+        {
+            _steps++;
+        }
+
+        ShowSteps();
+    }
+
+    /// <summary>Starts the painting again from the bare line drawing, as one step that an undo takes back whole.</summary>
     public void Clear()
     {
+        if (!IsOpen)
+        {
+            return;
+        }
+
+        _history.Save(new PixelRect(0, 0, _canvas.Width, _canvas.Height));
+        _steps++;
         _canvas.ShowLineDrawing();
-        _history.Forget(keepTargets: true);
-        ShowUndo();
+        ShowSteps();
         PlaySound(GameSound.TrashBin);
     }
 
@@ -224,10 +258,15 @@ public sealed class PaintPage : Component, IPaintPage
 
         var (width, height) = CanvasSize;
         var finished = new PixelImage(width, height, FinishedPicture.Render(device, _final, _canvas.Painting, _canvas.LineDrawing, width, height));
-        var stored = Engine.Services.Find<IPreferenceStore>() is { } store && PictureStore.Write(store, picture, finished);
+        var store = Engine.Services.Find<IPreferenceStore>();
+        var stored = store is not null && PictureStore.Write(store, picture, finished);
         if (stored)
         {
             PlaySound(GameSound.PhotoSaved);
+
+            // The painting is the picture now; its draft would only open it again as it is.
+            _writes.Add($"dropping the draft {picture.DraftKey}", () => PictureStore.DropDraft(store!, picture));
+            _steps = 0;
         }
         else
         {
@@ -248,12 +287,12 @@ public sealed class PaintPage : Component, IPaintPage
         }
     }
 
-    /// <summary>Leaves for the list with nothing stored.</summary>
+    /// <summary>Leaves for the list with no finished picture stored; what was painted since the opening waits as a draft.</summary>
     public void Leave()
     {
         if (_picture is { } picture)
         {
-            Exit?.Left(picture);
+            Exit?.Left(picture, KeepDraft(picture));
         }
     }
 
@@ -266,6 +305,13 @@ public sealed class PaintPage : Component, IPaintPage
         }
 
         var input = engine.Input;
+        if ((input.ShortcutWentDown(Key.Y) || input.ShortcutWentDown(Key.Z, shift: true)) && _history.RedoCount > 0)
+        {
+            // As the redo button sounds when pressed.
+            PlaySound(GameSound.Slash);
+            Redo();
+        }
+
         if (input.FingerCount >= 2)
         {
             _view.Zooming = true;
@@ -294,11 +340,13 @@ public sealed class PaintPage : Component, IPaintPage
 
     protected override void OnDestroyed() => ForgetHistory();
 
-    // The canvas is set up while the page is still hidden: its targets go even if it was never shown.
+    // The canvas is set up while the page is still hidden: its targets go even if it was never shown. A draft on
+    // its way reaches the store before the game closes it.
     protected override void OnDiscarded()
     {
         _history.Forget();
         _canvas.Release();
+        _writes.Finish();
     }
 
     /// <summary>
@@ -312,7 +360,8 @@ public sealed class PaintPage : Component, IPaintPage
         // before anything of this touch is painted.
         MaskAt(at);
         _history.Save(_mask.Box);
-        ShowUndo();
+        _steps++;
+        ShowSteps();
         _brush.Tap(_canvas.RegionMask, at);
         Paint(at, at);
         PlaySound(Tool.TapSound);
@@ -362,17 +411,56 @@ public sealed class PaintPage : Component, IPaintPage
         copy.Destroy(SparkleSeconds);
     }
 
+    /// <summary>
+    /// What was painted since the opening waits as the picture's draft: read back now, then encoded and stored on a
+    /// worker. A bare canvas keeps none (and drops one kept before). True when a draft waits for the picture.
+    /// </summary>
+    private bool KeepDraft(PictureId picture)
+    {
+        if (Engine?.Services.Find<IPreferenceStore>() is not { } store)
+        {
+            return false;
+        }
+
+        if (_steps == 0 || Engine.Services.Find<IGraphicsDevice>() is not { } device)
+        {
+            return PictureStore.HasDraft(store, picture);
+        }
+
+        var pixels = device.ReadPixels(_canvas.Painting);
+        if (_canvas.LineDrawing is { } bare && MemoryMarshal.AsBytes(pixels.AsSpan()).SequenceEqual(MemoryMarshal.AsBytes(bare.Pixels.AsSpan())))
+        {
+            _writes.Add($"dropping the draft {picture.DraftKey}", () => PictureStore.DropDraft(store, picture));
+            return false;
+        }
+
+        var draft = new PixelImage(_canvas.Width, _canvas.Height, pixels);
+        _writes.Add($"storing the draft {picture.DraftKey}", () =>
+        {
+            if (!PictureStore.WriteDraft(store, picture, draft))
+            {
+                Log.Warn($"paint page: the draft {picture.DraftKey} did not reach lasting storage");
+            }
+        });
+        return true;
+    }
+
     private void ForgetHistory()
     {
         _history.Forget();
-        ShowUndo();
+        ShowSteps();
     }
 
-    private void ShowUndo()
+    private void ShowSteps()
     {
         if (_controls.Undo is { } undo)
         {
             undo.Interactable = _history.Count > 0;
+        }
+
+        if (_controls.Redo is { } redo)
+        {
+            redo.Interactable = _history.RedoCount > 0;
         }
     }
 

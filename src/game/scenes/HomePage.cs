@@ -68,6 +68,7 @@ internal sealed class HomePage(ContentPaths content)
         var cell = canvas - new Vector2(drawingMargins.X + drawingMargins.Z, drawingMargins.Y + drawingMargins.W);
         art.Also(() => _cellFrame = FramePicture.Make(cell));
         Load(art, "ad-badge.svg", null);
+        Load(art, "draft-mark.svg", null);
         Load(art, "page-missing.svg", cell * 0.5f);
         foreach (var album in catalogue.Albums)
         {
@@ -240,7 +241,7 @@ internal sealed class HomePage(ContentPaths content)
         return grid;
     }
 
-    /// <summary>One cell under <paramref name="grid"/>: a frame, the picture inside it and the advert badge.</summary>
+    /// <summary>One cell under <paramref name="grid"/>: a frame, the picture inside it, the advert badge and the pencil mark.</summary>
     private AlbumCell MakeCell(Node grid, PageFlow? flow)
     {
         var cell = UiNodes.Element("Cell");
@@ -263,7 +264,12 @@ internal sealed class HomePage(ContentPaths content)
         UiBuilder.Label(label, "AD", 130, ColorF.White).Wrap = false;
         badge.SetActive(false);
 
-        var component = cell.Add(new AlbumCell { Picture = raw, Drawing = drawing, AdvertBadge = badge, MissingArt = Art("page-missing.svg"), Flow = flow });
+        // The pencil mark: an unfinished painting of this page waits.
+        var draft = UiBuilder.Placed("DraftMark", cell, new Vector2(1, 1), new Vector2(300, 300), new Vector2(-120, -120));
+        UiBuilder.Picture(draft, Art("draft-mark.svg"));
+        draft.SetActive(false);
+
+        var component = cell.Add(new AlbumCell { Picture = raw, Drawing = drawing, AdvertBadge = badge, DraftMark = draft, MissingArt = Art("page-missing.svg"), Flow = flow });
         cell.SetParent(grid);
         return component;
     }

@@ -24,7 +24,9 @@ internal sealed class PaintPageBuilder(ContentPaths content)
     private readonly PaintTools _tools = new(content);
     private Sprite? _back;
     private Sprite? _undo;
+    private Sprite? _redo;
     private Sprite? _bin;
+    private Sprite? _binArmed;
     private Sprite? _sparkle;
     private PixelImage? _backdrop;
     private RectF _backdropUv = new(0, 0, 1, 1);
@@ -47,7 +49,9 @@ internal sealed class PaintPageBuilder(ContentPaths content)
         _tools.Prepare(art, catalogue);
         _back = art.Add(Sprite.FromFile(content.Ui("button-back.svg")), ButtonSize);
         _undo = art.Add(Sprite.FromFile(content.Ui("undo.svg")), ButtonSize);
+        _redo = art.Add(Sprite.FromFile(content.Ui("redo.svg")), ButtonSize);
         _bin = art.Add(Sprite.FromFile(content.Ui("bin.svg")), ButtonSize);
+        _binArmed = art.Add(Sprite.FromFile(content.Ui("bin-armed.svg")), ButtonSize);
         _sparkle = art.Add(Sprite.FromFile(content.Ui("sparkle.svg")), new Vector2(260, 260));
         _zoom.Prepare(art);
 
@@ -118,19 +122,20 @@ internal sealed class PaintPageBuilder(ContentPaths content)
 
         cameras.Cameras.Add(main);
 
-        // One row of six: back, undo, zoom out, zoom in, bin, finish, evenly spaced about the middle.
+        // One row of seven: back, undo, redo, zoom out, zoom in, bin, finish, evenly spaced about the middle.
         // The tools keep inside the safe area (the layout fits it at start); the canvas and backdrop fill the page.
         var safe = UiBuilder.Stretched("PaintSafeArea", page);
         var x = layout.ActionX;
         var row = PaintLayout.ActionRowY;
         Button("BackButton", safe, _back, new Vector2(0.5f, 1), new Vector2(x.Back, row), PressSound.Close, paint.Leave);
         var undo = Button("UndoButton", safe, _undo, new Vector2(0.5f, 1), new Vector2(x.Undo, row), PressSound.Slash, paint.Undo);
-        Button("BinButton", safe, _bin, new Vector2(0.5f, 1), new Vector2(x.Bin, row), PressSound.OwnSound, paint.Clear);
-        _zoom.Build(safe, scene, main, paint, area, layout.ZoomRowY);
+        var redo = Button("RedoButton", safe, _redo, new Vector2(0.5f, 1), new Vector2(x.Redo, row), PressSound.Slash, paint.Redo);
+        Bin(safe, paint, new Vector2(x.Bin, row));
+        _zoom.Build(safe, scene, main, paint, area, layout.ZoomX, layout.ZoomRowY);
         var tools = _tools.Build(safe, paint, engine, new SwatchContent(palette, [.. catalogue.Patterns.Select(p => p.Picture)], [.. catalogue.Stickers.Select(s => s.Picture)]), layout, x.Finish);
         SafeArea = safe;
 
-        paint.Attach(tools with { Undo = undo, MakeSparkle = MakeSparkle });
+        paint.Attach(tools with { Undo = undo, Redo = redo, MakeSparkle = MakeSparkle });
         page.SetActive(false);
         DrawingArea = area;
         return paint;
@@ -158,6 +163,17 @@ internal sealed class PaintPageBuilder(ContentPaths content)
             rect.UpperOffset = new Vector2(float.Max(offset.X, 0) + (offset.Y != 0 ? rim : 0), float.Max(offset.Y, 0) + (offset.X != 0 ? rim : 0));
             edge.Add(new UiImage { Color = colour, TakesRays = false });
         }
+    }
+
+    /// <summary>The bin, which a first tap arms (its armed look over it) and a second clears.</summary>
+    private void Bin(Node parent, PaintPage paint, Vector2 at)
+    {
+        var node = UiBuilder.Placed("BinButton", parent, new Vector2(0.5f, 1), ButtonSize, at);
+        var button = UiBuilder.Button(node, PressSound.OwnSound, UiBuilder.Picture(node, _bin, takesRays: true));
+        var armed = UiBuilder.Stretched("BinArmed", node);
+        UiBuilder.Picture(armed, _binArmed);
+        armed.SetActive(false);
+        button.Clicked += node.Add(new TwoTapBin { Page = paint, ArmedLook = armed }).Tap;
     }
 
     private static UiButton Button(string name, Node parent, Sprite? sprite, Vector2 anchor, Vector2 at, PressSound sound, Action click)

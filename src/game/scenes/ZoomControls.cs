@@ -35,9 +35,9 @@ internal sealed class ZoomControls(ContentPaths content)
     /// <summary>
     /// Wires the zoom to <paramref name="main"/>, the camera that shows the canvas of <paramref name="paint"/> over
     /// <paramref name="area"/>; the buttons go on <paramref name="safeArea"/> at <paramref name="y"/> from its top,
-    /// side by side at its middle.
+    /// side by side about <paramref name="x"/> from its middle.
     /// </summary>
-    public void Build(Node safeArea, Scene scene, OrthoCamera main, PaintPage paint, Node area, float y)
+    public void Build(Node safeArea, Scene scene, OrthoCamera main, PaintPage paint, Node area, float x, float y)
     {
         ArgumentNullException.ThrowIfNull(safeArea);
         ArgumentNullException.ThrowIfNull(scene);
@@ -52,8 +52,8 @@ internal sealed class ZoomControls(ContentPaths content)
         Outside(area);
 
         const float gap = 30;
-        Button("ZoomOutButton", safeArea, _out, new Vector2(-(gap + ButtonSize.X) / 2, y), zoom, zoomsIn: false);
-        Button("ZoomInButton", safeArea, _in, new Vector2((gap + ButtonSize.X) / 2, y), zoom, zoomsIn: true);
+        Button("ZoomOutButton", safeArea, _out, new Vector2(x - ((gap + ButtonSize.X) / 2), y), zoom, zoomsIn: false);
+        Button("ZoomInButton", safeArea, _in, new Vector2(x + ((gap + ButtonSize.X) / 2), y), zoom, zoomsIn: true);
 
         var wheel = safeArea.Add(new CanvasWheel { OverPicture = screen => paint.Canvas.PixelAt(screen) is not null });
         wheel.TurnedUp += () => zoom.ZoomIn(CameraZoom.WheelValue);

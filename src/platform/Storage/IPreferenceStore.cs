@@ -13,6 +13,9 @@ public interface IPreferenceStore
 
     void SetString(string key, string value);
 
+    /// <summary>Takes the key and its value away; nothing happens when there is none.</summary>
+    void Remove(string key);
+
     /// <summary>
     /// Sets a starting value: only when the key has none. It is not a change of the player's: a store that could not
     /// read its file yet (another program held it) lets what the file holds win over it once read.

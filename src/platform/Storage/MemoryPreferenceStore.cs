@@ -36,6 +36,12 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
         _values[key] = value;
     }
 
+    public void Remove(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        _values.Remove(key);
+    }
+
     /// <summary>Nothing to flush: this store keeps values for its own life and no longer.</summary>
     public bool Save() => true;
 }

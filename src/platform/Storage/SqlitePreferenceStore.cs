@@ -18,6 +18,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 {
     private const string KindInt = "int";
     private const string KindText = "text";
+    // A pending write that takes the key out of the file.
+    private const string KindRemoved = "removed";
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
     private const int SqliteCantOpen = 14;
@@ -191,6 +193,32 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(value);
         Write(key, value, KindText, null, value);
+    }
+
+    public void Remove(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+        {
+            if (_disposed)
+            {
+                Log.Error($"preferences: '{key}' removed after the store was closed; not saved");
+                return;
+            }
+
+            var had = _values.Remove(key);
+            if (!_waitingForFile && !IsPersistent)
+            {
+                return;
+            }
+
+            // A file not read yet may hold the key too: its removal is this run's change, and wins as a value would.
+            if (had || _pending.ContainsKey(key) || _waitingForFile)
+            {
+                _pending[key] = new Pending(KindRemoved, null, null, Starting: false);
+                WaitForWriter(WriteWait);
+            }
+        }
     }
 
     public void SetStringIfAbsent(string key, string value)
@@ -571,8 +599,18 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             var kind = cmd.Parameters.Add("$kind", SqliteType.Text);
             var intValue = cmd.Parameters.Add("$int", SqliteType.Integer);
             var textValue = cmd.Parameters.Add("$text", SqliteType.Text);
+            using var remove = connection.CreateCommand();
+            remove.CommandText = "DELETE FROM prefs WHERE key = $key";
+            var removed = remove.Parameters.Add("$key", SqliteType.Text);
             foreach (var (k, v) in work)
             {
+                if (v.Kind == KindRemoved)
+                {
+                    removed.Value = k;
+                    remove.ExecuteNonQuery();
+                    continue;
+                }
+
                 key.Value = k;
                 kind.Value = v.Kind;
                 intValue.Value = v.Int is int i ? i : DBNull.Value;

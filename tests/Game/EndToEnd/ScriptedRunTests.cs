@@ -201,7 +201,12 @@ public sealed class ScriptedRunTests : IDisposable
         var opened = File.ReadAllBytes(Path.Combine(shots, "opened.png"));
         var stroke = File.ReadAllBytes(Path.Combine(shots, "stroke.png"));
         Assert.NotEqual(opened, stroke);
-        Assert.Equal(opened, File.ReadAllBytes(Path.Combine(shots, "undone.png")));
+
+        // The picture is as it opened; the redo button above it has woken up.
+        Rgba[] Picture(string name) =>
+            ImageCodec.DecodePng(File.ReadAllBytes(Path.Combine(shots, name + ".png")))!.Pixels[(210 * 540)..(660 * 540)];
+        Assert.Equal(Picture("opened"), Picture("undone"));
+        Assert.NotEqual(opened, File.ReadAllBytes(Path.Combine(shots, "undone.png")));
     }
 
     [Fact]

@@ -249,7 +249,7 @@ public sealed class PageFlowTests
         Assert.Equal(Vector3.One, _rig.Cell("Animals", 2).Node.LocalScale);
 
         // The next drawing goes to the paint page the same way.
-        Pages.Left(new ColoringBook.Pictures.PictureId("Animals", 2));
+        Pages.Left(new ColoringBook.Pictures.PictureId("Animals", 2), draftWaits: false);
         _rig.Frame(60);
         Assert.Same(Pages.AlbumListPage, Pages.Stack.Current);
         OpenPaintPage(0);
@@ -373,12 +373,16 @@ public sealed class PageFlowTests
         OpenPaintPage(0);
         var before = _rig.Adverts.Interstitials;
         var start = _rig.Time;
-        Pages.Left(Id);
+        Pages.Left(Id, draftWaits: true);
         _rig.RunTo(start, 0.35);
         Assert.False(_rig.Cover.PhotoSaved!.IsActive);
         Assert.True(_rig.List.IsShown);
         Assert.Null(_rig.Cell("Animals", 0).Picture!.Texture);
         Assert.Equal(before + 1, _rig.Adverts.Interstitials);
+
+        // The cell says a painting waits; no other cell does.
+        Assert.True(_rig.Cell("Animals", 0).DraftMark!.IsShown);
+        Assert.False(_rig.Cell("Animals", 1).DraftMark!.IsActive);
     }
 
     [Fact]

@@ -8,7 +8,7 @@ using Easel;
 
 namespace ColoringBook.Tests.Game.Painting;
 
-/// <summary>Finishing a picture stores it under its key and the next opening continues from it; leaving stores nothing.</summary>
+/// <summary>Finishing a picture stores it under its key and the next opening continues from it; leaving keeps a draft beside it.</summary>
 [Collection("GL")]
 public class FinishingTests(GlFixture gl)
 {
@@ -22,7 +22,7 @@ public class FinishingTests(GlFixture gl)
     private static Rgba[] Drawing() => [.. Enumerable.Range(0, Width * Height).Select(i => i % Width == 20 ? Drawings.Ink : Rgba.White)];
 
     [GlFact]
-    public void A_finished_picture_is_stored_and_continued_and_leaving_keeps_the_stored_one() => gl.Run(device =>
+    public void A_finished_picture_is_stored_and_leaving_later_keeps_it_beside_a_draft() => gl.Run(device =>
     {
         using var rig = Rig(device, out var store, out var flow);
         var audio = Sounds(rig);
@@ -39,13 +39,18 @@ public class FinishingTests(GlFixture gl)
         Assert.Equal(Drawings.Ink, stored.Pixels[(5 * Width) + 20]);
 
         rig.Fill(Green, 30, 5);
+        var left = rig.Painting();
         rig.Page.Leave();
-        Assert.Equal([PaintRig.Picture], flow.Left);
-        Assert.Equal(stored.Pixels, PictureStore.Read(store, device, PaintRig.Picture)!.Pixels);
+        rig.Page.Writes.Finish();
+        Assert.Equal([(PaintRig.Picture, true)], flow.Left);
+        using (var kept = PictureStore.Read(store, device, PaintRig.Picture)!)
+        {
+            Assert.Equal(stored.Pixels, kept.Pixels);
+        }
 
-        // Opening again starts from the stored picture; the bin goes back to the bare drawing.
+        // Opening again continues the draft; the bin goes back to the bare drawing.
         rig.Page.Open(PaintRig.Picture, rig.Drawing);
-        Assert.Equal(stored.Pixels, rig.Painting());
+        Assert.Equal(left, rig.Painting());
         rig.Page.Clear();
         Assert.Equal(Drawing(), rig.Painting());
         stored.Release();
@@ -140,6 +145,8 @@ public class FinishingTests(GlFixture gl)
 
         public void SetString(string key, string value) => _values.SetString(key, value);
 
+        public void Remove(string key) => _values.Remove(key);
+
         public bool Save() => false;
     }
 
@@ -149,7 +156,7 @@ public class FinishingTests(GlFixture gl)
 
         public List<bool> Stored { get; } = [];
 
-        public List<PictureId> Left { get; } = [];
+        public List<(PictureId Picture, bool DraftWaits)> Left { get; } = [];
 
         public void Finished(PictureId picture, GpuTexture thumbnail, bool stored)
         {
@@ -158,6 +165,6 @@ public class FinishingTests(GlFixture gl)
             Stored.Add(stored);
         }
 
-        void IPaintPageExit.Left(PictureId picture) => Left.Add(picture);
+        void IPaintPageExit.Left(PictureId picture, bool draftWaits) => Left.Add((picture, draftWaits));
     }
 }

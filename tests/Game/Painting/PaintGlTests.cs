@@ -267,7 +267,7 @@ public class PaintGlTests(GlFixture gl)
     }
 
     [GlFact]
-    public void Clear_after_five_strokes_shows_the_bare_drawing_and_forgets_the_history()
+    public void Clear_after_five_strokes_shows_the_bare_drawing_as_one_step_that_undo_takes_back_whole()
     {
         gl.Run(device =>
         {
@@ -278,17 +278,115 @@ public class PaintGlTests(GlFixture gl)
                 rig.Fill(new ColorF(i / 5f, 0.5f, 0.2f), 5 + (i * 40 % 60), 5);
             }
 
+            var painted = rig.Painting();
+            var reads = device.ReadBacks;
             rig.Page.Clear();
+            Assert.Equal((reads, 6, true, false), (device.ReadBacks, rig.Page.History.Count, rig.UndoButton.Interactable, rig.RedoButton.Interactable));
             var cleared = rig.Painting();
+            reads = device.ReadBacks;
             rig.Page.Undo();
+            Assert.Equal(reads, device.ReadBacks);
 
             Assert.Equal(Drawing(), cleared);
+            Assert.Equal(painted, rig.Painting());
+            Assert.Equal((5, true, true), (rig.Page.History.Count, rig.UndoButton.Interactable, rig.RedoButton.Interactable));
+
+            // Redone, the clear shows the bare drawing again.
+            rig.Page.Redo();
             Assert.Equal(Drawing(), rig.Painting());
-            Assert.Equal((0, false), (rig.Page.History.Count, rig.UndoButton.Interactable));
 
             // Leaving the page lets go of every copy the history made.
             rig.Page.Node.SetActive(false);
             Assert.Equal(live, device.LiveObjects);
+        });
+    }
+
+    [GlFact]
+    public void Redo_brings_back_each_undone_touch_until_a_new_touch_paints_over_them()
+    {
+        gl.Run(device =>
+        {
+            using var rig = Rig(device);
+            var states = new List<Rgba[]> { rig.Painting() };
+            rig.Fill(Blue, 5, 5);
+            states.Add(rig.Painting());
+            rig.Fill(new ColorF(1, 0, 0), 45, 20);
+            states.Add(rig.Painting());
+            rig.Page.SelectTool(PaintTool.Brush);
+            rig.Page.SelectColour(ColorF.Black, glitter: false);
+            rig.Touch(new Vector2(34, 4), new Vector2(34, 40), new Vector2(62, 44));
+            states.Add(rig.Painting());
+            Assert.False(rig.RedoButton.Interactable);
+
+            var reads = device.ReadBacks;
+            for (var i = 0; i < 3; i++)
+            {
+                rig.Page.Undo();
+            }
+
+            rig.Page.Redo();
+            rig.Page.Redo();
+            Assert.Equal(reads, device.ReadBacks);
+            Assert.Equal(states[2], rig.Painting());
+            Assert.Equal((2, 1, true, true), (rig.Page.History.Count, rig.Page.History.RedoCount, rig.UndoButton.Interactable, rig.RedoButton.Interactable));
+            rig.Page.Redo();
+            Assert.Equal(states[3], rig.Painting());
+            Assert.False(rig.RedoButton.Interactable);
+            rig.Page.Redo();
+            Assert.Equal(states[3], rig.Painting());
+
+            // Two back, then a new touch: what was undone cannot come back over it.
+            rig.Page.Undo();
+            rig.Page.Undo();
+            rig.Fill(new ColorF(0, 1, 0), 20, 40);
+            var after = rig.Painting();
+            Assert.Equal((0, false), (rig.Page.History.RedoCount, rig.RedoButton.Interactable));
+            rig.Page.Redo();
+            Assert.Equal(after, rig.Painting());
+            rig.Page.Undo();
+            Assert.Equal(states[1], rig.Painting());
+        });
+    }
+
+    [GlTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void At_the_limit_ten_undos_and_ten_redos_go_back_and_forth_with_one_target_to_spare(bool clearLast)
+    {
+        gl.Run(device =>
+        {
+            using var rig = Rig(device);
+            var live = device.LiveObjects;
+            var colours = Enumerable.Range(0, 12).Select(i => new ColorF(i / 12f, 1 - (i / 12f), 0.5f)).ToArray();
+            var states = new List<Rgba[]>();
+            foreach (var colour in colours)
+            {
+                rig.Fill(colour, 5, 5);
+                states.Add(rig.Painting());
+            }
+
+            if (clearLast)
+            {
+                // The clear is the newest of the ten steps: the oldest fill it pushes out cannot be undone.
+                rig.Page.Clear();
+                states.Add(rig.Painting());
+            }
+
+            for (var i = 0; i < 11; i++)
+            {
+                rig.Page.Undo();
+            }
+
+            Assert.Equal(states[^11], rig.Painting());
+            Assert.Equal((0, 10), (rig.Page.History.Count, rig.Page.History.RedoCount));
+            for (var i = 0; i < 11; i++)
+            {
+                rig.Page.Redo();
+            }
+
+            Assert.Equal(states[^1], rig.Painting());
+            Assert.Equal((10, 0, false), (rig.Page.History.Count, rig.Page.History.RedoCount, rig.RedoButton.Interactable));
+            Assert.Equal(live + 11, device.LiveObjects);
         });
     }
 

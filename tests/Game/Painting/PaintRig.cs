@@ -11,7 +11,7 @@ namespace ColoringBook.Tests.Game.Painting;
 /// <summary>
 /// A paint page made as the game makes it, on a test engine: the canvas over a drawing area of <c>width</c> ×
 /// <c>height</c> UI units (one unit a pixel) at <c>origin</c> on the screen, a UI bar that takes touches across the
-/// screen's top <see cref="BarHeight"/> pixels (it carries the undo button), the real shaders, a store, and the
+/// screen's top <see cref="BarHeight"/> pixels (it carries the undo and redo buttons), the real shaders, a store, and the
 /// picture <see cref="Picture"/> open on a line drawing given as pixels (white when none is given). Touches are
 /// given in canvas pixels (the centre of a pixel unless said otherwise).
 /// </summary>
@@ -54,7 +54,8 @@ internal sealed class PaintRig : IDisposable
         Func<Node, Node>? makeSparkle = sparkle ? parent => { var made = UiNodes.Element("Effect", parent); made.SetActive(false); return made; } : null;
 
         UndoButton = bar.Add(new UiButton());
-        Page.Attach(new PaintPageControls { Undo = UndoButton, MakeSparkle = makeSparkle });
+        RedoButton = UiNodes.Element("redo", bar).Add(new UiButton());
+        Page.Attach(new PaintPageControls { Undo = UndoButton, Redo = RedoButton, MakeSparkle = makeSparkle });
         _test.Scene.AddRoot(canvas);
         engine.RunFrame();
         Page.Setup();
@@ -70,6 +71,9 @@ internal sealed class PaintRig : IDisposable
 
     /// <summary>The undo button, on the bar.</summary>
     public UiButton UndoButton { get; }
+
+    /// <summary>The redo button, on the bar.</summary>
+    public UiButton RedoButton { get; }
 
     public WorldCameras World { get; }
 

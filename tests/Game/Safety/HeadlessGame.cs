@@ -82,6 +82,22 @@ internal sealed class HeadlessGame : IDisposable
         Seconds(1.5);
     }
 
+    /// <summary>
+    /// A touch on the canvas near its corner (a step of the history), then <paramref name="colour"/> over that
+    /// corner: the headless device records shaded draws but does not shade them.
+    /// </summary>
+    public void PaintCorner(Rgba colour)
+    {
+        Paint.SelectTool(PaintTool.Fill);
+        Paint.Tap(new System.Numerics.Vector2(6, 6));
+        var previous = Device.ActiveTarget;
+        Device.ActiveTarget = Paint.Canvas.Painting;
+        Device.PushClip(new RectF(0, 0, 40, 30));
+        Device.Clear(ColorF.FromRgba(colour));
+        Device.PopClip();
+        Device.ActiveTarget = previous;
+    }
+
     /// <summary>The paint page's painting as it stands, rows bottom first.</summary>
     public Rgba[] Painting() => Device.ReadPixels(Paint.Canvas.Painting);
 

@@ -6,7 +6,7 @@ namespace ColoringBook.Tests.Game.Scenes;
 public class PaintLayoutTests
 {
     [Theory]
-    [InlineData(1080f, true)]   // 9:16
+    [InlineData(1080f, false)]  // 9:16
     [InlineData(1440f, true)]   // 3:4
     [InlineData(3413f, true)]   // 16:9 landscape
     [InlineData(886f, false)]   // 9:19.5
@@ -16,10 +16,10 @@ public class PaintLayoutTests
         var layout = PaintLayout.For(width);
         var button = PaintPageBuilder.ButtonSize.X;
         var x = layout.ActionX;
-        var action = new List<float> { x.Back, x.Undo, x.Bin, x.Finish };
+        var action = new List<float> { x.Back, x.Undo, x.Redo, x.Bin, x.Finish };
         if (layout.ZoomInActionRow)
         {
-            action.AddRange([-(button + 30) / 2, (button + 30) / 2]);
+            action.AddRange([layout.ZoomX - ((button + 30) / 2), layout.ZoomX + ((button + 30) / 2)]);
         }
 
         var tools = Enumerable.Range(0, PaintLayout.ToolRowCount).Select(i => (i - ((PaintLayout.ToolRowCount - 1) / 2f)) * layout.ToolStep).ToList();

@@ -32,7 +32,7 @@ public class ZoomControlsTests
         _main = new OrthoCamera(device) { Size = ZoomControls.StartSize };
         var shaders = Path.Combine(ShaderFileTests.RepoRoot(), "content", "shaders");
         var paint = PaintPageFactory.Build(_t.Engine, new PaintPageParts(_t.Scene, page, _area, _main, Path.Combine(shaders, "paint.shader"), Path.Combine(shaders, "final.shader"), _zoom.View));
-        _zoom.Build(page, _t.Scene, _main, paint, _area, -85);
+        _zoom.Build(page, _t.Scene, _main, paint, _area, 0, -85);
         _t.Scene.AddRoot(canvas);
         _t.Engine.RunFrame();
     }

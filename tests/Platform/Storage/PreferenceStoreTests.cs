@@ -27,6 +27,10 @@ public class PreferenceStoreTests
             Assert.Equal("now text", store.GetString("flip"));
             Assert.False(store.HasKey("missing"));
             Assert.Null(store.GetString("missing"));
+
+            store.Remove("name");
+            store.Remove("missing");
+            Assert.Equal((false, "gone"), (store.HasKey("name"), store.GetString("name", "gone")));
         }
         finally
         {
@@ -47,6 +51,11 @@ public class PreferenceStoreTests
             store.SetString("picture", big);
             store.SetString("empty", "");
             store.SetString("quote", "it's; DROP TABLE prefs; --");
+            store.SetString("removed picture", big);
+            store.Remove("removed picture");
+            store.SetString("removed, then set", "again");
+            store.Remove("removed, then set");
+            store.SetString("removed, then set", "again");
             store.Save();
         }
 
@@ -56,6 +65,7 @@ public class PreferenceStoreTests
         Assert.Equal(big, reopened.GetString("picture"));
         Assert.Equal("", reopened.GetString("empty", "fallback"));
         Assert.Equal("it's; DROP TABLE prefs; --", reopened.GetString("quote"));
+        Assert.Equal((false, "again"), (reopened.HasKey("removed picture"), reopened.GetString("removed, then set")));
     }
 
     public static TheoryData<string> DamagedFiles => new() { "garbage", "truncated", "zero-length", "foreign-table" };

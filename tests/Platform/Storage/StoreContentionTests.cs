@@ -88,6 +88,7 @@ public sealed class StoreContentionTests : IDisposable
         {
             earlier.SetString("Animals_image_0", "the earlier picture");
             earlier.SetString("Sea_image_0", "kept from the file");
+            earlier.SetString("Sea_draft_0", "taken away by this run");
         }
 
         var other = HoldWholeFile(how);
@@ -99,6 +100,7 @@ public sealed class StoreContentionTests : IDisposable
         store.SetStringIfAbsent("SoundStatut", "False"); // what sound set-up does when it finds no setting
         store.SetStringIfAbsent("Fresh", "starting value");
         store.SetString("Animals_image_0", picture);
+        store.Remove("Sea_draft_0");
         var saved = store.Save();
         clock.Stop();
         Assert.False(saved);
@@ -117,12 +119,14 @@ public sealed class StoreContentionTests : IDisposable
         Assert.False(store.IsWaitingForFile, "the store never opened the file once it was free");
         Assert.Equal(0, store.PendingWrites);
         Assert.Equal(("True", "kept from the file", picture), (store.GetString("SoundStatut"), store.GetString("Sea_image_0"), store.GetString("Animals_image_0")));
+        Assert.False(store.HasKey("Sea_draft_0"), "the file's value came back over this run's removal");
         Assert.Single(_lines, l => l.Contains("is locked by another program", StringComparison.Ordinal));
         Assert.DoesNotContain(_lines, l => l.Contains("session only", StringComparison.Ordinal));
 
         using var reopened = new SqlitePreferenceStore(Path);
         Assert.Equal((1, picture, "kept from the file", "True", "starting value"),
             (reopened.GetInt("Welcome"), reopened.GetString("Animals_image_0"), reopened.GetString("Sea_image_0"), reopened.GetString("SoundStatut"), reopened.GetString("Fresh")));
+        Assert.False(reopened.HasKey("Sea_draft_0"));
     }
 
     [Fact]
