@@ -3,8 +3,9 @@ using Easel;
 namespace ColoringBook.Startup;
 
 /// <summary>
-/// The first system of the frame: keeps the UI's idea of the screen current and starts the frame's drawing. A window
-/// resized by the player shows the frame at another place and scale, so the frame is drawn again.
+/// The first system of the frame: keeps the UI's idea of the screen current (a resized window raises the screen's
+/// change here, before any canvas is fitted) and starts the frame's drawing. A window resized or moved between bars
+/// by the player is drawn again whole.
 /// </summary>
 internal sealed class FrameStart(IGraphicsDevice device, ScreenInfo screen, GameWindow? window = null) : IFrameSystem
 {
