@@ -34,6 +34,9 @@ public sealed class InputState
 
     public float Wheel { get; private set; }
 
+    /// <summary>Where the mouse points, pressed or not, as the wheel turns there; the primary pointer's place without a mouse.</summary>
+    public Vector2 HoverPosition { get; private set; }
+
     /// <summary>The pan button (a mouse's right button) went down this frame; it makes no touch.</summary>
     public bool PanWentDown { get; private set; }
 
@@ -109,6 +112,7 @@ public sealed class InputState
         UpdatePointer();
         UpdatePan(_sample.PanButton);
         Wheel = _sample.Wheel;
+        HoverPosition = _sample.Hover ?? PointerPosition;
         _keysBefore.Clear();
         _keysBefore.UnionWith(_keys);
         _keys.Clear();

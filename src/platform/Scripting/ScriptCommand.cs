@@ -48,6 +48,9 @@ public abstract record ScriptCommand(int Line)
 
     public sealed record Screenshot(int Line, string Name) : ScriptCommand(Line);
 
+    /// <summary>The window resized to that many pixels, as the player would by dragging its edge.</summary>
+    public sealed record Resize(int Line, int Width, int Height) : ScriptCommand(Line);
+
     /// <summary>Asks the host to log one line of its resource figures under that name.</summary>
     public sealed record Stats(int Line, string Name) : ScriptCommand(Line);
 }

@@ -9,7 +9,7 @@ namespace Easel;
 /// <c>tap X Y</c>, <c>press X Y [FINGER]</c>, <c>move X Y [FINGER]</c>, <c>release [FINGER]</c>,
 /// <c>drag X0 Y0 X1 Y1 SECONDS</c>, <c>pinch X Y FROM TO SECONDS</c>, <c>wheel STEPS</c>, <c>key NAME</c>,
 /// <c>tap-on NAME [CHILD]</c>, <c>drag-on NAME [CHILD] DX DY SECONDS</c>, <c>expect NAME</c>, <c>expect-hidden NAME</c>,
-/// <c>wait SECONDS</c>, <c>frames N</c>, <c>screenshot NAME</c>, <c>stats NAME</c>. Positions are UI reference units, or percent of
+/// <c>wait SECONDS</c>, <c>frames N</c>, <c>screenshot NAME</c>, <c>stats NAME</c>, <c>resize WIDTH HEIGHT</c>. Positions are UI reference units, or percent of
 /// the screen when written with '%', both from the bottom-left.
 /// </summary>
 public static partial class ScriptParser
@@ -116,6 +116,9 @@ public static partial class ScriptParser
                 return SafeName().IsMatch(w[1])
                     ? new ScriptCommand.Stats(n, w[1])
                     : throw new FormatException($"stats name '{w[1]}' may only hold letters, digits, '-' and '_'");
+            case "resize":
+                Want(2, 2, "WIDTH HEIGHT");
+                return new ScriptCommand.Resize(n, WindowSide(w[1]), WindowSide(w[2]));
             default:
                 throw new FormatException($"unknown command '{w[0]}'");
         }
@@ -176,6 +179,12 @@ public static partial class ScriptParser
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var f) && f is >= 0 and < 10
             ? f
             : throw new FormatException($"finger '{text}' is not 0 to 9");
+
+    /// <summary>A side of the window in pixels: the sizes the command line takes for it.</summary>
+    private static int WindowSide(string text) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var side) && side is >= 200 and <= 8192
+            ? side
+            : throw new FormatException($"window side '{text}' is not a whole number of pixels from 200 to 8192");
 
     [GeneratedRegex("^[A-Za-z0-9_-]{1,64}$")]
     private static partial Regex SafeName();
