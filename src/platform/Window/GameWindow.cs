@@ -11,6 +11,9 @@ namespace Easel;
 /// </summary>
 public sealed class GameWindow : IDisposable
 {
+    /// <summary>The window is never made narrower or lower than this, in pixels.</summary>
+    public const int SmallestSide = 200;
+
     private static GameWindow? _current;
 
     // The frame as last seen with a drawable area: a minimised window has none, and keeps the frame it had.
@@ -115,6 +118,9 @@ public sealed class GameWindow : IDisposable
         }
     }
 
+    /// <summary>The part of the window's screen that the desktop's panels leave free, where the system tells it.</summary>
+    public WindowPlace? WorkArea => ScreenNow is { } screen && DesktopWorkArea.Now() is { } free ? screen.Meet(free) : null;
+
     /// <summary>
     /// The window's place on the desktop as the player left it: its drawable area's corner and size, and while it
     /// fills the screen, the place it had before.
@@ -134,7 +140,7 @@ public sealed class GameWindow : IDisposable
     }
 
     /// <summary>Opens the window; throws <see cref="DisplayUnavailableException"/> when there is no display.</summary>
-    public static GameWindow Open(string title, int width = 540, int height = 960, bool fullscreen = false, bool hidden = false)
+    public static GameWindow Open(string title, int width = 540, int height = 960, bool hidden = false)
     {
         ArgumentNullException.ThrowIfNull(title);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
@@ -166,13 +172,11 @@ public sealed class GameWindow : IDisposable
         }
 
         Raylib.SetExitKey(KeyboardKey.Null);
+
+        // The smallest window the command line takes: below it the pages would be crushed.
+        Raylib.SetWindowMinSize(SmallestSide, SmallestSide);
         _current = new GameWindow(title, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         Log.Info($"window '{title}' open at {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}{(hidden ? " (hidden)" : "")}");
-        if (fullscreen)
-        {
-            _current.ToggleFullScreen();
-        }
-
         return _current;
     }
 
