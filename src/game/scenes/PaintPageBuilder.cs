@@ -125,6 +125,7 @@ internal sealed class PaintPageBuilder(ContentPaths content)
         var row = PaintLayout.ActionRowY;
         Button("BackButton", safe, _back, new Vector2(0.5f, 1), new Vector2(x.Back, row), PressSound.Close, paint.Leave);
         var undo = Button("UndoButton", safe, _undo, new Vector2(0.5f, 1), new Vector2(x.Undo, row), PressSound.Slash, paint.Undo);
+        undo.Node.Add(new KeyButton { Key = Key.Z, Control = true });
         Button("BinButton", safe, _bin, new Vector2(0.5f, 1), new Vector2(x.Bin, row), PressSound.OwnSound, paint.Clear);
         _zoom.Build(safe, scene, main, paint, area, layout.ZoomRowY);
         var tools = _tools.Build(safe, paint, engine, new SwatchContent(palette, [.. catalogue.Patterns.Select(p => p.Picture)], [.. catalogue.Stickers.Select(s => s.Picture)]), layout, x.Finish);

@@ -14,6 +14,7 @@ public sealed class InputState
     private readonly HashSet<Key> _keysBefore = [];
     private readonly HashSet<Key> _keys = [];
     private readonly List<int> _overUi = [];
+    private readonly HashSet<Key> _taken = [];
     private int? _primaryId;
     private int _lastPrimaryId = -1;
 
@@ -78,6 +79,12 @@ public sealed class InputState
 
     public bool WentUp(Key key) => !_keys.Contains(key) && _keysBefore.Contains(key);
 
+    /// <summary>
+    /// Answers a key that went down this frame once: true for the first to take it, false for every later asker, so
+    /// one press closes one thing.
+    /// </summary>
+    public bool TakeKey(Key key) => WentDown(key) && _taken.Add(key);
+
     public void Update(IInputBackend backend)
     {
         ArgumentNullException.ThrowIfNull(backend);
@@ -113,6 +120,7 @@ public sealed class InputState
         UpdatePan(_sample.PanButton);
         Wheel = _sample.Wheel;
         HoverPosition = _sample.Hover ?? PointerPosition;
+        _taken.Clear();
         _keysBefore.Clear();
         _keysBefore.UnionWith(_keys);
         _keys.Clear();
