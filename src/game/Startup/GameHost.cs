@@ -225,7 +225,7 @@ internal static class GameHost
         {
             // What the scenes hold goes back while the GL device is still open.
             engine.Shutdown();
-            if (runner is null)
+            if (runner is null && options.Window is null)
             {
                 WindowPlacement.Remember(window, store);
             }

@@ -27,7 +27,8 @@ public abstract record ScriptCommand(int Line)
     /// <summary>Two fingers either side of a centre, their distance going from one value to another.</summary>
     public sealed record Pinch(int Line, ScriptPoint Center, float FromDistance, float ToDistance, float Seconds) : ScriptCommand(Line);
 
-    public sealed record Wheel(int Line, float Steps) : ScriptCommand(Line);
+    /// <summary>The wheel turned, with the mouse at a place when one is given (else where the last finger was).</summary>
+    public sealed record Wheel(int Line, float Steps, ScriptPoint? At = null) : ScriptCommand(Line);
 
     /// <summary>Keys down together for one frame: a key and the modifiers written before it (<c>ctrl+shift+z</c>).</summary>
     public sealed record KeyTap(int Line, Key Key, IReadOnlyList<Key> Modifiers) : ScriptCommand(Line)

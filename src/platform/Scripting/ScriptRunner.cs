@@ -179,6 +179,10 @@ public sealed class ScriptRunner
                         break;
                     }
 
+                case ScriptCommand.Wheel { At: { } at } w:
+                    _input.Scroll(w.Steps, Px(at));
+                    yield return true;
+                    break;
                 case ScriptCommand.Wheel w:
                     _input.Scroll(w.Steps);
                     yield return true;
