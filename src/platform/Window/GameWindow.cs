@@ -231,7 +231,7 @@ public sealed class GameWindow : IDisposable
             Place(before);
         }
 
-        Log.Info($"window {(going ? "fills the screen" : "back in its place")} at {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}");
+        Log.Info(going ? $"window fills the screen ({ScreenNow?.Width}x{ScreenNow?.Height})" : $"window back at {_beforeFullScreen}");
     }
 
     /// <summary>Resizes the window as the player would by dragging its edge, and waits (a little) until it has the size.</summary>
