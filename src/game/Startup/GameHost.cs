@@ -67,22 +67,25 @@ internal static class GameHost
         var logged = Log.AttachFile(folder.LogFile);
 
         // The store opens, the catalogue is read and the splash is drawn on workers while the window and its GL
-        // context start (once there is a display to start on); a full screen's size is known only once it is open.
+        // context start (once there is a display to start on). A script's window is always the same; a window of
+        // the game's choosing opens hidden, and is sized and placed once the screen and the store can be asked.
         var opening = GameWindow.HasDisplay() ? Task.Run(() => new SqlitePreferenceStore(folder.StoreFile)) : null;
         var splash = new Scenes.SplashScene(ContentPaths.Default);
+        var size = options.Window ?? (options.Script is null ? null : WindowPlacement.FallbackSize);
         if (opening is not null)
         {
             warmUp.ReadCatalogue();
-            if (!options.Fullscreen)
+            if (!options.Fullscreen && size is { } known)
             {
-                splash.DrawAhead(ScreenFor(options, options.WindowWidth, options.WindowHeight));
+                splash.DrawAhead(ScreenFor(options, known.Width, known.Height));
             }
         }
 
         GameWindow window;
         try
         {
-            window = GameWindow.Open(GameInfo.Name, options.WindowWidth, options.WindowHeight, options.Fullscreen);
+            var (width, height) = size ?? WindowPlacement.FallbackSize;
+            window = GameWindow.Open(GameInfo.Name, width, height, hidden: size is null);
         }
         catch (DisplayUnavailableException e)
         {
@@ -92,7 +95,18 @@ internal static class GameHost
             return DisplayMissing;
         }
 
-        // A full screen's size is known only now.
+        if (size is null)
+        {
+            WindowPlacement.Restore(window, opening!.Result);
+        }
+
+        window.Show();
+        if (options.Fullscreen)
+        {
+            window.ToggleFullScreen();
+        }
+
+        // A window of the game's choosing, or a full screen, has its size only now.
         if (OptionParser.SafeAreaProblem(options.SafeArea, window.Width, window.Height) is { } unsafeArea)
         {
             Console.Error.WriteLine($"colour-meadow: {unsafeArea}");
@@ -169,7 +183,8 @@ internal static class GameHost
         var shots = new Screenshots(options.ScreenshotDir ?? "screenshots");
         engine.Present = () =>
         {
-            shots.TakeIfAsked(device.WindowWidth, device.WindowHeight);
+            var (shotWidth, shotHeight) = window.RenderSize;
+            shots.TakeIfAsked(shotWidth, shotHeight);
             painter.EndFrame();
             device.EndFrame();
         };
@@ -180,6 +195,7 @@ internal static class GameHost
         var runner = scripted is null ? null : new ScriptRunner(script!, scripted, screen, shots.Ask, (name, child) => NodeLocator.CentreOnScreen(engine, name, child))
         {
             Stats = name => Log.Info(ResourceStats.Line(name, device)),
+            Resize = window.ResizeTo,
         };
         FramePacing.Limit(runner is null ? 60 : 0);
         var frames = new FrameLog(options.FrameLog, keepTimes: runner is not null);
@@ -209,6 +225,10 @@ internal static class GameHost
         {
             // What the scenes hold goes back while the GL device is still open.
             engine.Shutdown();
+            if (runner is null && options.Window is null)
+            {
+                WindowPlacement.Remember(window, store);
+            }
         }
 
         frames.Write();

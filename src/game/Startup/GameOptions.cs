@@ -7,9 +7,8 @@ internal sealed record GameOptions
 {
     public string? DataDir { get; init; }
 
-    public int WindowWidth { get; init; } = 540;
-
-    public int WindowHeight { get; init; } = 960;
+    /// <summary>The window's size asked for with --window; null lets the game choose (<see cref="WindowPlacement"/>).</summary>
+    public (int Width, int Height)? Window { get; init; }
 
     public bool Fullscreen { get; init; }
 

@@ -13,7 +13,8 @@ internal static class OptionParser
                                 place: %APPDATA%\colour-meadow on Windows, ~/Library/Application
                                 Support/colour-meadow on macOS, $XDG_DATA_HOME/colour-meadow, else
                                 ~/.local/share/colour-meadow, on Linux)
-          --window WxH          window size in pixels (default 540x960)
+          --window WxH          window size in pixels (default: where it was left, else a 9:16
+                                window 90 % of the screen's height; 540x960 for a script)
           --fullscreen          fill the screen
           --mute                start with sound off; the sound toggle works for this run only
                                 (the stored sound setting is kept)
@@ -74,10 +75,10 @@ internal static class OptionParser
             }
         }
 
-        // A full screen's size is checked once the window is open.
-        if (!o.Fullscreen)
+        // A window whose size the game chooses, or a full screen, is checked once it is open.
+        if (!o.Fullscreen && o.Window is { } size)
         {
-            error = SafeAreaProblem(o.SafeArea, o.WindowWidth, o.WindowHeight);
+            error = SafeAreaProblem(o.SafeArea, size.Width, size.Height);
         }
 
         return o;
@@ -104,7 +105,7 @@ internal static class OptionParser
             throw new FormatException($"--window size {w}x{h} is outside 200 to 8192 pixels a side");
         }
 
-        return o with { WindowWidth = w, WindowHeight = h };
+        return o with { Window = (w, h) };
     }
 
     private static GameOptions WithSafeArea(GameOptions o, string value)

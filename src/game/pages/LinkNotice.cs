@@ -50,5 +50,15 @@ public sealed class LinkNotice : Component
         CallAfter(() => Bubble?.SetActive(false), ShownSeconds);
     }
 
+    /// <summary>Escape takes the note away first, before it closes anything under it.</summary>
+    protected override void OnFrame()
+    {
+        if (Bubble is { IsActive: true } bubble && Engine?.Input.TakeKey(Key.Escape) == true)
+        {
+            CancelCalls();
+            bubble.SetActive(false);
+        }
+    }
+
     private void Heard(string what) => Engine?.Post(Show);
 }

@@ -305,13 +305,6 @@ public sealed class PaintPage : Component, IPaintPage
         }
 
         var input = engine.Input;
-        if ((input.ShortcutWentDown(Key.Y) || input.ShortcutWentDown(Key.Z, shift: true)) && _history.RedoCount > 0)
-        {
-            // As the redo button sounds when pressed.
-            PlaySound(GameSound.Slash);
-            Redo();
-        }
-
         if (input.FingerCount >= 2)
         {
             _view.Zooming = true;

@@ -200,7 +200,7 @@ public sealed class ParentalGate : Component, IAdultGate
             Undo();
         }
 
-        if (input.WentDown(Key.Escape))
+        if (input.TakeKey(Key.Escape))
         {
             Close();
         }

@@ -130,6 +130,11 @@ internal sealed class PaintPageBuilder(ContentPaths content)
         Button("BackButton", safe, _back, new Vector2(0.5f, 1), new Vector2(x.Back, row), PressSound.Close, paint.Leave);
         var undo = Button("UndoButton", safe, _undo, new Vector2(0.5f, 1), new Vector2(x.Undo, row), PressSound.Slash, paint.Undo);
         var redo = Button("RedoButton", safe, _redo, new Vector2(0.5f, 1), new Vector2(x.Redo, row), PressSound.Slash, paint.Redo);
+
+        // The desktop's shortcuts press the buttons, so they shake and sound as a tap does.
+        undo.Node.Add(new KeyButton { Key = Key.Z, Control = true });
+        redo.Node.Add(new KeyButton { Key = Key.Y, Control = true });
+        redo.Node.Add(new KeyButton { Key = Key.Z, Control = true, Shift = true });
         Bin(safe, paint, new Vector2(x.Bin, row));
         _zoom.Build(safe, scene, main, paint, area, layout.ZoomX, layout.ZoomRowY);
         var tools = _tools.Build(safe, paint, engine, new SwatchContent(palette, [.. catalogue.Patterns.Select(p => p.Picture)], [.. catalogue.Stickers.Select(s => s.Picture)]), layout, x.Finish);

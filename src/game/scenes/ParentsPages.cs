@@ -259,6 +259,7 @@ internal static class ParentsPages
     {
         var close = UiBuilder.Placed(name, parent, new Vector2(1, 1), GrownUpArt.CloseSize, fromTopRight);
         UiBuilder.Picture(close, art.Close, takesRays: true);
+        close.Add(new KeyButton { Key = Key.Escape });
         return UiBuilder.Button(close, PressSound.Close);
     }
 

@@ -56,8 +56,8 @@ internal sealed class ZoomControls(ContentPaths content)
         Button("ZoomInButton", safeArea, _in, new Vector2(x + ((gap + ButtonSize.X) / 2), y), zoom, zoomsIn: true);
 
         var wheel = safeArea.Add(new CanvasWheel { OverPicture = screen => paint.Canvas.PixelAt(screen) is not null });
-        wheel.TurnedUp += () => zoom.ZoomIn(CameraZoom.WheelValue);
-        wheel.TurnedDown += () => zoom.ZoomOut(CameraZoom.WheelValue);
+        wheel.TurnedUp += at => zoom.ZoomAt(at, CameraZoom.WheelValue, zoomsIn: true);
+        wheel.TurnedDown += at => zoom.ZoomAt(at, CameraZoom.WheelValue, zoomsIn: false);
     }
 
     /// <summary>

@@ -93,6 +93,19 @@ public sealed class CameraDrag(CanvasView view) : Component
 
         // Out of sight (the page hidden) the camera goes straight there, so the page always opens settled.
         var t = view.PageShown ? float.Clamp(_speed * engine.Clock.SmoothFrameTime, 0f, 1f) : 1f;
+        if (view.ZoomPoint is { } point)
+        {
+            // A zoom at a point: the camera goes where that point stays put at the size it has eased to, and the
+            // drag's own wish follows, so nothing pulls the view away once the zoom has settled.
+            wanted = CanvasView.CentreKeeping(point.World, point.Screen, camera.ViewportSize, camera.Size);
+            _offset = (2 * _start) - _current - wanted;
+            t = 1f;
+            if (float.Abs(camera.Size - view.WantedSize) < 1e-4f)
+            {
+                view.ZoomPoint = null;
+            }
+        }
+
         var px = Clamp(float.Lerp(position.X, wanted.X, t), x);
         var py = Clamp(float.Lerp(position.Y, wanted.Y, t), y);
         if (px == x.X || px == x.Y)
@@ -186,6 +199,7 @@ public sealed class CameraDrag(CanvasView view) : Component
     private void DragStart(Vector2 screen)
     {
         view.Dragging = true;
+        view.ZoomPoint = null;
         _speed = MaxSpeed;
         var p = DragPosition(screen);
         _current = p;

@@ -42,6 +42,17 @@ public sealed class CameraZoom(CanvasView view) : Component
     /// <summary>One step of zooming out: the wanted size grows by <see cref="Factor"/> × value × the frame time.</summary>
     public void ZoomOut(float value) => Step(value);
 
+    /// <summary>A step of zooming in (or out, with <paramref name="zoomsIn"/> false) that keeps the picture's point under <paramref name="screen"/> where it is.</summary>
+    public void ZoomAt(Vector2 screen, float value, bool zoomsIn)
+    {
+        if (Camera is { } camera)
+        {
+            view.ZoomPoint = (screen, camera.ScreenToWorld(screen));
+        }
+
+        Step(zoomsIn ? -value : value);
+    }
+
     protected override void OnStarted()
     {
         view.Pinching = false;
@@ -91,6 +102,7 @@ public sealed class CameraZoom(CanvasView view) : Component
 
         view.PinchStarted = true;
         view.Pinching = true;
+        view.ZoomPoint = null;
         var distance = Vector2.Distance(input.Fingers[0].Position, input.Fingers[1].Position);
         var change = (_baseline ?? distance) - distance;
         _baseline = distance;
@@ -104,13 +116,9 @@ public sealed class CameraZoom(CanvasView view) : Component
             return;
         }
 
-        if (input.Wheel > 0)
+        if (input.Wheel != 0)
         {
-            ZoomIn(WheelValue);
-        }
-        else if (input.Wheel < 0)
-        {
-            ZoomOut(WheelValue);
+            ZoomAt(input.HoverPosition, WheelValue, zoomsIn: input.Wheel > 0);
         }
     }
 

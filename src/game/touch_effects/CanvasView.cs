@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace ColoringBook.TouchEffects;
 
 /// <summary>
@@ -30,6 +32,27 @@ public sealed class CanvasView
     /// <summary>A drag of the view is under way.</summary>
     public bool Dragging { get; set; }
 
+    /// <summary>
+    /// The point a wheel zoom is made at: the picture's point (world units) that stays under the screen point (pixels)
+    /// while the camera eases to the wanted size; null for a zoom about the middle of the view.
+    /// </summary>
+    public (Vector2 Screen, Vector2 World)? ZoomPoint { get; set; }
+
     /// <summary>The wanted size back to the starting size; the camera eases back.</summary>
-    public void ResetZoom() => WantedSize = StartSize;
+    public void ResetZoom()
+    {
+        WantedSize = StartSize;
+        ZoomPoint = null;
+    }
+
+    /// <summary>
+    /// Where an orthographic camera of half-height <paramref name="size"/> over a viewport of
+    /// <paramref name="viewport"/> pixels must be centred for the world point to show at the screen point.
+    /// </summary>
+    public static Vector2 CentreKeeping(Vector2 world, Vector2 screen, Vector2 viewport, float size)
+    {
+        var aspect = viewport.Y > 0 ? viewport.X / viewport.Y : 1f;
+        var fromCentre = new Vector2(viewport.X > 0 ? (screen.X / viewport.X * 2) - 1 : 0, viewport.Y > 0 ? (screen.Y / viewport.Y * 2) - 1 : 0);
+        return new Vector2(world.X - (fromCentre.X * size * aspect), world.Y - (fromCentre.Y * size));
+    }
 }

@@ -464,8 +464,7 @@ public sealed class GlDevice : IGraphicsDevice
         var letterbox = _window.Letterbox;
         _damage.Clear();
         _lastDrawn.Clear();
-        var exact = letterbox.Scale == 1f && letterbox.Area == new RectF(0, 0, WindowWidth, WindowHeight);
-        var redrawAll = !_backBufferHolds || !exact || letterbox != _shownLetterbox;
+        var redrawAll = !_backBufferHolds || !letterbox.IsExact(window.Item1, window.Item2) || letterbox != _shownLetterbox;
         if (!redrawAll)
         {
             _frame.ChangesSince(_shown, _damage);
@@ -664,7 +663,7 @@ public sealed class GlDevice : IGraphicsDevice
         var (width, height) = ActiveSize();
         if (_active is null)
         {
-            // The window shows the frame letterboxed: the projection stays the frame's, the viewport is its place.
+            // The projection is the frame's, the viewport its place in the window (all of it, unless letterboxed).
             var box = _window.Letterbox.Area;
             Rlgl.Viewport((int)float.Round(box.X), (int)float.Round(box.Y), (int)float.Round(box.Width), (int)float.Round(box.Height));
         }

@@ -16,6 +16,9 @@ public sealed class InputSample
 
     public HashSet<Key> KeysHeld { get; } = [];
 
+    /// <summary>Where the mouse points, pressed or not; null where there is no mouse (a touch screen, a script without one).</summary>
+    public Vector2? Hover { get; set; }
+
     public void Clear()
     {
         Contacts.Clear();
@@ -23,5 +26,6 @@ public sealed class InputSample
         Wheel = 0;
         PanButton = null;
         KeysHeld.Clear();
+        Hover = null;
     }
 }

@@ -14,6 +14,7 @@ public sealed class InputState
     private readonly HashSet<Key> _keysBefore = [];
     private readonly HashSet<Key> _keys = [];
     private readonly List<int> _overUi = [];
+    private readonly HashSet<Key> _taken = [];
     private int? _primaryId;
     private int _lastPrimaryId = -1;
 
@@ -33,6 +34,9 @@ public sealed class InputState
     public Vector2 PointerPosition { get; private set; }
 
     public float Wheel { get; private set; }
+
+    /// <summary>Where the mouse points, pressed or not, as the wheel turns there; the primary pointer's place without a mouse.</summary>
+    public Vector2 HoverPosition { get; private set; }
 
     /// <summary>The pan button (a mouse's right button) went down this frame; it makes no touch.</summary>
     public bool PanWentDown { get; private set; }
@@ -75,6 +79,12 @@ public sealed class InputState
 
     public bool WentUp(Key key) => !_keys.Contains(key) && _keysBefore.Contains(key);
 
+    /// <summary>
+    /// Answers a key that went down this frame once: true for the first to take it, false for every later asker, so
+    /// one press closes one thing.
+    /// </summary>
+    public bool TakeKey(Key key) => WentDown(key) && _taken.Add(key);
+
     public void Update(IInputBackend backend)
     {
         ArgumentNullException.ThrowIfNull(backend);
@@ -109,6 +119,8 @@ public sealed class InputState
         UpdatePointer();
         UpdatePan(_sample.PanButton);
         Wheel = _sample.Wheel;
+        HoverPosition = _sample.Hover ?? PointerPosition;
+        _taken.Clear();
         _keysBefore.Clear();
         _keysBefore.UnionWith(_keys);
         _keys.Clear();

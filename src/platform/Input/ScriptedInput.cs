@@ -11,14 +11,21 @@ public sealed class ScriptedInput : IInputBackend
     private readonly HashSet<Key> _tapped = [];
     private float _wheel;
     private Vector2? _pan;
+    private Vector2? _hover;
 
-    public void Press(int id, Vector2 position) => _contacts[id] = position;
+    /// <summary>A finger down; the first finger takes the mouse along, so the wheel turns where it is.</summary>
+    public void Press(int id, Vector2 position)
+    {
+        _contacts[id] = position;
+        _hover = id == 0 ? null : _hover;
+    }
 
     public void Move(int id, Vector2 position)
     {
         if (_contacts.ContainsKey(id))
         {
             _contacts[id] = position;
+            _hover = id == 0 ? null : _hover;
         }
     }
 
@@ -34,6 +41,13 @@ public sealed class ScriptedInput : IInputBackend
     }
 
     public void Scroll(float steps) => _wheel += steps;
+
+    /// <summary>The wheel turned with the mouse at <paramref name="at"/>, where it then stays.</summary>
+    public void Scroll(float steps, Vector2 at)
+    {
+        _hover = at;
+        Scroll(steps);
+    }
 
     /// <summary>The pan button (a mouse's right button) held at <paramref name="position"/>, or let go with null.</summary>
     public void HoldPan(Vector2? position) => _pan = position;
@@ -58,6 +72,7 @@ public sealed class ScriptedInput : IInputBackend
         sample.Wheel = _wheel;
         _wheel = 0;
         sample.PanButton = _pan;
+        sample.Hover = _hover;
         sample.KeysHeld.UnionWith(_keys);
         sample.KeysHeld.UnionWith(_tapped);
         _tapped.Clear();

@@ -47,6 +47,7 @@ public sealed class WindowInput(GameWindow window) : IInputBackend
             sample.PanButton = pos;
         }
 
+        sample.Hover = pos;
         sample.Wheel = Raylib.GetMouseWheelMove();
         foreach (var (key, rawKey) in KeyMap)
         {

@@ -28,7 +28,7 @@ public static class NodeLocator
             return shown.Count == 1 ? shown[0].Centre : null;
         }
 
-        var reached = shown.FindAll(s => UiSystem.Raycast(engine, s.Centre) is { } top && IsWithin(top.Node, s.Node));
+        var reached = shown.FindAll(s => Reaches(engine, s.Node, s.Centre));
         if (reached.Count == 1)
         {
             return reached[0].Centre;
@@ -39,6 +39,17 @@ public static class NodeLocator
             ? $"{shown.Count} shown objects called {what}, and a tap reaches none of them"
             : $"{reached.Count} shown objects called {what} can be tapped; the name does not say which");
     }
+
+    /// <summary>Whether a tap at the centre of the shown UI object <paramref name="node"/> would reach it, not something over it.</summary>
+    public static bool Reaches(Engine engine, Node node)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        return node.IsShown && UiLayout.CanvasOf(node) is { } canvas && UiLayout.FrameOf(node) is { } frame
+            && Reaches(engine, node, frame.CanvasBounds().Center * canvas.Scale);
+    }
+
+    private static bool Reaches(Engine engine, Node node, Vector2 centre) =>
+        UiSystem.Raycast(engine, centre) is { } top && IsWithin(top.Node, node);
 
     private static bool IsWithin(Node node, Node ancestor)
     {

@@ -27,7 +27,8 @@ public abstract record ScriptCommand(int Line)
     /// <summary>Two fingers either side of a centre, their distance going from one value to another.</summary>
     public sealed record Pinch(int Line, ScriptPoint Center, float FromDistance, float ToDistance, float Seconds) : ScriptCommand(Line);
 
-    public sealed record Wheel(int Line, float Steps) : ScriptCommand(Line);
+    /// <summary>The wheel turned, with the mouse at a place when one is given (else where the last finger was).</summary>
+    public sealed record Wheel(int Line, float Steps, ScriptPoint? At = null) : ScriptCommand(Line);
 
     /// <summary>Keys down together for one frame: a key and the modifiers written before it (<c>ctrl+shift+z</c>).</summary>
     public sealed record KeyTap(int Line, Key Key, IReadOnlyList<Key> Modifiers) : ScriptCommand(Line)
@@ -47,6 +48,9 @@ public abstract record ScriptCommand(int Line)
     public sealed record WaitFrames(int Line, int Frames) : ScriptCommand(Line);
 
     public sealed record Screenshot(int Line, string Name) : ScriptCommand(Line);
+
+    /// <summary>The window resized to that many pixels, as the player would by dragging its edge.</summary>
+    public sealed record Resize(int Line, int Width, int Height) : ScriptCommand(Line);
 
     /// <summary>Asks the host to log one line of its resource figures under that name.</summary>
     public sealed record Stats(int Line, string Name) : ScriptCommand(Line);

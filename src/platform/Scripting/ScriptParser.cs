@@ -7,9 +7,9 @@ namespace Easel;
 /// <summary>
 /// Reads the input-script language, one command a line ('#' starts a comment):
 /// <c>tap X Y</c>, <c>press X Y [FINGER]</c>, <c>move X Y [FINGER]</c>, <c>release [FINGER]</c>,
-/// <c>drag X0 Y0 X1 Y1 SECONDS</c>, <c>pinch X Y FROM TO SECONDS</c>, <c>wheel STEPS</c>, <c>key NAME</c>,
+/// <c>drag X0 Y0 X1 Y1 SECONDS</c>, <c>pinch X Y FROM TO SECONDS</c>, <c>wheel STEPS [X Y]</c>, <c>key NAME</c>,
 /// <c>tap-on NAME [CHILD]</c>, <c>drag-on NAME [CHILD] DX DY SECONDS</c>, <c>expect NAME</c>, <c>expect-hidden NAME</c>,
-/// <c>wait SECONDS</c>, <c>frames N</c>, <c>screenshot NAME</c>, <c>stats NAME</c>. Positions are UI reference units, or percent of
+/// <c>wait SECONDS</c>, <c>frames N</c>, <c>screenshot NAME</c>, <c>stats NAME</c>, <c>resize WIDTH HEIGHT</c>. Positions are UI reference units, or percent of
 /// the screen when written with '%', both from the bottom-left.
 /// </summary>
 public static partial class ScriptParser
@@ -93,8 +93,13 @@ public static partial class ScriptParser
                 Want(5, 5, "X Y FROM TO SECONDS");
                 return new ScriptCommand.Pinch(n, Point(w[1], w[2]), Positive(w[3]), Positive(w[4]), Seconds(w[5]));
             case "wheel":
-                Want(1, 1, "STEPS");
-                return new ScriptCommand.Wheel(n, Number(w[1]));
+                Want(1, 3, "STEPS [X Y]");
+                return args switch
+                {
+                    1 => new ScriptCommand.Wheel(n, Number(w[1])),
+                    3 => new ScriptCommand.Wheel(n, Number(w[1]), Point(w[2], w[3])),
+                    _ => throw new FormatException("'wheel' takes STEPS [X Y]"),
+                };
             case "key":
                 Want(1, 1, "a key name");
                 return KeyChord(n, w[1]);
@@ -116,6 +121,9 @@ public static partial class ScriptParser
                 return SafeName().IsMatch(w[1])
                     ? new ScriptCommand.Stats(n, w[1])
                     : throw new FormatException($"stats name '{w[1]}' may only hold letters, digits, '-' and '_'");
+            case "resize":
+                Want(2, 2, "WIDTH HEIGHT");
+                return new ScriptCommand.Resize(n, WindowSide(w[1]), WindowSide(w[2]));
             default:
                 throw new FormatException($"unknown command '{w[0]}'");
         }
@@ -176,6 +184,12 @@ public static partial class ScriptParser
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var f) && f is >= 0 and < 10
             ? f
             : throw new FormatException($"finger '{text}' is not 0 to 9");
+
+    /// <summary>A side of the window in pixels: the sizes the command line takes for it.</summary>
+    private static int WindowSide(string text) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var side) && side is >= 200 and <= 8192
+            ? side
+            : throw new FormatException($"window side '{text}' is not a whole number of pixels from 200 to 8192");
 
     [GeneratedRegex("^[A-Za-z0-9_-]{1,64}$")]
     private static partial Regex SafeName();

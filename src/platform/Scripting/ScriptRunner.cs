@@ -37,6 +37,9 @@ public sealed class ScriptRunner
     /// <summary>Called with the name of each <c>stats</c> command, between frames; such lines take no frame.</summary>
     public Action<string>? Stats { get; init; }
 
+    /// <summary>Resizes the window (pixels) for a <c>resize</c> command; without it the command changes nothing.</summary>
+    public Action<int, int>? Resize { get; init; }
+
     /// <summary>The line being played, for error messages.</summary>
     public int Line { get; private set; }
 
@@ -176,6 +179,10 @@ public sealed class ScriptRunner
                         break;
                     }
 
+                case ScriptCommand.Wheel { At: { } at } w:
+                    _input.Scroll(w.Steps, Px(at));
+                    yield return true;
+                    break;
                 case ScriptCommand.Wheel w:
                     _input.Scroll(w.Steps);
                     yield return true;
@@ -209,6 +216,10 @@ public sealed class ScriptRunner
                     break;
                 case ScriptCommand.Stats s:
                     Stats?.Invoke(s.Name);
+                    break;
+                case ScriptCommand.Resize r:
+                    Resize?.Invoke(r.Width, r.Height);
+                    yield return true;
                     break;
             }
         }

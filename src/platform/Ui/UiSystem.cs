@@ -47,7 +47,7 @@ public sealed class UiSystem : IFrameSystem
         MarkTouchesOverUi(engine, input);
         if (input.Wheel != 0)
         {
-            FindUp<IUiWheelTarget>(Raycast(engine, input.PointerPosition)?.Node, _ => true)?.Wheel(input.Wheel);
+            FindUp<IUiWheelTarget>(Raycast(engine, input.HoverPosition)?.Node, _ => true)?.Wheel(input.Wheel);
         }
 
         if (input.PointerWentDown)

@@ -21,10 +21,10 @@ internal sealed class HeadlessGame : IDisposable
     {
         _screen.Resize(540, 960);
         Device = new HeadlessDevice(_screen.Width, _screen.Height);
-        Engine = GameRoot.Compose(new ManualClock(Step), new ScriptedInput(), seed: 3, new GameParts
+        Engine = GameRoot.Compose(new ManualClock(Step), Input, seed: 3, new GameParts
         {
             Device = Device,
-            Audio = new SilentAudioDevice(),
+            Audio = Audio,
             Store = store,
             Opener = new RecordingUrlOpener(),
             Date = new FixedDate(new DateOnly(2026, 12, 24)),
@@ -41,6 +41,14 @@ internal sealed class HeadlessGame : IDisposable
     public Engine Engine { get; }
 
     public HeadlessDevice Device { get; }
+
+    /// <summary>The mouse, keys and touches, as a script gives them.</summary>
+    public ScriptedInput Input { get; } = new();
+
+    /// <summary>Every sound played, by its clip's name.</summary>
+    public SilentAudioDevice Audio { get; } = new();
+
+    public ScreenInfo Screen => _screen;
 
     public PageFlow Pages { get; }
 
@@ -59,6 +67,31 @@ internal sealed class HeadlessGame : IDisposable
     }
 
     public void Seconds(double s) => Engine.RunFrames((int)Math.Ceiling(s / Step));
+
+    /// <summary>Presses a key, with Control (and Shift) held when asked, for one frame; it is up again the next.</summary>
+    public void Key(Key key, bool control = false, bool shift = false)
+    {
+        if (control)
+        {
+            Input.TapKey(Easel.Key.LeftControl);
+        }
+
+        if (shift)
+        {
+            Input.TapKey(Easel.Key.LeftShift);
+        }
+
+        Input.TapKey(key);
+        Engine.RunFrames(2);
+    }
+
+    /// <summary>The window resized to that many pixels, as the player drags its edge; the next frame sees it.</summary>
+    public void Resize(int width, int height)
+    {
+        Device.WindowWidth = width;
+        Device.WindowHeight = height;
+        Engine.RunFrame();
+    }
 
     /// <summary>Opens an album as its home button does, and waits until its stored pictures are in their cells.</summary>
     public void OpenAlbum(string album)

@@ -16,7 +16,7 @@ public class OptionParserTests
         Assert.Equal(
             new GameOptions
             {
-                DataDir = "/tmp/d", WindowWidth = 720, WindowHeight = 1280, Fullscreen = true, Mute = true,
+                DataDir = "/tmp/d", Window = (720, 1280), Fullscreen = true, Mute = true,
                 Script = "s.txt", ScreenshotDir = "shots", Seed = 42, SafeArea = (0, 66, 1080, 2208), Open = ("Fairy Tales", 12), FrameLog = "f.txt",
                 Ads = Easel.AdNetworkMode.NoFill,
             },
@@ -24,11 +24,11 @@ public class OptionParserTests
     }
 
     [Fact]
-    public void No_options_give_the_portrait_default_window()
+    public void No_options_leave_the_window_to_the_game()
     {
         var o = OptionParser.Parse([], out var error);
         Assert.Null(error);
-        Assert.Equal((540, 960), (o.WindowWidth, o.WindowHeight));
+        Assert.Null(o.Window);
         Assert.Equal(Easel.AdNetworkMode.Online, o.Ads);
     }
 
@@ -45,7 +45,7 @@ public class OptionParserTests
     [InlineData("--open /3", "--open wants ALBUM/INDEX")]
     [InlineData("--open Animals/x", "'x' is not a whole number")]
     [InlineData("--open Animals/-1", "below 0")]
-    [InlineData("--safe-area 0,0,541,960", "--safe-area 0,0,541,960 reaches past the 540x960 window")]
+    [InlineData("--window 540x960 --safe-area 0,0,541,960", "--safe-area 0,0,541,960 reaches past the 540x960 window")]
     [InlineData("--window 600x1300 --safe-area 0,66,600,1235", "reaches past the 600x1300 window")]
     [InlineData("--seed 99999999999", "--seed: '99999999999' is too large (at most 2147483647)")]
     [InlineData("--seed -99999999999", "is too small")]

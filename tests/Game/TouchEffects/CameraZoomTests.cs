@@ -1,3 +1,4 @@
+using System.Numerics;
 using ColoringBook.TouchEffects;
 
 namespace ColoringBook.Tests.Game.TouchEffects;
@@ -51,7 +52,7 @@ public class CameraZoomTests
         var rig = new ZoomRig(wheel: false);
         rig.OpenPicture();
         var wheel = rig.PageNode.Add(new CanvasWheel { OverPicture = screen => rig.Page.Canvas.PixelAt(screen) is not null });
-        wheel.TurnedUp += () => rig.Zoom.ZoomIn(CameraZoom.WheelValue);
+        wheel.TurnedUp += at => rig.Zoom.ZoomAt(at, CameraZoom.WheelValue, zoomsIn: true);
         rig.Press(x, y);
         rig.Release();
 
@@ -170,5 +171,51 @@ public class CameraZoomTests
 
         _rig.Button.Node.SetActive(false);
         Assert.True(_rig.View.PanAllowed);
+    }
+
+    /// <summary>Wheel steps in at one point, then (negative) out at another; the picture's point under each stays there.</summary>
+    [Theory]
+    [InlineData(270f, 480f, 1, 0f, 0f, 0)]
+    [InlineData(400f, 700f, 3, 0f, 0f, 0)]
+    [InlineData(60f, 900f, 5, 0f, 0f, 0)]
+    [InlineData(520f, 130f, 8, 0f, 0f, 0)]
+    [InlineData(270f, 480f, 5, 400f, 700f, 2)]
+    [InlineData(150f, 300f, 6, 300f, 500f, 3)]
+    public void The_wheel_zooms_at_the_mouse_keeping_the_picture_point_under_it(float x, float y, int steps, float outX, float outY, int outSteps)
+    {
+        _rig.View.Zooming = true;
+        Turn(new Vector2(x, y), steps, 1);
+        Assert.Equal(ZoomRig.StartSize - (steps * 0.2f), _rig.View.WantedSize, 3);
+        if (outSteps > 0)
+        {
+            Turn(new Vector2(outX, outY), outSteps, -1);
+        }
+    }
+
+    private void Turn(Vector2 at, int steps, float direction)
+    {
+        var world = _rig.Camera.ScreenToWorld(at);
+        for (var i = 0; i < steps; i++)
+        {
+            _rig.Input.Scroll(direction, at);
+            _rig.Frame();
+            AssertShownAt(world, at);
+        }
+
+        // While the camera eases to the wanted size and once it has settled.
+        for (var i = 0; i < 30; i++)
+        {
+            _rig.Frame(8);
+            AssertShownAt(world, at);
+        }
+
+        Assert.Equal(_rig.View.WantedSize, _rig.Camera.Size, 3);
+        Assert.Null(_rig.View.ZoomPoint);
+    }
+
+    private void AssertShownAt(Vector2 world, Vector2 screen)
+    {
+        var shown = _rig.Camera.WorldToScreen(new Vector3(world, 0));
+        Assert.True(Vector2.Distance(shown, screen) < 0.5f, $"the point under {screen} is now at {shown}, size {_rig.Camera.Size}");
     }
 }

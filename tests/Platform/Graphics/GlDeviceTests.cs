@@ -318,25 +318,43 @@ public class GlDeviceTests(GlFixture gl)
     });
 
     [GlFact]
-    public void A_widened_window_shows_the_frame_whole_and_centred_between_bars() => gl.Run(device =>
+    public void A_resized_window_is_the_frame_and_one_wider_than_the_layouts_shows_it_centred_between_bars() => gl.Run(device =>
     {
         using var texture = device.CreateTexture(1, 1, [Red]);
         try
         {
+            // 2:1 is a shape the layouts know: the frame is the whole window, drawn one to one.
             gl.Window!.ResizeTo(512, 256);
-            Assert.Equal(new RectF(128, 0, 256, 256), gl.Window.Letterbox.Area);
-            Assert.Equal((256, 256), (device.WindowWidth, device.WindowHeight));
+            Assert.Equal((512, 256), (device.WindowWidth, device.WindowHeight));
+            Assert.Equal(new RectF(0, 0, 512, 256), gl.Window.Letterbox.Area);
             device.BeginFrame();
             device.Clear(ColorF.Black);
-            device.DrawQuad(texture, new RectF(0, 0, 128, 256), new RectF(0, 0, 1, 1), ColorF.White);
+            device.PushClip(new RectF(0, 0, 256, 256));
+            device.DrawQuad(texture, new RectF(0, 0, 400, 256), new RectF(0, 0, 1, 1), ColorF.White);
+            device.PopClip();
             var shown = ScreenCapture.ReadWindow(512, 256)!;
             device.EndFrame();
+            Assert.Equal(Red, shown[10, 128]);
+            Assert.Equal(Red, shown[250, 128]);
+            Assert.Equal(Rgba.Black, shown[300, 128]);
 
-            // The frame's left half, red, lands in the window's second quarter; the bars stay the clear colour.
-            Assert.Equal(Rgba.Black, shown[60, 128]);
-            Assert.Equal(Red, shown[190, 128]);
-            Assert.Equal(Rgba.Black, shown[320, 128]);
-            Assert.Equal(Rgba.Black, shown[450, 128]);
+            // 3:1 is wider than 21:9: the frame is the largest 21:9 one, 597 by 256, between bars of 51 pixels.
+            gl.Window.ResizeTo(768, 256);
+            Assert.Equal((597, 256), (device.WindowWidth, device.WindowHeight));
+            Assert.Equal(new RectF(85, 0, 597, 256), gl.Window.Letterbox.Area);
+            device.BeginFrame();
+            device.Clear(ColorF.Black);
+            device.DrawQuad(texture, new RectF(0, 0, 298, 256), new RectF(0, 0, 1, 1), ColorF.White);
+            shown = ScreenCapture.ReadWindow(768, 256)!;
+            device.EndFrame();
+
+            // The frame's left half, red, starts after the left bar; the bars stay the clear colour.
+            Assert.Equal(Rgba.Black, shown[40, 128]);
+            Assert.Equal(Red, shown[90, 128]);
+            Assert.Equal(Red, shown[380, 128]);
+            Assert.Equal(Rgba.Black, shown[390, 128]);
+            Assert.Equal(Rgba.Black, shown[720, 128]);
+            Assert.Equal(new Vector2(0, 128), gl.Window.FromTopLeft(new Vector2(85, 128)));
         }
         finally
         {

@@ -6,6 +6,25 @@ namespace ColoringBook.Tests.Platform.Graphics;
 public class LetterboxTests
 {
     [Theory]
+    [InlineData(540, 960, 540, 960)]
+    [InlineData(1600, 900, 1600, 900)]
+    [InlineData(768, 1024, 768, 1024)]
+    [InlineData(900, 2100, 900, 2100)]
+    [InlineData(2100, 900, 2100, 900)]
+    [InlineData(3000, 900, 2100, 900)]
+    [InlineData(768, 256, 597, 256)]
+    [InlineData(400, 2000, 400, 933)]
+    [InlineData(0, 0, 1, 1)]
+    public void The_frame_is_the_window_from_9_21_to_21_9_and_the_nearest_of_them_beyond(int ww, int wh, int fw, int fh)
+    {
+        Assert.Equal((fw, fh), Letterbox.FrameIn(ww, wh));
+
+        // Beyond the range the frame is as large as fits: one side is the window's.
+        var box = Letterbox.Fit(new Vector2(fw, fh), new Vector2(ww, wh));
+        Assert.Equal((fw, fh) == (ww, wh), box.IsExact(ww, wh));
+    }
+
+    [Theory]
     [InlineData(540, 960, 540, 960, 0, 0, 1)]
     [InlineData(540, 960, 1080, 960, 270, 0, 1)]
     [InlineData(540, 960, 540, 480, 135, 0, 0.5)]

@@ -62,14 +62,24 @@ public sealed class WindowDamageTests(GlFixture gl)
         {
             rig.Frames(3);
             Assert.Empty(device.LastDrawn);
+
+            // The frame follows the window: the first frame is swapped, so that the back buffer takes the size, the
+            // next one is drawn whole into it; then only changes are drawn.
             gl.Window!.ResizeTo(300, 256);
             rig.Frames(1);
             Assert.Equal([new PixelRect(0, 0, 300, 256)], device.LastDrawn);
-
-            // Letterboxed, every frame is drawn whole. Back at its size, the first frame is swapped, so that the back
-            // buffer takes the size, and the next one is drawn whole into it; then only changes are drawn.
             rig.Frames(1);
             Assert.Equal([new PixelRect(0, 0, 300, 256)], device.LastDrawn);
+            rig.Frames(1);
+            Assert.Empty(device.LastDrawn);
+
+            // Wider than the layouts go, it is letterboxed, and every frame is drawn whole.
+            gl.Window!.ResizeTo(700, 256);
+            rig.Frames(2);
+            Assert.Equal([new PixelRect(0, 0, 700, 256)], device.LastDrawn);
+            rig.Frames(1);
+            Assert.Equal([new PixelRect(0, 0, 700, 256)], device.LastDrawn);
+
             gl.Window!.ResizeTo(256, 256);
             rig.Frames(2);
             Assert.Equal([new PixelRect(0, 0, 256, 256)], device.LastDrawn);

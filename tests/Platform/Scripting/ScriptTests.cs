@@ -17,6 +17,7 @@ public class ScriptTests
             drag 100 200 300 400 0.5
             pinch 540 900 200 600 1
             wheel -2
+            wheel 1 50% 700
             key escape
             wait 1.5
             frames 3
@@ -27,6 +28,7 @@ public class ScriptTests
             drag-on Canvas -20 0 1
             expect HomePage
             expect-hidden PaintPage
+            resize 1600 900
             """);
         Assert.Equal(
             [
@@ -37,16 +39,18 @@ public class ScriptTests
                 new ScriptCommand.Drag(6, new ScriptPoint(100, 200, false, false), new ScriptPoint(300, 400, false, false), 0.5f),
                 new ScriptCommand.Pinch(7, new ScriptPoint(540, 900, false, false), 200, 600, 1),
                 new ScriptCommand.Wheel(8, -2),
-                new ScriptCommand.KeyTap(9, Key.Escape),
-                new ScriptCommand.WaitSeconds(10, 1.5f),
-                new ScriptCommand.WaitFrames(11, 3),
-                new ScriptCommand.Screenshot(12, "home-page_1"),
-                new ScriptCommand.TapOn(13, "AlbumButton", null),
-                new ScriptCommand.TapOn(14, "Grid", 3),
-                new ScriptCommand.DragOn(15, "Canvas", 1, new Vector2(200, -50), 0.5f),
-                new ScriptCommand.DragOn(16, "Canvas", null, new Vector2(-20, 0), 1),
-                new ScriptCommand.Expect(17, "HomePage", Hidden: false),
-                new ScriptCommand.Expect(18, "PaintPage", Hidden: true),
+                new ScriptCommand.Wheel(9, 1, new ScriptPoint(50, 700, true, false)),
+                new ScriptCommand.KeyTap(10, Key.Escape),
+                new ScriptCommand.WaitSeconds(11, 1.5f),
+                new ScriptCommand.WaitFrames(12, 3),
+                new ScriptCommand.Screenshot(13, "home-page_1"),
+                new ScriptCommand.TapOn(14, "AlbumButton", null),
+                new ScriptCommand.TapOn(15, "Grid", 3),
+                new ScriptCommand.DragOn(16, "Canvas", 1, new Vector2(200, -50), 0.5f),
+                new ScriptCommand.DragOn(17, "Canvas", null, new Vector2(-20, 0), 1),
+                new ScriptCommand.Expect(18, "HomePage", Hidden: false),
+                new ScriptCommand.Expect(19, "PaintPage", Hidden: true),
+                new ScriptCommand.Resize(20, 1600, 900),
             ],
             commands);
     }
@@ -90,6 +94,10 @@ public class ScriptTests
     [InlineData("drag-on Canvas 10 0", "'drag-on' takes NAME [CHILD] DX DY SECONDS")]
     [InlineData("stats", "'stats' takes NAME")]
     [InlineData("stats a/b", "may only hold letters")]
+    [InlineData("wheel 1 50%", "'wheel' takes STEPS [X Y]")]
+    [InlineData("resize 1600", "'resize' takes WIDTH HEIGHT")]
+    [InlineData("resize 100 900", "window side '100' is not a whole number of pixels from 200 to 8192")]
+    [InlineData("resize 1600 9000", "window side '9000'")]
     public void A_wrong_line_is_reported_with_its_number(string line, string expected)
     {
         var e = Assert.Throws<ScriptException>(() => ScriptParser.Parse("wait 1\n" + line));
@@ -120,6 +128,32 @@ public class ScriptTests
         Assert.Equal(["a"], shots);
         Assert.Equal(["first@2", "last@11"], stats);
         Assert.Equal(["Began@540", "Ended@540", "", "", "", "", "Began@0", "Moved@180", "Moved@360", "Moved@540", "Ended@540"], log);
+    }
+
+    [Fact]
+    public void The_runner_resizes_the_window_and_turns_the_wheel_where_the_mouse_is()
+    {
+        var input = new ScriptedInput();
+        var screen = new ScreenInfo();
+        screen.Resize(540, 960);
+        var state = new InputState();
+        var sizes = new List<(int, int)>();
+        var seen = new List<string>();
+        var runner = new ScriptRunner(ScriptParser.Parse("tap 100 200\nwheel 1\nwheel -2 50% 480\nresize 1600 900\nwheel 1\ntap 0 0\nwheel 1"), input, screen, _ => { })
+        {
+            Resize = (w, h) => sizes.Add((w, h)),
+        };
+        while (runner.NextFrame())
+        {
+            state.Update(input);
+            if (state.Wheel != 0)
+            {
+                seen.Add(FormattableString.Invariant($"{state.Wheel}@{state.HoverPosition.X:0},{state.HoverPosition.Y:0}"));
+            }
+        }
+
+        Assert.Equal([(1600, 900)], sizes);
+        Assert.Equal(["1@50,100", "-2@270,240", "1@270,240", "1@0,0"], seen);
     }
 
     [Fact]
