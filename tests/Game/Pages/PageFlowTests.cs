@@ -157,7 +157,7 @@ public sealed class PageFlowTests
     [InlineData(240f, 2f)]
     public void A_grid_is_scaled_to_the_list_width(float width, float scale)
     {
-        Pages.Albums.DrawingArea!.Rect().Place(Vector2.Zero, Vector2.Zero, new Vector2(width, 300));
+        Pages.Albums.CellSize = new Vector2(width, 300);
         Pages.Albums.MakeGrid = viewport =>
         {
             var grid = UiNodes.Element("grid", viewport);
