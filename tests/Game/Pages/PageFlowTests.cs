@@ -79,7 +79,7 @@ public sealed class PageFlowTests
         Assert.True(_rig.List.IsShown);
         Assert.Same(_rig.Grid("Animals"), Pages.Albums.List!.Content);
         Assert.True(Pages.Albums.List.Node.IsShown);
-        Assert.Equal("Animals", _rig.List.Find("Title")!.Get<UiText>()!.Text);
+        Assert.Equal("Animals", _rig.List.Find("ListPanel")!.Find("Title")!.Get<UiText>()!.Text);
     }
 
     [Fact]
