@@ -11,11 +11,9 @@ namespace ColoringBook.Pages;
 /// </summary>
 public sealed class Backdrop : Component
 {
-    // Neighbours overlap by this much, so their soft edges never show as a seam.
-    private const float Overlap = 6f;
-
     private readonly List<UiImage> _pieces = [];
     private Vector2 _canvas = new(UiCanvas.ReferenceWidth, UiCanvas.ReferenceHeight);
+    private float _pixelsPerUnit = 1f;
 
     /// <summary>The colour shown where there is no art.</summary>
     public ColorF Plain { get; set; } = new(0.75f, 0.9f, 1f);
@@ -25,8 +23,16 @@ public sealed class Backdrop : Component
     /// <summary>How many pictures lie side by side (the middle one and its copies).</summary>
     public int Pieces => _pieces.Count(p => p.Node.IsActive);
 
-    /// <summary>The size one picture has on a canvas of <paramref name="canvas"/> units, for art of <paramref name="aspect"/>.</summary>
-    public static Vector2 PieceSize(Vector2 canvas, float aspect) => new(canvas.Y * aspect, canvas.Y);
+    /// <summary>
+    /// The size one picture of art of <paramref name="aspect"/> has on <paramref name="screen"/>: a whole number of
+    /// pixels wide, so the art fills its width to the last pixel and no soft edge shows where two pictures meet.
+    /// </summary>
+    public static Vector2 PieceSize(ScreenInfo screen, float aspect)
+    {
+        ArgumentNullException.ThrowIfNull(screen);
+        var pixelsPerUnit = screen.Height / UiCanvas.ReferenceHeight;
+        return new Vector2(float.Max(1f, float.Floor(screen.Height * aspect)) / pixelsPerUnit, UiCanvas.ReferenceHeight);
+    }
 
     /// <summary>Shows <paramref name="sprite"/>, laid out for the canvas last given.</summary>
     public void Show(Sprite? sprite)
@@ -35,17 +41,19 @@ public sealed class Backdrop : Component
         Lay();
     }
 
-    /// <summary>Lays the pictures out for a canvas of <paramref name="canvas"/> UI units.</summary>
-    public void Fit(Vector2 canvas)
+    /// <summary>Lays the pictures out for <paramref name="screen"/>.</summary>
+    public void Fit(ScreenInfo screen)
     {
-        _canvas = canvas;
+        ArgumentNullException.ThrowIfNull(screen);
+        _canvas = UiCanvas.UnitsOf(screen);
+        _pixelsPerUnit = screen.Height / UiCanvas.ReferenceHeight;
         Lay();
     }
 
     private void Lay()
     {
         var aspect = Sprite?.Aspect ?? (_canvas.X / _canvas.Y);
-        var size = PieceSize(_canvas, aspect);
+        var size = new Vector2(float.Max(1f, float.Floor(_canvas.Y * _pixelsPerUnit * aspect)) / _pixelsPerUnit, _canvas.Y);
         var sides = size.X >= _canvas.X ? 0 : (int)float.Ceiling((_canvas.X - size.X) / 2f / size.X);
         var count = 1 + (2 * sides);
         while (_pieces.Count < count)
@@ -68,7 +76,7 @@ public sealed class Backdrop : Component
             piece.Sprite = Sprite;
             piece.Color = Sprite is null ? Plain : ColorF.White;
             piece.Mirrored = step % 2 != 0;
-            piece.Node.Rect().Place(new Vector2(0.5f, 0f), new Vector2(step * size.X, 0f), size + new Vector2(count > 1 ? Overlap : 0f, 0f), new Vector2(0.5f, 0f));
+            piece.Node.Rect().Place(new Vector2(0.5f, 0f), new Vector2(step * size.X, 0f), size, new Vector2(0.5f, 0f));
         }
     }
 }

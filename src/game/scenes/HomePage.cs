@@ -62,7 +62,6 @@ internal sealed class HomePage(ContentPaths content)
         ArgumentNullException.ThrowIfNull(art);
         ArgumentNullException.ThrowIfNull(screen);
         ArgumentNullException.ThrowIfNull(catalogue);
-        var canvas = UiCanvas.UnitsOf(screen);
         var cards = HomeLayout.For(SafeAreaFit.PanelSize(screen, null), catalogue.Albums.Count, screen.Shape == ScreenShape.Landscape).Scale;
         _meadow = meadow;
         Load(art, "home-sun.svg", new Vector2(420, 420));
@@ -88,7 +87,7 @@ internal sealed class HomePage(ContentPaths content)
             if (ListBackdrop(album) is { } backdrop)
             {
                 _listBackdrops[album.Name] = backdrop;
-                art.Add(backdrop, Backdrop.PieceSize(canvas, backdrop.Aspect));
+                art.Add(backdrop, Backdrop.PieceSize(screen, backdrop.Aspect));
             }
         }
     }
@@ -145,7 +144,7 @@ internal sealed class HomePage(ContentPaths content)
         });
         layouts.Layouts.Add((screen, room) =>
         {
-            listBackdrop.Fit(UiCanvas.UnitsOf(screen));
+            listBackdrop.Fit(screen);
             albums.SetColumns(AlbumList.ColumnsFor(room, screen.Shape));
         });
         flow = flowNode.Add(new PageFlow

@@ -34,11 +34,10 @@ internal sealed class MainScene(ContentPaths content) : SceneFactory
         ArgumentNullException.ThrowIfNull(context);
         var screen = context.Engine.Services.Find<ScreenInfo>() ?? new ScreenInfo();
         var scale = screen.Height / UiCanvas.ReferenceHeight;
-        var canvas = UiCanvas.UnitsOf(screen);
         // Kept: most of its pages are first shown long after the home page.
         var art = new ArtPreloader(keep: true);
         _background = Sprite.FromFile(content.Ui("home-background.svg"));
-        art.Add(_background, Backdrop.PieceSize(canvas, _background?.Aspect ?? 1f));
+        art.Add(_background, Backdrop.PieceSize(screen, _background?.Aspect ?? 1f));
         _soundOn = art.Add(Sprite.FromFile(content.Ui("sound-on.svg")), SoundButtonSize);
         _soundOff = art.Add(Sprite.FromFile(content.Ui("sound-off.svg")), SoundButtonSize);
 
@@ -99,7 +98,7 @@ internal sealed class MainScene(ContentPaths content) : SceneFactory
         var flow = _pages.Build(canvas, home, sound, pages, _catalogue, _paint.DrawingArea!, new PaintParts(paint.Node, paint));
         flow.Layout.Panels.Add(_paint.SafeArea!.Rect());
         var layouts = _pages.Layouts!;
-        layouts.Layouts.Insert(0, (screen, _) => background.Fit(UiCanvas.UnitsOf(screen)));
+        layouts.Layouts.Insert(0, (screen, _) => background.Fit(screen));
         paint.Exit = flow;
         if (engine.Services.Find<SceneStart>()?.Open is { } open)
         {

@@ -65,8 +65,8 @@ public sealed class ListBackdropTests : IDisposable
         Assert.True(shown[0].Box.X <= 0 && shown[^1].Box.XMax >= canvas.X, $"the backdrop leaves the sides of {canvas}");
         for (var i = 1; i < shown.Count; i++)
         {
-            // Edge to edge (a little overlap), every other one mirrored.
-            Assert.InRange(shown[i].Box.X, shown[i - 1].Box.XMax - 10f, shown[i - 1].Box.XMax);
+            // Edge to edge, every other one mirrored.
+            Assert.InRange(shown[i].Box.X, shown[i - 1].Box.XMax - 0.01f, shown[i - 1].Box.XMax + 0.01f);
             Assert.NotEqual(shown[i].Mirrored, shown[i - 1].Mirrored);
         }
     }
