@@ -15,6 +15,9 @@ public sealed class AlbumList : Component
     /// <summary>The grid's width, in the list frame's units, that a grid is scaled to fill.</summary>
     public const float ListWidth = 480f;
 
+    /// <summary>A cell in the grid's own units: the shape of the pictures, the paint canvas of a 9:16 window.</summary>
+    public static readonly Vector2 DefaultCellSize = new(1032, 1110);
+
     /// <summary>At most this many stored pictures become textures in one frame.</summary>
     private const int PicturesPerFrame = 2;
 
@@ -31,10 +34,23 @@ public sealed class AlbumList : Component
     /// <summary>Makes one cell under the grid it is given.</summary>
     public Func<Node, AlbumCell>? MakeCell;
 
-    /// <summary>The drawing area, whose size is every grid's cell size and the canvas a stored picture was made on.</summary>
+    /// <summary>The drawing area: the canvas a stored picture was made on.</summary>
     public Node? DrawingArea;
 
     public CatalogueData Catalogue = CatalogueData.Empty;
+
+    /// <summary>Every grid's cell size, in the grid's units: whatever the screen, cells keep the pictures' shape.</summary>
+    public Vector2 CellSize { get; set; } = DefaultCellSize;
+
+    /// <summary>How many cells a row of every grid holds (<see cref="SetColumns"/>).</summary>
+    public int Columns { get; private set; } = 2;
+
+    /// <summary>The picture behind the list: an album's own (<see cref="Backdrops"/>, by album name), or the meadow.</summary>
+    public Backdrop? Backdrop;
+
+    public IReadOnlyDictionary<string, Sprite> Backdrops = new Dictionary<string, Sprite>();
+
+    public Sprite? Meadow;
 
     /// <summary>Stored pictures of a new grid that are still on their way to their cells.</summary>
     public int PicturesPending => _pictures.Pending;
@@ -73,7 +89,8 @@ public sealed class AlbumList : Component
         grid.Name = album.Name;
         if (grid.Get<UiGridLayout>() is { } layout)
         {
-            layout.CellSize = DrawingRect().Size;
+            layout.CellSize = CellSize;
+            layout.ConstraintCount = Columns;
         }
 
         for (var j = 0; j < album.Pages.Count; j++)
@@ -116,6 +133,7 @@ public sealed class AlbumList : Component
             return;
         }
 
+        Backdrop?.Show(Backdrops.GetValueOrDefault(albumName) ?? Meadow);
         list.Content = null;
         foreach (var grid in viewport.Children)
         {
@@ -154,6 +172,41 @@ public sealed class AlbumList : Component
             // So that it scrolls in.
             List.VerticalPosition = 0f;
         }
+    }
+
+    /// <summary>Cells to a row of a list <paramref name="room"/> units large: two on a tall screen, four to six on a wide one.</summary>
+    public static int ColumnsFor(Vector2 room, ScreenShape shape) =>
+        shape == ScreenShape.Portrait ? 2 : Math.Clamp((int)float.Round(room.X / 800f), 4, 6);
+
+    /// <summary>
+    /// Lays every grid out <paramref name="columns"/> to a row; the grid on show is scaled to the list's width again
+    /// at once and stays about where it was in its scrolling.
+    /// </summary>
+    public void SetColumns(int columns)
+    {
+        columns = Math.Max(1, columns);
+        if (columns == Columns)
+        {
+            return;
+        }
+
+        Columns = columns;
+        if (List?.Viewport is not { } viewport)
+        {
+            return;
+        }
+
+        foreach (var grid in viewport.Children)
+        {
+            if (grid.Get<UiGridLayout>() is { } layout)
+            {
+                layout.ConstraintCount = columns;
+            }
+        }
+
+        var at = List.VerticalPosition;
+        FitGrid(fresh: false);
+        List.VerticalPosition = at;
     }
 
     /// <summary>The cell of page <paramref name="index"/> in the grid on show, or null.</summary>

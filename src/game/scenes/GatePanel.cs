@@ -1,4 +1,5 @@
 using System.Numerics;
+using ColoringBook.Pages;
 using ColoringBook.Parental;
 using ColoringBook.TouchEffects;
 using Easel;
@@ -7,7 +8,8 @@ namespace ColoringBook.Scenes;
 
 /// <summary>
 /// The grown-ups' gate on a canvas of its own above the pages and the adverts: a dimmed screen and a card with
-/// four boxes for the birth year and a pad of big keys, 1 to 9, then undo, 0 and close.
+/// four boxes for the birth year and a pad of big keys, 1 to 9, then undo, 0 and close; the card stands in the
+/// middle of the safe area, clear of the banner, on every shape.
 /// </summary>
 internal static class GatePanel
 {
@@ -15,8 +17,9 @@ internal static class GatePanel
 
     private static readonly ColorF Ink = new(0.24f, 0.2f, 0.42f);
 
-    public static ParentalGate Build(Node canvas, GrownUpArt art)
+    public static ParentalGate Build(Node canvas, GrownUpArt art, ScreenLayout layouts)
     {
+        ArgumentNullException.ThrowIfNull(layouts);
         var panel = UiBuilder.Stretched("ParentalGate", canvas);
         panel.Add(new UiImage { Color = new ColorF(0.1f, 0.08f, 0.2f, 0.6f) });
         var gate = panel.Add(new ParentalGate());
@@ -52,6 +55,7 @@ internal static class GatePanel
         var close = Key(body, art, "Close", 2, 3, top, null, PressSound.Close, gate.Close);
         UiBuilder.Picture(UiBuilder.Placed("Icon", close, new Vector2(0.5f, 0.55f), new Vector2(100, 100)), art.Close);
 
+        layouts.Layouts.Add((screen, room) => body.Rect().Place(Vector2.Zero, ParentsPages.SafeCentre(screen, room), GrownUpArt.CardSize));
         panel.SetActive(false);
         return gate;
     }

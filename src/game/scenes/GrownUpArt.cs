@@ -12,7 +12,7 @@ internal sealed class GrownUpArt
     public static readonly Vector2 CardSize = new(920, 1500);
     public static readonly Vector2 PillSize = new(820, 150);
     public static readonly Vector2 ChoiceSize = new(820, 260);
-    public static readonly Vector2 CloseSize = new(130, 130);
+    public static readonly Vector2 CloseSize = new(150, 150);
     public static readonly Vector2 TickSize = new(110, 110);
 
     public Sprite? Key { get; private init; }

@@ -13,7 +13,7 @@ namespace ColoringBook.Scenes;
 /// </summary>
 internal sealed class HomePage(ContentPaths content)
 {
-    public static readonly Vector2 AlbumButtonSize = new(440, 500);
+    public static readonly Vector2 AlbumButtonSize = HomeLayout.Card;
     public static readonly Vector2 HomeButtonSize = new(200, 200);
     public static readonly Vector2 BackButtonSize = new(180, 180);
 
@@ -21,9 +21,10 @@ internal sealed class HomePage(ContentPaths content)
     private static readonly Vector2 WelcomeCardSize = new(800, 980);
     private static readonly Vector2 SmallCardSize = new(700, 640);
 
+    /// <summary>An album's own backdrop for its list, named after the album's folder; the meadow stands in for it.</summary>
+    public static string ListBackdropFile(string folder) => $"list-backdrop-{folder}.svg";
+
     private const float ListHeader = 250f;
-    private const float AlbumSpacing = 50f;
-    private const float AlbumsTop = 400f;
     private const float CellGap = 120f;
     private const float CellInset = 70f;
 
@@ -41,21 +42,33 @@ internal sealed class HomePage(ContentPaths content)
         (0.94f, 0.32f, false), (0.86f, 0.7f, true), (0.8f, 0.05f, false), (0.72f, 0.52f, true), (0.66f, 0.88f, true),
     ];
 
-    private readonly Dictionary<string, Sprite?> _art = [];
-    private Sprite? _cellFrame;
-    private Vector2 _canvas = new(1080, 1920);
+    // A landscape sky is short: its clouds keep to the top of it, above the album cards.
+    private const float LandscapeCloudSpread = 0.7f;
 
-    /// <summary>Reads the pages' art and asks for it at the sizes it will be drawn (on the loading thread).</summary>
-    public void Prepare(ArtPreloader art, Vector2 canvas, CatalogueData catalogue, Vector4 drawingMargins)
+    private readonly Dictionary<string, Sprite?> _art = [];
+    private readonly Dictionary<string, Sprite> _listBackdrops = new(StringComparer.Ordinal);
+    private Sprite? _meadow;
+    private Sprite? _cellFrame;
+
+    /// <summary>Every page's layout, run again on each change of the screen; made by <see cref="Build"/>.</summary>
+    public ScreenLayout? Layouts { get; private set; }
+
+    /// <summary>
+    /// Reads the pages' art and asks for it at the sizes it will be drawn on <paramref name="screen"/> (on the loading
+    /// thread); <paramref name="meadow"/> is the home page's backdrop, which stands behind a list with none of its own.
+    /// </summary>
+    public void Prepare(ArtPreloader art, ScreenInfo screen, CatalogueData catalogue, Sprite? meadow)
     {
         ArgumentNullException.ThrowIfNull(art);
+        ArgumentNullException.ThrowIfNull(screen);
         ArgumentNullException.ThrowIfNull(catalogue);
-        _canvas = canvas;
+        var cards = HomeLayout.For(SafeAreaFit.PanelSize(screen, null), catalogue.Albums.Count, screen.Shape == ScreenShape.Landscape).Scale;
+        _meadow = meadow;
         Load(art, "home-sun.svg", new Vector2(420, 420));
         Load(art, "cloud.svg", new Vector2(440, 220));
         Load(art, "cloud-small.svg", new Vector2(300, 160));
-        Load(art, "album-card.svg", AlbumButtonSize);
-        Load(art, "album-ribbon.svg", new Vector2(440, 130));
+        Load(art, "album-card.svg", AlbumButtonSize * cards);
+        Load(art, "album-ribbon.svg", new Vector2(420, 124) * cards);
         Load(art, "button-parents.svg", HomeButtonSize);
         Load(art, "button-more-games.svg", HomeButtonSize);
         Load(art, "button-home.svg", BackButtonSize);
@@ -65,14 +78,18 @@ internal sealed class HomePage(ContentPaths content)
         Load(art, "card-small.svg", SmallCardSize);
         Load(art, "saved-star.svg", new Vector2(300, 300));
         Load(art, "loading-brush.svg", new Vector2(300, 300));
-        var cell = canvas - new Vector2(drawingMargins.X + drawingMargins.Z, drawingMargins.Y + drawingMargins.W);
-        art.Also(() => _cellFrame = FramePicture.Make(cell));
+        art.Also(() => _cellFrame = FramePicture.Make(AlbumList.DefaultCellSize));
         Load(art, "ad-badge.svg", null);
         Load(art, "draft-mark.svg", null);
-        Load(art, "page-missing.svg", cell * 0.5f);
+        Load(art, "page-missing.svg", AlbumList.DefaultCellSize * 0.5f);
         foreach (var album in catalogue.Albums)
         {
-            art.Add(album.Icon, new Vector2(330, 330));
+            art.Add(album.Icon, new Vector2(330, 330) * cards);
+            if (ListBackdrop(album) is { } backdrop)
+            {
+                _listBackdrops[album.Name] = backdrop;
+                art.Add(backdrop, Backdrop.PieceSize(screen, backdrop.Aspect));
+            }
         }
     }
 
@@ -86,21 +103,28 @@ internal sealed class HomePage(ContentPaths content)
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(paint);
         var layout = new SafeAreaFit { Home = home, DrawingArea = drawingArea };
+        var layouts = flowNode.Add(new ScreenLayout { Panels = layout });
+        Layouts = layouts;
         PageFlow? flow = null;
 
-        BuildClouds(home);
+        layouts.Layouts.Add(BuildClouds(home));
 
         // Inside the safe area: the sun stays in view on every shape, the buttons clear of notches.
         var safe = UiBuilder.Stretched("HomeSafeArea", home);
         layout.Panels.Add(safe.Rect());
-        soundButton.SetParent(safe);
-        var (albumButtons, buttons) = BuildAlbumButtons(safe, catalogue.Albums);
+        var (albumButtons, buttons, layAlbums) = BuildAlbumButtons(safe, catalogue.Albums);
+        layouts.Layouts.Add(layAlbums);
         var forParents = RoundButton("ForParentButton", safe, new Vector2(0, 0), new Vector2(160, 160), HomeButtonSize, "button-parents.svg");
         var moreGames = RoundButton("MoreGameButton", safe, new Vector2(1, 0), new Vector2(-160, 160), HomeButtonSize, "button-more-games.svg");
         forParents.LocalScale = Vector3.Zero;
         moreGames.LocalScale = Vector3.Zero;
 
-        var (listNode, list) = BuildList(home, layout, () => flow?.BackToHome());
+        var (listNode, list, listBackdrop) = BuildList(home, layout, () => flow?.BackToHome());
+
+        // Over the list too, which covers the home page whole.
+        var top = UiBuilder.Stretched("SoundSafeArea", home);
+        layout.Panels.Add(top.Rect());
+        soundButton.SetParent(top);
 
         Page? welcomePage = null;
         var welcome = BuildWelcome(canvas, () => flow?.Stack.Close(welcomePage!));
@@ -115,6 +139,14 @@ internal sealed class HomePage(ContentPaths content)
             MakeCell = grid => MakeCell(grid, flow),
             DrawingArea = drawingArea,
             Catalogue = catalogue,
+            Backdrop = listBackdrop,
+            Backdrops = _listBackdrops,
+            Meadow = _meadow,
+        });
+        layouts.Layouts.Add((screen, room) =>
+        {
+            listBackdrop.Fit(screen);
+            albums.SetColumns(AlbumList.ColumnsFor(room, screen.Shape));
         });
         flow = flowNode.Add(new PageFlow
         {
@@ -140,46 +172,69 @@ internal sealed class HomePage(ContentPaths content)
         return flow;
     }
 
-    private void BuildClouds(Node home)
+    /// <summary>The drifting clouds, and their layout: the width they drift across, and a lower sky in landscape.</summary>
+    private Action<ScreenInfo, Vector2> BuildClouds(Node home)
     {
         var group = UiBuilder.Stretched("Clouds", home);
-        var span = _canvas.X - (2 * CloudManager.StartX);
+        var clouds = new List<(Node Node, UiAnimator Animator, float Y, float Phase)>();
         foreach (var (y, phase, small) in Clouds)
         {
             var size = small ? new Vector2(300, 160) : new Vector2(440, 220);
             var cloud = UiBuilder.Placed("Cloud", group, new Vector2(0, y), size, new Vector2(CloudManager.StartX, 0));
             UiBuilder.Picture(cloud, Art(small ? "cloud-small.svg" : "cloud.svg"));
-            var animator = cloud.Add(new UiAnimator());
-            animator.AddTrigger(CloudManager.Trigger, new Motion(MotionKind.Drift, Duration: 3f, Amount: phase, Offset: new Vector2(span, 0)));
+            clouds.Add((cloud, cloud.Add(new UiAnimator()), y, phase));
         }
 
         group.Add(new CloudManager());
+        return (screen, _) =>
+        {
+            var span = UiCanvas.UnitsOf(screen).X - (2 * CloudManager.StartX);
+            var landscape = screen.Shape == ScreenShape.Landscape;
+            foreach (var (node, animator, y, phase) in clouds)
+            {
+                var r = node.Rect();
+                var at = landscape ? 1f - ((1f - y) * LandscapeCloudSpread) : y;
+                r.LowerAnchor = r.LowerAnchor with { Y = at };
+                r.UpperAnchor = r.UpperAnchor with { Y = at };
+                animator.AddTrigger(CloudManager.Trigger, new Motion(MotionKind.Drift, Duration: 3f, Amount: phase, Offset: new Vector2(span, 0)));
+                if (animator.IsPlaying)
+                {
+                    // Across the new width from here on (a drift keeps the motion it started with).
+                    animator.Fire(CloudManager.Trigger);
+                }
+            }
+        };
     }
 
-    private (UiScrollView Scroll, List<AlbumButton> Buttons) BuildAlbumButtons(Node safe, IReadOnlyList<Album> albums)
+    private (UiScrollView Scroll, List<AlbumButton> Buttons, Action<ScreenInfo, Vector2> Layout) BuildAlbumButtons(Node safe, IReadOnlyList<Album> albums)
     {
-        // The buttons sit between the sun and the home buttons, as many to a row as the screen's shape allows;
-        // the viewport has the grid's own size, so the grid rests centred.
-        var area = UiBuilder.Stretched("Albums", safe, 0, 330, 0, AlbumsTop);
+        // The cards lie between the meadow's flowers and the sun or clouds, in a block of the grid's own size,
+        // scaled to the room (HomeLayout).
+        var area = UiBuilder.Stretched("Albums", safe);
         area.Add(new UiImage { Color = ColorF.Clear });
 
         // The sun belongs to the album buttons' page: it leaves with them, so the list's header stays clear.
-        var sun = UiBuilder.Placed("Sun", area, new Vector2(0, 1), new Vector2(420, 420), new Vector2(170, AlbumsTop - 190));
+        var sun = UiBuilder.Placed("Sun", area, new Vector2(0, 1), new Vector2(420, 420), new Vector2(170, -190));
         UiBuilder.Picture(sun, Art("home-sun.svg"));
-        // At least two to a row; on a narrow or short screen the whole block shrinks to fit, with room kept for a
-        // notch or a banner.
-        var columns = Math.Clamp((int)((_canvas.X - 60) / (AlbumButtonSize.X + AlbumSpacing)), Math.Min(2, albums.Count), Math.Max(1, albums.Count));
-        var rows = Math.Max(1, (albums.Count + columns - 1) / columns);
-        var size = new Vector2(columns, rows) * (AlbumButtonSize + new Vector2(AlbumSpacing)) - new Vector2(AlbumSpacing);
-        var room = new Vector2(_canvas.X - 60, _canvas.Y - 330 - AlbumsTop - 120);
-        var viewport = UiBuilder.Placed("Viewport", area, new Vector2(0.5f, 0.5f), size);
-        viewport.LocalScale = new Vector3(float.Min(1f, float.Min(room.X / size.X, room.Y / size.Y)));
+        var viewport = UiBuilder.Placed("Viewport", area, Vector2.Zero, AlbumButtonSize);
         viewport.Add<UiMask>();
         var grid = UiNodes.Element("Content", viewport);
-        grid.Rect().Place(new Vector2(0, 1), Vector2.Zero, size, new Vector2(0, 1));
-        grid.Add(new UiGridLayout { CellSize = AlbumButtonSize, Spacing = new Vector2(AlbumSpacing), Constraint = GridConstraint.FixedColumns, ConstraintCount = columns });
+        var gridLayout = grid.Add(new UiGridLayout { CellSize = AlbumButtonSize, Spacing = new Vector2(HomeLayout.Spacing), Constraint = GridConstraint.FixedColumns, ConstraintCount = 2 });
         grid.Add(new UiSizeFitter { FitWidth = true, FitHeight = true });
         var scroll = area.Add(new UiScrollView { Viewport = viewport, Content = grid, Horizontal = false });
+        void Lay(ScreenInfo screen, Vector2 room)
+        {
+            var unitsPerPixel = UiCanvas.ReferenceHeight / screen.Height;
+            var banner = UiBuilder.SafeAreaUnits(screen).Y - room.Y;
+            var layout = HomeLayout.For(room, albums.Count, screen.Shape == ScreenShape.Landscape,
+                (screen.SafeArea.Y * unitsPerPixel) + banner, (screen.Height - screen.SafeArea.YMax) * unitsPerPixel);
+            gridLayout.ConstraintCount = layout.Columns;
+            viewport.Rect().Place(Vector2.Zero, layout.Centre, layout.Block);
+            viewport.LocalScale = new Vector3(layout.Scale);
+            grid.Rect().Place(new Vector2(0, 1), Vector2.Zero, layout.Block, new Vector2(0, 1));
+            gridLayout.Rebuild();
+        }
+
         var buttons = new List<AlbumButton>();
         for (var i = 0; i < albums.Count; i++)
         {
@@ -198,29 +253,35 @@ internal sealed class HomePage(ContentPaths content)
             UiBuilder.Label(name, album.Name, 66, ColorF.White).Wrap = false;
         }
 
-        return (scroll, buttons);
+        return (scroll, buttons, Lay);
     }
 
-    private (Node Node, UiScrollView List) BuildList(Node home, SafeAreaFit layout, Action backHome)
+    /// <summary>
+    /// The album list over the whole screen: the album's backdrop, and over it, inside the safe area, the way home,
+    /// the album's name and the list of its pictures.
+    /// </summary>
+    private (Node Node, UiScrollView List, Backdrop Backdrop) BuildList(Node home, SafeAreaFit layout, Action backHome)
     {
         var list = UiBuilder.Stretched("ListOfImage", home);
         list.SetActive(false);
-        layout.Panels.Add(list.Rect());
         list.Add(new UiImage { Color = ColorF.Clear });
+        var backdrop = UiBuilder.Stretched("ListBackdrop", list).Add(new Backdrop());
 
-        var back = RoundButton("HomeButton", list, new Vector2(0, 1), new Vector2(140, -125), BackButtonSize, "button-home.svg", PressSound.Close);
+        var panel = UiBuilder.Stretched("ListPanel", list);
+        layout.Panels.Add(panel.Rect());
+        var back = RoundButton("HomeButton", panel, new Vector2(0, 1), new Vector2(140, -125), BackButtonSize, "button-home.svg", PressSound.Close);
         back.Get<UiButton>()!.Clicked += backHome;
 
-        var title = UiBuilder.Placed("Title", list, new Vector2(0.5f, 1), new Vector2(440, 140), new Vector2(0, -125));
+        var title = UiBuilder.Placed("Title", panel, new Vector2(0.5f, 1), new Vector2(440, 140), new Vector2(0, -125));
         var label = UiBuilder.Label(title, "", 70, Ink);
         label.Wrap = false;
 
-        var frame = UiNodes.Element("Viewport", list);
+        var frame = UiNodes.Element("Viewport", panel);
         frame.Add(new ListFrame { Top = ListHeader });
         frame.Add<UiMask>();
-        var scroll = list.Add(new UiScrollView { Viewport = frame, Horizontal = false });
+        var scroll = panel.Add(new UiScrollView { Viewport = frame, Horizontal = false });
         title.Add(new ListTitle { List = scroll, Text = label });
-        return (list, scroll);
+        return (list, scroll, backdrop);
     }
 
     /// <summary>An empty album grid, hidden, under the list's <paramref name="viewport"/>.</summary>
@@ -342,6 +403,22 @@ internal sealed class HomePage(ContentPaths content)
         UiBuilder.Picture(node, Art(art), takesRays: true);
         UiBuilder.Button(node, sound);
         return node;
+    }
+
+    /// <summary>
+    /// The list backdrop of <paramref name="album"/>'s folder (the folder its drawings lie in), or null when there is
+    /// none: the meadow then stands behind its list.
+    /// </summary>
+    private Sprite? ListBackdrop(Album album)
+    {
+        var art = album.Pages.Where(p => !p.IsAdvert).Select(p => p.Drawing?.Path).Append(album.Icon?.Path).OfType<string>().FirstOrDefault();
+        if (art is null || Path.GetFileName(Path.GetDirectoryName(art)) is not { Length: > 0 } folder)
+        {
+            return null;
+        }
+
+        var file = content.Ui(ListBackdropFile(folder));
+        return File.Exists(file) ? Sprite.FromFile(file) : null;
     }
 
     private void Load(ArtPreloader art, string file, Vector2? size)

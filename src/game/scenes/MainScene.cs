@@ -34,11 +34,10 @@ internal sealed class MainScene(ContentPaths content) : SceneFactory
         ArgumentNullException.ThrowIfNull(context);
         var screen = context.Engine.Services.Find<ScreenInfo>() ?? new ScreenInfo();
         var scale = screen.Height / UiCanvas.ReferenceHeight;
-        var canvas = UiCanvas.UnitsOf(screen);
         // Kept: most of its pages are first shown long after the home page.
         var art = new ArtPreloader(keep: true);
         _background = Sprite.FromFile(content.Ui("home-background.svg"));
-        art.Add(_background, ArtPreloader.EnvelopeSize(canvas, _background?.Aspect ?? 1f));
+        art.Add(_background, Backdrop.PieceSize(screen, _background?.Aspect ?? 1f));
         _soundOn = art.Add(Sprite.FromFile(content.Ui("sound-on.svg")), SoundButtonSize);
         _soundOff = art.Add(Sprite.FromFile(content.Ui("sound-off.svg")), SoundButtonSize);
 
@@ -60,7 +59,7 @@ internal sealed class MainScene(ContentPaths content) : SceneFactory
         }
 
         _paint.Prepare(art, screen, _catalogue);
-        _pages.Prepare(art, canvas, _catalogue, PaintPageBuilder.LayoutFor(screen).AreaMargins);
+        _pages.Prepare(art, screen, _catalogue, _background);
         _grownUp = GrownUpArt.Load(content, art);
         context.Report(0.85f);
         art.Run(context, scale, f => context.Report(0.85f + (0.15f * f)));
@@ -70,7 +69,8 @@ internal sealed class MainScene(ContentPaths content) : SceneFactory
     {
         var canvas = UiBuilder.Canvas("MainCanvas");
         var home = UiBuilder.Stretched("HomePage", canvas);
-        UiBuilder.Backdrop("Background", home, _background);
+        var background = UiBuilder.Stretched("Background", home).Add(new Backdrop());
+        background.Show(_background);
 
         var safe = UiBuilder.SafeArea("SafeArea", home, engine.Services.Find<ScreenInfo>() ?? new ScreenInfo());
         var sound = UiBuilder.Placed("SoundButton", safe, new Vector2(1, 1), SoundButtonSize, new Vector2(-140, -140));
@@ -97,6 +97,8 @@ internal sealed class MainScene(ContentPaths content) : SceneFactory
         var pages = new Node("PageFlow");
         var flow = _pages.Build(canvas, home, sound, pages, _catalogue, _paint.DrawingArea!, new PaintParts(paint.Node, paint));
         flow.Layout.Panels.Add(_paint.SafeArea!.Rect());
+        var layouts = _pages.Layouts!;
+        layouts.Layouts.Insert(0, (screen, _) => background.Fit(screen));
         paint.Exit = flow;
         if (engine.Services.Find<SceneStart>()?.Open is { } open)
         {
@@ -104,7 +106,7 @@ internal sealed class MainScene(ContentPaths content) : SceneFactory
         }
 
         var grownUp = _grownUp ?? new GrownUpArt();
-        var grownUpPages = ParentsPages.Build(canvas, pages, flow.Stack, flow.Layout, _catalogue, _settings, grownUp);
+        var grownUpPages = ParentsPages.Build(canvas, pages, flow.Stack, flow.Layout, layouts, _catalogue, _settings, grownUp);
         ParentsPages.WireHomeButtons(home, grownUpPages, grownUp);
 
         // The clouds and the other-apps button rest while a page lies over the home page.
@@ -112,7 +114,7 @@ internal sealed class MainScene(ContentPaths content) : SceneFactory
         home.Find("Clouds")?.Get<TouchEffects.CloudManager>()?.CoveredBy.AddRange(overHome);
         flow.MoreGameButton?.Get<OtherAppsButton>()?.CoveredBy.AddRange(overHome);
         var gateCanvas = UiBuilder.Canvas("GateCanvas", GatePanel.CanvasOrder);
-        var gate = GatePanel.Build(gateCanvas, grownUp);
+        var gate = GatePanel.Build(gateCanvas, grownUp, layouts);
         flow.Gate = gate;
         grownUpPages.Gate = gate;
 

@@ -27,19 +27,29 @@ internal static class ParentsPages
     private static readonly ColorF Band = new(0.56f, 0.48f, 0.88f);
     private static readonly ColorF Go = new(0.2f, 0.65f, 0.35f);
 
+    /// <summary>An other app's cell: its icon, title and a button tall enough for a finger.</summary>
+    public static readonly Vector2 AppCellSize = new(460, 600);
+
+    private const float AppSpacing = 40f;
+
     /// <summary>
     /// Builds the pages under <paramref name="canvas"/> (hidden) and the component that opens them (on
     /// <paramref name="owner"/>), over <paramref name="stack"/>. The full pages' content rectangles go into
     /// <paramref name="layout"/>, to be kept inside the safe area and above the banner.
     /// </summary>
-    public static GrownUpPages Build(Node canvas, Node owner, PageStack stack, SafeAreaFit layout, CatalogueData catalogue, GameSettings settings, GrownUpArt art)
+    public static GrownUpPages Build(Node canvas, Node owner, PageStack stack, SafeAreaFit layout, ScreenLayout layouts, CatalogueData catalogue, GameSettings settings, GrownUpArt art)
     {
         ArgumentNullException.ThrowIfNull(owner);
         ArgumentNullException.ThrowIfNull(layout);
+        ArgumentNullException.ThrowIfNull(layouts);
+        ArgumentNullException.ThrowIfNull(catalogue);
         GrownUpPages? pages = null;
-        var (parentsPage, note) = ParentsPage(canvas, () => pages!, art);
-        var consent = ConsentPanel(canvas, () => pages!, art);
-        var (otherApps, list) = OtherApps(canvas, () => pages!, art);
+        var (parentsPage, note, layParents) = ParentsPage(canvas, () => pages!, art);
+        var (consent, layConsent) = ConsentPanel(canvas, () => pages!, art);
+        var (otherApps, list, layApps) = OtherApps(canvas, () => pages!, art, catalogue.OtherApps.Count);
+        layouts.Layouts.Add(layParents);
+        layouts.Layouts.Add(layConsent);
+        layouts.Layouts.Add(layApps);
         pages = owner.Add(new GrownUpPages
         {
             Stack = stack,
@@ -107,11 +117,11 @@ internal static class ParentsPages
         button.Add(new OtherAppsButton { Icon = icon, Rays = sol, Speed = 40f, TimeBetween = 3f, Apps = apps });
     }
 
-    private static (Page Page, UiText Note) ParentsPage(Node canvas, Func<GrownUpPages> pages, GrownUpArt art)
+    private static (Page Page, UiText Note, Action<ScreenInfo, Vector2> Layout) ParentsPage(Node canvas, Func<GrownUpPages> pages, GrownUpArt art)
     {
         var (page, content) = FullPage(canvas, "ForParentPage", "For parents", pages, art);
-        var intro = UiBuilder.Placed("Intro", content, new Vector2(0.5f, 1), new Vector2(860, 130), new Vector2(0, -330));
-        UiBuilder.Label(intro, "Links that leave the game, and your advert choice.", 46, Ink, bold: false);
+        var intro = UiBuilder.Placed("Intro", content, new Vector2(0.5f, 1), new Vector2(860, ParentsLayout.IntroHeight), new Vector2(0, -ParentsLayout.IntroCentre));
+        UiBuilder.Label(intro, "Links that leave the game, and your advert choice.", 46, Ink, bold: false).ShrinkToFit = true;
 
         (string Name, string Text, Action Press)[] rows =
         [
@@ -122,25 +132,37 @@ internal static class ParentsPages
             ("AdChoices", "Advert choices", () => pages().OpenAdChoices()),
             ("SavePictures", "Save the pictures", () => pages().SavePictures()),
         ];
-        for (var i = 0; i < rows.Length; i++)
+        var pills = new List<Node>();
+        foreach (var (name, words, press) in rows)
         {
-            Pill(content, art, rows[i].Name, rows[i].Text, null, new Vector2(0, -500 - (i * 180)), GrownUpArt.PillSize).Clicked += rows[i].Press;
+            var pill = Pill(content, art, name, words, null, Vector2.Zero, GrownUpArt.PillSize);
+            pill.Clicked += press;
+            pills.Add(pill.Node);
         }
 
         // Below the last button's shadow, never over it; a long folder name makes the text smaller, not wider.
-        var note = UiBuilder.Placed("SavedNote", content, new Vector2(0.5f, 1), SavedNoteSize, new Vector2(0, -1500 - (SavedNoteSize.Y / 2)));
+        var note = UiBuilder.Placed("SavedNote", content, new Vector2(0.5f, 1), SavedNoteSize);
         var text = UiBuilder.Label(note, "", 40, Ink, bold: false);
         text.ShrinkToFit = true;
-        var version = UiBuilder.Placed("Version", content, new Vector2(0.5f, 0), new Vector2(860, 60), new Vector2(0, 190));
+        var version = UiBuilder.Placed("Version", content, new Vector2(0.5f, 0), new Vector2(860, ParentsLayout.VersionHeight), new Vector2(0, ParentsLayout.VersionCentre));
         UiBuilder.Label(version, $"{Catalogue.GameInfo.Name} {Catalogue.GameInfo.Version}", 36, Ink.WithAlpha(0.75f), bold: false);
-        TextLink(content, "Licence", "Licence", new Vector2(-230, 100)).Clicked += () => pages().OpenLicence();
-        TextLink(content, "Notices", "Third-party notices", new Vector2(170, 100)).Clicked += () => pages().OpenNotices();
-        return (page, text);
+        TextLink(content, "Licence", "Licence", ParentsLayout.Licence).Clicked += () => pages().OpenLicence();
+        TextLink(content, "Notices", "Third-party notices", ParentsLayout.Notices).Clicked += () => pages().OpenNotices();
+        return (page, text, (screen, room) =>
+        {
+            var layout = ParentsLayout.For(room, pills.Count, screen.Shape == ScreenShape.Landscape);
+            for (var i = 0; i < pills.Count; i++)
+            {
+                pills[i].Rect().Place(new Vector2(0.5f, 1), layout.Pills[i], GrownUpArt.PillSize);
+            }
+
+            note.Rect().Place(Vector2.Zero, layout.Note.Center, layout.Note.Size);
+        });
     }
 
-    private static UiButton TextLink(Node content, string name, string text, Vector2 fromBottom)
+    private static UiButton TextLink(Node content, string name, string text, RectF box)
     {
-        var link = UiBuilder.Placed(name, content, new Vector2(0.5f, 0), new Vector2(text.Length * 24, 80), fromBottom);
+        var link = UiBuilder.Placed(name, content, new Vector2(0.5f, 0), box.Size, box.Center);
         link.Add(new UiImage { Color = ColorF.Clear });
         UiBuilder.Label(UiBuilder.Stretched("Text", link), text, 38, Band);
         return UiBuilder.Button(link, PressSound.Click);
@@ -156,7 +178,7 @@ internal static class ParentsPages
         holder.Add(new LinkNotice { Bubble = bubble, Text = text });
     }
 
-    private static Page ConsentPanel(Node canvas, Func<GrownUpPages> pages, GrownUpArt art)
+    private static (Page Page, Action<ScreenInfo, Vector2> Layout) ConsentPanel(Node canvas, Func<GrownUpPages> pages, GrownUpArt art)
     {
         Page? consent = null;
         var panel = UiBuilder.Stretched("AdSettingsPanel", canvas);
@@ -183,7 +205,16 @@ internal static class ParentsPages
         UiBuilder.Label(later, "Until you choose, adverts are personalised. Your choice is kept when the game starts again; change it here whenever you like.", 40, Ink.WithAlpha(0.8f), bold: false);
         panel.SetActive(false);
         consent = new Page("AdSettingsPanel", panel) { IsOverlay = true };
-        return consent;
+        return (consent, (screen, room) => card.Rect().Place(Vector2.Zero, SafeCentre(screen, room), GrownUpArt.CardSize));
+    }
+
+    /// <summary>The middle of a safe-area panel of <paramref name="room"/> units, in canvas units: where a card goes.</summary>
+    public static Vector2 SafeCentre(ScreenInfo screen, Vector2 room)
+    {
+        ArgumentNullException.ThrowIfNull(screen);
+        var unitsPerPixel = UiCanvas.ReferenceHeight / screen.Height;
+        var banner = UiBuilder.SafeAreaUnits(screen).Y - room.Y;
+        return new Vector2(screen.SafeArea.X * unitsPerPixel, (screen.SafeArea.Y * unitsPerPixel) + banner) + (room / 2);
     }
 
     /// <summary>The ring and tick a choice pill shows while it is the choice in force (hidden until then).</summary>
@@ -197,22 +228,34 @@ internal static class ParentsPages
         return pill;
     }
 
-    private static (Page Page, UiScrollView List) OtherApps(Node canvas, Func<GrownUpPages> pages, GrownUpArt art)
+    private static (Page Page, UiScrollView List, Action<ScreenInfo, Vector2> Layout) OtherApps(Node canvas, Func<GrownUpPages> pages, GrownUpArt art, int apps)
     {
         var (page, list) = FullPage(canvas, "MoreGamePanel", "Our other apps", pages, art);
-        var viewport = UiBuilder.Stretched("Viewport", list, 40, 120, 40, 300);
+        var area = UiBuilder.Stretched("Area", list, 40, 120, 40, 300);
+        var viewport = UiBuilder.Placed("Viewport", area, new Vector2(0.5f, 0.5f), AppCellSize);
         viewport.Add(new UiImage { Color = ColorF.Clear });
         viewport.Add<UiMask>();
         var content = UiNodes.Element("Content", viewport);
         content.Rect().LowerAnchor = new Vector2(0, 1);
         content.Rect().Pivot = new Vector2(0.5f, 1);
-        content.Add(new UiGridLayout
+        var grid = content.Add(new UiGridLayout
         {
-            CellSize = new Vector2(460, 560), Spacing = new Vector2(40, 40), Padding = new Vector4(20, 0, 20, 0),
+            CellSize = AppCellSize, Spacing = new Vector2(AppSpacing), Padding = Vector4.Zero,
             Constraint = GridConstraint.FixedColumns, ConstraintCount = 2,
         });
         content.Add(new UiSizeFitter { FitHeight = true });
-        return (page, viewport.Add(new UiScrollView { Viewport = viewport, Content = content, Horizontal = false }));
+        var scroll = viewport.Add(new UiScrollView { Viewport = viewport, Content = content, Horizontal = false });
+
+        // As many to a row as the page holds, the block in the middle of the page; a list taller than the page scrolls.
+        return (page, scroll, (screen, room) =>
+        {
+            var space = room - new Vector2(80, 420);
+            var columns = Math.Clamp((int)((space.X + AppSpacing) / (AppCellSize.X + AppSpacing)), 1, Math.Max(1, apps));
+            var rows = Math.Max(1, (apps + columns - 1) / columns);
+            var block = new Vector2(columns, rows) * (AppCellSize + new Vector2(AppSpacing)) - new Vector2(AppSpacing);
+            grid.ConstraintCount = columns;
+            viewport.Rect().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Min(block, space));
+        });
     }
 
     /// <summary>One other-apps cell under <paramref name="content"/>: a big icon and a button that opens the app's page.</summary>
@@ -224,7 +267,7 @@ internal static class ParentsPages
         var icon = UiBuilder.Picture(iconNode, null);
         var titleNode = UiBuilder.Placed("Title", cell, new Vector2(0.5f, 1), new Vector2(420, 70), new Vector2(0, -385));
         var title = UiBuilder.Label(titleNode, "", 44, Ink);
-        var get = UiBuilder.Placed("Download", cell, new Vector2(0.5f, 0), new Vector2(340, 110), new Vector2(0, 85));
+        var get = UiBuilder.Placed("Download", cell, new Vector2(0.5f, 0), new Vector2(340, 150), new Vector2(0, 100));
         get.Add(new UiImage { Color = Go });
         var download = UiBuilder.Button(get, PressSound.Click);
         UiBuilder.Label(UiBuilder.Stretched("Text", get), "Get it", 56, ColorF.White);

@@ -65,19 +65,6 @@ internal static class UiBuilder
         return image;
     }
 
-    /// <summary>
-    /// A full-page backdrop that covers its parent whatever the screen's shape, keeping the art's shape; on a wide
-    /// screen the top is cut, so the ground of the picture stays in view.
-    /// </summary>
-    public static Node Backdrop(string name, Node parent, Sprite? sprite)
-    {
-        var node = UiNodes.Element(name, parent);
-        node.Rect().Pivot = new Vector2(0.5f, 0f);
-        node.Add(new UiImage { Sprite = sprite, TakesRays = false, Color = sprite is null ? new ColorF(0.75f, 0.9f, 1f) : ColorF.White });
-        node.Add(new UiAspectFitter { Mode = AspectMode.EnvelopeParent, AspectRatio = sprite?.Aspect ?? (UiCanvas.ReferenceWidth / UiCanvas.ReferenceHeight) });
-        return node;
-    }
-
     /// <summary>Makes <paramref name="node"/> a button that answers every press with a shake and <paramref name="sound"/>.</summary>
     public static UiButton Button(Node node, PressSound sound, UiGraphic? graphic = null)
     {

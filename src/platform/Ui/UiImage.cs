@@ -23,6 +23,9 @@ public sealed class UiImage : UiGraphic
     /// <summary>Keeps the sprite's shape, fitted and centred in the rectangle.</summary>
     public bool PreserveAspect { get; set; }
 
+    /// <summary>Shows the sprite mirrored left to right (a fill then runs from the other side).</summary>
+    public bool Mirrored { get; set; }
+
     internal override void Paint(IUiPainter painter, UiFrame frame, float groupAlpha)
     {
         if (_fill <= 0f)
@@ -47,13 +50,13 @@ public sealed class UiImage : UiGraphic
         }
 
         var full = rect;
-        var uv = new RectF(0, 0, 1, 1);
+        var uv = Mirrored ? new RectF(1, 0, -1, 1) : new RectF(0, 0, 1, 1);
         if (_fill < 1f)
         {
             if (FillDirection == FillDirection.Horizontal)
             {
                 rect = rect with { Width = rect.Width * _fill };
-                uv = uv with { Width = _fill };
+                uv = uv with { Width = uv.Width * _fill };
             }
             else
             {

@@ -79,7 +79,7 @@ public sealed class PageFlowTests
         Assert.True(_rig.List.IsShown);
         Assert.Same(_rig.Grid("Animals"), Pages.Albums.List!.Content);
         Assert.True(Pages.Albums.List.Node.IsShown);
-        Assert.Equal("Animals", _rig.List.Find("Title")!.Get<UiText>()!.Text);
+        Assert.Equal("Animals", _rig.List.Find("ListPanel")!.Find("Title")!.Get<UiText>()!.Text);
     }
 
     [Fact]
@@ -157,7 +157,7 @@ public sealed class PageFlowTests
     [InlineData(240f, 2f)]
     public void A_grid_is_scaled_to_the_list_width(float width, float scale)
     {
-        Pages.Albums.DrawingArea!.Rect().Place(Vector2.Zero, Vector2.Zero, new Vector2(width, 300));
+        Pages.Albums.CellSize = new Vector2(width, 300);
         Pages.Albums.MakeGrid = viewport =>
         {
             var grid = UiNodes.Element("grid", viewport);

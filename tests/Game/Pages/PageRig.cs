@@ -21,7 +21,9 @@ internal sealed class PageRig
 {
     public const float Step = 0.05f;
 
-    public PageRig(Action<PageRig>? before = null, bool adverts = true, int width = 540, int height = 960, int? missingPage = null)
+    /// <param name="content">A content folder whose art the pages read first (with <paramref name="catalogue"/> in place of the two albums).</param>
+    public PageRig(Action<PageRig>? before = null, bool adverts = true, int width = 540, int height = 960, int? missingPage = null,
+        ContentPaths? content = null, CatalogueData? catalogue = null)
     {
         Screen.Resize(width, height);
         Device = new HeadlessDevice(width, height);
@@ -38,7 +40,7 @@ internal sealed class PageRig
         Ui = new UiSystem(Screen);
         Test.Engine.AddSystem(Ui);
 
-        Catalogue = TwoAlbums(missingPage);
+        Catalogue = catalogue ?? TwoAlbums(missingPage);
         var canvas = UiNodes.Element("MainCanvas");
         canvas.Add(new UiCanvas());
         var home = UiBuilder.Stretched("HomePage", canvas);
@@ -47,7 +49,13 @@ internal sealed class PageRig
         PaintPage = UiBuilder.Stretched("PaintPage", canvas);
         var m = PaintPageBuilder.LayoutFor(Screen).AreaMargins;
         var area = UiBuilder.Stretched("DrawingArea", PaintPage, m.X, m.Y, m.Z, m.W);
-        Pages = new HomePage(new ContentPaths(RepoContent.Folder)).Build(canvas, home, sound, node, Catalogue, area, new PaintParts(PaintPage, Paint));
+        var pages = new HomePage(content ?? new ContentPaths(RepoContent.Folder));
+        if (content is not null)
+        {
+            pages.Prepare(new ArtPreloader(), Screen, Catalogue, Sprite.FromFile(content.Ui("home-background.svg")));
+        }
+
+        Pages = pages.Build(canvas, home, sound, node, Catalogue, area, new PaintParts(PaintPage, Paint));
 
         PaintPage.SetActive(false);
         Pages.Gate = Gate;

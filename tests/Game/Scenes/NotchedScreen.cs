@@ -37,6 +37,20 @@ internal sealed class NotchedScreen
         return scene;
     }
 
+    /// <summary>Runs <paramref name="frames"/> frames, the canvases fitted to the screen before each as the UI does.</summary>
+    public void Frames(Scene scene, int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            foreach (var canvas in scene.Roots.Select(n => n.Get<UiCanvas>()).OfType<UiCanvas>())
+            {
+                canvas.Fit(Screen);
+            }
+
+            Engine.RunFrame();
+        }
+    }
+
     /// <summary>Where the node is, in UI units.</summary>
     public static RectF Box(Node node) => UiLayout.FrameOf(node)!.Value.Rect;
 
