@@ -46,7 +46,7 @@ internal sealed class HomePage(ContentPaths content)
     private Vector2 _canvas = new(1080, 1920);
 
     /// <summary>Reads the pages' art and asks for it at the sizes it will be drawn (on the loading thread).</summary>
-    public void Prepare(ArtPreloader art, Vector2 canvas, CatalogueData catalogue, Vector4 drawingMargins)
+    public void Prepare(ArtPreloader art, Vector2 canvas, CatalogueData catalogue, Vector2 drawingArea)
     {
         ArgumentNullException.ThrowIfNull(art);
         ArgumentNullException.ThrowIfNull(catalogue);
@@ -65,7 +65,7 @@ internal sealed class HomePage(ContentPaths content)
         Load(art, "card-small.svg", SmallCardSize);
         Load(art, "saved-star.svg", new Vector2(300, 300));
         Load(art, "loading-brush.svg", new Vector2(300, 300));
-        var cell = canvas - new Vector2(drawingMargins.X + drawingMargins.Z, drawingMargins.Y + drawingMargins.W);
+        var cell = drawingArea;
         art.Also(() => _cellFrame = FramePicture.Make(cell));
         Load(art, "ad-badge.svg", null);
         Load(art, "page-missing.svg", cell * 0.5f);
@@ -84,7 +84,7 @@ internal sealed class HomePage(ContentPaths content)
         ArgumentNullException.ThrowIfNull(flowNode);
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(paint);
-        var layout = new SafeAreaFit { Home = home, DrawingArea = drawingArea };
+        var layout = new SafeAreaFit { Home = home };
         PageFlow? flow = null;
 
         BuildClouds(home);

@@ -59,8 +59,8 @@ internal sealed class MainScene(ContentPaths content) : SceneFactory
             context.BeforeBuild(() => SoundLibrary.Fill(_sound, audio, content.Sounds));
         }
 
-        _paint.Prepare(art, screen, _catalogue);
-        _pages.Prepare(art, canvas, _catalogue, PaintPageBuilder.LayoutFor(screen).AreaMargins);
+        _paint.Prepare(art, screen, _catalogue, _settings.Palette.Count);
+        _pages.Prepare(art, canvas, _catalogue, PaintPageBuilder.LayoutFor(screen, _settings.Palette.Count).Canvas.Size);
         _grownUp = GrownUpArt.Load(content, art);
         context.Report(0.85f);
         art.Run(context, scale, f => context.Report(0.85f + (0.15f * f)));
@@ -96,7 +96,7 @@ internal sealed class MainScene(ContentPaths content) : SceneFactory
 
         var pages = new Node("PageFlow");
         var flow = _pages.Build(canvas, home, sound, pages, _catalogue, _paint.DrawingArea!, new PaintParts(paint.Node, paint));
-        flow.Layout.Panels.Add(_paint.SafeArea!.Rect());
+        flow.Layout.DrawingArea = _paint.Layout!.Fit;
         paint.Exit = flow;
         if (engine.Services.Find<SceneStart>()?.Open is { } open)
         {
