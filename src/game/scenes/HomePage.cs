@@ -25,6 +25,7 @@ internal sealed class HomePage(ContentPaths content)
     private const float AlbumSpacing = 50f;
     private const float AlbumsTop = 400f;
     private const float CellGap = 120f;
+    // The frame's inset on a cell of the canvas's shape at its 9:16 size, in units.
     private const float CellInset = 70f;
 
     private static readonly ColorF Ink = new(0.33f, 0.2f, 0.55f);
@@ -248,7 +249,12 @@ internal sealed class HomePage(ContentPaths content)
         cell.Add(new UiButton());
         // The picture fits (or, painted, fills) the inside of the frame; an advert's art, drawn larger, is cut at
         // its edge, which lies within the frame's rounded corners.
-        var inset = UiBuilder.Stretched("Inset", cell, CellInset, CellInset, CellInset, CellInset);
+        // The inset is a share of the cell (the canvas's shape, larger on a larger screen), so the frame's rounded
+        // corners, which grow with it, stay outside what shows.
+        var inset = UiNodes.Element("Inset", cell);
+        var share = new Vector2(CellInset / PaintLayout.CanvasShape.X, CellInset / PaintLayout.CanvasShape.Y);
+        inset.Rect().LowerAnchor = share;
+        inset.Rect().UpperAnchor = Vector2.One - share;
         inset.Add<UiMask>();
         var picture = UiBuilder.Stretched("Picture", inset);
         var raw = picture.Add(new UiRawImage { TakesRays = false });

@@ -249,12 +249,16 @@ internal sealed record PaintLayout
 
     private static float Span(int count, float side) => (count * side) + ((count - 1) * SwatchGap);
 
-    /// <summary>The largest box of the canvas's shape inside <paramref name="area"/>, centred in it.</summary>
+    /// <summary>
+    /// The largest box of the canvas's shape inside <paramref name="area"/>, centred in it: whole units (its pixels,
+    /// one a unit) from even units, so on a phone of half a pixel a unit every pixel of the canvas is half a screen pixel.
+    /// </summary>
     private static RectF Fitted(RectF area)
     {
         var scale = Math.Max(0, Math.Min(area.Width / CanvasShape.X, area.Height / CanvasShape.Y));
-        var size = CanvasShape * scale;
-        return new RectF(area.X + ((area.Width - size.X) / 2), area.Y + ((area.Height - size.Y) / 2), size.X, size.Y);
+        var size = Vector2.Max(Vector2.One, new Vector2(float.Floor(CanvasShape.X * scale), float.Floor(CanvasShape.Y * scale)));
+        static float Even(float v) => 2 * float.Round(v / 2);
+        return new RectF(Even(area.X + ((area.Width - size.X) / 2)), Even(area.Y + ((area.Height - size.Y) / 2)), size.X, size.Y);
     }
 
     /// <summary>

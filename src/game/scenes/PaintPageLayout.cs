@@ -88,10 +88,7 @@ internal sealed class PaintPageLayout : Component
         Current = layout;
         RoomOrigin = origin;
 
-        var rect = Room.Rect();
-        rect.LowerAnchor = Vector2.Zero;
-        rect.UpperAnchor = Vector2.Zero;
-        rect.Place(Vector2.Zero, origin + (room / 2), room);
+        Room.Rect().Place(Vector2.Zero, origin + (room / 2), room);
         Area.Rect().Place(Vector2.Zero, origin + layout.Canvas.Center, layout.Canvas.Size);
 
         foreach (var (action, node) in _actions)
@@ -119,6 +116,8 @@ internal sealed class PaintPageLayout : Component
         {
             image.Uv = Crop(size, new Vector2(screen.Width, screen.Height));
         }
+
+        Log.Info($"paint page: laid out {layout.Shape} for {screen.Width}x{screen.Height}, canvas {layout.Canvas.Width:0}x{layout.Canvas.Height:0} units, colour swatches {layout.SwatchSide:0}");
     }
 
     /// <summary>
@@ -158,11 +157,5 @@ internal sealed class PaintPageLayout : Component
         }
     }
 
-    private static void Put(Node node, RectF box)
-    {
-        var rect = node.Rect();
-        rect.LowerAnchor = Vector2.Zero;
-        rect.UpperAnchor = Vector2.Zero;
-        rect.Place(Vector2.Zero, box.Center, box.Size);
-    }
+    private static void Put(Node node, RectF box) => node.Rect().Place(Vector2.Zero, box.Center, box.Size);
 }
