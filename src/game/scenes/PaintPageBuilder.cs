@@ -28,6 +28,7 @@ internal sealed class PaintPageBuilder(ContentPaths content)
     private Sprite? _bin;
     private Sprite? _sparkle;
     private PixelImage? _backdrop;
+    private Vector2 _backdropCover;
     private PixelImage? _firstSticker;
     private PixelImage? _firstPattern;
     private readonly ZoomControls _zoom = new(content);
@@ -58,6 +59,7 @@ internal sealed class PaintPageBuilder(ContentPaths content)
             var cover = ArtPreloader.EnvelopeSize(window, backdrop.Aspect);
             var (w, h) = DevicePainter.RasterSize(cover);
             art.Also(() => _backdrop = SvgRasteriser.RasteriseFile(path, w, h));
+            _backdropCover = cover;
         }
 
         // The swatch lists' own drawings, so the first sticker and pattern are drawn once for both.
@@ -117,7 +119,7 @@ internal sealed class PaintPageBuilder(ContentPaths content)
             var picture = new UiRawImage { Texture = owner.Own(device.CreateTexture(_backdrop, "paint backdrop")) };
             backdrop.Pictures.Add(picture);
             cameras.Cameras.Add(backdrop);
-            layout.Backdrop = (picture, new Vector2(_backdrop.Width, _backdrop.Height));
+            layout.Backdrop = (picture, _backdropCover);
         }
 
         cameras.Cameras.Add(main);

@@ -33,7 +33,7 @@ internal sealed class PaintPageLayout : Component
 
     public SwatchStrip? Strip { get; set; }
 
-    /// <summary>The backdrop drawn behind the page, and its picture's size, which is cropped to the window's shape.</summary>
+    /// <summary>The backdrop drawn behind the page, and the size its art was drawn for, which is cropped to the window's shape.</summary>
     public (UiRawImage Image, Vector2 Size)? Backdrop { get; set; }
 
     /// <summary>The layout in force.</summary>
