@@ -5,20 +5,21 @@ using Easel;
 namespace ColoringBook.Pages;
 
 /// <summary>
-/// Fits the page panels to the screen's safe area, their bottom edge above the advert banner, and the drawing area
-/// likewise with room under it for the paint tools. <see cref="Fit"/> runs at start-up, before the canvas takes its
-/// size from the drawing area; the panels are fitted again on every change of the screen (<see cref="FitPanels"/>).
+/// Fits the page panels to the screen's safe area, their bottom edge above the advert banner, and has the paint page
+/// lay out its drawing area in the same room. <see cref="Fit"/> runs at start-up, before the canvas takes its size
+/// from the drawing area; the panels are fitted again on every change of the screen (<see cref="FitPanels"/>), and
+/// the paint page follows the screen itself.
 /// </summary>
 public sealed class SafeAreaFit
 {
-    /// <summary>Room the drawing area leaves under itself for the paint tools, in UI units.</summary>
-    public const float ToolsRoom = 230f;
-
     /// <summary>The page panels kept inside the safe area and above the banner.</summary>
     public List<UiRect> Panels { get; } = [];
 
-    /// <summary>The drawing area: the paint canvas's size and place.</summary>
-    public Node? DrawingArea { get; set; }
+    /// <summary>
+    /// Lays out the drawing area (the paint canvas's size and place) for the screen, above a banner of the height
+    /// given in UI units.
+    /// </summary>
+    public Action<ScreenInfo, float>? DrawingArea { get; set; }
 
     /// <summary>The home page, whose height is the screen's height in UI units.</summary>
     public Node? Home { get; set; }
@@ -38,16 +39,10 @@ public sealed class SafeAreaFit
         ArgumentNullException.ThrowIfNull(screen);
         Log.Info("Resize Area");
         var (lower, upper, b) = Anchors(screen, adverts);
-        var drawing = DrawingArea?.Rect();
+        DrawingArea?.Invoke(screen, b);
         foreach (var r in Panels)
         {
             Place(r, lower, upper, b);
-            if (drawing is not null)
-            {
-                drawing.LowerAnchor = lower;
-                drawing.UpperAnchor = upper;
-                drawing.LowerOffset = drawing.LowerOffset with { Y = b + ToolsRoom };
-            }
         }
     }
 
@@ -60,6 +55,13 @@ public sealed class SafeAreaFit
         {
             Place(r, lower, upper, b);
         }
+    }
+
+    /// <summary>The banner's height in UI units on <paramref name="screen"/> (none without adverts).</summary>
+    public static float BannerRoom(ScreenInfo screen, IAdverts? adverts)
+    {
+        ArgumentNullException.ThrowIfNull(screen);
+        return adverts is null ? 0f : adverts.BannerHeight * UiCanvas.ReferenceHeight / screen.Height;
     }
 
     private (Vector2 Lower, Vector2 Upper, float Banner) Anchors(ScreenInfo screen, IAdverts? adverts)

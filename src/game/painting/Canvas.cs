@@ -68,19 +68,49 @@ public sealed class Canvas
     /// </summary>
     public bool Fit(Node area)
     {
-        ArgumentNullException.ThrowIfNull(area);
-        if (UiLayout.FrameOf(area) is not { } frame || area.Parent is not { } parentNode
-            || UiLayout.FrameOf(parentNode) is not { } parent || UiLayout.CanvasOf(area) is not { } ui)
+        if (Size(area) is not var (width, height))
         {
             Log.Warn("paint page: the canvas needs a laid-out drawing area; it is not built");
             return false;
         }
 
-        Width = Math.Max(1, (int)frame.Rect.Width);
-        Height = Math.Max(1, (int)frame.Rect.Height);
+        Width = width;
+        Height = height;
         Painting.Resize(Width, Height);
         RegionMask.Resize(Width, Height);
         RegionMask.Upload(mipmaps: false);
+        return Place(area);
+    }
+
+    /// <summary>
+    /// Lays the quad over the drawing area where it is now, the painting kept at its size in pixels: shown larger or
+    /// smaller, never stretched, as long as the area keeps its shape. The camera goes back to the whole canvas.
+    /// </summary>
+    public bool Refit(Node area) => Place(area);
+
+    /// <summary>The size in whole units of the drawing area as it is laid out now (at least one each way), or null when it is not.</summary>
+    public static (int Width, int Height)? Size(Node area)
+    {
+        ArgumentNullException.ThrowIfNull(area);
+        return UiLayout.FrameOf(area) is { } frame ? (Math.Max(1, (int)frame.Rect.Width), Math.Max(1, (int)frame.Rect.Height)) : null;
+    }
+
+    private bool Place(Node area)
+    {
+        ArgumentNullException.ThrowIfNull(area);
+        if (UiLayout.FrameOf(area) is not { } frame || area.Parent is not { } parentNode
+            || UiLayout.FrameOf(parentNode) is not { } parent || UiLayout.CanvasOf(area) is not { } ui)
+        {
+            Log.Warn("paint page: the canvas needs a laid-out drawing area; it is not placed");
+            return false;
+        }
+
+        if (_startSize > 0)
+        {
+            // The quad is placed for the starting view: the camera goes back there first.
+            _camera.Size = _startSize;
+            _camera.Position = new Vector3(_startPosition, _camera.Position.Z);
+        }
 
         var node = _quad.Node;
         var scale = new Vector3(frame.Rect.Width / parent.Rect.Width, frame.Rect.Height / parent.Rect.Height, 1);

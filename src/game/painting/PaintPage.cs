@@ -62,7 +62,11 @@ public sealed class PaintPage : Component, IPaintPage
     /// <summary>Where a finished or abandoned picture goes: the page flow.</summary>
     public IPaintPageExit? Exit { get; set; }
 
-    public (int Width, int Height) CanvasSize => (_canvas.Width, _canvas.Height);
+    /// <summary>
+    /// The size in pixels the next picture opens at: the drawing area's in whole units. The picture open keeps the
+    /// size it opened at when the area changes (it is shown at the new size), so this may differ from <see cref="Canvas"/>'s.
+    /// </summary>
+    public (int Width, int Height) CanvasSize => Canvas.Size(_area) ?? (_canvas.Width, _canvas.Height);
 
     /// <summary>The tool in use.</summary>
     public PaintTool Tool => _brush.Tool;
@@ -121,6 +125,13 @@ public sealed class PaintPage : Component, IPaintPage
         }
 
         var (width, height) = CanvasSize;
+        if ((width, height) != (_canvas.Width, _canvas.Height) && _canvas.Fit(_area))
+        {
+            // The drawing area changed since the last picture: this one opens at the new size, with a history to match.
+            _history.Forget();
+            _brush.Fit(width, height);
+        }
+
         Rgba[] pixels;
         if (drawing is not null && drawing.Width == width && drawing.Height == height)
         {
@@ -142,6 +153,16 @@ public sealed class PaintPage : Component, IPaintPage
         _canvas.Open(pixels, stored);
         _picture = picture;
         _steps = 0;
+    }
+
+    /// <summary>
+    /// The drawing area moved or changed size (the screen changed): the canvas shows the picture open over it as it
+    /// is, scaled, and the view goes back to the whole picture.
+    /// </summary>
+    public void Relayout()
+    {
+        _view.ResetZoom();
+        _canvas.Refit(_area);
     }
 
     /// <summary>Picks a tool: its voice, its swatch list, and touches paint again after a zoom.</summary>

@@ -1,12 +1,14 @@
 using System.Diagnostics;
+using System.Numerics;
 using Easel;
 
 namespace ColoringBook.Painting;
 
 /// <summary>
-/// The strip of swatches under the canvas: one scroll view that shows one list at a time. The colour list (a glitter
-/// and a plain swatch of every palette colour) is made with the page; the pattern and sticker lists the first time
-/// they are shown. Each swatch is made by its list's maker.
+/// The swatch panel beside the canvas: one scroll view that shows one list at a time. The colour list (a swatch of
+/// every palette colour, all in sight at once, then the chosen colour's plain and glitter twins) is made with the
+/// page; the pattern and sticker lists the first time they are shown, and they scroll. Each swatch is made by its
+/// list's maker.
 /// </summary>
 public sealed class SwatchStrip
 {
@@ -14,6 +16,7 @@ public sealed class SwatchStrip
     private readonly Dictionary<SwatchList, Node> _lists;
     private readonly SwatchMakers _makers;
     private readonly SwatchContent _content;
+    private SwatchGrid _grid = new(150, 8, 6, 6, 170, 1, PickersScrollVertically: false);
 
     /// <param name="scroll">The scroll view; its viewport holds the three lists.</param>
     /// <param name="colours">The colour list: a toggle group is added to it when it is made.</param>
@@ -37,8 +40,8 @@ public sealed class SwatchStrip
     public Node List(SwatchList list) => _lists[list];
 
     /// <summary>
-    /// Makes the colour list once: a glitter and a plain swatch of every palette colour, in one toggle group, the
-    /// first glitter swatch switched on (without sending its colour).
+    /// Makes the colour list once: a plain swatch of every palette colour in one toggle group, the first one switched
+    /// on (without sending its colour), then the twins of the chosen colour, plain and glitter, in a group of their own.
     /// </summary>
     public void MakeColours()
     {
@@ -51,40 +54,122 @@ public sealed class SwatchStrip
         var group = list.Add<UiToggleGroup>();
         for (var i = 0; i < _content.Palette.Count; i++)
         {
-            var colour = ColorF.FromRgba(_content.Palette[i]);
-            foreach (var glitter in (ReadOnlySpan<bool>)[true, false])
+            var holder = _makers.Colour(list);
+            holder.SetActive(true);
+            var swatch = Swatch(holder, ColorF.FromRgba(_content.Palette[i]), glitter: false);
+            if (swatch.Get<UiToggle>() is { } toggle)
             {
-                var holder = _makers.Colour(list);
-                holder.SetActive(true);
-                var swatch = holder.Children.Count > 0 ? holder.Children[0] : holder;
-                if (swatch.Get<UiImage>() is { } image)
+                toggle.Group = group;
+                if (i == 0)
                 {
-                    image.Color = colour;
-                    if (!glitter)
-                    {
-                        // Without the glitter material the image shows the plain colour.
-                        image.Material = null;
-                    }
-                }
-
-                if (swatch.Get<ColourSwatch>() is { } select)
-                {
-                    select.Glitter = glitter;
-                }
-
-                if (swatch.Get<UiToggle>() is { } toggle)
-                {
-                    toggle.Group = group;
-                    if (i == 0 && glitter)
-                    {
-                        toggle.SetSilently(true);
-                    }
+                    toggle.SetSilently(true);
                 }
             }
         }
 
+        if (_content.Palette.Count > 0)
+        {
+            var first = ColorF.FromRgba(_content.Palette[0]);
+            var plain = _makers.Twin(list, false);
+            var glitter = _makers.Twin(list, true);
+            var twins = plain.Add<UiToggleGroup>();
+            foreach (var (holder, sparkles) in new[] { (plain, false), (glitter, true) })
+            {
+                holder.SetActive(true);
+                if (Swatch(holder, first, sparkles).Get<UiToggle>() is { } toggle)
+                {
+                    toggle.Group = twins;
+                }
+            }
+
+            Twins = (Swatch(plain), Swatch(glitter));
+        }
+
         Fit(list);
     }
+
+    /// <summary>The chosen colour's plain and glitter twins, once the colour list is made.</summary>
+    public (Node Plain, Node Glitter)? Twins { get; private set; }
+
+    /// <summary>
+    /// Sizes the lists for the panel as it is laid out now: the colours in a grid that shows all of them, the
+    /// patterns and stickers in lines that scroll across the panel or down it.
+    /// </summary>
+    public void Arrange(SwatchGrid grid)
+    {
+        ArgumentNullException.ThrowIfNull(grid);
+        _grid = grid;
+        var colours = _lists[SwatchList.Colours];
+        colours.Rect().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        if (colours.Get<UiGridLayout>() is { } layout)
+        {
+            layout.CellSize = new Vector2(grid.Side);
+            layout.Spacing = new Vector2(grid.Gap);
+            layout.Padding = new Vector4(grid.Padding);
+            layout.Constraint = GridConstraint.FixedColumns;
+            layout.ConstraintCount = grid.Columns;
+        }
+
+        if (colours.Get<UiSizeFitter>() is { } fitter)
+        {
+            fitter.FitWidth = true;
+            fitter.FitHeight = true;
+        }
+
+        foreach (var which in (ReadOnlySpan<SwatchList>)[SwatchList.Patterns, SwatchList.Stickers])
+        {
+            var list = _lists[which];
+            var vertical = grid.PickersScrollVertically;
+            var across = grid.Padding + (grid.PickerLines * (grid.PickerSide + grid.Gap)) - grid.Gap + grid.Padding;
+            var anchor = vertical ? new Vector2(0.5f, 1) : new Vector2(0, 0.5f);
+            list.Rect().Place(anchor, Vector2.Zero, vertical ? new Vector2(across, 0) : new Vector2(0, across), anchor);
+            if (list.Get<UiGridLayout>() is { } pickers)
+            {
+                pickers.CellSize = new Vector2(grid.PickerSide);
+                pickers.Spacing = new Vector2(grid.Gap);
+                pickers.Padding = new Vector4(grid.Padding);
+                pickers.Constraint = vertical ? GridConstraint.FixedColumns : GridConstraint.FixedRows;
+                pickers.ConstraintCount = grid.PickerLines;
+            }
+
+            if (list.Get<UiSizeFitter>() is { } fit)
+            {
+                fit.FitWidth = !vertical;
+                fit.FitHeight = vertical;
+            }
+        }
+
+        foreach (var list in _lists.Values)
+        {
+            Fit(list);
+        }
+
+        Scrolls(_scroll.Content == _lists[SwatchList.Colours] ? SwatchList.Colours : SwatchList.Patterns);
+    }
+
+    /// <summary>The swatch of a colour holder (its first child), showing <paramref name="colour"/>, plain or glittering.</summary>
+    private static Node Swatch(Node holder, ColorF colour, bool glitter)
+    {
+        var swatch = Swatch(holder);
+        if (swatch.Get<UiImage>() is { } image)
+        {
+            image.Color = colour;
+            if (!glitter)
+            {
+                // Without the glitter material the image shows the plain colour.
+                image.Material = null;
+            }
+        }
+
+        if (swatch.Get<ColourSwatch>() is { } select)
+        {
+            select.Glitter = glitter;
+        }
+
+        return swatch;
+    }
+
+    private static Node Swatch(Node holder) => holder.Children.Count > 0 ? holder.Children[0] : holder;
 
     /// <summary>Hides the other lists and shows <paramref name="which"/>, making it first when it has no swatches yet.</summary>
     public void Show(SwatchList which)
@@ -97,6 +182,7 @@ public sealed class SwatchStrip
         var list = _lists[which];
         list.SetActive(true);
         _scroll.Content = list;
+        Scrolls(which);
         if (list.Children.Count == 0)
         {
             switch (which)
@@ -111,6 +197,14 @@ public sealed class SwatchStrip
                     break;
             }
         }
+    }
+
+    /// <summary>The colours are all in sight and keep still; the other lists scroll along their lines.</summary>
+    private void Scrolls(SwatchList which)
+    {
+        var scrolls = which != SwatchList.Colours;
+        _scroll.Horizontal = scrolls && !_grid.PickersScrollVertically;
+        _scroll.Vertical = scrolls && _grid.PickersScrollVertically;
     }
 
     /// <summary>Stops the list's scrolling motion (the list shown is about to change).</summary>
@@ -150,9 +244,15 @@ public sealed class SwatchStrip
 
 /// <summary>
 /// What makes one swatch of each list, under the list it is given: a colour holder whose first child is the swatch, a
-/// pattern card and a sticker card.
+/// twin holder of the same kind (glittering or not), a pattern card and a sticker card.
 /// </summary>
-public sealed record SwatchMakers(Func<Node, Node> Colour, Func<Node, Node> Pattern, Func<Node, Node> Sticker);
+public sealed record SwatchMakers(Func<Node, Node> Colour, Func<Node, bool, Node> Twin, Func<Node, Node> Pattern, Func<Node, Node> Sticker);
+
+/// <summary>
+/// How the lists are sized in the panel: colour swatches of <paramref name="Side"/> in <paramref name="Columns"/>
+/// columns; pattern and sticker cards of <paramref name="PickerSide"/> in <paramref name="PickerLines"/> lines.
+/// </summary>
+public sealed record SwatchGrid(float Side, int Columns, float Gap, float Padding, float PickerSide, int PickerLines, bool PickersScrollVertically);
 
 /// <summary>What the swatch lists show: the palette, and the catalogue's patterns and stickers in order.</summary>
 public sealed record SwatchContent(IReadOnlyList<Rgba> Palette, IReadOnlyList<Sprite?> Patterns, IReadOnlyList<Sprite?> Stickers);

@@ -102,7 +102,7 @@ internal sealed class HomePage(ContentPaths content)
         ArgumentNullException.ThrowIfNull(flowNode);
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(paint);
-        var layout = new SafeAreaFit { Home = home, DrawingArea = drawingArea };
+        var layout = new SafeAreaFit { Home = home };
         var layouts = flowNode.Add(new ScreenLayout { Panels = layout });
         Layouts = layouts;
         PageFlow? flow = null;
@@ -310,7 +310,12 @@ internal sealed class HomePage(ContentPaths content)
         cell.Add(new UiButton());
         // The picture fits (or, painted, fills) the inside of the frame; an advert's art, drawn larger, is cut at
         // its edge, which lies within the frame's rounded corners.
-        var inset = UiBuilder.Stretched("Inset", cell, CellInset, CellInset, CellInset, CellInset);
+        // The inset is a share of the cell (the canvas's shape, larger on a larger screen), so the frame's rounded
+        // corners, which grow with it, stay outside what shows.
+        var inset = UiNodes.Element("Inset", cell);
+        var share = new Vector2(CellInset / PaintLayout.CanvasShape.X, CellInset / PaintLayout.CanvasShape.Y);
+        inset.Rect().LowerAnchor = share;
+        inset.Rect().UpperAnchor = Vector2.One - share;
         inset.Add<UiMask>();
         var picture = UiBuilder.Stretched("Picture", inset);
         var raw = picture.Add(new UiRawImage { TakesRays = false });

@@ -58,7 +58,7 @@ internal sealed class MainScene(ContentPaths content) : SceneFactory
             context.BeforeBuild(() => SoundLibrary.Fill(_sound, audio, content.Sounds));
         }
 
-        _paint.Prepare(art, screen, _catalogue);
+        _paint.Prepare(art, screen, _catalogue, _settings.Palette.Count);
         _pages.Prepare(art, screen, _catalogue, _background);
         _grownUp = GrownUpArt.Load(content, art);
         context.Report(0.85f);
@@ -96,7 +96,7 @@ internal sealed class MainScene(ContentPaths content) : SceneFactory
 
         var pages = new Node("PageFlow");
         var flow = _pages.Build(canvas, home, sound, pages, _catalogue, _paint.DrawingArea!, new PaintParts(paint.Node, paint));
-        flow.Layout.Panels.Add(_paint.SafeArea!.Rect());
+        flow.Layout.DrawingArea = _paint.Layout!.Fit;
         var layouts = _pages.Layouts!;
         layouts.Layouts.Insert(0, (screen, _) => background.Fit(screen));
         paint.Exit = flow;

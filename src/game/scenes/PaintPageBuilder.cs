@@ -9,17 +9,18 @@ namespace ColoringBook.Scenes;
 
 /// <summary>
 /// The paint page of the main scene: the drawing area and its canvas, the camera that shows the page, the action
-/// buttons, the tools and the zoom, and the sparkle a lifted finger leaves.
+/// buttons, the tools and the zoom, the sparkle a lifted finger leaves, and the layout that places them all.
 /// </summary>
 internal sealed class PaintPageBuilder(ContentPaths content)
 {
-    /// <summary>Room under the drawing area: the swatch strip.</summary>
-    public const float SwatchStripHeight = SafeAreaFit.ToolsRoom;
+    /// <summary>The page's layout for this screen with <paramref name="colours"/> palette colours, a banner <paramref name="banner"/> units high under it.</summary>
+    public static PaintLayout LayoutFor(ScreenInfo screen, int colours, float banner = 0)
+    {
+        ArgumentNullException.ThrowIfNull(screen);
+        return PaintLayout.For(screen.Shape, PaintPageLayout.RoomOf(screen, banner).Size, colours);
+    }
 
-    /// <summary>The page's layout for this screen (the rows of buttons over the drawing area).</summary>
-    public static PaintLayout LayoutFor(ScreenInfo screen) => PaintLayout.For(UiBuilder.SafeAreaUnits(screen).X);
-
-    public static readonly Vector2 ButtonSize = new(150, 150);
+    public static readonly Vector2 ButtonSize = new(PaintLayout.Button, PaintLayout.Button);
 
     private readonly PaintTools _tools = new(content);
     private Sprite? _back;
@@ -29,7 +30,7 @@ internal sealed class PaintPageBuilder(ContentPaths content)
     private Sprite? _binArmed;
     private Sprite? _sparkle;
     private PixelImage? _backdrop;
-    private RectF _backdropUv = new(0, 0, 1, 1);
+    private Vector2 _backdropCover;
     private PixelImage? _firstSticker;
     private PixelImage? _firstPattern;
     private readonly ZoomControls _zoom = new(content);
@@ -37,16 +38,16 @@ internal sealed class PaintPageBuilder(ContentPaths content)
     /// <summary>The drawing area, once built: the canvas's size and place.</summary>
     public Node? DrawingArea { get; private set; }
 
-    /// <summary>The panel the page's tools sit in, fitted to the safe area at start.</summary>
-    public Node? SafeArea { get; private set; }
+    /// <summary>The page's layout, once built: it lays the page out at start and whenever the screen changes.</summary>
+    public PaintPageLayout? Layout { get; private set; }
 
-    /// <summary>Loading-thread work: the page's art at the sizes it is drawn at.</summary>
-    public void Prepare(ArtPreloader art, ScreenInfo screen, CatalogueData catalogue)
+    /// <summary>Loading-thread work: the page's art at the sizes it is drawn at, with <paramref name="colours"/> palette colours.</summary>
+    public void Prepare(ArtPreloader art, ScreenInfo screen, CatalogueData catalogue, int colours)
     {
         ArgumentNullException.ThrowIfNull(art);
         ArgumentNullException.ThrowIfNull(screen);
         ArgumentNullException.ThrowIfNull(catalogue);
-        _tools.Prepare(art, catalogue);
+        _tools.Prepare(art, catalogue, LayoutFor(screen, colours));
         _back = art.Add(Sprite.FromFile(content.Ui("button-back.svg")), ButtonSize);
         _undo = art.Add(Sprite.FromFile(content.Ui("undo.svg")), ButtonSize);
         _redo = art.Add(Sprite.FromFile(content.Ui("redo.svg")), ButtonSize);
@@ -62,7 +63,7 @@ internal sealed class PaintPageBuilder(ContentPaths content)
             var cover = ArtPreloader.EnvelopeSize(window, backdrop.Aspect);
             var (w, h) = DevicePainter.RasterSize(cover);
             art.Also(() => _backdrop = SvgRasteriser.RasteriseFile(path, w, h));
-            _backdropUv = new RectF((1 - (window.X / cover.X)) / 2, 0, window.X / cover.X, window.Y / cover.Y);
+            _backdropCover = cover;
         }
 
         // The swatch lists' own drawings, so the first sticker and pattern are drawn once for both.
@@ -84,10 +85,10 @@ internal sealed class PaintPageBuilder(ContentPaths content)
         var page = UiBuilder.Stretched("PaintPage", canvas);
         var owner = page.Add(new GpuOwner());
 
-        // The drawing area spans the page between the tools; its size, fixed at start, is the canvas size in pixels.
-        var layout = LayoutFor(engine.Services.Find<ScreenInfo>() ?? new ScreenInfo());
-        var m = layout.AreaMargins;
-        var area = UiBuilder.Stretched("DrawingArea", page, m.X, m.Y, m.Z, m.W);
+        // The drawing area lies between the tools, of one shape at every size; its size in units is the canvas's in
+        // pixels, taken when a picture opens.
+        var screen = engine.Services.Find<ScreenInfo>() ?? new ScreenInfo();
+        var area = UiNodes.Element("DrawingArea", page);
 
         // The main camera looks at the canvas quad, centred on the origin; the zoom changes its size and place.
         var main = new OrthoCamera(device) { Size = ZoomControls.StartSize, ClearColor = null };
@@ -112,33 +113,39 @@ internal sealed class PaintPageBuilder(ContentPaths content)
             world.Main = main;
         }
 
+        // The controls keep inside the safe area above the banner; the canvas and backdrop fill the page.
+        var safe = UiNodes.Element("PaintSafeArea", page);
+        var layout = page.Add(new PaintPageLayout { Room = safe, Area = area, Colours = palette.Count, Paint = paint });
         var cameras = page.Add(new ShownCameras());
         if (_backdrop is not null)
         {
             var backdrop = new OrthoCamera(device) { ClearColor = null };
-            backdrop.Pictures.Add(new UiRawImage { Texture = owner.Own(device.CreateTexture(_backdrop, "paint backdrop")), Uv = _backdropUv });
+            var picture = new UiRawImage { Texture = owner.Own(device.CreateTexture(_backdrop, "paint backdrop")) };
+            backdrop.Pictures.Add(picture);
             cameras.Cameras.Add(backdrop);
+            layout.Backdrop = (picture, _backdropCover);
         }
 
         cameras.Cameras.Add(main);
 
-        // One row of seven: back, undo, redo, zoom out, zoom in, bin, finish, evenly spaced about the middle.
-        // The tools keep inside the safe area (the layout fits it at start); the canvas and backdrop fill the page.
-        var safe = UiBuilder.Stretched("PaintSafeArea", page);
-        var x = layout.ActionX;
-        var row = PaintLayout.ActionRowY;
-        Button("BackButton", safe, _back, new Vector2(0.5f, 1), new Vector2(x.Back, row), PressSound.Close, paint.Leave);
-        var undo = Button("UndoButton", safe, _undo, new Vector2(0.5f, 1), new Vector2(x.Undo, row), PressSound.Slash, paint.Undo);
-        var redo = Button("RedoButton", safe, _redo, new Vector2(0.5f, 1), new Vector2(x.Redo, row), PressSound.Slash, paint.Redo);
+        layout.Place(PaintAction.Back, Button("BackButton", safe, _back, PressSound.Close, paint.Leave).Node);
+        var undo = Button("UndoButton", safe, _undo, PressSound.Slash, paint.Undo);
+        layout.Place(PaintAction.Undo, undo.Node);
+        var redo = Button("RedoButton", safe, _redo, PressSound.Slash, paint.Redo);
+        layout.Place(PaintAction.Redo, redo.Node);
 
         // The desktop's shortcuts press the buttons, so they shake and sound as a tap does.
         undo.Node.Add(new KeyButton { Key = Key.Z, Control = true });
         redo.Node.Add(new KeyButton { Key = Key.Y, Control = true });
         redo.Node.Add(new KeyButton { Key = Key.Z, Control = true, Shift = true });
-        Bin(safe, paint, new Vector2(x.Bin, row));
-        _zoom.Build(safe, scene, main, paint, area, layout.ZoomX, layout.ZoomRowY);
-        var tools = _tools.Build(safe, paint, engine, new SwatchContent(palette, [.. catalogue.Patterns.Select(p => p.Picture)], [.. catalogue.Stickers.Select(s => s.Picture)]), layout, x.Finish);
-        SafeArea = safe;
+        layout.Place(PaintAction.Bin, Bin(safe, paint));
+        _zoom.Build(safe, scene, main, paint, area, layout);
+        var tools = _tools.Build(safe, paint, engine, new SwatchContent(palette, [.. catalogue.Patterns.Select(p => p.Picture)], [.. catalogue.Stickers.Select(s => s.Picture)]), layout);
+
+        // Laid out at once for the screen, and again at start-up once the banner's room is known.
+        layout.Fit(screen, 0);
+        layout.Follow(screen);
+        Layout = layout;
 
         paint.Attach(tools with { Undo = undo, Redo = redo, MakeSparkle = MakeSparkle });
         page.SetActive(false);
@@ -171,19 +178,20 @@ internal sealed class PaintPageBuilder(ContentPaths content)
     }
 
     /// <summary>The bin, which a first tap arms (its armed look over it) and a second clears.</summary>
-    private void Bin(Node parent, PaintPage paint, Vector2 at)
+    private Node Bin(Node parent, PaintPage paint)
     {
-        var node = UiBuilder.Placed("BinButton", parent, new Vector2(0.5f, 1), ButtonSize, at);
+        var node = UiBuilder.Placed("BinButton", parent, Vector2.Zero, ButtonSize);
         var button = UiBuilder.Button(node, PressSound.OwnSound, UiBuilder.Picture(node, _bin, takesRays: true));
         var armed = UiBuilder.Stretched("BinArmed", node);
         UiBuilder.Picture(armed, _binArmed);
         armed.SetActive(false);
         button.Clicked += node.Add(new TwoTapBin { Page = paint, ArmedLook = armed }).Tap;
+        return node;
     }
 
-    private static UiButton Button(string name, Node parent, Sprite? sprite, Vector2 anchor, Vector2 at, PressSound sound, Action click)
+    private static UiButton Button(string name, Node parent, Sprite? sprite, PressSound sound, Action click)
     {
-        var node = UiBuilder.Placed(name, parent, anchor, ButtonSize, at);
+        var node = UiBuilder.Placed(name, parent, Vector2.Zero, ButtonSize);
         var image = UiBuilder.Picture(node, sprite, takesRays: true);
         var button = UiBuilder.Button(node, sound, image);
         button.Clicked += click;

@@ -34,11 +34,11 @@ internal sealed class ZoomControls(ContentPaths content)
 
     /// <summary>
     /// Wires the zoom to <paramref name="main"/>, the camera that shows the canvas of <paramref name="paint"/> over
-    /// <paramref name="area"/>; the buttons go on <paramref name="safeArea"/> at <paramref name="y"/> from its top,
-    /// side by side about <paramref name="x"/> from its middle.
+    /// <paramref name="area"/>; the buttons go on <paramref name="safeArea"/>, in their slots of <paramref name="layout"/>.
     /// </summary>
-    public void Build(Node safeArea, Scene scene, OrthoCamera main, PaintPage paint, Node area, float x, float y)
+    public void Build(Node safeArea, Scene scene, OrthoCamera main, PaintPage paint, Node area, PaintPageLayout layout)
     {
+        ArgumentNullException.ThrowIfNull(layout);
         ArgumentNullException.ThrowIfNull(safeArea);
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(main);
@@ -51,9 +51,8 @@ internal sealed class ZoomControls(ContentPaths content)
         scene.AddRoot(rig);
         Outside(area);
 
-        const float gap = 30;
-        Button("ZoomOutButton", safeArea, _out, new Vector2(x - ((gap + ButtonSize.X) / 2), y), zoom, zoomsIn: false);
-        Button("ZoomInButton", safeArea, _in, new Vector2(x + ((gap + ButtonSize.X) / 2), y), zoom, zoomsIn: true);
+        layout.Place(PaintAction.ZoomOut, Button("ZoomOutButton", safeArea, _out, zoom, zoomsIn: false));
+        layout.Place(PaintAction.ZoomIn, Button("ZoomInButton", safeArea, _in, zoom, zoomsIn: true));
 
         var wheel = safeArea.Add(new CanvasWheel { OverPicture = screen => paint.Canvas.PixelAt(screen) is not null });
         wheel.TurnedUp += at => zoom.ZoomAt(at, CameraZoom.WheelValue, zoomsIn: true);
@@ -86,10 +85,11 @@ internal sealed class ZoomControls(ContentPaths content)
         }
     }
 
-    private static void Button(string name, Node page, Sprite? sprite, Vector2 at, CameraZoom zoom, bool zoomsIn)
+    private static Node Button(string name, Node page, Sprite? sprite, CameraZoom zoom, bool zoomsIn)
     {
-        var node = UiBuilder.Placed(name, page, new Vector2(0.5f, 1), ButtonSize, at);
+        var node = UiBuilder.Placed(name, page, Vector2.Zero, ButtonSize);
         UiBuilder.Button(node, PressSound.OwnSound, UiBuilder.Picture(node, sprite, takesRays: true));
         node.Add(new ZoomButton { Zoom = zoom, ZoomsIn = zoomsIn });
+        return node;
     }
 }

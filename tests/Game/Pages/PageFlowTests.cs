@@ -18,7 +18,7 @@ public sealed class PageFlowTests
     {
         Assert.True(_rig.Welcome.IsActive);
         Assert.Same(Pages.Welcome, Pages.Stack.Current);
-        Assert.Equal(["setup, drawing area bottom 230"], _rig.Paint.Calls);
+        Assert.Equal(["setup, drawing area laid out above a banner of 0"], _rig.Paint.Calls);
         Assert.False(_rig.Blocked);
         _rig.Frame(10);
         Assert.Equal(Vector3.One, Pages.ForParentButton!.LocalScale);

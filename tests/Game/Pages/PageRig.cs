@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using ColoringBook.Advertising;
 using ColoringBook.Catalogue;
@@ -47,8 +48,7 @@ internal sealed class PageRig
         var sound = UiBuilder.Placed("SoundButton", home, Vector2.One, new Vector2(170, 170));
         var node = new Node("PageFlow");
         PaintPage = UiBuilder.Stretched("PaintPage", canvas);
-        var m = PaintPageBuilder.LayoutFor(Screen).AreaMargins;
-        var area = UiBuilder.Stretched("DrawingArea", PaintPage, m.X, m.Y, m.Z, m.W);
+        var area = UiBuilder.At("DrawingArea", PaintPage, PaintPageBuilder.LayoutFor(Screen, colours: 22).Canvas);
         var pages = new HomePage(content ?? new ContentPaths(RepoContent.Folder));
         if (content is not null)
         {
@@ -60,6 +60,7 @@ internal sealed class PageRig
         PaintPage.SetActive(false);
         Pages.Gate = Gate;
         Paint.Pages = Pages;
+        Pages.Layout.DrawingArea = (_, banner) => Paint.LaidOutOverBanner = banner;
         before?.Invoke(this);
 
         Test.Scene.AddRoot(canvas);
@@ -193,7 +194,10 @@ internal sealed class PageRig
 
         public (int Width, int Height) CanvasSize => (1, 1);
 
-        public void Setup() => Calls.Add($"setup, drawing area bottom {Pages!.Albums.DrawingArea!.Rect().LowerOffset.Y}");
+        /// <summary>The banner the drawing area was last laid out above, if it was.</summary>
+        public float? LaidOutOverBanner { get; set; }
+
+        public void Setup() => Calls.Add($"setup, drawing area laid out above a banner of {LaidOutOverBanner?.ToString(CultureInfo.InvariantCulture) ?? "none"}");
 
         public void Open(PictureId picture, PixelImage? drawing) =>
             Calls.Add($"open {picture.Key} on {drawing?.Width}x{drawing?.Height}, page shown {Pages!.PaintingPage.Node.IsShown}");

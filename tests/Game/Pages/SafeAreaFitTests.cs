@@ -11,7 +11,7 @@ public sealed class SafeAreaFitTests
     private readonly TestEngine _t = new();
     private readonly ScreenInfo _screen = new();
     private readonly SafeAreaFit _layout;
-    private readonly Node _drawing;
+    private readonly List<(ScreenInfo Screen, float Banner)> _drawing = [];
     private readonly UiRect _panel;
 
     public SafeAreaFitTests()
@@ -20,13 +20,11 @@ public sealed class SafeAreaFitTests
         var ui = canvas.Add(new UiCanvas());
         ui.Fit(_screen);
 
-        // A home page 1000 units high; a panel and the drawing area with authored margins.
+        // A home page 1000 units high; a panel with authored margins, and a drawing area that lays itself out.
         var home = UiNodes.Element("home", canvas);
         home.Rect().Place(Vector2.Zero, new Vector2(500, 500), new Vector2(1000, 1000), Vector2.Zero);
         _panel = UiNodes.Element("panel", home).Rect().Stretch(12, 34, 56, 78);
-        _drawing = UiNodes.Element("drawing", home);
-        _drawing.Rect().Stretch(30, 230, 30, 210);
-        _layout = new SafeAreaFit { Home = home, DrawingArea = _drawing };
+        _layout = new SafeAreaFit { Home = home, DrawingArea = (screen, banner) => _drawing.Add((screen, banner)) };
         _layout.Panels.Add(_panel);
         _t.Scene.AddRoot(canvas);
     }
@@ -35,7 +33,7 @@ public sealed class SafeAreaFitTests
     [InlineData(1080, 2340, 0, 66, 1080, 2208, 0f, 0.028205128f, 1f, 0.97179487f)]
     [InlineData(1080, 1920, 0, 0, 1080, 1920, 0f, 0f, 1f, 1f)]
     [InlineData(2340, 1080, 80, 0, 2180, 1080, 0.034188036f, 0f, 0.96581197f, 1f)]
-    public void Panels_and_the_drawing_area_take_the_safe_area_as_their_anchors(
+    public void Panels_take_the_safe_area_as_their_anchors_and_the_drawing_area_is_laid_out_for_the_screen(
         int w, int h, int x, int y, int sw, int sh, float lowX, float lowY, float upX, float upY)
     {
         // No adverts: no banner room.
@@ -43,19 +41,16 @@ public sealed class SafeAreaFitTests
         _screen.OverrideSafeArea(new RectF(x, y, sw, sh));
         _layout.Fit(_screen, adverts: null);
 
-        foreach (var r in new[] { _panel, _drawing.Rect() })
-        {
-            Assert.Equal(lowX, r.LowerAnchor.X, 6);
-            Assert.Equal(lowY, r.LowerAnchor.Y, 6);
-            Assert.Equal(upX, r.UpperAnchor.X, 6);
-            Assert.Equal(upY, r.UpperAnchor.Y, 6);
-        }
+        Assert.Equal(lowX, _panel.LowerAnchor.X, 6);
+        Assert.Equal(lowY, _panel.LowerAnchor.Y, 6);
+        Assert.Equal(upX, _panel.UpperAnchor.X, 6);
+        Assert.Equal(upY, _panel.UpperAnchor.Y, 6);
 
-        // Left edges keep their margins, bottoms sit on the safe area (the drawing area 230 above), tops untouched.
+        // Left edges keep their margins, bottoms sit on the safe area, tops untouched; the drawing area is laid out
+        // once, for this screen, with no banner.
         Assert.Equal(new Vector2(12, 0), _panel.LowerOffset);
         Assert.Equal(new Vector2(-56, -78), _panel.UpperOffset);
-        Assert.Equal(new Vector2(30, 230), _drawing.Rect().LowerOffset);
-        Assert.Equal(new Vector2(-30, -210), _drawing.Rect().UpperOffset);
+        Assert.Equal([(_screen, 0f)], _drawing);
     }
 
     [Fact]
@@ -65,7 +60,8 @@ public sealed class SafeAreaFitTests
         _screen.Resize(1000, 2000);
         _layout.Fit(_screen, new Banner(100));
         Assert.Equal(50f, _panel.LowerOffset.Y, 4);
-        Assert.Equal(280f, _drawing.Rect().LowerOffset.Y, 4);
+        Assert.Equal(50f, _drawing.Single().Banner, 4);
+        Assert.Equal(50f, SafeAreaFit.BannerRoom(_screen, new Banner(100)) * 1000 / UiCanvas.ReferenceHeight, 4);
     }
 
     [Fact]
@@ -73,7 +69,6 @@ public sealed class SafeAreaFitTests
     {
         _layout.Panels.Clear();
         _screen.OverrideSafeArea(new RectF(0, 66, 540, 800));
-        var before = (UiRect)_drawing.Rect().Copy();
         var lines = new List<string>();
         Log.Capture = lines;
         try
@@ -85,9 +80,7 @@ public sealed class SafeAreaFitTests
             Log.Capture = null;
         }
 
-        var after = _drawing.Rect();
-        Assert.Equal((before.LowerAnchor, before.UpperAnchor, before.LowerOffset, before.UpperOffset),
-            (after.LowerAnchor, after.UpperAnchor, after.LowerOffset, after.UpperOffset));
+        Assert.Equal((Vector2.Zero, Vector2.One, new Vector2(12, 34)), (_panel.LowerAnchor, _panel.UpperAnchor, _panel.LowerOffset));
         Assert.Contains(lines, l => l.EndsWith("Resize Area", StringComparison.Ordinal));
     }
 

@@ -68,7 +68,7 @@ public sealed class ToolSoundTests : IDisposable
         _rig.Sound!.SetMuted(muted);
         _rig.ForgetSounds();
 
-        _rig.Tap(_rig.Swatches(SwatchList.Colours)[5]);
+        _rig.Tap(_rig.Swatches(SwatchList.Colours)[2]);
         var colour = _rig.Played;
         Page.SelectTool(PaintTool.Pattern);
         _rig.ForgetSounds();

@@ -44,29 +44,58 @@ public sealed class ToolTests : IDisposable
 
         Assert.All(row, Assert.NotNull);
         Assert.Equal(PaintTool.All.Count, row.Distinct().Count());
-        Assert.Equal(PaintTool.All.Count + 1, ColoringBook.Scenes.PaintLayout.ToolRowCount);
+        Assert.Equal(PaintTool.All.Count + 1, ColoringBook.Scenes.PaintLayout.ToolCount);
         Assert.Equal(["BrushButton", "FillButton", "PatternButton", "StickerButton"], PaintTool.All.Select(t => t.ButtonName));
     }
 
     [Fact]
-    public void The_colour_list_holds_a_glitter_and_a_plain_twin_of_each_colour_with_the_first_glitter_one_on()
+    public void The_colour_list_holds_a_plain_swatch_of_each_colour_then_the_chosen_colours_twins_the_first_colour_on()
     {
         var swatches = _rig.Swatches(SwatchList.Colours);
         var material = _rig.Colour;
 
         _rig.Strip.MakeColours();
+        _rig.Engine.RunFrame();
 
-        Assert.Equal(2 * ToolsRig.PaletteSize, _rig.Strip.List(SwatchList.Colours).Children.Count);
-        Assert.Equal([true, false, true, false, true, false], swatches.Select(s => s.Get<ColourSwatch>()!.Glitter));
-        Assert.Equal([true, false, false, false, false, false], swatches.Select(s => s.Get<UiToggle>()!.IsOn));
-        Assert.All(swatches.Where((_, i) => i % 2 == 1), s => Assert.Null(s.Get<UiImage>()!.Material));
-        Assert.NotNull(swatches[0].Get<UiImage>()!.Material);
-        Assert.Equal(swatches[0].Get<UiImage>()!.Color, swatches[1].Get<UiImage>()!.Color);
+        var n = ToolsRig.PaletteSize;
+        var holders = _rig.Strip.List(SwatchList.Colours).Children;
+        Assert.Equal(n + 2, holders.Count);
+        Assert.Equal(["PlainTwin", "GlitterTwin"], holders.Skip(n).Select(h => h.Name));
+        Assert.Equal([false, false, false, false, true], swatches.Select(s => s.Get<ColourSwatch>()!.Glitter));
+        Assert.All(swatches.Take(n + 1), s => Assert.Null(s.Get<UiImage>()!.Material));
+        Assert.NotNull(swatches[^1].Get<UiImage>()!.Material);
 
-        // What the first swatch shows is what paints before any tap.
+        // The first colour is on, and its glitter twin: what paints before any tap (the page starts on glitter).
+        Assert.Equal([true, false, false], swatches.Take(n).Select(s => s.Get<UiToggle>()!.IsOn));
+        Assert.Equal((false, true), (swatches[n].Get<UiToggle>()!.IsOn, swatches[^1].Get<UiToggle>()!.IsOn));
+        Assert.All(swatches.Skip(n), s => Assert.Equal(swatches[0].Get<UiImage>()!.Color, s.Get<UiImage>()!.Color));
         Assert.Equal((true, (float)PaintKind.Glitter), (Page.Brush.Glitter, _rig.PaintKind));
         Assert.Equal(swatches[0].Get<UiImage>()!.Color, Page.Brush.Colour);
         Assert.Equal(material, _rig.Colour);
+    }
+
+    [Fact]
+    public void The_twins_and_the_paint_on_the_brush_and_bucket_show_the_chosen_colour_and_the_glitter_twin_is_one_tap_from_it()
+    {
+        var swatches = _rig.Swatches(SwatchList.Colours);
+        var (plain, glitter) = (swatches[^2], swatches[^1]);
+        var colour = swatches[2].Get<UiImage>()!.Color;
+        Node Paint(PaintTool tool) => Find(Page.Node, tool.ButtonName)!.Find("Paint")!;
+
+        _rig.Tap(swatches[2]);
+        Assert.Equal((colour, colour), (plain.Get<UiImage>()!.Color, glitter.Get<UiImage>()!.Color));
+        Assert.Equal((true, false), (plain.Get<UiToggle>()!.IsOn, glitter.Get<UiToggle>()!.IsOn));
+        Assert.All(new[] { PaintTool.Brush, PaintTool.Fill }, t => Assert.Equal((colour, null), (Paint(t).Get<UiImage>()!.Color, Paint(t).Get<UiImage>()!.Material)));
+
+        _rig.Tap(glitter);
+        Assert.Equal((true, colour, (float)PaintKind.Glitter), (Page.Brush.Glitter, Page.Brush.Colour, _rig.PaintKind));
+        Assert.Equal((false, true), (plain.Get<UiToggle>()!.IsOn, glitter.Get<UiToggle>()!.IsOn));
+        Assert.True(swatches[2].Get<UiToggle>()!.IsOn, "the colour stays chosen in the grid");
+        Assert.All(new[] { PaintTool.Brush, PaintTool.Fill }, t => Assert.Same(glitter.Get<UiImage>()!.Material, Paint(t).Get<UiImage>()!.Material));
+        Assert.Null(Find(Page.Node, PaintTool.Pattern.ButtonName)!.Find("Paint"));
+
+        _rig.Tap(plain);
+        Assert.Equal((false, colour, (float)PaintKind.Colour), (Page.Brush.Glitter, Page.Brush.Colour, _rig.PaintKind));
     }
 
     [Fact]
@@ -75,13 +104,13 @@ public sealed class ToolTests : IDisposable
         var swatches = _rig.Swatches(SwatchList.Colours);
         var kinds = new List<float>();
 
-        _rig.Tap(swatches[3]);
+        _rig.Tap(swatches[1]);
         kinds.Add(_rig.PaintKind);
         Page.SelectTool(PaintTool.Pattern);
         kinds.Add(_rig.PaintKind);
         Page.SelectTool(PaintTool.Brush);
         kinds.Add(_rig.PaintKind);
-        _rig.Tap(swatches[2]);
+        _rig.Tap(swatches[^1]);
         Page.SelectTool(PaintTool.Sticker);
         kinds.Add(_rig.PaintKind);
         Page.SelectTool(PaintTool.Fill);
@@ -94,7 +123,7 @@ public sealed class ToolTests : IDisposable
     [Fact]
     public void A_colour_swatch_sends_its_colour_and_ends_a_zoom()
     {
-        var plain = _rig.Swatches(SwatchList.Colours)[5];
+        var plain = _rig.Swatches(SwatchList.Colours)[2];
         _rig.View.Zooming = true;
 
         _rig.Tap(plain);

@@ -55,7 +55,6 @@ internal sealed class ToolsRig : IDisposable
         var page = UiNodes.Element("PaintPage", canvas);
         page.Rect().Stretch();
         var area = UiNodes.Element("area", page);
-        area.Rect().Stretch(0, 230, 0, 400);
         var palette = Enumerable.Range(0, PaletteSize).Select(i => new Rgba((byte)(40 * (i + 1)), 100, 200, 255)).ToList();
         var camera = new OrthoCamera(device) { Size = ZoomControls.StartSize };
         Page = PaintPageFactory.Build(engine, new PaintPageParts(_test.Scene, page, area, camera, content["shaders/paint.shader"], content["shaders/final.shader"], View)
@@ -64,9 +63,12 @@ internal sealed class ToolsRig : IDisposable
             Glitter = true,
         });
         var tools = new PaintTools(content);
-        tools.Prepare(new ArtPreloader(), Catalogue);
+        tools.Prepare(new ArtPreloader(), Catalogue, PaintPageBuilder.LayoutFor(screen, PaletteSize));
         var swatches = new SwatchContent(palette, [.. Catalogue.Patterns.Select(p => p.Picture)], [.. Catalogue.Stickers.Select(s => s.Picture)]);
-        Controls = tools.Build(page, Page, engine, swatches, PaintLayout.For(1080), 450);
+        var room = UiNodes.Element("PaintSafeArea", page);
+        Layout = page.Add(new PaintPageLayout { Room = room, Area = area, Colours = PaletteSize, Paint = Page });
+        Controls = tools.Build(room, Page, engine, swatches, Layout);
+        Layout.Fit(screen, 0);
         Page.Attach(Controls);
         engine.AddRoot(canvas);
         engine.RunFrame();
@@ -86,6 +88,8 @@ internal sealed class ToolsRig : IDisposable
     public CanvasView View { get; } = new();
 
     public PaintPageControls Controls { get; }
+
+    public PaintPageLayout Layout { get; }
 
     public SwatchStrip Strip => Controls.Swatches!;
 

@@ -17,9 +17,9 @@ internal sealed class HeadlessGame : IDisposable
     private const double Step = 1.0 / 30.0;
     private readonly ScreenInfo _screen = new();
 
-    public HeadlessGame(IPreferenceStore store)
+    public HeadlessGame(IPreferenceStore store, int width = 540, int height = 960)
     {
-        _screen.Resize(540, 960);
+        _screen.Resize(width, height);
         Device = new HeadlessDevice(_screen.Width, _screen.Height);
         Engine = GameRoot.Compose(new ManualClock(Step), Input, seed: 3, new GameParts
         {

@@ -32,7 +32,11 @@ public class ZoomControlsTests
         _main = new OrthoCamera(device) { Size = ZoomControls.StartSize };
         var shaders = Path.Combine(ShaderFileTests.RepoRoot(), "content", "shaders");
         var paint = PaintPageFactory.Build(_t.Engine, new PaintPageParts(_t.Scene, page, _area, _main, Path.Combine(shaders, "paint.shader"), Path.Combine(shaders, "final.shader"), _zoom.View));
-        _zoom.Build(page, _t.Scene, _main, paint, _area, 0, -85);
+        _zoom.Build(page, _t.Scene, _main, paint, _area, page.Add(new PaintPageLayout { Room = page, Area = _area, Colours = 0 }));
+
+        // Where the page's layout would put them: side by side over the drawing area.
+        page.Find("ZoomOutButton")!.Rect().Place(Vector2.Zero, new Vector2(450, 1835), new Vector2(150, 150));
+        page.Find("ZoomInButton")!.Rect().Place(Vector2.Zero, new Vector2(630, 1835), new Vector2(150, 150));
         _t.Scene.AddRoot(canvas);
         _t.Engine.RunFrame();
     }
