@@ -37,7 +37,8 @@ internal static class ParentsPages
         ArgumentNullException.ThrowIfNull(owner);
         ArgumentNullException.ThrowIfNull(layout);
         GrownUpPages? pages = null;
-        var (parentsPage, note) = ParentsPage(canvas, () => pages!, art);
+        var (parentsPage, note, print) = ParentsPage(canvas, () => pages!, art);
+        PrintPage.Wire(print, PrintPage.Build(canvas, stack, layout, catalogue, art));
         var consent = ConsentPanel(canvas, () => pages!, art);
         var (otherApps, list) = OtherApps(canvas, () => pages!, art);
         pages = owner.Add(new GrownUpPages
@@ -107,9 +108,9 @@ internal static class ParentsPages
         button.Add(new OtherAppsButton { Icon = icon, Rays = sol, Speed = 40f, TimeBetween = 3f, Apps = apps });
     }
 
-    private static (Page Page, UiText Note) ParentsPage(Node canvas, Func<GrownUpPages> pages, GrownUpArt art)
+    private static (Page Page, UiText Note, UiButton Print) ParentsPage(Node canvas, Func<GrownUpPages> pages, GrownUpArt art)
     {
-        var (page, content) = FullPage(canvas, "ForParentPage", "For parents", pages, art);
+        var (page, content) = FullPage(canvas, "ForParentPage", "For parents", shown => pages().Close(shown), art);
         var intro = UiBuilder.Placed("Intro", content, new Vector2(0.5f, 1), new Vector2(860, 130), new Vector2(0, -330));
         UiBuilder.Label(intro, "Links that leave the game, and your advert choice.", 46, Ink, bold: false);
 
@@ -120,12 +121,16 @@ internal static class ParentsPages
             ("Privacy", "Privacy policy", () => pages().OpenPrivacyPolicy()),
             ("Social", "Our social page", () => pages().OpenSocialPage()),
             ("AdChoices", "Advert choices", () => pages().OpenAdChoices()),
-            ("SavePictures", "Save the pictures", () => pages().SavePictures()),
         ];
         for (var i = 0; i < rows.Length; i++)
         {
             Pill(content, art, rows[i].Name, rows[i].Text, null, new Vector2(0, -500 - (i * 180)), GrownUpArt.PillSize).Clicked += rows[i].Press;
         }
+
+        // The pictures' row: printing one beside saving them all.
+        var row = new Vector2((GrownUpArt.PillSize.X - GrownUpArt.HalfPillSize.X) / 2, -500 - (rows.Length * 180));
+        var print = HalfPill(content, art, PrintPage.ButtonName, PrintButton.Text, row * new Vector2(-1, 1));
+        HalfPill(content, art, "SavePictures", "Save the pictures", row).Clicked += () => pages().SavePictures();
 
         // Below the last button's shadow, never over it; a long folder name makes the text smaller, not wider.
         var note = UiBuilder.Placed("SavedNote", content, new Vector2(0.5f, 1), SavedNoteSize, new Vector2(0, -1500 - (SavedNoteSize.Y / 2)));
@@ -135,7 +140,7 @@ internal static class ParentsPages
         UiBuilder.Label(version, $"{Catalogue.GameInfo.Name} {Catalogue.GameInfo.Version}", 36, Ink.WithAlpha(0.75f), bold: false);
         TextLink(content, "Licence", "Licence", new Vector2(-230, 100)).Clicked += () => pages().OpenLicence();
         TextLink(content, "Notices", "Third-party notices", new Vector2(170, 100)).Clicked += () => pages().OpenNotices();
-        return (page, text);
+        return (page, text, print);
     }
 
     private static UiButton TextLink(Node content, string name, string text, Vector2 fromBottom)
@@ -199,7 +204,7 @@ internal static class ParentsPages
 
     private static (Page Page, UiScrollView List) OtherApps(Node canvas, Func<GrownUpPages> pages, GrownUpArt art)
     {
-        var (page, list) = FullPage(canvas, "MoreGamePanel", "Our other apps", pages, art);
+        var (page, list) = FullPage(canvas, "MoreGamePanel", "Our other apps", shown => pages().Close(shown), art);
         var viewport = UiBuilder.Stretched("Viewport", list, 40, 120, 40, 300);
         viewport.Add(new UiImage { Color = ColorF.Clear });
         viewport.Add<UiMask>();
@@ -235,9 +240,9 @@ internal static class ParentsPages
 
     /// <summary>
     /// A full page: a paper backdrop that catches every tap over the whole screen, and its content: a coloured band
-    /// with the title and a close button, and whatever the caller adds.
+    /// with the title and a close button (called <paramref name="closeName"/>), and whatever the caller adds.
     /// </summary>
-    private static (Page Page, Node Content) FullPage(Node canvas, string name, string title, Func<GrownUpPages> pages, GrownUpArt art)
+    internal static (Page Page, Node Content) FullPage(Node canvas, string name, string title, Action<Page> close, GrownUpArt art, string closeName = "ClosePage")
     {
         Page? shown = null;
         var page = UiBuilder.Stretched(name, canvas);
@@ -249,7 +254,7 @@ internal static class ParentsPages
         band.Add(new UiImage { Color = Band, TakesRays = false });
         var label = UiBuilder.Stretched("Title", band, 180, 20, 180, 20);
         UiBuilder.Label(label, title, 76, ColorF.White);
-        CloseButton(content, "ClosePage", art, new Vector2(-100, -125)).Clicked += () => pages().Close(shown!);
+        CloseButton(content, closeName, art, new Vector2(-100, -125)).Clicked += () => close(shown!);
         page.SetActive(false);
         shown = new Page(name, page) { IsOverlay = true };
         return (shown, content);
@@ -260,6 +265,17 @@ internal static class ParentsPages
         var close = UiBuilder.Placed(name, parent, new Vector2(1, 1), GrownUpArt.CloseSize, fromTopRight);
         UiBuilder.Picture(close, art.Close, takesRays: true);
         return UiBuilder.Button(close, PressSound.Close);
+    }
+
+    /// <summary>A pill half as wide, its text on one line, made smaller where it is long.</summary>
+    private static UiButton HalfPill(Node parent, GrownUpArt art, string name, string text, Vector2 fromTop)
+    {
+        var pill = UiBuilder.Placed(name, parent, new Vector2(0.5f, 1), GrownUpArt.HalfPillSize, fromTop);
+        UiBuilder.Picture(pill, art.HalfPill, preserveAspect: false, takesRays: true);
+        var label = UiBuilder.Label(UiBuilder.Stretched("Text", pill, 30, 12, 30, 0), text, 50, Ink);
+        label.Wrap = false;
+        label.ShrinkToFit = true;
+        return UiBuilder.Button(pill, PressSound.Click);
     }
 
     private static UiButton Pill(Node parent, GrownUpArt art, string name, string text, string? detail, Vector2 fromTop, Vector2 size)

@@ -28,6 +28,7 @@ internal sealed class HeadlessGame : IDisposable
             Store = store,
             Opener = new RecordingUrlOpener(),
             Date = new FixedDate(new DateOnly(2026, 12, 24)),
+            Printer = Printer,
             Screen = _screen,
             Content = new ContentPaths(RepoContent.Folder),
             Adverts = engine => new SimulatedAdNetwork(engine, AdNetworkMode.Offline),
@@ -41,6 +42,9 @@ internal sealed class HeadlessGame : IDisposable
     public Engine Engine { get; }
 
     public HeadlessDevice Device { get; }
+
+    /// <summary>The printer the game prints on: it keeps what it is sent.</summary>
+    public RecordingPrinter Printer { get; } = new();
 
     public PageFlow Pages { get; }
 
