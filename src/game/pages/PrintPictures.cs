@@ -34,7 +34,7 @@ public sealed class PrintPictures : Component
     private IPreferenceStore? _store;
     private IGraphicsDevice? _device;
     private string? _folder;
-    private Task _printing = Task.CompletedTask;
+    private bool _printing;
     private bool _found;
 
     public required PageStack Stack { get; init; }
@@ -55,8 +55,8 @@ public sealed class PrintPictures : Component
     /// <summary>The canvas a stored picture was made on, which tells a damaged one from a finished one.</summary>
     public Func<(int Width, int Height)>? CanvasSize { get; set; }
 
-    /// <summary>A picture is on its way to the printer; taps print nothing until it has answered.</summary>
-    public bool IsPrinting => !_printing.IsCompleted;
+    /// <summary>A picture is on its way to the printer; taps print nothing until its answer is on the page.</summary>
+    public bool IsPrinting => _printing;
 
     /// <summary>
     /// Asks the printer, on a worker, whether a picture could be printed now; <paramref name="answer"/> hears on the
@@ -130,10 +130,11 @@ public sealed class PrintPictures : Component
         }
 
         Say(null);
+        _printing = true;
         var stored = _store is { } store ? PictureStore.StoredText(store, id) : null;
         var title = cell.Title;
         var canvas = CanvasSize?.Invoke();
-        _printing = Task.Run(() =>
+        _ = Task.Run(() =>
         {
             var outcome = PrintOutcome.Failed;
             try
@@ -145,7 +146,11 @@ public sealed class PrintPictures : Component
             }
             finally
             {
-                engine.Post(() => Say(outcome));
+                engine.Post(() =>
+                {
+                    _printing = false;
+                    Say(outcome);
+                });
             }
         });
     }

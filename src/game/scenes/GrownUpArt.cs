@@ -16,6 +16,9 @@ internal sealed class GrownUpArt
     public static readonly Vector2 HalfPillSize = new(400, 150);
     public static readonly Vector2 ChoiceSize = new(820, 260);
     public static readonly Vector2 CloseSize = new(130, 130);
+
+    /// <summary>Where a close button takes taps: wider than its cross, as wide as a fingertip's target.</summary>
+    public static readonly Vector2 CloseReach = new(150, 150);
     public static readonly Vector2 TickSize = new(110, 110);
 
     public Sprite? Key { get; private init; }

@@ -260,10 +260,12 @@ internal static class ParentsPages
         return (shown, content);
     }
 
+    /// <summary>A close button: the cross at its own size, taking taps over a fingertip's target around it.</summary>
     private static UiButton CloseButton(Node parent, string name, GrownUpArt art, Vector2 fromTopRight)
     {
-        var close = UiBuilder.Placed(name, parent, new Vector2(1, 1), GrownUpArt.CloseSize, fromTopRight);
-        UiBuilder.Picture(close, art.Close, takesRays: true);
+        var close = UiBuilder.Placed(name, parent, new Vector2(1, 1), GrownUpArt.CloseReach, fromTopRight);
+        close.Add(new UiImage { Color = ColorF.Clear });
+        UiBuilder.Picture(UiBuilder.Placed("Cross", close, new Vector2(0.5f, 0.5f), GrownUpArt.CloseSize), art.Close);
         return UiBuilder.Button(close, PressSound.Close);
     }
 

@@ -17,8 +17,11 @@ internal sealed class HeadlessGame : IDisposable
     private const double Step = 1.0 / 30.0;
     private readonly ScreenInfo _screen = new();
 
-    public HeadlessGame(IPreferenceStore store)
+    /// <param name="store">The store the game keeps its settings and pictures in.</param>
+    /// <param name="printer">The printer it prints on; by default one that keeps what it is sent.</param>
+    public HeadlessGame(IPreferenceStore store, IPrinter? printer = null)
     {
+        Printer = printer ?? new RecordingPrinter();
         _screen.Resize(540, 960);
         Device = new HeadlessDevice(_screen.Width, _screen.Height);
         Engine = GameRoot.Compose(new ManualClock(Step), new ScriptedInput(), seed: 3, new GameParts
@@ -43,8 +46,7 @@ internal sealed class HeadlessGame : IDisposable
 
     public HeadlessDevice Device { get; }
 
-    /// <summary>The printer the game prints on: it keeps what it is sent.</summary>
-    public RecordingPrinter Printer { get; } = new();
+    public IPrinter Printer { get; }
 
     public PageFlow Pages { get; }
 
