@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using ColoringBook.Pages;
 using ColoringBook.Painting;
 using ColoringBook.Pictures;
@@ -120,29 +119,13 @@ public sealed class PrintPicturesTests : IDisposable
         Until(() => !printing.IsPrinting);
         Assert.Equal(PrintPictures.SentText, printing.Answer!.Text);
 
-        // cups-pdf names the file after the job's title and writes it in place: the newest whole one of that title.
+        // cups-pdf names the file after the job's title: the newest of that title since the test began.
         var output = PdfPrinterFactAttribute.OutputFolder();
-        string? pdf = null;
-        for (var waited = 0; waited < 300 && pdf is null; waited++)
-        {
-            Thread.Sleep(100);
-            pdf = Directory.Exists(output)
-                ? Directory.GetFiles(output, "Animals_01*.pdf").Where(f => File.GetLastWriteTimeUtc(f) >= since && Whole(f)).OrderBy(File.GetLastWriteTimeUtc).LastOrDefault()
-                : null;
-        }
-
+        var pdf = PdfPrinterFactAttribute.WaitForPdf(name => name.StartsWith("Animals_01", StringComparison.Ordinal) && File.GetLastWriteTimeUtc(Path.Combine(output, name)) >= since);
         Assert.True(pdf is not null, $"no whole PDF of Animals 01 in {output} after 30 s");
         try
         {
-            var page = Path.Combine(Path.GetTempPath(), $"print-test-{Guid.NewGuid():N}");
-            using (var render = Process.Start(new ProcessStartInfo("pdftoppm") { ArgumentList = { "-r", "30", "-png", "-singlefile", pdf, page } })!)
-            {
-                render.WaitForExit();
-                Assert.True(render.ExitCode == 0, $"pdftoppm could not read {pdf}");
-            }
-
-            var image = ImageCodec.DecodePng(File.ReadAllBytes(page + ".png"))!;
-            File.Delete(page + ".png");
+            var image = PdfPrinterFactAttribute.FirstPage(pdf);
 
             // The stored picture is magenta all over: fitted inside the margin it covers most of the page, not all.
             var magenta = image.Pixels.Count(p => p.R > 150 && p.G < 90 && p.B > 110) / (double)(image.Width * image.Height);
@@ -216,18 +199,5 @@ public sealed class PrintPicturesTests : IDisposable
         }
 
         public void Dispose() => Release.Dispose();
-    }
-
-    private static bool Whole(string pdf)
-    {
-        try
-        {
-            var bytes = File.ReadAllBytes(pdf);
-            return bytes.Length > 16 && System.Text.Encoding.ASCII.GetString(bytes, bytes.Length - 16, 16).Contains("%%EOF", StringComparison.Ordinal);
-        }
-        catch (IOException)
-        {
-            return false;
-        }
     }
 }
