@@ -155,20 +155,6 @@ public sealed class PrintPictures : Component
         });
     }
 
-    // The parents' page asks for the printer while this page is still hidden, before it has started.
-    private void FindServices()
-    {
-        if (_found || Engine is null)
-        {
-            return;
-        }
-
-        _found = true;
-        _printer = this.Require<IPrinter>("nothing is printed");
-        _store = this.Require<IPreferenceStore>("only bare drawings are printed");
-        _device = this.Require<IGraphicsDevice>("no finished picture shows on the print page");
-    }
-
     protected override void OnFrame()
     {
         // As many columns as the list's width holds, so that a wide screen shows more pictures a row, centred.
@@ -203,6 +189,20 @@ public sealed class PrintPictures : Component
         {
             Log.Warn($"print page: the printed pictures' folder {_folder} was not removed ({e.Message})");
         }
+    }
+
+    // The parents' page asks for the printer while this page is still hidden, before it has started.
+    private void FindServices()
+    {
+        if (_found || Engine is null)
+        {
+            return;
+        }
+
+        _found = true;
+        _printer = this.Require<IPrinter>("nothing is printed");
+        _store = this.Require<IPreferenceStore>("only bare drawings are printed");
+        _device = this.Require<IGraphicsDevice>("no finished picture shows on the print page");
     }
 
     private void MakeCells(Node grid, Func<Node, PrintCell> make)
