@@ -28,6 +28,7 @@ internal sealed class HeadlessGame : IDisposable
             Store = new MemoryPreferenceStore(),
             Opener = new RecordingUrlOpener(),
             Date = new FixedDate(new DateOnly(2026, 1, 1)),
+            Printer = new RecordingPrinter(),
             Screen = screen,
             Content = content,
             Adverts = engine => new SimulatedAdNetwork(engine, AdNetworkMode.Offline),

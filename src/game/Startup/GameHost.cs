@@ -166,6 +166,7 @@ internal static class GameHost
             Opener = UrlOpeners.For(SystemView.Current.System),
             System = SystemView.Current,
             Date = new SystemDate(),
+            Printer = Printers.ForThisSystem(),
             Screen = screen,
             Content = content,
             Options = options,

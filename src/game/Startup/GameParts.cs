@@ -16,6 +16,9 @@ internal sealed class GameParts
 
     public required IDateSource Date { get; init; }
 
+    /// <summary>The system's print service (the tests' records what it is asked to print).</summary>
+    public required IPrinter Printer { get; init; }
+
     public required ScreenInfo Screen { get; init; }
 
     public required ContentPaths Content { get; init; }

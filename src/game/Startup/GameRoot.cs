@@ -19,6 +19,7 @@ internal static class GameRoot
         services.Set(parts.Store);
         services.Set(parts.Opener);
         services.Set(parts.Date);
+        services.Set(parts.Printer);
         services.Set(parts.Adverts(engine));
         services.Set(new AppIdentity(GameInfo.ApplicationId, GameInfo.Name));
         services.Set(parts.Screen);

@@ -14,6 +14,15 @@ public sealed class Canvas
     // A touch this close outside an edge (a fraction of the canvas) still lands on it, at the edge.
     private const float EdgeReach = 1e-5f;
 
+    /// <summary>How far a fingertip reaches around where it lands, on the screen.</summary>
+    public const float FingertipMillimetres = 6f;
+
+    /// <summary>
+    /// Screen pixels an inch: a desktop window's usual, as the system reports none. A denser screen makes the reach a
+    /// little less than a fingertip, never more.
+    /// </summary>
+    public const float ScreenDpi = 96f;
+
     private readonly IGraphicsDevice _device;
     private readonly OrthoCamera _camera;
     private readonly MeshHolder _quad;
@@ -166,6 +175,15 @@ public sealed class Canvas
 
         return Vector2.Clamp(p, Vector2.Zero, new Vector2(Width, Height));
     }
+
+    /// <summary>
+    /// A fingertip's reach in canvas pixels as the camera shows the canvas now (<see cref="FingertipMillimetres"/> at
+    /// <see cref="ScreenDpi"/>): less when zoomed in, as the fingertip covers fewer pixels of the picture. 0 before
+    /// the canvas is fitted.
+    /// </summary>
+    public float FingertipReach => _area.Width <= 0 || _startSize <= 0
+        ? 0
+        : FingertipMillimetres / 25.4f * ScreenDpi * (Width / _area.Width) * (_camera.Size / _startSize);
 
     /// <summary>
     /// Opens a picture: <paramref name="drawing"/> (the line drawing at canvas size, opaque) becomes the line

@@ -381,10 +381,13 @@ public sealed class PaintPage : Component, IPaintPage
         PlaySound(Tool.TapSound);
     }
 
-    /// <summary>The region mask of the region at <paramref name="at"/>, its changed rows uploaded.</summary>
+    /// <summary>
+    /// The region mask of the region at <paramref name="at"/>, or on a line of the region nearest it within a
+    /// fingertip, its changed rows uploaded.
+    /// </summary>
     internal void MaskAt(Vector2 at)
     {
-        var (first, count) = _mask.Mark(at, _canvas.RegionMask.Pixels);
+        var (first, count) = _mask.Mark(at, _canvas.RegionMask.Pixels, _canvas.FingertipReach);
         if (count > 0)
         {
             _canvas.RegionMask.UploadRows(first, count);

@@ -102,8 +102,74 @@ internal sealed class RegionLabels
         }
     }
 
-    /// <summary>The region number of pixel <paramref name="index"/>: 0 on the outline.</summary>
-    public int At(int index) => _labels[index];
+    /// <summary>
+    /// The region of the pixel nearest to (<paramref name="x"/>, <paramref name="y"/>) that lies in a region, within
+    /// <paramref name="reach"/> pixels (between pixel centres, ends included); 0 when there is none. Of equally near
+    /// pixels the one of the lowest region number wins, so the answer does not hang on the order pixels are looked at.
+    /// </summary>
+    /// <remarks>
+    /// Rows go out from the tap's row in both directions and stop once a row's own distance is beyond the nearest
+    /// found; each row looks only at the columns that could still be as near. A pixel inside a region is its own answer.
+    /// </remarks>
+    public int Nearest(int x, int y, float reach)
+    {
+        var height = _labels.Length / Math.Max(1, _width);
+        if (x < 0 || x >= _width || y < 0 || y >= height)
+        {
+            return 0;
+        }
+
+        var here = _labels[(y * _width) + x];
+        if (here > 0 || !(reach >= 1))
+        {
+            return here;
+        }
+
+        // The squared reach as a whole number: distances between pixel centres squared are whole numbers.
+        var best = (int)Math.Min(float.Floor(reach * reach), int.MaxValue / 2);
+        var region = 0;
+        for (var dy = 0; dy * dy <= best && (y - dy >= 0 || y + dy < height); dy++)
+        {
+            region = NearestInRow(x, y - dy, dy, ref best, region);
+            if (dy > 0)
+            {
+                region = NearestInRow(x, y + dy, dy, ref best, region);
+            }
+        }
+
+        return region;
+    }
+
+    /// <summary>Row <paramref name="row"/>'s part of <see cref="Nearest"/>: a nearer pixel (or as near, of a lower region) lowers <paramref name="best"/>.</summary>
+    private int NearestInRow(int x, int row, int dy, ref int best, int region)
+    {
+        if (row < 0 || (row * _width) >= _labels.Length)
+        {
+            return region;
+        }
+
+        var span = (int)Math.Sqrt(best - (dy * dy));
+        var labels = _labels.AsSpan(row * _width, _width);
+        var from = Math.Max(0, x - span);
+        var to = Math.Min(_width - 1, x + span);
+        for (var i = from; i <= to; i++)
+        {
+            var label = labels[i];
+            if (label <= 0)
+            {
+                continue;
+            }
+
+            var d = ((i - x) * (i - x)) + (dy * dy);
+            if (d < best || (d == best && (region == 0 || label < region)))
+            {
+                best = d;
+                region = label;
+            }
+        }
+
+        return region;
+    }
 
     /// <summary>The box of region <paramref name="region"/> (numbered from 1).</summary>
     public Box BoxOf(int region) => _boxes[region];

@@ -52,9 +52,10 @@ public sealed class RegionMask
     /// <summary>
     /// Writes into <paramref name="mask"/> (the pixels of the last mask) the mask of the region at
     /// <paramref name="at"/> (canvas pixels, truncated toward zero; a point off the pixels, such as one on the top or
-    /// right edge, masks nothing). Returns the rows written, first and count, which the caller uploads.
+    /// right edge, masks nothing). A point on the outline takes the region nearest to it within
+    /// <paramref name="reach"/> pixels, if any. Returns the rows written, first and count, which the caller uploads.
     /// </summary>
-    public (int First, int Count) Mark(Vector2 at, Span<Rgba> mask)
+    public (int First, int Count) Mark(Vector2 at, Span<Rgba> mask, float reach = 0)
     {
         if (mask.Length != _width * _height)
         {
@@ -62,7 +63,7 @@ public sealed class RegionMask
         }
 
         var (x, y) = ((int)at.X, (int)at.Y);
-        var region = x < 0 || x >= _width || y < 0 || y >= _height ? 0 : _regions.At((y * _width) + x);
+        var region = x < 0 || x >= _width || y < 0 || y >= _height ? 0 : _regions.Nearest(x, y, reach);
         if (region > 0)
         {
             var box = _regions.BoxOf(region);

@@ -11,6 +11,9 @@ internal sealed class GrownUpArt
     public static readonly Vector2 BoxSize = new(150, 190);
     public static readonly Vector2 CardSize = new(920, 1500);
     public static readonly Vector2 PillSize = new(820, 150);
+
+    /// <summary>Two of these and the gap between them are one pill wide.</summary>
+    public static readonly Vector2 HalfPillSize = new(400, 150);
     public static readonly Vector2 ChoiceSize = new(820, 260);
     public static readonly Vector2 CloseSize = new(150, 150);
     public static readonly Vector2 TickSize = new(110, 110);
@@ -22,6 +25,9 @@ internal sealed class GrownUpArt
     public Sprite? Card { get; private init; }
 
     public Sprite? Pill { get; private init; }
+
+    /// <summary>A pill half as wide, for two buttons on one row.</summary>
+    public Sprite? HalfPill { get; private init; }
 
     /// <summary>A taller pill, for a choice with a line of explanation.</summary>
     public Sprite? Choice { get; private init; }
@@ -44,6 +50,7 @@ internal sealed class GrownUpArt
         Box = art.Add(Sprite.FromFile(content.Ui("digit-box.svg")), BoxSize),
         Card = art.Add(Sprite.FromFile(content.Ui("card.svg")), CardSize),
         Pill = art.Add(Sprite.FromFile(content.Ui("pill.svg")), PillSize),
+        HalfPill = art.Add(Sprite.FromFile(content.Ui("pill-half.svg")), HalfPillSize),
         Choice = art.Add(Sprite.FromFile(content.Ui("choice.svg")), ChoiceSize),
         ChoiceRing = art.Add(Sprite.FromFile(content.Ui("choice-ring.svg")), ChoiceSize),
         ChoiceTick = art.Add(Sprite.FromFile(content.Ui("choice-tick.svg")), TickSize),

@@ -44,7 +44,8 @@ internal static class ParentsPages
         ArgumentNullException.ThrowIfNull(layouts);
         ArgumentNullException.ThrowIfNull(catalogue);
         GrownUpPages? pages = null;
-        var (parentsPage, note, layParents) = ParentsPage(canvas, () => pages!, art);
+        var (parentsPage, note, layParents, print) = ParentsPage(canvas, () => pages!, art);
+        PrintPage.Wire(print, PrintPage.Build(canvas, stack, layout, catalogue, art));
         var (consent, layConsent) = ConsentPanel(canvas, () => pages!, art);
         var (otherApps, list, layApps) = OtherApps(canvas, () => pages!, art, catalogue.OtherApps.Count);
         layouts.Layouts.Add(layParents);
@@ -117,9 +118,9 @@ internal static class ParentsPages
         button.Add(new OtherAppsButton { Icon = icon, Rays = sol, Speed = 40f, TimeBetween = 3f, Apps = apps });
     }
 
-    private static (Page Page, UiText Note, Action<ScreenInfo, Vector2> Layout) ParentsPage(Node canvas, Func<GrownUpPages> pages, GrownUpArt art)
+    private static (Page Page, UiText Note, Action<ScreenInfo, Vector2> Layout, UiButton Print) ParentsPage(Node canvas, Func<GrownUpPages> pages, GrownUpArt art)
     {
-        var (page, content) = FullPage(canvas, "ForParentPage", "For parents", pages, art);
+        var (page, content) = FullPage(canvas, "ForParentPage", "For parents", shown => pages().Close(shown), art);
         var intro = UiBuilder.Placed("Intro", content, new Vector2(0.5f, 1), new Vector2(860, ParentsLayout.IntroHeight), new Vector2(0, -ParentsLayout.IntroCentre));
         UiBuilder.Label(intro, "Links that leave the game, and your advert choice.", 46, Ink, bold: false).ShrinkToFit = true;
 
@@ -130,7 +131,6 @@ internal static class ParentsPages
             ("Privacy", "Privacy policy", () => pages().OpenPrivacyPolicy()),
             ("Social", "Our social page", () => pages().OpenSocialPage()),
             ("AdChoices", "Advert choices", () => pages().OpenAdChoices()),
-            ("SavePictures", "Save the pictures", () => pages().SavePictures()),
         ];
         var pills = new List<Node>();
         foreach (var (name, words, press) in rows)
@@ -139,6 +139,14 @@ internal static class ParentsPages
             pill.Clicked += press;
             pills.Add(pill.Node);
         }
+
+        // The pictures' row, a pill wide and placed as one: printing one beside saving them all.
+        var pictures = UiBuilder.Placed("PicturesRow", content, new Vector2(0.5f, 1), GrownUpArt.PillSize);
+        var side = (GrownUpArt.PillSize.X - GrownUpArt.HalfPillSize.X) / 2;
+        var middle = -GrownUpArt.PillSize.Y / 2;
+        var print = HalfPill(pictures, art, PrintPage.ButtonName, PrintButton.Text, new Vector2(-side, middle));
+        HalfPill(pictures, art, "SavePictures", "Save the pictures", new Vector2(side, middle)).Clicked += () => pages().SavePictures();
+        pills.Add(pictures);
 
         // Below the last button's shadow, never over it; a long folder name makes the text smaller, not wider.
         var note = UiBuilder.Placed("SavedNote", content, new Vector2(0.5f, 1), SavedNoteSize);
@@ -157,7 +165,7 @@ internal static class ParentsPages
             }
 
             note.Rect().Place(Vector2.Zero, layout.Note.Center, layout.Note.Size);
-        });
+        }, print);
     }
 
     private static UiButton TextLink(Node content, string name, string text, RectF box)
@@ -230,7 +238,7 @@ internal static class ParentsPages
 
     private static (Page Page, UiScrollView List, Action<ScreenInfo, Vector2> Layout) OtherApps(Node canvas, Func<GrownUpPages> pages, GrownUpArt art, int apps)
     {
-        var (page, list) = FullPage(canvas, "MoreGamePanel", "Our other apps", pages, art);
+        var (page, list) = FullPage(canvas, "MoreGamePanel", "Our other apps", shown => pages().Close(shown), art);
         var area = UiBuilder.Stretched("Area", list, 40, 120, 40, 300);
         var viewport = UiBuilder.Placed("Viewport", area, new Vector2(0.5f, 0.5f), AppCellSize);
         viewport.Add(new UiImage { Color = ColorF.Clear });
@@ -278,9 +286,9 @@ internal static class ParentsPages
 
     /// <summary>
     /// A full page: a paper backdrop that catches every tap over the whole screen, and its content: a coloured band
-    /// with the title and a close button, and whatever the caller adds.
+    /// with the title and a close button (called <paramref name="closeName"/>), and whatever the caller adds.
     /// </summary>
-    private static (Page Page, Node Content) FullPage(Node canvas, string name, string title, Func<GrownUpPages> pages, GrownUpArt art)
+    internal static (Page Page, Node Content) FullPage(Node canvas, string name, string title, Action<Page> close, GrownUpArt art, string closeName = "ClosePage")
     {
         Page? shown = null;
         var page = UiBuilder.Stretched(name, canvas);
@@ -292,7 +300,7 @@ internal static class ParentsPages
         band.Add(new UiImage { Color = Band, TakesRays = false });
         var label = UiBuilder.Stretched("Title", band, 180, 20, 180, 20);
         UiBuilder.Label(label, title, 76, ColorF.White);
-        CloseButton(content, "ClosePage", art, new Vector2(-100, -125)).Clicked += () => pages().Close(shown!);
+        CloseButton(content, closeName, art, new Vector2(-100, -125)).Clicked += () => close(shown!);
         page.SetActive(false);
         shown = new Page(name, page) { IsOverlay = true };
         return (shown, content);
@@ -304,6 +312,17 @@ internal static class ParentsPages
         UiBuilder.Picture(close, art.Close, takesRays: true);
         close.Add(new KeyButton { Key = Key.Escape });
         return UiBuilder.Button(close, PressSound.Close);
+    }
+
+    /// <summary>A pill half as wide, its text on one line, made smaller where it is long.</summary>
+    private static UiButton HalfPill(Node parent, GrownUpArt art, string name, string text, Vector2 fromTop)
+    {
+        var pill = UiBuilder.Placed(name, parent, new Vector2(0.5f, 1), GrownUpArt.HalfPillSize, fromTop);
+        UiBuilder.Picture(pill, art.HalfPill, preserveAspect: false, takesRays: true);
+        var label = UiBuilder.Label(UiBuilder.Stretched("Text", pill, 30, 12, 30, 0), text, 50, Ink);
+        label.Wrap = false;
+        label.ShrinkToFit = true;
+        return UiBuilder.Button(pill, PressSound.Click);
     }
 
     private static UiButton Pill(Node parent, GrownUpArt art, string name, string text, string? detail, Vector2 fromTop, Vector2 size)

@@ -50,6 +50,21 @@ public class RegionMaskTests
         ".#.#.#.#.",
     ];
 
+    // A line three pixels thick between two regions.
+    private static readonly string[] Thick =
+    [
+        "....###....",
+        "....###....",
+        "....###....",
+        "....###....",
+    ];
+
+    private static readonly string[] Diagonal =
+    [
+        "#.",
+        "##",
+    ];
+
     public static TheoryData<string, int, int, float> Cases => new()
     {
         { "ring: inside", 4, 2, 100 },
@@ -73,14 +88,130 @@ public class RegionMaskTests
     [MemberData(nameof(Cases))]
     public void A_tap_masks_exactly_the_region_a_plain_flood_finds(string drawing, int x, int y, float tolerance)
     {
-        var rows = drawing.Split(':')[0] switch { "ring" => Ring, "corners" => Corners, "alphas" => Alphas, "comb" => Comb, _ => Corners };
-        var (pixels, width, height) = Drawings.FromRows(rows);
+        var (pixels, width, height) = Drawings.FromRows(Fixture(drawing));
         var regions = new Regions(pixels, width, height, tolerance);
 
         regions.Tap(x, y);
 
         regions.AssertMask(Drawings.Reference(pixels, width, height, x, y, tolerance));
     }
+
+    /// <summary>A tap (rows from the bottom) with a reach, and a pixel of the region it should take (-1: none).</summary>
+    public static TheoryData<string, int, int, float, int, int> LineCases => new()
+    {
+        { "thick: on the line, next to the left side", 4, 1, 6, 3, 1 },
+        { "thick: on the line, next to the right side", 6, 1, 6, 7, 1 },
+        { "thick: mid-line, both sides as near: the region whose first pixel comes first", 5, 1, 6, 0, 0 },
+        { "thick: mid-line, the reach short of both sides", 5, 1, 1.5f, -1, -1 },
+        { "thick: mid-line, the reach just to both sides, its end included", 5, 1, 2, 0, 0 },
+        { "thick: no reach paints nothing on a line", 4, 1, 0, -1, -1 },
+        { "ring: an outline corner: the outside beside it beats the inside diagonal to it", 2, 1, 6, 0, 0 },
+        { "ring: the bottom line, outside and inside one pixel away: the outside, met first", 3, 1, 6, 0, 0 },
+        { "ring: the top line, the same tie", 4, 4, 6, 0, 0 },
+        { "ring: off the line, the reach changes nothing", 4, 2, 6, 4, 2 },
+        { "diagonal: only a corner neighbour, in reach", 0, 0, 1.5f, 1, 1 },
+        { "diagonal: only a corner neighbour, out of reach", 0, 0, 1, -1, -1 },
+        { "corners: on the cross, nearest the upper right", 4, 4, 6, 5, 5 },
+        { "tolerance 256: no region anywhere", 4, 4, 6, -1, -1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(LineCases))]
+    public void A_tap_on_a_line_masks_the_region_nearest_it_in_reach_as_a_look_at_every_pixel_finds(string drawing, int x, int y, float reach, int inX, int inY)
+    {
+        var tolerance = drawing.StartsWith("tolerance 256", StringComparison.Ordinal) ? 256 : PaintPage.OutlineTolerance;
+        var (pixels, width, height) = Drawings.FromRows(Fixture(drawing));
+        var components = Drawings.Components(pixels, width, height, tolerance);
+        var regions = new Regions(pixels, width, height, tolerance);
+        var nearest = Drawings.Nearest(components, width, height, x, y, reach);
+
+        regions.Tap(x, y, reach);
+
+        // The case names the region the look at every pixel takes; the mask is exactly that region.
+        Assert.Equal(inX < 0 ? (int?)null : components[(inY * width) + inX], nearest is { } n ? components[(n.Y * width) + n.X] : null);
+        regions.AssertMask(nearest is { } s ? Drawings.Reference(pixels, width, height, s.X, s.Y, tolerance) : new bool[pixels.Length]);
+    }
+
+    [Theory]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    public void Random_ink_masks_the_nearest_region_of_a_tap_on_a_line_like_a_look_at_every_pixel(int seed)
+    {
+        const int width = 53;
+        const int height = 41;
+        var random = new Random(seed);
+        var pixels = Enumerable.Range(0, width * height)
+            .Select(_ => random.NextDouble() < 0.7 ? Drawings.Ink : Rgba.White)
+            .ToArray();
+        var components = Drawings.Components(pixels, width, height, PaintPage.OutlineTolerance);
+        var regions = new Regions(pixels, width, height);
+        float[] reaches = [0.5f, 1, 1.5f, 2.5f, 4, 9.75f];
+
+        for (var tap = 0; tap < 40; tap++)
+        {
+            var (x, y) = (random.Next(width), random.Next(height));
+            var reach = reaches[tap % reaches.Length];
+            regions.Tap(x, y, reach);
+            var nearest = Drawings.Nearest(components, width, height, x, y, reach);
+            regions.AssertMask(nearest is { } s ? Drawings.Reference(pixels, width, height, s.X, s.Y, 100) : new bool[pixels.Length]);
+        }
+    }
+
+    [Fact]
+    public void On_every_real_drawing_a_tap_on_a_line_takes_the_region_a_look_at_every_pixel_finds()
+    {
+        // The canvas of a 540x960 window, and a fingertip's reach there and zoomed in about three times.
+        const int width = 516;
+        const int height = 555;
+        float[] reaches = [22.68f, 7.5f];
+        var random = new Random(7);
+        var mask = new Rgba[width * height];
+        var regionMask = new RegionMask();
+        var catalogue = CatalogueLoader.LoadCatalogue(Path.Combine(Platform.Graphics.ShaderFileTests.RepoRoot(), "content"));
+        var wrong = new List<string>();
+        var drawings = 0;
+        foreach (var album in catalogue.Albums)
+        {
+            foreach (var page in album.Pages.Where(p => !p.IsAdvert && p.Drawing is not null))
+            {
+                drawings++;
+                var pixels = LineDrawing.Pixels(page.Drawing!, width, height)!.Pixels;
+                var components = Drawings.Components(pixels, width, height, PaintPage.OutlineTolerance);
+                regionMask.Number(pixels, width, height, PaintPage.OutlineTolerance);
+                var lines = Enumerable.Range(0, pixels.Length).Where(i => components[i] < 0).ToArray();
+                for (var tap = 0; tap < 60; tap++)
+                {
+                    var i = lines[random.Next(lines.Length)];
+                    var (x, y) = (i % width, i / width);
+                    var reach = reaches[tap % reaches.Length];
+                    regionMask.Mark(new Vector2(x + 0.5f, y + 0.5f), mask, reach);
+
+                    // The mask is always one whole region (the cases above): holding the pixel found, it is its region.
+                    var nearest = Drawings.Nearest(components, width, height, x, y, reach);
+                    var box = regionMask.Box;
+                    var right = nearest is { } s ? mask[(s.Y * width) + s.X] == Rgba.White : box.Width == 0;
+                    if (!right)
+                    {
+                        wrong.Add($"{album.Name} {page.Drawing!.Name} at ({x}, {y}) reach {reach}: {nearest} and a mask of {box}");
+                    }
+                }
+            }
+        }
+
+        Assert.True(drawings >= 40, $"only {drawings} drawings");
+        Assert.True(wrong.Count == 0, string.Join("\n", wrong.Take(5)));
+    }
+
+    private static string[] Fixture(string name) => name.Split(':')[0] switch
+    {
+        "ring" => Ring,
+        "alphas" => Alphas,
+        "comb" => Comb,
+        "thick" => Thick,
+        "diagonal" => Diagonal,
+        _ => Corners,
+    };
 
     [Theory]
     [InlineData(1)]
@@ -168,6 +299,37 @@ public class RegionMaskTests
         Assert.All(rig.UploadedMask, p => Assert.Equal(Rgba.Transparent, p));
     }
 
+    [Fact]
+    public void A_touch_on_a_thick_line_takes_the_region_a_fingertip_reaches_and_zoomed_in_a_fingertip_reaches_less()
+    {
+        // Thirty pixels of line between two regions, at one UI unit a pixel.
+        var (pixels, width, height) = Drawings.FromRows([.. Enumerable.Repeat(new string('.', 20) + new string('#', 30) + new string('.', 20), 12)]);
+        using var device = new HeadlessDevice(width, height + (3 * PaintRig.BarHeight));
+        using var rig = new PaintRig(device, width, height, pixels);
+        bool[] Side(int x) => Drawings.Reference(pixels, width, height, x, 5, PaintPage.OutlineTolerance);
+
+        // 6 mm at 96 dpi.
+        Assert.Equal(22.68f, rig.Page.Canvas.FingertipReach, 0.01f);
+        rig.Page.SelectTool(PaintTool.Fill);
+        device.ClearRecord();
+        rig.Tap(23, 5);
+        Assert.Equal(Side(0), rig.UploadedMask.Select(p => p == Rgba.White));
+        Assert.Equal(new RectF(0, 0, 20, height), Assert.Single(device.Draws.OfType<QuadDraw>()).Destination);
+
+        // Mid-line, 15 pixels from the right side and 16 from the left: the right. A brush stroke that starts there
+        // keeps to it.
+        rig.Page.SelectTool(PaintTool.Brush);
+        rig.Touch(new Vector2(35, 5), new Vector2(10, 5));
+        Assert.Equal(Side(69), rig.UploadedMask.Select(p => p == Rgba.White));
+        Assert.Equal(new PixelRect(50, 0, 20, height), rig.Page.Mask.Box);
+
+        // Zoomed in four times, the fingertip covers a quarter of the pixels: mid-line is out of reach of both.
+        rig.World.Main!.Size /= 4;
+        Assert.Equal(22.68f / 4, rig.Page.Canvas.FingertipReach, 0.01f);
+        rig.Page.MaskAt(new Vector2(35.5f, 5.5f));
+        Assert.All(rig.UploadedMask, p => Assert.Equal(Rgba.Transparent, p));
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(2)]
@@ -219,7 +381,7 @@ public class RegionMaskTests
 
         public void Number(Rgba[] drawing, float tolerance) => _mask.Number(drawing, _width, _height, tolerance);
 
-        public void Tap(int x, int y) => _mask.Mark(new Vector2(x + 0.5f, y + 0.5f), _pixels);
+        public void Tap(int x, int y, float reach = 0) => _mask.Mark(new Vector2(x + 0.5f, y + 0.5f), _pixels, reach);
 
         public void AssertMask(bool[] expected)
         {

@@ -48,6 +48,7 @@ public sealed partial class ChildWalkTests
             Store = _store,
             Opener = _opener,
             Date = new FixedDate(new DateOnly(2026, 12, 24)),
+            Printer = new RecordingPrinter(),
             Screen = _screen,
             Content = new ContentPaths(RepoContent.Folder),
             Adverts = engine => new SimulatedAdNetwork(engine, AdNetworkMode.Online) { CloseButtonSeconds = 0.5f },

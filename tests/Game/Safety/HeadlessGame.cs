@@ -17,8 +17,11 @@ internal sealed class HeadlessGame : IDisposable
     private const double Step = 1.0 / 30.0;
     private readonly ScreenInfo _screen = new();
 
-    public HeadlessGame(IPreferenceStore store, int width = 540, int height = 960)
+    /// <param name="store">The store the game keeps its settings and pictures in.</param>
+    /// <param name="printer">The printer it prints on; by default one that keeps what it is sent.</param>
+    public HeadlessGame(IPreferenceStore store, int width = 540, int height = 960, IPrinter? printer = null)
     {
+        Printer = printer ?? new RecordingPrinter();
         _screen.Resize(width, height);
         Device = new HeadlessDevice(_screen.Width, _screen.Height);
         Engine = GameRoot.Compose(new ManualClock(Step), Input, seed: 3, new GameParts
@@ -28,6 +31,7 @@ internal sealed class HeadlessGame : IDisposable
             Store = store,
             Opener = new RecordingUrlOpener(),
             Date = new FixedDate(new DateOnly(2026, 12, 24)),
+            Printer = Printer,
             Screen = _screen,
             Content = new ContentPaths(RepoContent.Folder),
             Adverts = engine => new SimulatedAdNetwork(engine, AdNetworkMode.Offline),
@@ -49,6 +53,8 @@ internal sealed class HeadlessGame : IDisposable
     public SilentAudioDevice Audio { get; } = new();
 
     public ScreenInfo Screen => _screen;
+
+    public IPrinter Printer { get; }
 
     public PageFlow Pages { get; }
 

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Easel;
 
 namespace ColoringBook.Tests.Platform.Outside;
@@ -57,30 +56,16 @@ public sealed class PrinterTests : IDisposable
         var pixels = Enumerable.Range(0, 200 * 200).Select(i => i % 200 is > 50 and < 150 && i / 200 is > 50 and < 150 ? new Rgba(230, 30, 40, 255) : Rgba.White).ToArray();
         var png = _dir.File("square.png");
         File.WriteAllBytes(png, ImageCodec.EncodePng(new PixelImage(200, 200, pixels)));
-        var output = PdfPrinterFactAttribute.OutputFolder();
         var title = $"colour-meadow-test-{Guid.NewGuid():N}";
 
         Assert.Equal(PrintOutcome.Sent, new CupsPrinter().Print(png, title));
 
-        // cups-pdf names the file after the job's title, and writes it in place: wait until it is whole.
-        string? pdf = null;
-        for (var waited = 0; waited < 300 && (pdf is null || !Whole(pdf)); waited++)
-        {
-            Thread.Sleep(100);
-            pdf = Directory.Exists(output) ? Directory.GetFiles(output, "*.pdf").FirstOrDefault(f => Path.GetFileName(f).StartsWith(title, StringComparison.Ordinal)) : null;
-        }
-
-        Assert.True(pdf is not null && Whole(pdf), $"no whole PDF in {output} after 30 s");
+        // cups-pdf names the file after the job's title.
+        var pdf = PdfPrinterFactAttribute.WaitForPdf(name => name.StartsWith(title, StringComparison.Ordinal));
+        Assert.True(pdf is not null, $"no whole PDF in {PdfPrinterFactAttribute.OutputFolder()} after 30 s");
         try
         {
-            var page = Path.Combine(_dir.Path, "page");
-            using (var render = Process.Start(new ProcessStartInfo("pdftoppm") { ArgumentList = { "-r", "30", "-png", "-singlefile", pdf, page } })!)
-            {
-                render.WaitForExit();
-                Assert.True(render.ExitCode == 0, $"pdftoppm could not read {pdf}");
-            }
-
-            var image = ImageCodec.DecodePng(File.ReadAllBytes(page + ".png"))!;
+            var image = PdfPrinterFactAttribute.FirstPage(pdf);
             var red = image.Pixels.Count(p => p.R > 180 && p.G < 90 && p.B < 90);
             var whole = image.Width * image.Height;
 
@@ -90,20 +75,6 @@ public sealed class PrinterTests : IDisposable
         finally
         {
             File.Delete(pdf);
-        }
-    }
-
-    /// <summary>A PDF is whole once its last bytes hold the end-of-file mark.</summary>
-    private static bool Whole(string pdf)
-    {
-        try
-        {
-            var bytes = File.ReadAllBytes(pdf);
-            return bytes.Length > 16 && System.Text.Encoding.ASCII.GetString(bytes, bytes.Length - 16, 16).Contains("%%EOF", StringComparison.Ordinal);
-        }
-        catch (IOException)
-        {
-            return false;
         }
     }
 
