@@ -5,20 +5,26 @@ namespace ColoringBook.Sound;
 /// <summary>
 /// Plays the game's sounds and keeps the mute setting behind the sound toggle: the one place that knows whether a
 /// sound may play. Sounds play on the emitter of this node (a new one cuts the last); a sound whose row overlaps
-/// plays on a node of its own, and every third finish is followed by a praise voice. Registered as a service by the
-/// scene that builds it.
+/// plays on a node of its own, and every third finish is followed by a praise voice. The spoken sounds follow the
+/// language (<see cref="UseLanguage"/>). Registered as a service by the scene that builds it.
 /// </summary>
 public sealed class SoundEffects : Component
 {
     public const string StoredKey = "SoundStatut";
     private const int FinishesPerPraise = 3;
     private const float OverlapVolume = 0.3f;
+    // A load left running when the effects go is waited for, so the device is not closed under it; loads take ~20 ms.
+    private static readonly TimeSpan LoadWaitOnClose = TimeSpan.FromSeconds(2);
 
     private readonly Dictionary<GameSound, SoundClip> _clips = [];
     private SoundClip[] _praise = [];
     private IPreferenceStore? _store;
     private UiToggle? _boundToggle;
     private SoundEmitter? _emitter;
+    private SoundLibrary? _library;
+    private string _askedLanguage = SoundLibrary.MainLanguage;
+    private string? _wantedLanguage;
+    private Task<VoiceSet>? _load;
 
     /// <summary>The sound toggle: on means muted.</summary>
     public UiToggle? Toggle { get; set; }
@@ -30,6 +36,12 @@ public sealed class SoundEffects : Component
     public bool MuteForThisRun { get; init; }
 
     public bool IsMuted { get; private set; }
+
+    /// <summary>The language whose voices are in the spoken slots; English until another one's voices are in.</summary>
+    public string Language { get; private set; } = SoundLibrary.MainLanguage;
+
+    /// <summary>True while a language's voices load off the frame path; the voices before them play until then.</summary>
+    public bool IsSwitchingLanguage => _wantedLanguage is not null;
 
     /// <summary>Finishes left until the next praise voice; counts only finishes heard.</summary>
     public int FinishesUntilPraise { get; private set; } = FinishesPerPraise;
@@ -54,6 +66,39 @@ public sealed class SoundEffects : Component
     {
         get => _praise;
         set => _praise = [.. value ?? []];
+    }
+
+    /// <summary>
+    /// Speaks in the language <paramref name="tag"/> names (as <see cref="SoundLibrary.Resolve"/> finds it; one with
+    /// no voices is English). Voices loaded before swap at once; others load off the frame path and swap in on the
+    /// first frame after, so a switch never stalls a frame. Asked before the sounds are loaded, the sounds load in it.
+    /// </summary>
+    public void UseLanguage(string tag)
+    {
+        ArgumentNullException.ThrowIfNull(tag);
+        _askedLanguage = tag;
+        if (_library is not { } library)
+        {
+            return;
+        }
+
+        var language = library.Resolve(tag);
+        if (library.Loaded(language) is { } voices)
+        {
+            _wantedLanguage = null;
+            Take(voices);
+            return;
+        }
+
+        _wantedLanguage = language;
+        _load ??= LoadInBackground(library, language);
+    }
+
+    /// <summary>The loaded sounds: the voices of the language asked for so far load now, on the caller's thread.</summary>
+    internal void UseLibrary(SoundLibrary library)
+    {
+        _library = library;
+        Take(library.Voices(library.Resolve(_askedLanguage)));
     }
 
     /// <summary>Plays a sound unless muted (then nothing plays and nothing is counted).</summary>
@@ -166,12 +211,68 @@ public sealed class SoundEffects : Component
         ApplyStoredSetting();
     }
 
+    protected override void OnFrame() => TakeLoadedVoices();
+
     protected override void OnDestroyed()
     {
         if (_boundToggle is not null)
         {
             _boundToggle.Changed -= SetMuted;
         }
+
+        try
+        {
+            _load?.Wait(LoadWaitOnClose);
+        }
+        catch (AggregateException)
+        {
+            // Its failure no longer matters: nothing will play its voices.
+        }
+    }
+
+    private static Task<VoiceSet> LoadInBackground(SoundLibrary library, string language) => Task.Run(() => library.Voices(language));
+
+    private void TakeLoadedVoices()
+    {
+        if (_load is not { IsCompleted: true } load)
+        {
+            return;
+        }
+
+        _load = null;
+        if (load.Exception is { } failed)
+        {
+            Log.Warn($"sound: the {_wantedLanguage} voices could not be loaded ({failed.GetBaseException().Message}); the {Language} ones play");
+            _wantedLanguage = null;
+            return;
+        }
+
+        // The language may have been changed again while this one loaded.
+        if (_wantedLanguage is not { } wanted || _library is not { } library)
+        {
+            return;
+        }
+
+        if (library.Loaded(wanted) is { } voices)
+        {
+            _wantedLanguage = null;
+            Take(voices);
+        }
+        else
+        {
+            _load = LoadInBackground(library, wanted);
+        }
+    }
+
+    private void Take(VoiceSet voices)
+    {
+        foreach (var (sound, clip) in voices.Spoken)
+        {
+            SetClip(sound, clip);
+        }
+
+        PraiseVoices = voices.Praise;
+        Language = voices.Language;
     }
 
     private void CountFinish()

@@ -4,14 +4,18 @@ using Easel;
 
 namespace ColoringBook.Tests.Game.Sound;
 
-/// <summary>A live scene with the silent device on the manual clock, a store and a real sound toggle.</summary>
+/// <summary>
+/// A live scene with the silent device on the manual clock, a store and a real sound toggle. Given a sounds folder,
+/// clips loaded from its language folders are named with the folder ("fr/fill-mode").
+/// </summary>
 internal sealed class SoundRig
 {
-    public SoundRig(IPreferenceStore? store = null)
+    public SoundRig(IPreferenceStore? store = null, string? sounds = null)
     {
         Device = new SilentAudioDevice(() => Test.Clock.Time);
+        Audio = sounds is null ? Device : new FolderNamedAudioDevice(Device, sounds);
         Store = store ?? new MemoryPreferenceStore();
-        Test.Engine.Services.Set<IAudioDevice>(Device);
+        Test.Engine.Services.Set(Audio);
         Test.Engine.Services.Set(Store);
         Toggle = Test.Root("sound toggle").Add<UiToggle>();
     }
@@ -19,6 +23,8 @@ internal sealed class SoundRig
     public TestEngine Test { get; } = new();
 
     public SilentAudioDevice Device { get; }
+
+    public IAudioDevice Audio { get; }
 
     public IPreferenceStore Store { get; }
 
@@ -49,6 +55,19 @@ internal sealed class SoundRig
         Test.Engine.Services.Set(effects);
         Test.Root("sound effects").Add(effects);
         return effects;
+    }
+
+    /// <summary>Runs frames, a 60th of a second apart, until <paramref name="done"/> (at most ten seconds of real time).</summary>
+    public void RunUntil(Func<bool> done)
+    {
+        var until = DateTime.UtcNow.AddSeconds(10);
+        while (!done() && DateTime.UtcNow < until)
+        {
+            RunTo(Test.Clock.Time + (1.0 / 60.0));
+            Thread.Sleep(1);
+        }
+
+        Assert.True(done(), "not done after ten seconds");
     }
 
     /// <summary>Runs one frame that lands on <paramref name="time"/>.</summary>
