@@ -74,13 +74,14 @@ public partial class DrawingContentTests
             var canvas = GameRegions(sprite, width, height);
             var page = GameRegions(sprite, pageWidth, pageHeight);
             var (dx, dy) = ((width - pageWidth) / 2, (height - pageHeight) / 2);
-            var room = canvas.At(0, 0);
-            var background = page.At(1, 1);
+            var room = canvas(0, 0);
+            var background = page(1, 1);
             Assert.True(room > 0 && background > 0, $"{drawing} at {width}x{height}: a corner is on a line");
             var scale = float.Min(width / 1080f, height / 1500f);
+            var (left, top) = ((width - (1080 * scale)) / 2, (height - (1500 * scale)) / 2);
             foreach (var (x, y) in points)
             {
-                var label = canvas.At(dx + (int)(x * scale), dy + (int)(y * scale));
+                var label = canvas((int)(left + (x * scale)), (int)(top + (y * scale)));
                 Assert.True(label > 0, $"{drawing} at {width}x{height}: inside point {x},{y} lands on a line");
                 Assert.True(label != room, $"{drawing} at {width}x{height}: inside point {x},{y} fills together with the room beside the page");
             }
@@ -90,21 +91,24 @@ public partial class DrawingContentTests
             {
                 for (var x = 1; x < pageWidth - 1; x++)
                 {
-                    var own = page.At(x, y);
-                    Assert.False(own > 0 && own != background && canvas.At(dx + x, dy + y) == room, $"{drawing} at {width}x{height}: the region at {(int)(x / scale)},{(int)(y / scale)} fills together with the room beside the page");
+                    var own = page(x, y);
+                    if (own > 0 && own != background && canvas(dx + x, dy + y) == room)
+                    {
+                        Assert.Fail($"{drawing} at {width}x{height}: the region at {(int)(x / scale)},{(int)(y / scale)} fills together with the room beside the page");
+                    }
                 }
             }
         }
     }
 
     /// <summary>The regions of a drawing as the paint page numbers them, read with y running down.</summary>
-    private static (int Width, int Height, Func<int, int, int> At) GameRegions(Sprite drawing, int width, int height)
+    private static Func<int, int, int> GameRegions(Sprite drawing, int width, int height)
     {
         var image = LineDrawing.Pixels(drawing, width, height);
         Assert.True(image is not null, $"{drawing.Name}: does not draw at {width}x{height}");
         var regions = new RegionLabels();
         regions.Build(image.Pixels, PaintPage.OutlineTolerance, width, height);
-        return (width, height, (x, y) => regions.At(((height - 1 - y) * width) + x));
+        return (x, y) => regions.At(((height - 1 - y) * width) + x);
     }
 
     private static List<(float X, float Y)> InsidePoints(string svg)
