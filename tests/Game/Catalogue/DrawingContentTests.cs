@@ -108,7 +108,7 @@ public partial class DrawingContentTests
         Assert.True(image is not null, $"{drawing.Name}: does not draw at {width}x{height}");
         var regions = new RegionLabels();
         regions.Build(image.Pixels, PaintPage.OutlineTolerance, width, height);
-        return (x, y) => regions.At(((height - 1 - y) * width) + x);
+        return (x, y) => regions.Nearest(x, height - 1 - y, reach: 0);
     }
 
     private static List<(float X, float Y)> InsidePoints(string svg)
