@@ -22,6 +22,8 @@ internal sealed class PaintPageBuilder(ContentPaths content)
 
     public static readonly Vector2 ButtonSize = new(PaintLayout.Button, PaintLayout.Button);
 
+    private const float MaxBackdropSide = 4096f;
+
     private readonly PaintTools _tools = new(content);
     private Sprite? _back;
     private Sprite? _undo;
@@ -61,7 +63,10 @@ internal sealed class PaintPageBuilder(ContentPaths content)
         {
             var window = new Vector2(screen.Width, screen.Height);
             var cover = ArtPreloader.EnvelopeSize(window, backdrop.Aspect);
-            var (w, h) = DevicePainter.RasterSize(cover);
+
+            // Within the largest texture side at the art's own shape: a side cut alone would squeeze the art and
+            // leave bands beside it on a wide window.
+            var (w, h) = DevicePainter.RasterSize(cover * float.Min(1f, MaxBackdropSide / float.Max(cover.X, cover.Y)));
             art.Also(() => _backdrop = SvgRasteriser.RasteriseFile(path, w, h));
             _backdropCover = cover;
         }

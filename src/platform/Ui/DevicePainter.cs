@@ -6,8 +6,10 @@ namespace Easel;
 /// <summary>
 /// Draws the UI with the graphics device. Vector sprites are rasterised at the pixel size they have on screen, off
 /// the main thread (<see cref="BackgroundRasteriser"/>), and uploaded at the end of a frame; until then a sprite draws from
-/// a texture of it at another size, or not at all. Texts are laid out once per look. Textures keep no CPU copy and
-/// are released when they have not been drawn for a while.
+/// a texture of it at another size, or not at all. Texts are laid out once per look: a text's first look on the main
+/// thread, so it shows in the frame it appears; a new size of a text already shown (a resized window) on a worker,
+/// the old size drawn scaled until it is there. Textures keep no CPU copy and are released when they have not been
+/// drawn for a while.
 /// </summary>
 public sealed class DevicePainter : IUiPainter, IDisposable
 {
@@ -25,6 +27,10 @@ public sealed class DevicePainter : IUiPainter, IDisposable
     private readonly Dictionary<Sprite, VectorArt> _vector = [];
     private readonly Dictionary<Sprite, CacheEntry> _bitmaps = [];
     private readonly Dictionary<TextKey, CacheEntry> _texts = [];
+    private readonly Dictionary<UiText, TextKey> _shownAs = [];
+    private readonly HashSet<TextKey> _textsAsked = [];
+    private readonly System.Collections.Concurrent.ConcurrentQueue<(TextKey Key, PixelImage? Image)> _textsDone = new();
+    private int _textsRunning;
     private readonly GpuTexture _white;
     private long _frame;
 
@@ -50,7 +56,7 @@ public sealed class DevicePainter : IUiPainter, IDisposable
     /// </summary>
     public bool WaitForArt { get; set; }
 
-    public bool WantsRedraw => _wantsFrame || _raster.HasFinished;
+    public bool WantsRedraw => _wantsFrame || _raster.HasFinished || !_textsDone.IsEmpty;
 
     public int CachedTextures => _vector.Values.Sum(a => a.Textures.Count) + _bitmaps.Count(e => e.Value.Texture is not null) + _texts.Count(e => e.Value.Texture is not null);
 
@@ -109,16 +115,68 @@ public sealed class DevicePainter : IUiPainter, IDisposable
         var key = new TextKey(text.Text, text.FontPath, text.Bold, text.FontSize * CanvasScale, w, h, text.Align, text.Wrap, text.ShrinkToFit);
         if (!_texts.TryGetValue(key, out var entry))
         {
-            // A text that cannot be drawn is remembered as missing, so it is logged once, not every frame.
-            var image = TextRasteriser.Rasterise(key.Text, _fonts.Faces(key.FontPath, key.Bold), key.Size, w, h, key.Align, key.Wrap, key.Shrink);
-            entry = new CacheEntry(image is null ? null : Upload(image.Width, image.Height, image.Pixels, "text"));
-            _texts[key] = entry;
+            if (!WaitForArt && _shownAs.TryGetValue(text, out var before) && before.SameLook(key) && _texts.TryGetValue(before, out var old))
+            {
+                // The same words at another size: the old picture, scaled, until the worker has the new one.
+                AskForText(key);
+                entry = old;
+            }
+            else
+            {
+                // A text that cannot be drawn is remembered as missing, so it is logged once, not every frame.
+                entry = new CacheEntry(RasteriseText(key) is { } image ? Upload(image.Width, image.Height, image.Pixels, "text") : null);
+                _texts[key] = entry;
+                _shownAs[text] = key;
+            }
+        }
+        else
+        {
+            _shownAs[text] = key;
         }
 
         entry.LastUsed = _frame;
         if (entry.Texture is not null)
         {
             Quad(entry.Texture, corners, new RectF(0, 0, 1, 1), color, null);
+        }
+    }
+
+    private PixelImage? RasteriseText(TextKey key) =>
+        TextRasteriser.Rasterise(key.Text, _fonts.Faces(key.FontPath, key.Bold), key.Size, key.Width, key.Height, key.Align, key.Wrap, key.Shrink);
+
+    private void AskForText(TextKey key)
+    {
+        if (!_textsAsked.Add(key))
+        {
+            return;
+        }
+
+        Interlocked.Increment(ref _textsRunning);
+        _ = Task.Run(() =>
+        {
+            try
+            {
+                _textsDone.Enqueue((key, RasteriseText(key)));
+            }
+            finally
+            {
+                Interlocked.Decrement(ref _textsRunning);
+            }
+        });
+    }
+
+    /// <summary>Uploads the texts the workers have laid out; the next frame draws them.</summary>
+    private void TakeFinishedTexts()
+    {
+        while (_textsDone.TryDequeue(out var done))
+        {
+            _textsAsked.Remove(done.Key);
+            if (!_texts.ContainsKey(done.Key))
+            {
+                _texts[done.Key] = new CacheEntry(done.Image is { } image ? Upload(image.Width, image.Height, image.Pixels, "text") : null) { LastUsed = _frame };
+            }
+
+            _wantsFrame = true;
         }
     }
 
@@ -141,6 +199,7 @@ public sealed class DevicePainter : IUiPainter, IDisposable
         _wantsFrame = _unsettled;
         _unsettled = false;
         TakeFinishedArt();
+        TakeFinishedTexts();
         _frame++;
         foreach (var (sprite, art) in _vector)
         {
@@ -168,6 +227,14 @@ public sealed class DevicePainter : IUiPainter, IDisposable
                 _texts.Remove(key);
             }
         }
+
+        foreach (var (text, key) in _shownAs)
+        {
+            if (!_texts.ContainsKey(key))
+            {
+                _shownAs.Remove(text);
+            }
+        }
     }
 
     public void Dispose()
@@ -190,6 +257,12 @@ public sealed class DevicePainter : IUiPainter, IDisposable
             art.Release();
         }
 
+        // A text still being laid out finishes into nothing.
+        SpinWait.SpinUntil(() => Volatile.Read(ref _textsRunning) == 0, TimeSpan.FromSeconds(2));
+        while (_textsDone.TryDequeue(out _))
+        {
+        }
+
         foreach (var entry in _bitmaps.Values.Concat(_texts.Values))
         {
             entry.Texture?.Release();
@@ -198,6 +271,7 @@ public sealed class DevicePainter : IUiPainter, IDisposable
         _vector.Clear();
         _bitmaps.Clear();
         _texts.Clear();
+        _shownAs.Clear();
         _white.Release();
     }
 
@@ -301,7 +375,12 @@ public sealed class DevicePainter : IUiPainter, IDisposable
         _device.DrawQuad(texture, dest, uv, color, angle, null, material);
     }
 
-    private readonly record struct TextKey(string Text, string? FontPath, bool Bold, float Size, int Width, int Height, TextAlign Align, bool Wrap, bool Shrink);
+    private readonly record struct TextKey(string Text, string? FontPath, bool Bold, float Size, int Width, int Height, TextAlign Align, bool Wrap, bool Shrink)
+    {
+        /// <summary>The same words in the same font and box rules, whatever the size.</summary>
+        public bool SameLook(TextKey other) =>
+            Text == other.Text && FontPath == other.FontPath && Bold == other.Bold && Align == other.Align && Wrap == other.Wrap && Shrink == other.Shrink;
+    }
 
     private sealed class CacheEntry(GpuTexture? texture)
     {

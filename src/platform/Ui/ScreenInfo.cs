@@ -18,7 +18,8 @@ public sealed class ScreenInfo
     /// <summary>The narrowest and widest shapes laid out; a window beyond them is letterboxed to them.</summary>
     public const float NarrowestAspect = 9f / 21f;
 
-    public const float WidestAspect = 21f / 9f;
+    /// <summary>12:5: the monitors sold as 21:9 are a little wider (2560x1080 is 64:27, 3440x1440 is 43:18).</summary>
+    public const float WidestAspect = 12f / 5f;
 
     public float Aspect => (float)Width / Height;
 

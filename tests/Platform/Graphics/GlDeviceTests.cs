@@ -338,10 +338,10 @@ public class GlDeviceTests(GlFixture gl)
             Assert.Equal(Red, shown[250, 128]);
             Assert.Equal(Rgba.Black, shown[300, 128]);
 
-            // 3:1 is wider than 21:9: the frame is the largest 21:9 one, 597 by 256, between bars of 51 pixels.
+            // 3:1 is wider than 12:5: the frame is the largest 12:5 one, 614 by 256, between bars of 77 pixels.
             gl.Window.ResizeTo(768, 256);
-            Assert.Equal((597, 256), (device.WindowWidth, device.WindowHeight));
-            Assert.Equal(new RectF(85, 0, 597, 256), gl.Window.Letterbox.Area);
+            Assert.Equal((614, 256), (device.WindowWidth, device.WindowHeight));
+            Assert.Equal(new RectF(77, 0, 614, 256), gl.Window.Letterbox.Area);
             device.BeginFrame();
             device.Clear(ColorF.Black);
             device.DrawQuad(texture, new RectF(0, 0, 298, 256), new RectF(0, 0, 1, 1), ColorF.White);
@@ -351,10 +351,10 @@ public class GlDeviceTests(GlFixture gl)
             // The frame's left half, red, starts after the left bar; the bars stay the clear colour.
             Assert.Equal(Rgba.Black, shown[40, 128]);
             Assert.Equal(Red, shown[90, 128]);
-            Assert.Equal(Red, shown[380, 128]);
-            Assert.Equal(Rgba.Black, shown[390, 128]);
+            Assert.Equal(Red, shown[370, 128]);
+            Assert.Equal(Rgba.Black, shown[380, 128]);
             Assert.Equal(Rgba.Black, shown[720, 128]);
-            Assert.Equal(new Vector2(0, 128), gl.Window.FromTopLeft(new Vector2(85, 128)));
+            Assert.Equal(new Vector2(0, 128), gl.Window.FromTopLeft(new Vector2(77, 128)));
         }
         finally
         {

@@ -11,11 +11,13 @@ public class LetterboxTests
     [InlineData(768, 1024, 768, 1024)]
     [InlineData(900, 2100, 900, 2100)]
     [InlineData(2100, 900, 2100, 900)]
-    [InlineData(3000, 900, 2100, 900)]
-    [InlineData(768, 256, 597, 256)]
+    [InlineData(2560, 1080, 2560, 1080)]
+    [InlineData(3440, 1440, 3440, 1440)]
+    [InlineData(3000, 900, 2160, 900)]
+    [InlineData(768, 256, 614, 256)]
     [InlineData(400, 2000, 400, 933)]
     [InlineData(0, 0, 1, 1)]
-    public void The_frame_is_the_window_from_9_21_to_21_9_and_the_nearest_of_them_beyond(int ww, int wh, int fw, int fh)
+    public void The_frame_is_the_window_from_9_21_to_12_5_and_the_nearest_of_them_beyond(int ww, int wh, int fw, int fh)
     {
         Assert.Equal((fw, fh), Letterbox.FrameIn(ww, wh));
 
