@@ -182,7 +182,7 @@ internal static class GameHost
             Stats = name => Log.Info(ResourceStats.Line(name, device)),
         };
         FramePacing.Limit(runner is null ? 60 : 0);
-        var frames = new FrameLog(options.FrameLog, keepTimes: runner is not null);
+        var frames = new FrameLog(options.FrameLog, keepTimes: runner is not null, () => engine.Input.PointerWentDown, () => device.ShownAt);
         try
         {
             while (!window.ShouldClose && !stop.Asked)

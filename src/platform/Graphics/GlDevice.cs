@@ -80,6 +80,9 @@ public sealed class GlDevice : IGraphicsDevice
     /// <summary>The rectangles the last frame drew (window pixels); the whole window when it was drawn whole.</summary>
     public IReadOnlyList<PixelRect> LastDrawn => _lastDrawn;
 
+    /// <summary>When the last frame reached the window (a <see cref="System.Diagnostics.Stopwatch"/> timestamp): its copy or swap returned.</summary>
+    public long ShownAt { get; private set; }
+
     public int WindowWidth => _window.Width;
 
     public int WindowHeight => _window.Height;
@@ -426,6 +429,8 @@ public sealed class GlDevice : IGraphicsDevice
                 }
             }
 
+            ShownAt = System.Diagnostics.Stopwatch.GetTimestamp();
+
             // Not swapped: the frame is shown by the copy, and paced and the window's events taken in here.
             FramePacing.Rest();
         }
@@ -441,7 +446,9 @@ public sealed class GlDevice : IGraphicsDevice
 
             Raylib.EndShaderMode();
             _shaderId = 0;
+            // The swap and the wait for the frame's time are one call: this time counts the wait too.
             Raylib.EndDrawing();
+            ShownAt = System.Diagnostics.Stopwatch.GetTimestamp();
             FramePacing.FrameEnded();
             _backBufferHolds = false;
             _shownWindow = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
