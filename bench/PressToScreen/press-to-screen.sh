@@ -27,7 +27,7 @@ w="${size%x*}" h="${size#*x}"
 work="$(mktemp -d)"
 trap 'rm -rf "$work"' EXIT
 tool="$work/tool"
-dotnet build -c Release "$here/../IdleCpu/IdleCpu.csproj" -o "$tool" -v quiet --nologo >/dev/null
+dotnet build -c Release --use-current-runtime "$here/../IdleCpu/IdleCpu.csproj" -o "$tool" -v quiet --nologo >/dev/null
 
 # run LABEL GAME: one game, its press times into $work/LABEL.
 run() {
