@@ -64,7 +64,7 @@ public sealed class ToolTests : IDisposable
         Assert.Equal(swatches[0].Get<UiImage>()!.Color, swatches[1].Get<UiImage>()!.Color);
 
         // What the first swatch shows is what paints before any tap.
-        Assert.Equal((true, (float)PaintKind.Glitter), (Page.Brush.Glitter, _rig.PaintKind));
+        Assert.Equal((true, PaintKind.Glitter), (Page.Brush.Glitter, _rig.PaintKind));
         Assert.Equal(swatches[0].Get<UiImage>()!.Color, Page.Brush.Colour);
         Assert.Equal(material, _rig.Colour);
     }
@@ -73,7 +73,7 @@ public sealed class ToolTests : IDisposable
     public void The_glitter_or_plain_choice_outlives_pattern_and_sticker_painting()
     {
         var swatches = _rig.Swatches(SwatchList.Colours);
-        var kinds = new List<float>();
+        var kinds = new List<PaintKind>();
 
         _rig.Tap(swatches[3]);
         kinds.Add(_rig.PaintKind);
@@ -87,7 +87,7 @@ public sealed class ToolTests : IDisposable
         Page.SelectTool(PaintTool.Fill);
         kinds.Add(_rig.PaintKind);
 
-        Assert.Equal([1f, 4f, 1f, 2f, 0f], kinds);
+        Assert.Equal([PaintKind.Colour, PaintKind.Pattern, PaintKind.Colour, PaintKind.Sticker, PaintKind.Glitter], kinds);
         Assert.True(Page.Brush.Glitter);
     }
 
@@ -101,7 +101,7 @@ public sealed class ToolTests : IDisposable
 
         var colour = plain.Get<UiImage>()!.Color;
         Assert.False(_rig.View.Zooming);
-        Assert.Equal((false, 1f, colour), (Page.Brush.Glitter, _rig.PaintKind, Page.Brush.Colour));
+        Assert.Equal((false, PaintKind.Colour, colour), (Page.Brush.Glitter, _rig.PaintKind, Page.Brush.Colour));
         Assert.Equal(new Vector4(colour.R, colour.G, colour.B, colour.A), _rig.Colour);
         Assert.True(plain.Get<UiToggle>()!.IsOn);
     }
@@ -124,7 +124,7 @@ public sealed class ToolTests : IDisposable
         _rig.Tap(patterns[2]);
         Assert.Same(patterns[2].Get<PatternSwatch>()!.Pattern, _rig.Material.Textures[ShaderInput.Pattern.Uniform()]);
         Assert.NotSame(patterns[1].Get<PatternSwatch>()!.Pattern, patterns[2].Get<PatternSwatch>()!.Pattern);
-        Assert.Equal(4f, _rig.PaintKind);
+        Assert.Equal(PaintKind.Pattern, _rig.PaintKind);
     }
 
     [Fact]
