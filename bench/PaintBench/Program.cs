@@ -133,6 +133,45 @@ using (var bench = new BenchPage(gl, 1080, 1500, content, LineDrawing.Pixels(cat
     Console.WriteLine(Invariant($"read-backs while painting and undoing (the timing probes left out): {readBacks}"));
 }
 
+// Each paint kind over the background of the first drawing on the canvas of a 540×960 window, until the GPU is done.
+using (var bench = new BenchPage(gl, 516, 555, content, LineDrawing.Pixels(cat, 516, 555)))
+{
+    var page = bench.Page;
+    using var probe = gl.CreateTarget(1, 1, "probe");
+    var seed = new Vector2(20, 20);
+    page.MaskAt(seed);
+    var region = page.Canvas.RegionMask.Pixels.Count(m => m.A != 0);
+    var patternFill = PaintTool.Fill with { Name = "PatternFill", Paint = PaintKind.Pattern, Swatches = SwatchList.Patterns };
+    var stickerArt = gl.CreateTexture(256, 256, [.. Enumerable.Repeat(new Rgba(200, 30, 60, 200), 256 * 256)], "sticker");
+    var patternArt = gl.CreateTexture(160, 160, [.. Enumerable.Range(0, 160 * 160).Select(i => new Rgba((byte)i, (byte)(i / 160), 90, 255))], "pattern");
+    page.SelectSticker(stickerArt);
+    page.SelectPattern(patternArt);
+    Console.WriteLine();
+    Console.WriteLine(Invariant($"| on GL, 516×555 canvas, the background ({region} pixels) | CPU median | until the GPU is done, median |"));
+    Console.WriteLine("|---|---|---|");
+    var nothing = Time(() => { }, bench, probe, out _);
+    Console.WriteLine(Invariant($"| nothing: the probe's own wait, in every row | | {nothing:0.00} ms |"));
+    foreach (var (name, tool, glitter) in new[] { ("glitter fill", PaintTool.Fill, true), ("colour fill", PaintTool.Fill, false), ("pattern fill", patternFill, false), ("sticker stamp", PaintTool.Sticker, false) })
+    {
+        page.SelectTool(tool);
+        page.SelectColour(new ColorF(0.9f, 0.2f, 0.2f), glitter);
+        var paint = Time(() => page.Paint(seed, seed), bench, probe, out var paintCpu);
+        Console.WriteLine(Invariant($"| paint pass, {name} | {paintCpu:0.00} ms | {paint:0.00} ms |"));
+    }
+
+    var tap = Time(() =>
+    {
+        page.SelectTool(PaintTool.Fill);
+        page.SelectColour(new ColorF(0.9f, 0.2f, 0.2f), glitter: true);
+        page.Tap(seed);
+    }, bench, probe, out var tapCpu);
+    var save = Time(() => page.History.Save(page.Mask.Box), bench, probe, out var saveCpu);
+    Console.WriteLine(Invariant($"| glitter fill tap (mask, undo copy, paint) | {tapCpu:0.00} ms | {tap:0.00} ms |"));
+    Console.WriteLine(Invariant($"| of which the undo copy of the region's box | {saveCpu:0.00} ms | {save:0.00} ms |"));
+    stickerArt.Release();
+    patternArt.Release();
+}
+
 static double Timed(Action work)
 {
     var watch = Stopwatch.StartNew();

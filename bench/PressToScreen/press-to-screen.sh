@@ -57,7 +57,7 @@ run() {
   wait "$runner" || true
   # Each press sent: the first press the game took in after it, shown when its frame reached the window.
   awk 'NR == FNR { sent[++n] = $1; next } { seen[++m] = $1; shown[m] = $2 }
-    END { for (i = 1; i <= n; i++) for (j = 1; j <= m; j++) if (seen[j] >= sent[i]) { printf "%.1f\n", shown[j] - sent[i]; break } }' \
+    END { for (i = 1; i <= n; i++) for (j = 1; j <= m; j++) if (seen[j] >= sent[i]) { printf "%.1f %.1f\n", shown[j] - sent[i], shown[j] - seen[j]; break } }' \
     "$data/sent.txt" "$data/frames.txt.presses" >>"$work/$label"
 }
 
@@ -67,9 +67,12 @@ for trial in $(seq "$trials"); do
   done
 done
 
-printf "%-8s %-10s %22s  %s\n" game size "press to screen, ms" "(median; every press)"
+# The frame's own part: from the start of the frame that took the press in to the window; the rest is the wait
+# for that frame.
+printf "%-8s %-10s %20s %20s  %s\n" game size "press to screen, ms" "of it the frame, ms" "(medians; every press)"
+median() { sort -n | awk '{ v[++n] = $1; all = all " " $1 } END { printf "%.1f|%s", n % 2 ? v[(n + 1) / 2] : (v[n / 2] + v[n / 2 + 1]) / 2, all }'; }
 for i in "${!games[@]}"; do
-  sort -n "$work/game$((i + 1))" | awk -v l="game$((i + 1))" -v s="$size" '{ v[++n] = $1; all = all " " $1 }
-    END { m = n % 2 ? v[(n + 1) / 2] : (v[n / 2] + v[n / 2 + 1]) / 2; printf "%-8s %-10s %22.1f  (%s )\n", l, s, m, all }'
+  total="$(cut -d' ' -f1 "$work/game$((i + 1))" | median)" frame="$(cut -d' ' -f2 "$work/game$((i + 1))" | median)"
+  printf "%-8s %-10s %20s %20s  (%s )\n" "game$((i + 1))" "$size" "${total%%|*}" "${frame%%|*}" "${total#*|}"
 done
 for i in "${!games[@]}"; do echo "game$((i + 1)) = ${games[$i]}"; done
