@@ -191,6 +191,17 @@ public sealed class GlDevice : IGraphicsDevice
         if (CopySource(source, destination, "region copy") is { } texture
             && DeviceChecks.Region(source, region, destination, toX, toY) is { } r)
         {
+            if (source is GlTarget { Handle.Id: not 0 } from && destination is GlTarget to)
+            {
+                // Framebuffer to framebuffer: no fragment pass. A blit obeys the scissor, a copy has no clip.
+                Flush();
+                to.Touch();
+                Rlgl.DisableScissorTest();
+                GlBlit.Copy(from.Handle.Id, new PixelRect(r.X, r.Y, r.Width, r.Height), to.Handle.Id, r.ToX, r.ToY);
+                BindActive();
+                return;
+            }
+
             var uv = new RectF((float)r.X / source.Width, (float)r.Y / source.Height, (float)r.Width / source.Width, (float)r.Height / source.Height);
             CopyQuad(texture, destination, new RectF(r.ToX, r.ToY, r.Width, r.Height), uv);
         }
