@@ -56,8 +56,8 @@ run() {
   kill "$pid"
   wait "$runner" || true
   # Each press sent: the first press the game took in after it, shown when its frame reached the window.
-  awk 'NR == FNR { sent[++n] = $1; next } { seen[++m] = $1; shown[m] = $2 }
-    END { for (i = 1; i <= n; i++) for (j = 1; j <= m; j++) if (seen[j] >= sent[i]) { printf "%.1f %.1f\n", shown[j] - sent[i], shown[j] - seen[j]; break } }' \
+  awk 'NR == FNR { sent[++n] = $1; next } { seen[++m] = $1; shown[m] = $2; cpu[m] = $3 }
+    END { for (i = 1; i <= n; i++) for (j = 1; j <= m; j++) if (seen[j] >= sent[i]) { printf "%.1f %.1f %.1f\n", shown[j] - sent[i], shown[j] - seen[j], cpu[j]; break } }' \
     "$data/sent.txt" "$data/frames.txt.presses" >>"$work/$label"
 }
 
@@ -68,11 +68,15 @@ for trial in $(seq "$trials"); do
 done
 
 # The frame's own part: from the start of the frame that took the press in to the window; the rest is the wait
-# for that frame.
-printf "%-8s %-10s %20s %20s  %s\n" game size "press to screen, ms" "of it the frame, ms" "(medians; every press)"
+# for that frame. The processor time is the whole process's in that frame, all threads: a loaded machine stretches
+# the wall clock, much less the work.
+echo "load average at the end: $(cut -d' ' -f1-3 /proc/loadavg)"
+printf "%-8s %-9s %14s %14s %18s  %s\n" game size "press to" "of it the" "processor time" "(medians; every press to screen)"
+printf "%-8s %-9s %14s %14s %18s\n" "" "" "screen, ms" "frame, ms" "of the frame, ms"
 median() { sort -n | awk '{ v[++n] = $1; all = all " " $1 } END { printf "%.1f|%s", n % 2 ? v[(n + 1) / 2] : (v[n / 2] + v[n / 2 + 1]) / 2, all }'; }
 for i in "${!games[@]}"; do
-  total="$(cut -d' ' -f1 "$work/game$((i + 1))" | median)" frame="$(cut -d' ' -f2 "$work/game$((i + 1))" | median)"
-  printf "%-8s %-10s %20s %20s  (%s )\n" "game$((i + 1))" "$size" "${total%%|*}" "${frame%%|*}" "${total#*|}"
+  results="$work/game$((i + 1))"
+  total="$(cut -d' ' -f1 "$results" | median)" frame="$(cut -d' ' -f2 "$results" | median)" cpu="$(cut -d' ' -f3 "$results" | median)"
+  printf "%-8s %-9s %14s %14s %18s  (%s )\n" "game$((i + 1))" "$size" "${total%%|*}" "${frame%%|*}" "${cpu%%|*}" "${total#*|}"
 done
 for i in "${!games[@]}"; do echo "game$((i + 1)) = ${games[$i]}"; done

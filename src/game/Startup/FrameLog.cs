@@ -10,14 +10,15 @@ namespace ColoringBook.Startup;
 /// number of milliseconds a line, and the log gets a summary. Beside it, FILE.presses gets a line for each press
 /// of the pointer: when the frame that took it in began and when that frame reached the window, in milliseconds of
 /// the system's monotonic clock (the one <see cref="Stopwatch"/> reads), so another process can time a press it
-/// sent from its own clock.
+/// sent from its own clock; and the processor time the whole process (the GL's threads too) spent in that frame,
+/// which a loaded machine stretches far less than the wall clock.
 /// </summary>
 /// <param name="pressed">Whether the frame just run took in a press.</param>
 /// <param name="shownAt">When the last frame reached the window, a <see cref="Stopwatch"/> timestamp.</param>
 internal sealed class FrameLog(string? path, bool keepTimes, Func<bool> pressed, Func<long> shownAt, double budgetMs = 33.0)
 {
     private readonly List<double> _frames = new(path is null && !keepTimes ? 0 : 4096);
-    private readonly List<(long Began, long Shown)> _presses = [];
+    private readonly List<(long Began, long Shown, double CpuMs)> _presses = [];
     private readonly Stopwatch _watch = new();
     private long _count;
 
@@ -25,6 +26,7 @@ internal sealed class FrameLog(string? path, bool keepTimes, Func<bool> pressed,
     {
         ArgumentNullException.ThrowIfNull(frame);
         var began = Stopwatch.GetTimestamp();
+        var cpu = path is null ? TimeSpan.Zero : Environment.CpuUsage.TotalTime;
         _watch.Restart();
         frame();
         var ms = _watch.Elapsed.TotalMilliseconds;
@@ -36,7 +38,7 @@ internal sealed class FrameLog(string? path, bool keepTimes, Func<bool> pressed,
 
         if (path is not null && pressed())
         {
-            _presses.Add((began, shownAt()));
+            _presses.Add((began, shownAt(), (Environment.CpuUsage.TotalTime - cpu).TotalMilliseconds));
         }
 
         // The first frame opens the window's pipeline; it is not a frame the child waits for.
@@ -56,7 +58,7 @@ internal sealed class FrameLog(string? path, bool keepTimes, Func<bool> pressed,
         try
         {
             File.WriteAllLines(path, _frames.Select(f => f.ToString("0.000", CultureInfo.InvariantCulture)));
-            File.WriteAllLines(path + ".presses", _presses.Select(p => string.Create(CultureInfo.InvariantCulture, $"{Milliseconds(p.Began):0.000} {Milliseconds(p.Shown):0.000}")));
+            File.WriteAllLines(path + ".presses", _presses.Select(p => string.Create(CultureInfo.InvariantCulture, $"{Milliseconds(p.Began):0.000} {Milliseconds(p.Shown):0.000} {p.CpuMs:0.000}")));
             Log.Info($"frame log: {_frames.Count} frames in {path}; {Summary()}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
