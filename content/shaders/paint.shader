@@ -12,7 +12,6 @@ uniform sampler2D _MaskTex;
 uniform sampler2D _OutlineTex;
 uniform vec4 _From;
 uniform vec4 _To;
-uniform vec4 _Size;
 uniform float _Rad;
 #if defined(GLITTER) || defined(COLOUR)
 uniform vec4 _Color;
@@ -82,12 +81,13 @@ vec4 premultiplied(sampler2D tex, vec2 uv)
 void main()
 {
     vec2 p = gl_FragCoord.xy;
-    vec2 uv = p / _Size.xy;
     vec2 ab = _To.xy - _From.xy;
     float length2 = dot(ab, ab);
     float t = length2 > 0.0 ? clamp(dot(p - _From.xy, ab) / length2, 0.0, 1.0) : 0.0;
     float d = length(p - (_From.xy + ab * t));
-    float cover = texture(_MaskTex, uv).a * clamp(_Rad - d, 0.0, 1.0);
+    // The mask and the line drawing are of the canvas's size: a fragment is one of their texels, read unfiltered.
+    ivec2 texel = ivec2(p);
+    float cover = texelFetch(_MaskTex, texel, 0).a * clamp(_Rad - d, 0.0, 1.0);
 
 #if defined(STICKER)
     // The sticker's box, centred on the tap, with its half-diagonal the radius: it fits inside the circle.
@@ -105,6 +105,6 @@ void main()
     vec4 paint = vec4(_Color.rgb, 1.0);
 #endif
 
-    vec3 ink = texture(_OutlineTex, uv).rgb;
+    vec3 ink = texelFetch(_OutlineTex, texel, 0).rgb;
     finalColor = vec4(paint.rgb * ink * cover, paint.a * cover);
 }

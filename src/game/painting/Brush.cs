@@ -112,7 +112,6 @@ public sealed class Brush
         _material.Set(ShaderInput.SegmentFrom, from);
         _material.Set(ShaderInput.Colour, Colour);
         _material.Set(ShaderInput.SegmentTo, to);
-        _material.Set(ShaderInput.CanvasSize, new Vector2(_canvas.Width, _canvas.Height));
         _material.Set(ShaderInput.Radius, Radius);
 
         var (width, height) = _canvas;

@@ -23,7 +23,7 @@ public enum ShaderInput
 
     Colour,
 
-    /// <summary>The canvas's width and height in pixels.</summary>
+    /// <summary>The canvas's width and height in pixels (the finishing shader's).</summary>
     CanvasSize,
 
     /// <summary>How far from the segment paint reaches, in canvas pixels.</summary>

@@ -60,13 +60,14 @@ public sealed class PaintKindProgramTests(GlFixture gl) : IDisposable
         rig.Tap(66, 20);
         return rig.Painting();
 
-        // The one branching program reads its kind from a uniform, by the numbers it had.
+        // The one branching program reads its kind from a uniform, by the numbers it had, and the canvas's size.
         void Use(PaintTool tool)
         {
             page.SelectTool(tool);
             if (shader is not null)
             {
                 rig.Material.SetFloat("_PlayMode", kind switch { PaintKind.Glitter => 0, PaintKind.Colour => 1, PaintKind.Sticker => 2, _ => 4 });
+                rig.Material.SetVector("_Size", new Vector4(Width, Height, 0, 0));
             }
         }
     }
