@@ -6,6 +6,7 @@ using Easel;
 //   window texture WxH   a bare window drawing one full-screen texture 60 times a second
 //   window rest WxH      a bare window that only answers its events 60 times a second
 //   click X Y            one left click at window pixels (top-left origin) on $DISPLAY, through XTest
+//   tap X Y              the same, printing when the button went down (ms of the monotonic clock, as FrameLog)
 //   grab FILE.png        what $DISPLAY's screen shows, to look at a page drawn by its changes
 if (args is ["window", var mode and ("texture" or "rest"), var size])
 {
@@ -37,9 +38,19 @@ if (args is ["window", var mode and ("texture" or "rest"), var size])
     return 0;
 }
 
-if (args is ["click", var x, var y])
+if (args is [var verb and ("click" or "tap"), var x, var y])
 {
-    return XTest.Click(int.Parse(x, CultureInfo.InvariantCulture), int.Parse(y, CultureInfo.InvariantCulture)) ? 0 : 1;
+    if (XTest.Click(int.Parse(x, CultureInfo.InvariantCulture), int.Parse(y, CultureInfo.InvariantCulture)) is not { } down)
+    {
+        return 1;
+    }
+
+    if (verb == "tap")
+    {
+        Console.WriteLine((down * 1000.0 / System.Diagnostics.Stopwatch.Frequency).ToString("0.000", CultureInfo.InvariantCulture));
+    }
+
+    return 0;
 }
 
 if (args is ["grab", var file])
@@ -53,7 +64,7 @@ if (args is ["grab", var file])
     return 0;
 }
 
-Console.Error.WriteLine("usage: IdleCpu window texture|rest WxH | click X Y | grab FILE.png");
+Console.Error.WriteLine("usage: IdleCpu window texture|rest WxH | click X Y | tap X Y | grab FILE.png");
 return 2;
 
 static (int Width, int Height) Size(string text)
@@ -107,13 +118,14 @@ internal static unsafe partial class XTest
         }
     }
 
-    public static bool Click(int x, int y)
+    /// <summary>Clicks; returns when the button went down (a Stopwatch timestamp), or null without a display.</summary>
+    public static long? Click(int x, int y)
     {
         var display = XOpenDisplay(null);
         if (display == 0)
         {
             Console.Error.WriteLine("click: no display");
-            return false;
+            return null;
         }
 
         try
@@ -121,12 +133,13 @@ internal static unsafe partial class XTest
             _ = XTestFakeMotionEvent(display, -1, x, y, 0);
             _ = XFlush(display);
             Thread.Sleep(50);
+            var down = System.Diagnostics.Stopwatch.GetTimestamp();
             _ = XTestFakeButtonEvent(display, 1, 1, 0);
             _ = XFlush(display);
             Thread.Sleep(80);
             _ = XTestFakeButtonEvent(display, 1, 0, 0);
             _ = XFlush(display);
-            return true;
+            return down;
         }
         finally
         {

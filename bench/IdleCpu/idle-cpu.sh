@@ -25,7 +25,7 @@ games=("$@")
 work="$(mktemp -d)"
 trap 'rm -rf "$work"' EXIT
 tool="$work/tool"
-dotnet build -c Release "$here/IdleCpu.csproj" -o "$tool" -v quiet --nologo >/dev/null
+dotnet build -c Release --use-current-runtime "$here/IdleCpu.csproj" -o "$tool" -v quiet --nologo >/dev/null
 startup=5 settle=6
 hz="$(getconf CLK_TCK)"
 ticks() { awk '{ print $14 + $15 }' "/proc/$1/stat"; }

@@ -133,6 +133,50 @@ using (var bench = new BenchPage(gl, 1080, 1500, content, LineDrawing.Pixels(cat
     Console.WriteLine(Invariant($"read-backs while painting and undoing (the timing probes left out): {readBacks}"));
 }
 
+// Each paint kind over the background of the first drawing on the canvas of a 9:16 window (1032×1110 pixels, whatever
+// the window's size), until the GPU is done.
+using (var bench = new BenchPage(gl, 1032, 1110, content, LineDrawing.Pixels(cat, 1032, 1110)))
+{
+    var page = bench.Page;
+    using var probe = gl.CreateTarget(1, 1, "probe");
+    var seed = new Vector2(20, 20);
+    page.MaskAt(seed);
+    var region = page.Canvas.RegionMask.Pixels.Count(m => m.A != 0);
+    var patternFill = PaintTool.Fill with { Name = "PatternFill", Paint = PaintKind.Pattern, Swatches = SwatchList.Patterns };
+    var stickerArt = gl.CreateTexture(256, 256, [.. Enumerable.Repeat(new Rgba(200, 30, 60, 200), 256 * 256)], "sticker");
+    var patternArt = gl.CreateTexture(160, 160, [.. Enumerable.Range(0, 160 * 160).Select(i => new Rgba((byte)i, (byte)(i / 160), 90, 255))], "pattern");
+    page.SelectSticker(stickerArt);
+    page.SelectPattern(patternArt);
+    Console.WriteLine();
+    Console.WriteLine(Invariant($"| on GL, 1032×1110 canvas, the background ({region} pixels) | CPU median | until the GPU is done, median | processor time of all threads until then, median |"));
+    Console.WriteLine("|---|---|---|---|");
+    var nothing = Time3(() => { }, bench, probe, out _, out var nothingProcessor);
+    Console.WriteLine(Invariant($"| nothing: the probe's own wait, in every row | | {nothing:0.00} ms | {nothingProcessor:0.00} ms |"));
+    foreach (var (name, tool, glitter) in new[] { ("glitter fill", PaintTool.Fill, true), ("colour fill", PaintTool.Fill, false), ("pattern fill", patternFill, false), ("sticker stamp", PaintTool.Sticker, false) })
+    {
+        page.SelectTool(tool);
+        page.SelectColour(new ColorF(0.9f, 0.2f, 0.2f), glitter);
+        var paint = Time3(() => page.Paint(seed, seed), bench, probe, out var paintCpu, out var paintProcessor);
+        Console.WriteLine(Invariant($"| paint pass, {name} | {paintCpu:0.00} ms | {paint:0.00} ms | {paintProcessor:0.00} ms |"));
+    }
+
+    // Each tap after one elsewhere, so its mask rewrites and uploads its rows as a new region's would.
+    page.SelectTool(PaintTool.Fill);
+    page.SelectColour(new ColorF(0.9f, 0.2f, 0.2f), glitter: true);
+    var tap = Time3(() =>
+    {
+        page.MaskAt(new Vector2(300, 300));
+        page.Tap(seed);
+    }, bench, probe, out var tapCpu, out var tapProcessor);
+    var save = Time3(() => page.History.Save(page.Mask.Box), bench, probe, out var saveCpu, out var saveProcessor);
+    Console.WriteLine(Invariant($"| glitter fill tap (mask, undo copy, paint) | {tapCpu:0.00} ms | {tap:0.00} ms | {tapProcessor:0.00} ms |"));
+    var mask = Time3(() => page.MaskAt(seed), bench, probe, out var maskCpu, out var maskProcessor);
+    Console.WriteLine(Invariant($"| of which the mask and its upload | {maskCpu:0.00} ms | {mask:0.00} ms | {maskProcessor:0.00} ms |"));
+    Console.WriteLine(Invariant($"| of which the undo copy of the region's box | {saveCpu:0.00} ms | {save:0.00} ms | {saveProcessor:0.00} ms |"));
+    stickerArt.Release();
+    patternArt.Release();
+}
+
 static double Timed(Action work)
 {
     var watch = Stopwatch.StartNew();
@@ -141,21 +185,29 @@ static double Timed(Action work)
 }
 
 // Times the work until the GPU has done it: a one-pixel copy of the painting read back waits for the queue.
-static double Time(Action work, BenchPage bench, DrawTarget probe, out double cpu)
+static double Time(Action work, BenchPage bench, DrawTarget probe, out double cpu) => Time3(work, bench, probe, out cpu, out _);
+
+// Also the processor time of the whole process (the GL's threads too) until the GPU is done: a loaded machine
+// stretches it far less than the wall clock.
+static double Time3(Action work, BenchPage bench, DrawTarget probe, out double cpu, out double processor)
 {
     var cpuTimes = new double[Runs];
     var times = new double[Runs];
+    var processorTimes = new double[Runs];
     for (var i = 0; i < Runs; i++)
     {
         Finish(bench, probe);
+        var used = Environment.CpuUsage.TotalTime;
         var watch = Stopwatch.StartNew();
         work();
         cpuTimes[i] = watch.Elapsed.TotalMilliseconds;
         Finish(bench, probe);
         times[i] = watch.Elapsed.TotalMilliseconds;
+        processorTimes[i] = (Environment.CpuUsage.TotalTime - used).TotalMilliseconds;
     }
 
     cpu = Median(cpuTimes);
+    processor = Median(processorTimes);
     return Median(times);
 }
 

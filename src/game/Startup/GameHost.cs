@@ -199,7 +199,7 @@ internal static class GameHost
             Resize = window.ResizeTo,
         };
         FramePacing.Limit(runner is null ? 60 : 0);
-        var frames = new FrameLog(options.FrameLog, keepTimes: runner is not null);
+        var frames = new FrameLog(options.FrameLog, keepTimes: runner is not null, () => engine.Input.PointerWentDown, () => device.ShownAt);
         try
         {
             while (!window.ShouldClose && !stop.Asked)

@@ -59,15 +59,24 @@ public sealed class Brush
     {
         ArgumentNullException.ThrowIfNull(tool);
         Tool = tool;
-        _material.Set(ShaderInput.PaintKind, (float)Kind);
+        UseKind();
     }
 
     public void ChooseColour(ColorF colour, bool glitter)
     {
         Colour = colour;
         Glitter = glitter;
-        _material.Set(ShaderInput.PaintKind, (float)Kind);
+        UseKind();
         _material.Set(ShaderInput.Colour, colour);
+    }
+
+    // A material that fell back to the plain shader has one pass: it was logged once when it was made.
+    private void UseKind()
+    {
+        if (!_material.IsFallback)
+        {
+            _material.Pass = (int)Kind;
+        }
     }
 
     public void ChoosePattern(Surface pattern) => _material.Set(ShaderInput.Pattern, pattern);
@@ -103,9 +112,7 @@ public sealed class Brush
         _material.Set(ShaderInput.SegmentFrom, from);
         _material.Set(ShaderInput.Colour, Colour);
         _material.Set(ShaderInput.SegmentTo, to);
-        _material.Set(ShaderInput.CanvasSize, new Vector2(_canvas.Width, _canvas.Height));
         _material.Set(ShaderInput.Radius, Radius);
-        _material.Pass = 0;
 
         var (width, height) = _canvas;
         float radius = Radius;

@@ -23,14 +23,11 @@ public enum ShaderInput
 
     Colour,
 
-    /// <summary>The canvas's width and height in pixels.</summary>
+    /// <summary>The canvas's width and height in pixels (the finishing shader's).</summary>
     CanvasSize,
 
     /// <summary>How far from the segment paint reaches, in canvas pixels.</summary>
     Radius,
-
-    /// <summary>A <see cref="Painting.PaintKind"/>, as its number.</summary>
-    PaintKind,
 
     Sticker,
 
@@ -53,7 +50,6 @@ public static class ShaderInputs
         ShaderInput.Colour => "_Color",
         ShaderInput.CanvasSize => "_Size",
         ShaderInput.Radius => "_Rad",
-        ShaderInput.PaintKind => "_PlayMode",
         ShaderInput.Sticker => "_BrushTex",
         ShaderInput.Pattern => "_PatterneTex",
         ShaderInput.Painting => "_Painting",

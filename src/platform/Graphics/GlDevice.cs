@@ -80,6 +80,9 @@ public sealed class GlDevice : IGraphicsDevice
     /// <summary>The rectangles the last frame drew (window pixels); the whole window when it was drawn whole.</summary>
     public IReadOnlyList<PixelRect> LastDrawn => _lastDrawn;
 
+    /// <summary>When the last frame reached the window (a <see cref="System.Diagnostics.Stopwatch"/> timestamp): its copy or swap returned.</summary>
+    public long ShownAt { get; private set; }
+
     public int WindowWidth => _window.Width;
 
     public int WindowHeight => _window.Height;
@@ -188,6 +191,17 @@ public sealed class GlDevice : IGraphicsDevice
         if (CopySource(source, destination, "region copy") is { } texture
             && DeviceChecks.Region(source, region, destination, toX, toY) is { } r)
         {
+            if (source is GlTarget { Handle.Id: not 0 } from && destination is GlTarget to)
+            {
+                // Framebuffer to framebuffer: no fragment pass. A blit obeys the scissor, a copy has no clip.
+                Flush();
+                to.Touch();
+                Rlgl.DisableScissorTest();
+                GlBlit.Copy(from.Handle.Id, new PixelRect(r.X, r.Y, r.Width, r.Height), to.Handle.Id, r.ToX, r.ToY);
+                BindActive();
+                return;
+            }
+
             var uv = new RectF((float)r.X / source.Width, (float)r.Y / source.Height, (float)r.Width / source.Width, (float)r.Height / source.Height);
             CopyQuad(texture, destination, new RectF(r.ToX, r.ToY, r.Width, r.Height), uv);
         }
@@ -426,6 +440,8 @@ public sealed class GlDevice : IGraphicsDevice
                 }
             }
 
+            ShownAt = System.Diagnostics.Stopwatch.GetTimestamp();
+
             // Not swapped: the frame is shown by the copy, and paced and the window's events taken in here.
             FramePacing.Rest();
         }
@@ -441,7 +457,9 @@ public sealed class GlDevice : IGraphicsDevice
 
             Raylib.EndShaderMode();
             _shaderId = 0;
+            // The swap and the wait for the frame's time are one call: this time counts the wait too.
             Raylib.EndDrawing();
+            ShownAt = System.Diagnostics.Stopwatch.GetTimestamp();
             FramePacing.FrameEnded();
             _backBufferHolds = false;
             _shownWindow = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());

@@ -23,6 +23,12 @@ public sealed record ShaderPassSource(string? Vertex, string Fragment);
 /// Passes are numbered 0, 1, 2... in order. Each stage is complete GLSL 330 and gets raylib's default names:
 /// attributes vertexPosition, vertexTexCoord, vertexColor; uniforms mvp (mat4), texture0 (sampler2D), colDiffuse (vec4).
 /// A file without any #pass line is read as a single pass 0.
+/// <para>
+/// A line <c>#variants NAME...</c> before the first #pass makes each pass once per name, with <c>#define NAME</c>
+/// after the #version line of each stage: the passes the material has are then pass 0 in each variant in the order
+/// named, then pass 1 in each, and so on. One source serves programs that each do one thing, where a branch on a
+/// uniform would have every fragment pay for every branch (as a software rasteriser does).
+/// </para>
 /// </summary>
 public static class ShaderFile
 {
@@ -52,6 +58,7 @@ public static class ShaderFile
         }
 
         var passes = new List<ShaderPassSource>();
+        string[] variants = [];
         StringBuilder? vertex = null;
         StringBuilder? fragment = null;
         StringBuilder? current = null;
@@ -79,7 +86,22 @@ public static class ShaderFile
         {
             lineNumber++;
             var line = raw.Trim();
-            if (line.StartsWith("#pass", StringComparison.Ordinal))
+            if (line.StartsWith("#variants", StringComparison.Ordinal))
+            {
+                if (inPass || variants.Length > 0)
+                {
+                    Log.Warn($"shader {what}: line {lineNumber}: #variants comes once, before the first #pass");
+                    return null;
+                }
+
+                variants = line[9..].Split(' ', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+                if (variants.Length == 0 || variants.Any(v => !v.All(c => char.IsAsciiLetterOrDigit(c) || c == '_') || char.IsAsciiDigit(v[0])))
+                {
+                    Log.Warn($"shader {what}: line {lineNumber}: #variants needs names of letters, digits and '_'");
+                    return null;
+                }
+            }
+            else if (line.StartsWith("#pass", StringComparison.Ordinal))
             {
                 if (!FinishPass())
                 {
@@ -143,6 +165,16 @@ public static class ShaderFile
             return null;
         }
 
-        return passes;
+        return variants.Length == 0
+            ? passes
+            : [.. passes.SelectMany(p => variants.Select(v => new ShaderPassSource(p.Vertex is { } vs ? Define(vs, v) : null, Define(p.Fragment, v))))];
+    }
+
+    /// <summary>The stage with <c>#define name</c> after its #version line (GLSL wants #version first), or first.</summary>
+    private static string Define(string stage, string name)
+    {
+        // Every line of a stage ends in a line break.
+        var version = stage.IndexOf("#version", StringComparison.Ordinal);
+        return stage.Insert(version < 0 ? 0 : stage.IndexOf('\n', version) + 1, $"#define {name}\n");
     }
 }

@@ -17,12 +17,12 @@ public static class FramePacing
     }
 
     /// <summary>
-    /// Ends a frame that is not drawn: the window's events are taken in (a drawn frame's swap does it otherwise), and
-    /// the rest of the frame's time is slept, not spun, so a still page costs next to nothing.
+    /// Ends a frame that is not drawn: the rest of the frame's time is slept, not spun, so a still page costs next to
+    /// nothing, and then the window's events are taken in (a drawn frame's swap does it otherwise). Taken in before
+    /// the sleep, a press that came during it would wait a whole frame more to be seen.
     /// </summary>
     public static void Rest()
     {
-        Raylib.PollInputEvents();
         if (_framesPerSecond > 0)
         {
             var left = TimeSpan.FromSeconds(1.0 / _framesPerSecond) - Stopwatch.GetElapsedTime(_frameEnded);
@@ -32,6 +32,7 @@ public static class FramePacing
             }
         }
 
+        Raylib.PollInputEvents();
         FrameEnded();
     }
 

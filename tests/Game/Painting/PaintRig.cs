@@ -13,7 +13,8 @@ namespace ColoringBook.Tests.Game.Painting;
 /// <c>height</c> UI units (one unit a pixel) at <c>origin</c> on the screen, a UI bar that takes touches across the
 /// screen's top <see cref="BarHeight"/> pixels (it carries the undo and redo buttons), the real shaders, a store, and the
 /// picture <see cref="Picture"/> open on a line drawing given as pixels (white when none is given). Touches are
-/// given in canvas pixels (the centre of a pixel unless said otherwise).
+/// given in canvas pixels (the centre of a pixel unless said otherwise). <c>paintShader</c> names another paint
+/// shader file than the shipped one.
 /// </summary>
 internal sealed class PaintRig : IDisposable
 {
@@ -24,7 +25,7 @@ internal sealed class PaintRig : IDisposable
     private readonly TestEngine _test = new();
     private readonly Vector2 _origin;
 
-    public PaintRig(IGraphicsDevice device, int width, int height, Rgba[]? drawing = null, Vector2? origin = null, bool sparkle = false)
+    public PaintRig(IGraphicsDevice device, int width, int height, Rgba[]? drawing = null, Vector2? origin = null, bool sparkle = false, string? paintShader = null)
     {
         Device = device;
         _origin = origin ?? Vector2.Zero;
@@ -50,7 +51,7 @@ internal sealed class PaintRig : IDisposable
         bar.Add(new UiImage { Color = ColorF.Black });
 
         var shaders = Path.Combine(ShaderFileTests.RepoRoot(), "content", "shaders");
-        Page = PaintPageFactory.Build(engine, new PaintPageParts(_test.Scene, page, area, World.Main, Path.Combine(shaders, "paint.shader"), Path.Combine(shaders, "final.shader"), View));
+        Page = PaintPageFactory.Build(engine, new PaintPageParts(_test.Scene, page, area, World.Main, paintShader ?? Path.Combine(shaders, "paint.shader"), Path.Combine(shaders, "final.shader"), View));
         Func<Node, Node>? makeSparkle = sparkle ? parent => { var made = UiNodes.Element("Effect", parent); made.SetActive(false); return made; } : null;
 
         UndoButton = bar.Add(new UiButton());

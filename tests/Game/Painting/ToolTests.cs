@@ -69,7 +69,7 @@ public sealed class ToolTests : IDisposable
         Assert.Equal([true, false, false], swatches.Take(n).Select(s => s.Get<UiToggle>()!.IsOn));
         Assert.Equal((false, true), (swatches[n].Get<UiToggle>()!.IsOn, swatches[^1].Get<UiToggle>()!.IsOn));
         Assert.All(swatches.Skip(n), s => Assert.Equal(swatches[0].Get<UiImage>()!.Color, s.Get<UiImage>()!.Color));
-        Assert.Equal((true, (float)PaintKind.Glitter), (Page.Brush.Glitter, _rig.PaintKind));
+        Assert.Equal((true, PaintKind.Glitter), (Page.Brush.Glitter, _rig.PaintKind));
         Assert.Equal(swatches[0].Get<UiImage>()!.Color, Page.Brush.Colour);
         Assert.Equal(material, _rig.Colour);
     }
@@ -88,21 +88,21 @@ public sealed class ToolTests : IDisposable
         Assert.All(new[] { PaintTool.Brush, PaintTool.Fill }, t => Assert.Equal((colour, null), (Paint(t).Get<UiImage>()!.Color, Paint(t).Get<UiImage>()!.Material)));
 
         _rig.Tap(glitter);
-        Assert.Equal((true, colour, (float)PaintKind.Glitter), (Page.Brush.Glitter, Page.Brush.Colour, _rig.PaintKind));
+        Assert.Equal((true, colour, PaintKind.Glitter), (Page.Brush.Glitter, Page.Brush.Colour, _rig.PaintKind));
         Assert.Equal((false, true), (plain.Get<UiToggle>()!.IsOn, glitter.Get<UiToggle>()!.IsOn));
         Assert.True(swatches[2].Get<UiToggle>()!.IsOn, "the colour stays chosen in the grid");
         Assert.All(new[] { PaintTool.Brush, PaintTool.Fill }, t => Assert.Same(glitter.Get<UiImage>()!.Material, Paint(t).Get<UiImage>()!.Material));
         Assert.Null(Find(Page.Node, PaintTool.Pattern.ButtonName)!.Find("Paint"));
 
         _rig.Tap(plain);
-        Assert.Equal((false, colour, (float)PaintKind.Colour), (Page.Brush.Glitter, Page.Brush.Colour, _rig.PaintKind));
+        Assert.Equal((false, colour, PaintKind.Colour), (Page.Brush.Glitter, Page.Brush.Colour, _rig.PaintKind));
     }
 
     [Fact]
     public void The_glitter_or_plain_choice_outlives_pattern_and_sticker_painting()
     {
         var swatches = _rig.Swatches(SwatchList.Colours);
-        var kinds = new List<float>();
+        var kinds = new List<PaintKind>();
 
         _rig.Tap(swatches[1]);
         kinds.Add(_rig.PaintKind);
@@ -116,7 +116,7 @@ public sealed class ToolTests : IDisposable
         Page.SelectTool(PaintTool.Fill);
         kinds.Add(_rig.PaintKind);
 
-        Assert.Equal([1f, 4f, 1f, 2f, 0f], kinds);
+        Assert.Equal([PaintKind.Colour, PaintKind.Pattern, PaintKind.Colour, PaintKind.Sticker, PaintKind.Glitter], kinds);
         Assert.True(Page.Brush.Glitter);
     }
 
@@ -130,7 +130,7 @@ public sealed class ToolTests : IDisposable
 
         var colour = plain.Get<UiImage>()!.Color;
         Assert.False(_rig.View.Zooming);
-        Assert.Equal((false, 1f, colour), (Page.Brush.Glitter, _rig.PaintKind, Page.Brush.Colour));
+        Assert.Equal((false, PaintKind.Colour, colour), (Page.Brush.Glitter, _rig.PaintKind, Page.Brush.Colour));
         Assert.Equal(new Vector4(colour.R, colour.G, colour.B, colour.A), _rig.Colour);
         Assert.True(plain.Get<UiToggle>()!.IsOn);
     }
@@ -153,7 +153,7 @@ public sealed class ToolTests : IDisposable
         _rig.Tap(patterns[2]);
         Assert.Same(patterns[2].Get<PatternSwatch>()!.Pattern, _rig.Material.Textures[ShaderInput.Pattern.Uniform()]);
         Assert.NotSame(patterns[1].Get<PatternSwatch>()!.Pattern, patterns[2].Get<PatternSwatch>()!.Pattern);
-        Assert.Equal(4f, _rig.PaintKind);
+        Assert.Equal(PaintKind.Pattern, _rig.PaintKind);
     }
 
     [Fact]

@@ -97,7 +97,8 @@ internal sealed class ToolsRig : IDisposable
 
     public Material Material => Page.Brush.Material;
 
-    public float PaintKind => Material.Floats[ShaderInput.PaintKind.Uniform()];
+    /// <summary>The paint kind the material's pass paints.</summary>
+    public PaintKind PaintKind => (PaintKind)Material.Pass;
 
     public Vector4 Colour => Material.Vectors[ShaderInput.Colour.Uniform()];
 

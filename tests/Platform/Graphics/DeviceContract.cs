@@ -275,10 +275,15 @@ internal static class DeviceContract
         // Starts left of the source and runs past the target's top: only the overlap of both moves.
         device.CopyRegion(texture, new PixelRect(-1, 0, 2, 3), target, 2, 1);
 
+        // A copy has no clip: one that shuts out everything leaves it as it is.
+        device.PushClip(new RectF(0, 0, 0, 0));
+        device.CopyRegion(source, new PixelRect(1, 0, 1, 1), target, 2, 0);
+        device.PopClip();
+
         var read = device.ReadPixels(target);
         var none = Rgba.Transparent;
         Assert.Equal(
-            [pixels[5], pixels[6], none, none, pixels[9], pixels[10], none, pixels[0], none, none, none, pixels[4]],
+            [pixels[5], pixels[6], pixels[1], none, pixels[9], pixels[10], none, pixels[0], none, none, none, pixels[4]],
             read);
     }
 

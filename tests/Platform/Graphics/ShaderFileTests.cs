@@ -30,6 +30,35 @@ public class ShaderFileTests
     }
 
     [Fact]
+    public void Variants_make_each_pass_once_per_name_with_the_name_defined_after_the_version_line()
+    {
+        const string text = """
+            #variants RED BLUE
+            #pass 0
+            #vertex
+            #version 330
+            void v0() {}
+            #fragment
+            #version 330
+            void f0() {}
+            #pass 1
+            #fragment
+            void f1() {}
+            """;
+
+        var passes = ShaderFile.Parse(text, "variants");
+
+        Assert.Equal(
+            [
+                ("#version 330\n#define RED\nvoid v0() {}\n", "#version 330\n#define RED\nvoid f0() {}\n"),
+                ("#version 330\n#define BLUE\nvoid v0() {}\n", "#version 330\n#define BLUE\nvoid f0() {}\n"),
+                (null, "#define RED\nvoid f1() {}\n"),
+                (null, "#define BLUE\nvoid f1() {}\n"),
+            ],
+            passes!.Select(p => (p.Vertex, p.Fragment)));
+    }
+
+    [Fact]
     public void A_file_without_pass_lines_is_one_pass()
     {
         var passes = ShaderFile.Parse("#fragment\nvoid main() {}\n", "single");
@@ -45,6 +74,10 @@ public class ShaderFileTests
     [InlineData("#pass 0\n#fragment\nx\n#fragment\ny\n", "a second #fragment")]
     [InlineData("void main() {}\n#pass 0\n#fragment\nx\n", "code outside")]
     [InlineData("#fragment\nx\n#pass 0\n#fragment\ny\n", "before any #pass")]
+    [InlineData("#pass 0\n#variants A\n#fragment\nx\n", "#variants comes once, before the first #pass")]
+    [InlineData("#variants A\n#variants B\n#pass 0\n#fragment\nx\n", "#variants comes once")]
+    [InlineData("#variants\n#pass 0\n#fragment\nx\n", "#variants needs names")]
+    [InlineData("#variants 2D A-B\n#pass 0\n#fragment\nx\n", "#variants needs names")]
     public void A_badly_laid_out_file_is_refused_with_the_reason(string text, string reason)
     {
         var lines = new List<string>();
