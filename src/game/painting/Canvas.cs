@@ -85,10 +85,23 @@ public sealed class Canvas
 
         Width = width;
         Height = height;
+        return Place(area);
+    }
+
+    /// <summary>
+    /// Gives the painting and the region mask the canvas's size, when a picture opens: until then they hold a pixel
+    /// each, so a game that stays on its home page keeps no canvas in memory.
+    /// </summary>
+    public void MakeTargets()
+    {
+        if ((Painting.Width, Painting.Height) == (Width, Height))
+        {
+            return;
+        }
+
         Painting.Resize(Width, Height);
         RegionMask.Resize(Width, Height);
         RegionMask.Upload(mipmaps: false);
-        return Place(area);
     }
 
     /// <summary>

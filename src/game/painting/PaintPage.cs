@@ -149,6 +149,7 @@ public sealed class PaintPage : Component, IPaintPage
         var stored = Engine.Services.Find<IPreferenceStore>() is { } store
             ? PictureStore.ReadDraft(store, device, picture, CanvasSize) ?? PictureStore.Read(store, device, picture, CanvasSize)
             : null;
+        _canvas.MakeTargets();
         _mask.Number(pixels, width, height, OutlineTolerance);
         _canvas.Open(pixels, stored);
         _picture = picture;
