@@ -155,14 +155,30 @@ public sealed class PrintPictures : Component
         });
     }
 
+    private const int MostColumns = 8;
+    private const float MostGrowth = 1.6f;
+
+    // The cards' size as built, before a wide screen grows them.
+    private System.Numerics.Vector2? _card;
+
     protected override void OnFrame()
     {
-        // As many columns as the list's width holds, so that a wide screen shows more pictures a row, centred.
+        // As many columns as the list's width holds, centred; past a few a row, the cards grow instead, so a wide
+        // screen shows pictures a parent can tell apart.
         if (Grid?.Get<UiGridLayout>() is { } layout && UiLayout.FrameOf(Grid) is { } frame)
         {
-            var step = layout.CellSize.X + layout.Spacing.X;
-            var columns = Math.Max(1, (int)((frame.Rect.Width + layout.Spacing.X) / step));
-            var side = Math.Max(0, (frame.Rect.Width - (columns * step) + layout.Spacing.X) / 2);
+            _card ??= layout.CellSize;
+            var gap = layout.Spacing.X;
+            var columns = Math.Max(1, (int)((frame.Rect.Width + gap) / (_card.Value.X + gap)));
+            var grow = 1f;
+            if (columns > MostColumns)
+            {
+                columns = MostColumns;
+                grow = float.Min(MostGrowth, (((frame.Rect.Width + gap) / columns) - gap) / _card.Value.X);
+            }
+
+            layout.CellSize = _card.Value * grow;
+            var side = Math.Max(0, (frame.Rect.Width - (columns * (layout.CellSize.X + gap)) + gap) / 2);
             layout.ConstraintCount = columns;
             layout.Padding = new System.Numerics.Vector4(side, layout.Padding.Y, side, layout.Padding.W);
         }

@@ -30,6 +30,8 @@ internal static class ParentsPages
     /// <summary>An other app's cell: its icon, title and a button tall enough for a finger.</summary>
     public static readonly Vector2 AppCellSize = new(460, 600);
 
+    private const float MostAppGrowth = 1.5f;
+
     private const float AppSpacing = 40f;
 
     /// <summary>
@@ -262,7 +264,11 @@ internal static class ParentsPages
             var rows = Math.Max(1, (apps + columns - 1) / columns);
             var block = new Vector2(columns, rows) * (AppCellSize + new Vector2(AppSpacing)) - new Vector2(AppSpacing);
             grid.ConstraintCount = columns;
+
+            // A few apps on a large page are shown larger, up to half as large again.
+            var grow = block.X <= space.X && block.Y <= space.Y ? float.Clamp(float.Min(space.X / block.X, space.Y / block.Y), 1f, MostAppGrowth) : 1f;
             viewport.Rect().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Min(block, space));
+            viewport.LocalScale = new Vector3(grow, grow, 1);
         });
     }
 

@@ -31,6 +31,7 @@ public sealed class ParentsPageLayoutTests
     [Theory]
     [InlineData(540, 960)]
     [InlineData(1600, 900)]
+    [InlineData(2560, 1080)]
     [InlineData(1080, 2340)]
     public void The_print_button_the_print_page_close_and_every_picture_card_are_a_fingertip_wide_and_lie_inside_their_page(int w, int h)
     {
@@ -58,8 +59,9 @@ public sealed class ParentsPageLayoutTests
             Assert.True(NotchedScreen.Inside(t.Box, t.Page), $"{t.Name} {t.Box} leaves its page {t.Page}");
         });
 
-        // The cards of a row stand side by side, clear of each other.
+        // The cards of a row stand side by side, clear of each other; a wide page grows them rather than the row.
         Assert.True(Bounds(cells[0]).XMax < Bounds(cells[1]).X);
+        Assert.InRange(cells.Count(c => Math.Abs(Bounds(c).Y - Bounds(cells[0]).Y) < 1), 2, 8);
     }
 
     private static IEnumerable<Node> Below(Node node) => node.Children.SelectMany(Below).Prepend(node);
