@@ -52,6 +52,12 @@ public sealed class GameTexts
     /// <summary>The offered tag a wanted one names, of any case ("PT-br"), or of the same language ("pt-PT", "fr-CA"); null when none is.</summary>
     public static string? Offered(string tag) => SystemLanguages.Choose([tag], Languages);
 
+    /// <summary>The key of an album's shown name: the catalogue's name is its id.</summary>
+    public static string AlbumKey(string album) => "album." + Id(album);
+
+    /// <summary>The key of an other app's shown name.</summary>
+    public static string AppKey(string app) => "app." + Id(app);
+
     /// <summary>The file of a language's texts under <paramref name="folder"/>.</summary>
     public static string FileIn(string folder, string language) => Path.Join(folder, language + ".json");
 
@@ -169,6 +175,12 @@ public sealed class GameTexts
         }
 
         return forms.Count == 0 ? null : new TextEntry(forms.GetValueOrDefault(PluralRules.Other) ?? forms.Values.First(), forms);
+    }
+
+    private static string Id(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        return name.Trim().ToLowerInvariant().Replace(' ', '-');
     }
 
     private string FileOf(string language) => FileIn(_folder, language);
