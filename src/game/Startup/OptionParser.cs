@@ -165,7 +165,7 @@ internal static class OptionParser
     }
 
     private static string ParseLanguage(string value) => GameTexts.Offered(value)
-        ?? throw new FormatException($"--lang wants one of {string.Join(", ", GameTexts.Languages)}, not '{value}'");
+        ?? throw new FormatException($"--lang wants one of {string.Join(", ", GameTexts.Languages.SkipLast(1))} or {GameTexts.Languages[^1]}, not '{value}'");
 
     private static AdNetworkMode ParseAds(string value) => value switch
     {

@@ -50,7 +50,11 @@ public sealed class GameTexts
     public bool IsRightToLeft => RightToLeftLanguages.Contains(Language);
 
     /// <summary>The offered tag a wanted one names, of any case ("PT-br"), or of the same language ("pt-PT", "fr-CA"); null when none is.</summary>
-    public static string? Offered(string tag) => SystemLanguages.Choose([tag], Languages);
+    public static string? Offered(string tag)
+    {
+        ArgumentNullException.ThrowIfNull(tag);
+        return SystemLanguages.Choose([tag.Trim().Replace('_', '-')], Languages);
+    }
 
     /// <summary>The key of an album's shown name: the catalogue's name is its id.</summary>
     public static string AlbumKey(string album) => "album." + Id(album);

@@ -10,6 +10,7 @@ namespace ColoringBook.Pages;
 public sealed class ShownText : Component
 {
     private TextLine _line = new("");
+    private bool _listening;
 
     public required GameTexts Texts { get; init; }
 
@@ -38,21 +39,34 @@ public sealed class ShownText : Component
         (node.Get<ShownText>() ?? node.Add(new ShownText { Texts = texts, Label = label })).Show(line);
     }
 
+    /// <summary>Shows <paramref name="line"/> now and in every language from now on, hidden or not.</summary>
     public void Show(TextLine line)
     {
         ArgumentNullException.ThrowIfNull(line);
         _line = line;
+        Listen();
         Apply();
     }
 
-    /// <summary>First shown: the text in force now (the language may have changed while the label was hidden), and every change after.</summary>
-    protected override void OnCreated()
+    protected override void OnCreated() => Listen();
+
+    protected override void OnDestroyed()
     {
-        Apply();
-        Texts.Changed += Apply;
+        if (_listening)
+        {
+            Texts.Changed -= Apply;
+            _listening = false;
+        }
     }
 
-    protected override void OnDestroyed() => Texts.Changed -= Apply;
+    private void Listen()
+    {
+        if (!_listening && !IsDestroyed)
+        {
+            Texts.Changed += Apply;
+            _listening = true;
+        }
+    }
 
     /// <summary>A label not yet given a text keeps its own (empty) one.</summary>
     private void Apply()
