@@ -344,13 +344,13 @@ internal static class ParentsPages
         return UiBuilder.Button(close, PressSound.Close);
     }
 
-    /// <summary>A pill half as wide, its text on one line, made smaller where it is long.</summary>
+    /// <summary>A pill half as wide, its text made smaller where it is long, on two lines where one would be too small.</summary>
     private static UiButton HalfPill(Node parent, GrownUpArt art, GameTexts texts, string name, string key, Vector2 fromTop, params TextLine[] mayShow)
     {
         var pill = UiBuilder.Placed(name, parent, new Vector2(0.5f, 1), GrownUpArt.HalfPillSize, fromTop);
         UiBuilder.Picture(pill, art.HalfPill, preserveAspect: false, takesRays: true);
         var label = UiBuilder.Text(UiBuilder.Stretched("Text", pill, 30, 12, 30, 0), texts, key, 50, Ink, mayShow: mayShow);
-        label.Wrap = false;
+        label.Wrap = true;
         label.ShrinkToFit = true;
         return UiBuilder.Button(pill, PressSound.Click);
     }
