@@ -151,6 +151,13 @@ internal sealed class HomePage(ContentPaths content)
         {
             listBackdrop.Fit(screen);
             albums.SetColumns(AlbumList.ColumnsFor(room, screen.Shape));
+            foreach (var grid in list.Viewport?.Children ?? [])
+            {
+                if (grid.Get<UiGridLayout>() is { } cells)
+                {
+                    cells.RightToLeft = _texts.IsRightToLeft;
+                }
+            }
         });
         flow = flowNode.Add(new PageFlow
         {
@@ -233,6 +240,7 @@ internal sealed class HomePage(ContentPaths content)
             var layout = HomeLayout.For(room, albums.Count, screen.Shape == ScreenShape.Landscape,
                 (screen.SafeArea.Y * unitsPerPixel) + banner, (screen.Height - screen.SafeArea.YMax) * unitsPerPixel);
             gridLayout.ConstraintCount = layout.Columns;
+            gridLayout.RightToLeft = _texts.IsRightToLeft;
             viewport.Rect().Place(Vector2.Zero, layout.Centre, layout.Block);
             viewport.LocalScale = new Vector3(layout.Scale);
             grid.Rect().Place(new Vector2(0, 1), Vector2.Zero, layout.Block, new Vector2(0, 1));
@@ -292,14 +300,16 @@ internal sealed class HomePage(ContentPaths content)
     }
 
     /// <summary>An empty album grid, hidden, under the list's <paramref name="viewport"/>.</summary>
-    private static Node MakeGrid(Node viewport)
+    private Node MakeGrid(Node viewport)
     {
         var grid = UiNodes.Element("AlbumeGrid");
+        var rightToLeft = _texts.IsRightToLeft;
         grid.Rect().Place(new Vector2(0.5f, 1), Vector2.Zero, new Vector2(100, 100), new Vector2(0.5f, 1));
         grid.Add(new UiGridLayout
         {
             Constraint = GridConstraint.FixedColumns,
             ConstraintCount = 2,
+            RightToLeft = rightToLeft,
             Spacing = new Vector2(CellGap, CellGap),
             Padding = new Vector4(CellGap, CellGap * 2, CellGap, CellGap / 2),
         });
