@@ -32,6 +32,9 @@ internal sealed record GameOptions
     /// <summary>How the simulated advert network behaves.</summary>
     public AdNetworkMode Ads { get; init; } = AdNetworkMode.Online;
 
+    /// <summary>The language of this run (one of the game's tags), over the stored and the system's; not stored.</summary>
+    public string? Language { get; init; }
+
     public bool Help { get; init; }
 
     public bool Version { get; init; }

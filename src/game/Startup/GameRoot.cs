@@ -26,6 +26,7 @@ internal static class GameRoot
         services.Set(parts.Content);
         services.Set(new Scenes.SceneStart(parts.Options.Mute, parts.Options.Open));
         services.Set(parts.System);
+        services.Set(new GameTexts(parts.Content.Strings, StartLanguage.Choose(parts.Options.Language, parts.Store, parts.System)));
         if (parts.Painter is { } painter)
         {
             services.Set(painter);

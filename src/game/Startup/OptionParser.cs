@@ -1,4 +1,5 @@
 using System.Globalization;
+using ColoringBook.Catalogue;
 using Easel;
 
 namespace ColoringBook.Startup;
@@ -26,6 +27,8 @@ internal static class OptionParser
           --frame-log FILE      write how long each frame took (ms, one a line) to FILE at the end
           --ads MODE            the simulated advert network: online (default), offline, no-fill,
                                 flaky (the first loads fail) or slow (loads outlast a page change)
+          --lang CODE           speak and write in this language for this run (not stored): en, fr,
+                                de, es, it, pt-BR, nl, pl, tr, ru, ar or ja
           --version             print the game's version
           --help                print this text
         """;
@@ -65,6 +68,7 @@ internal static class OptionParser
                     "--open" => WithOpen(o, Value()),
                     "--frame-log" => o with { FrameLog = Value() },
                     "--ads" => o with { Ads = ParseAds(Value()) },
+                    "--lang" => o with { Language = ParseLanguage(Value()) },
                     _ => throw new FormatException($"unknown option '{arg}'"),
                 };
             }
@@ -159,6 +163,9 @@ internal static class OptionParser
 
         throw new FormatException($"{option}: '{text}' is not a whole number");
     }
+
+    private static string ParseLanguage(string value) => GameTexts.Offered(value)
+        ?? throw new FormatException($"--lang wants one of {string.Join(", ", GameTexts.Languages.SkipLast(1))} or {GameTexts.Languages[^1]}, not '{value}'");
 
     private static AdNetworkMode ParseAds(string value) => value switch
     {

@@ -14,4 +14,7 @@ public sealed class ContentPaths(string root)
     public string Sounds => Path.Combine(Root, "sounds");
 
     public string Fonts => Path.Combine(Root, "fonts");
+
+    /// <summary>The shown texts, one file a language (<see cref="GameTexts"/>).</summary>
+    public string Strings => Path.Combine(Root, "strings");
 }

@@ -1,4 +1,5 @@
 using ColoringBook.Advertising;
+using ColoringBook.Catalogue;
 using Easel;
 
 namespace ColoringBook.Pages;
@@ -15,7 +16,13 @@ public sealed class AdChoiceMarks : Component
     /// <summary>The child of a choice pill that holds its ring and tick.</summary>
     public const string ChosenMarkName = "ChosenMark";
 
+    public const string PersonalisedKey = "ads.nowPersonalised";
+
+    public const string NonPersonalisedKey = "ads.nowPlain";
+
     public UiText? Note;
+
+    public required GameTexts Texts { get; init; }
 
     public Node? Personalised;
 
@@ -28,7 +35,7 @@ public sealed class AdChoiceMarks : Component
         Mark(NonPersonalised, plain);
         if (Note is not null)
         {
-            Note.Text = plain ? "In use now: non-personalised adverts" : "In use now: personalised adverts";
+            ShownText.Show(Note, Texts, plain ? NonPersonalisedKey : PersonalisedKey);
         }
     }
 

@@ -2,6 +2,7 @@ using ColoringBook.Advertising;
 using ColoringBook.Catalogue;
 using ColoringBook.Parental;
 using ColoringBook.Pictures;
+using ColoringBook.Sound;
 using Easel;
 
 namespace ColoringBook.Pages;
@@ -27,6 +28,12 @@ public sealed class GrownUpPages : Component
 
     public Page? OtherAppsPage { get; set; }
 
+    /// <summary>The language page, over the parents' page.</summary>
+    public Page? LanguagePage { get; set; }
+
+    /// <summary>Run after a change of language: the layouts whose order or side follows the text's direction.</summary>
+    public Action? LanguageChanged { get; set; }
+
     /// <summary>The consent panel, over the parents' page.</summary>
     public Page? AdChoicesPage { get; set; }
 
@@ -45,6 +52,8 @@ public sealed class GrownUpPages : Component
     public CatalogueData Catalogue { get; init; } = CatalogueData.Empty;
 
     public GameSettings Settings { get; init; } = GameSettings.Default;
+
+    public required GameTexts Texts { get; init; }
 
     public void OpenParentsPage() => AskGate(() => Open(ParentsPage));
 
@@ -102,6 +111,36 @@ public sealed class GrownUpPages : Component
 
     public void OpenAdChoices() => Open(AdChoicesPage);
 
+    public void OpenLanguages() => Open(LanguagePage);
+
+    /// <summary>
+    /// Puts <paramref name="language"/> in force at once, every shown text, the voices and the layouts, keeps it for
+    /// the next start and closes the language page.
+    /// </summary>
+    public void ChooseLanguage(string language)
+    {
+        ArgumentNullException.ThrowIfNull(language);
+        if (GameTexts.Offered(language) is not { } tag)
+        {
+            Log.Warn($"parents' page: '{language}' is not one of the game's languages; nothing changed");
+            return;
+        }
+
+        _store?.SetString(GameTexts.StoredKey, tag);
+        var before = Texts.IsRightToLeft;
+        Texts.Use(tag);
+        Engine?.Services.Find<SoundEffects>()?.UseLanguage(tag);
+        if (before != Texts.IsRightToLeft)
+        {
+            LanguageChanged?.Invoke();
+        }
+
+        if (LanguagePage is not null)
+        {
+            Stack.Close(LanguagePage);
+        }
+    }
+
     /// <summary>
     /// Keeps the grown-up's advert choice (true: adverts that are not personalised), asks for a new banner and
     /// interstitial at once, so that it applies now, and closes the choices.
@@ -134,7 +173,7 @@ public sealed class GrownUpPages : Component
         var result = PictureExport.SaveAll(_store, Catalogue.Albums, folder);
         if (SavedPicturesNote is { } note)
         {
-            note.Text = result.Describe();
+            ShownText.Show(note, Texts, result.Describe());
         }
     }
 

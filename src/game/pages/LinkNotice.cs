@@ -8,7 +8,7 @@ namespace ColoringBook.Pages;
 /// </summary>
 public sealed class LinkNotice : Component
 {
-    public const string Message = "Nothing on this computer could open that link.";
+    public const string MessageKey = "link.failed";
 
     public const float ShownSeconds = 4f;
 
@@ -40,11 +40,6 @@ public sealed class LinkNotice : Component
     /// <summary>Shows the note now and hides it <see cref="ShownSeconds"/> later (a later failure starts the time again).</summary>
     public void Show()
     {
-        if (Text is not null)
-        {
-            Text.Text = Message;
-        }
-
         Bubble?.SetActive(true);
         CancelCalls();
         CallAfter(() => Bubble?.SetActive(false), ShownSeconds);

@@ -1,3 +1,4 @@
+using ColoringBook.Catalogue;
 using Easel;
 
 namespace ColoringBook.Pages;
@@ -9,9 +10,11 @@ namespace ColoringBook.Pages;
 /// </summary>
 public sealed class PrintButton : ButtonComponent
 {
-    public const string Text = "Print a picture";
+    public const string TextKey = "parents.print";
 
     public required PrintPictures Printing { get; init; }
+
+    public required GameTexts Texts { get; init; }
 
     /// <summary>The button's text.</summary>
     public UiText? Label { get; init; }
@@ -37,7 +40,7 @@ public sealed class PrintButton : ButtonComponent
         Answer = outcome;
         if (Label is not null)
         {
-            Label.Text = outcome is PrintOutcome.NoPrinter or PrintOutcome.NoPrintService ? PrintPictures.NoPrinterText : Text;
+            ShownText.Show(Label, Texts, outcome is PrintOutcome.NoPrinter or PrintOutcome.NoPrintService ? PrintPictures.NoPrinterKey : TextKey);
         }
     });
 }

@@ -13,15 +13,18 @@ namespace ColoringBook.Pages;
 /// </summary>
 public sealed class PrintPictures : Component
 {
-    public const string SentText = "Sent to the printer";
+    public const string SentKey = "print.sent";
 
-    public const string NoPrinterText = "No printer found";
+    public const string NoPrinterKey = "print.noPrinter";
 
-    public const string FailedText = "The printer did not take it";
+    public const string FailedKey = "print.failed";
 
-    public const string SendingText = "Sending to the printer…";
+    public const string SendingKey = "print.sending";
 
-    public const string PromptText = "Tap a picture to print it.";
+    public const string PromptKey = "print.prompt";
+
+    /// <summary>Every answer the page's line may give after its prompt.</summary>
+    public static readonly TextLine[] Answers = [SendingKey, SentKey, NoPrinterKey, FailedKey];
 
     /// <summary>The longer side, in pixels, a bare drawing is drawn at for the printer: sharp on a page.</summary>
     public const int DrawingSide = 2400;
@@ -51,6 +54,8 @@ public sealed class PrintPictures : Component
     public UiText? Answer { get; set; }
 
     public CatalogueData Catalogue { get; init; } = CatalogueData.Empty;
+
+    public required GameTexts Texts { get; init; }
 
     /// <summary>The canvas a stored picture was made on, which tells a damaged one from a finished one.</summary>
     public Func<(int Width, int Height)>? CanvasSize { get; set; }
@@ -102,7 +107,7 @@ public sealed class PrintPictures : Component
 
         if (Answer is { } answer && !IsPrinting)
         {
-            answer.Text = PromptText;
+            ShownText.Show(answer, Texts, PromptKey);
         }
 
         Stack.Push(Page);
@@ -252,13 +257,13 @@ public sealed class PrintPictures : Component
             return;
         }
 
-        Answer.Text = outcome switch
+        ShownText.Show(Answer, Texts, outcome switch
         {
-            null => SendingText,
-            PrintOutcome.Sent => SentText,
-            PrintOutcome.NoPrinter or PrintOutcome.NoPrintService => NoPrinterText,
-            _ => FailedText,
-        };
+            null => SendingKey,
+            PrintOutcome.Sent => SentKey,
+            PrintOutcome.NoPrinter or PrintOutcome.NoPrintService => NoPrinterKey,
+            _ => FailedKey,
+        });
     }
 
     /// <summary>

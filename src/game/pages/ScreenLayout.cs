@@ -31,6 +31,15 @@ public sealed class ScreenLayout : Component
         }
     }
 
+    /// <summary>Lays every page out again for the screen as it is (after a change of text direction).</summary>
+    public void ApplyAgain()
+    {
+        if (_screen is not null)
+        {
+            Apply(_screen);
+        }
+    }
+
     protected override void OnStarted()
     {
         _screen = Engine?.Services.Find<ScreenInfo>() ?? new ScreenInfo();

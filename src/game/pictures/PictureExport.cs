@@ -222,26 +222,38 @@ public static class PictureExport
         return kept.Length == 0 ? "Album" : kept;
     }
 
+    /// <summary>Every line a saving may end with, for a long folder name: each must fit the parents' page.</summary>
+    public static IReadOnlyList<TextLine> Lines { get; } =
+    [
+        new Outcome(0, "", "").Describe(),
+        new Outcome(0, "", null).Describe(),
+        new Outcome(1, Path.Join("Pictures", "Colour Meadow"), null).Describe(),
+        new Outcome(24, Path.Join("Family-pictures-2019", "Colour Meadow"), null).Describe(),
+        new Outcome(3, "Colour Meadow", null).Describe(),
+    ];
+
     /// <summary>How a saving went: how many pictures, where, and what stopped it.</summary>
     public sealed record Outcome(int Saved, string Folder, string? Error)
     {
         /// <summary>For the page: the folder by its name and the one it is in (the log has the whole path).</summary>
-        public string Describe()
+        public TextLine Describe()
         {
             if (Error is not null)
             {
-                return "The pictures could not be saved.";
+                return "export.failed";
             }
 
             if (Saved == 0)
             {
-                return "No finished pictures yet: finish a picture first.";
+                return "export.none";
             }
 
             var folder = Path.TrimEndingDirectorySeparator(Folder);
             var parent = Path.GetFileName(Path.GetDirectoryName(folder));
-            var inside = string.IsNullOrEmpty(parent) ? "" : $" in “{parent}”";
-            return $"{Count(Saved)} saved in the folder “{Path.GetFileName(folder)}”{inside}.";
+            var name = ("folder", Path.GetFileName(folder));
+            return string.IsNullOrEmpty(parent)
+                ? new TextLine("export.saved", Saved, name)
+                : new TextLine("export.savedIn", Saved, name, ("parent", parent));
         }
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using ColoringBook.Pages;
 using ColoringBook.Parental;
 using ColoringBook.TouchEffects;
+using ColoringBook.Catalogue;
 using Easel;
 
 namespace ColoringBook.Scenes;
@@ -17,7 +18,7 @@ internal static class GatePanel
 
     private static readonly ColorF Ink = new(0.24f, 0.2f, 0.42f);
 
-    public static ParentalGate Build(Node canvas, GrownUpArt art, ScreenLayout layouts)
+    public static ParentalGate Build(Node canvas, GrownUpArt art, ScreenLayout layouts, GameTexts texts)
     {
         ArgumentNullException.ThrowIfNull(layouts);
         var panel = UiBuilder.Stretched("ParentalGate", canvas);
@@ -29,9 +30,9 @@ internal static class GatePanel
         UiBuilder.Picture(body, art.Card, preserveAspect: false, takesRays: true);
 
         var title = UiBuilder.Placed("Title", body, new Vector2(0.5f, 1), new Vector2(760, 130), new Vector2(0, -105));
-        UiBuilder.Label(title, "Grown-ups only", 84, ColorF.White);
+        UiBuilder.Text(title, texts, "gate.title", 84, ColorF.White).ShrinkToFit = true;
         var ask = UiBuilder.Placed("Question", body, new Vector2(0.5f, 1), new Vector2(800, 120), new Vector2(0, -300));
-        UiBuilder.Label(ask, "Please type the year you were born", 54, Ink);
+        UiBuilder.Text(ask, texts, "gate.question", 54, Ink).ShrinkToFit = true;
 
         for (var i = 0; i < ParentalGate.Boxes; i++)
         {

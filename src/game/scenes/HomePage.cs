@@ -53,6 +53,8 @@ internal sealed class HomePage(ContentPaths content)
     /// <summary>Every page's layout, run again on each change of the screen; made by <see cref="Build"/>.</summary>
     public ScreenLayout? Layouts { get; private set; }
 
+    private GameTexts _texts = null!;
+
     /// <summary>
     /// Reads the pages' art and asks for it at the sizes it will be drawn on <paramref name="screen"/> (on the loading
     /// thread); <paramref name="meadow"/> is the home page's backdrop, which stands behind a list with none of its own.
@@ -97,9 +99,11 @@ internal sealed class HomePage(ContentPaths content)
     /// Builds the pages under <paramref name="canvas"/> and the page flow through them (on <paramref name="flowNode"/>),
     /// to <paramref name="paint"/>: the paint page's node, its line-drawing picture and the page itself.
     /// </summary>
-    public PageFlow Build(Node canvas, Node home, Node soundButton, Node flowNode, CatalogueData catalogue, Node drawingArea, PaintParts paint)
+    public PageFlow Build(Node canvas, Node home, Node soundButton, Node flowNode, CatalogueData catalogue, Node drawingArea, PaintParts paint, GameTexts texts)
     {
         ArgumentNullException.ThrowIfNull(flowNode);
+        ArgumentNullException.ThrowIfNull(texts);
+        _texts = texts;
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(paint);
         var layout = new SafeAreaFit { Home = home };
@@ -147,6 +151,13 @@ internal sealed class HomePage(ContentPaths content)
         {
             listBackdrop.Fit(screen);
             albums.SetColumns(AlbumList.ColumnsFor(room, screen.Shape));
+            foreach (var grid in list.Viewport?.Children ?? [])
+            {
+                if (grid.Get<UiGridLayout>() is { } cells)
+                {
+                    cells.RightToLeft = _texts.IsRightToLeft;
+                }
+            }
         });
         flow = flowNode.Add(new PageFlow
         {
@@ -229,6 +240,7 @@ internal sealed class HomePage(ContentPaths content)
             var layout = HomeLayout.For(room, albums.Count, screen.Shape == ScreenShape.Landscape,
                 (screen.SafeArea.Y * unitsPerPixel) + banner, (screen.Height - screen.SafeArea.YMax) * unitsPerPixel);
             gridLayout.ConstraintCount = layout.Columns;
+            gridLayout.RightToLeft = _texts.IsRightToLeft;
             viewport.Rect().Place(Vector2.Zero, layout.Centre, layout.Block);
             viewport.LocalScale = new Vector3(layout.Scale);
             grid.Rect().Place(new Vector2(0, 1), Vector2.Zero, layout.Block, new Vector2(0, 1));
@@ -250,7 +262,9 @@ internal sealed class HomePage(ContentPaths content)
             var ribbon = UiBuilder.Placed("Ribbon", button, new Vector2(0.5f, 0), new Vector2(420, 124), new Vector2(0, 72));
             UiBuilder.Picture(ribbon, Art("album-ribbon.svg"), preserveAspect: false).Color = AlbumColours[i % AlbumColours.Length];
             var name = UiBuilder.Stretched("Name", ribbon, 10, 8, 10, 8);
-            UiBuilder.Label(name, album.Name, 66, ColorF.White).Wrap = false;
+            var label = UiBuilder.Text(name, _texts, GameTexts.AlbumKey(album.Name), 66, ColorF.White);
+            label.Wrap = false;
+            label.ShrinkToFit = true;
         }
 
         return (scroll, buttons, Lay);
@@ -275,24 +289,27 @@ internal sealed class HomePage(ContentPaths content)
         var title = UiBuilder.Placed("Title", panel, new Vector2(0.5f, 1), new Vector2(440, 140), new Vector2(0, -125));
         var label = UiBuilder.Label(title, "", 70, Ink);
         label.Wrap = false;
+        label.ShrinkToFit = true;
 
         var frame = UiNodes.Element("Viewport", panel);
         frame.Add(new ListFrame { Top = ListHeader });
         frame.Add<UiMask>();
         var scroll = panel.Add(new UiScrollView { Viewport = frame, Horizontal = false });
-        title.Add(new ListTitle { List = scroll, Text = label });
+        title.Add(new ListTitle { List = scroll, Text = label, Texts = _texts });
         return (list, scroll, backdrop);
     }
 
     /// <summary>An empty album grid, hidden, under the list's <paramref name="viewport"/>.</summary>
-    private static Node MakeGrid(Node viewport)
+    private Node MakeGrid(Node viewport)
     {
         var grid = UiNodes.Element("AlbumeGrid");
+        var rightToLeft = _texts.IsRightToLeft;
         grid.Rect().Place(new Vector2(0.5f, 1), Vector2.Zero, new Vector2(100, 100), new Vector2(0.5f, 1));
         grid.Add(new UiGridLayout
         {
             Constraint = GridConstraint.FixedColumns,
             ConstraintCount = 2,
+            RightToLeft = rightToLeft,
             Spacing = new Vector2(CellGap, CellGap),
             Padding = new Vector4(CellGap, CellGap * 2, CellGap, CellGap / 2),
         });
@@ -327,7 +344,9 @@ internal sealed class HomePage(ContentPaths content)
         var badge = UiBuilder.Placed("AdIcon", cell, new Vector2(1, 1), new Vector2(440, 240), new Vector2(-190, -70));
         UiBuilder.Picture(badge, Art("ad-badge.svg"), preserveAspect: false);
         var label = UiBuilder.Stretched("Label", badge, 0, 20, 0, 0);
-        UiBuilder.Label(label, "AD", 130, ColorF.White).Wrap = false;
+        var text = UiBuilder.Text(label, _texts, "list.advertBadge", 130, ColorF.White);
+        text.Wrap = false;
+        text.ShrinkToFit = true;
         badge.SetActive(false);
 
         // The pencil mark: an unfinished painting of this page waits.
@@ -351,9 +370,9 @@ internal sealed class HomePage(ContentPaths content)
         var sun = UiBuilder.Placed("Sun", card, new Vector2(0.5f, 1), new Vector2(360, 360), new Vector2(0, -240));
         UiBuilder.Picture(sun, Art("home-sun.svg"));
         var hello = UiBuilder.Placed("Hello", card, new Vector2(0.5f, 0.5f), new Vector2(700, 200), new Vector2(0, -20));
-        UiBuilder.Label(hello, "Hello, little artist!", 72, Ink);
+        UiBuilder.Text(hello, _texts, "welcome.hello", 72, Ink).ShrinkToFit = true;
         var line = UiBuilder.Placed("Line", card, new Vector2(0.5f, 0.5f), new Vector2(680, 120), new Vector2(0, -170));
-        UiBuilder.Label(line, "Pick a book and colour it in.", 46, Ink, bold: false);
+        UiBuilder.Text(line, _texts, "welcome.line", 46, Ink, bold: false).ShrinkToFit = true;
         var ok = RoundButton("OkButton", card, new Vector2(0.5f, 0), new Vector2(0, 170), new Vector2(220, 220), "button-ok.svg");
         ok.Get<UiButton>()!.Clicked += close;
         return welcome;
@@ -368,7 +387,7 @@ internal sealed class HomePage(ContentPaths content)
         var brush = UiBuilder.Placed("Brush", card, new Vector2(0.5f, 0.5f), new Vector2(300, 300), new Vector2(0, 70));
         UiBuilder.Picture(brush, Art("loading-brush.svg"));
         var text = UiBuilder.Placed("Text", card, new Vector2(0.5f, 0), new Vector2(600, 120), new Vector2(0, 130));
-        UiBuilder.Label(text, "Loading…", 64, Ink);
+        UiBuilder.Text(text, _texts, "notice.loading", 64, Ink).ShrinkToFit = true;
         var closeButton = RoundButton("Close", card, new Vector2(1, 1), new Vector2(-30, -30), new Vector2(150, 150), "button-close.svg", PressSound.Close);
         closeButton.Get<UiButton>()!.Clicked += close;
         loading.Add(new LoadingOverlay { CloseButton = closeButton });
@@ -390,7 +409,7 @@ internal sealed class HomePage(ContentPaths content)
         var star = UiBuilder.Placed("Star", notice, new Vector2(0.5f, 0.5f), new Vector2(300, 300), new Vector2(0, 70));
         UiBuilder.Picture(star, Art("saved-star.svg"));
         var text = UiBuilder.Placed("Text", notice, new Vector2(0.5f, 0), new Vector2(600, 120), new Vector2(0, 130));
-        UiBuilder.Label(text, "Saved!", 78, Ink);
+        UiBuilder.Text(text, _texts, "notice.saved", 78, Ink).ShrinkToFit = true;
         notice.SetActive(false);
         return blocker.Add(new PageCover { Image = image, PhotoSaved = notice });
     }

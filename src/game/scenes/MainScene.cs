@@ -53,6 +53,12 @@ internal sealed class MainScene(ContentPaths content) : SceneFactory
         context.Report(0.8f);
 
         _sound = new SoundEffects { MuteForThisRun = context.Engine.Services.Find<SceneStart>()?.Mute ?? false };
+        if (context.Engine.Services.Find<GameTexts>() is { } texts)
+        {
+            // Before the sounds load, so the first voices are already this language's.
+            _sound.UseLanguage(texts.Language);
+        }
+
         if (context.Engine.Services.Find<IAudioDevice>() is { } audio)
         {
             context.BeforeBuild(() => SoundLibrary.Fill(_sound, audio, content.Sounds));
@@ -67,6 +73,7 @@ internal sealed class MainScene(ContentPaths content) : SceneFactory
 
     public override void Build(Scene scene, Engine engine)
     {
+        var texts = engine.Services.Find<GameTexts>() ?? new GameTexts(content.Strings);
         var canvas = UiBuilder.Canvas("MainCanvas");
         var home = UiBuilder.Stretched("HomePage", canvas);
         var background = UiBuilder.Stretched("Background", home).Add(new Backdrop());
@@ -95,7 +102,7 @@ internal sealed class MainScene(ContentPaths content) : SceneFactory
         scene.AddRoot(Adverts(engine));
 
         var pages = new Node("PageFlow");
-        var flow = _pages.Build(canvas, home, sound, pages, _catalogue, _paint.DrawingArea!, new PaintParts(paint.Node, paint));
+        var flow = _pages.Build(canvas, home, sound, pages, _catalogue, _paint.DrawingArea!, new PaintParts(paint.Node, paint), texts);
         flow.Layout.DrawingArea = _paint.Layout!.Fit;
         var layouts = _pages.Layouts!;
         layouts.Layouts.Insert(0, (screen, _) => background.Fit(screen));
@@ -106,7 +113,7 @@ internal sealed class MainScene(ContentPaths content) : SceneFactory
         }
 
         var grownUp = _grownUp ?? new GrownUpArt();
-        var grownUpPages = ParentsPages.Build(canvas, pages, flow.Stack, flow.Layout, layouts, _catalogue, _settings, grownUp);
+        var grownUpPages = ParentsPages.Build(canvas, pages, flow.Stack, flow.Layout, layouts, _catalogue, _settings, grownUp, texts);
         ParentsPages.WireHomeButtons(home, grownUpPages, grownUp);
 
         // The clouds and the other-apps button rest while a page lies over the home page.
@@ -114,7 +121,7 @@ internal sealed class MainScene(ContentPaths content) : SceneFactory
         home.Find("Clouds")?.Get<TouchEffects.CloudManager>()?.CoveredBy.AddRange(overHome);
         flow.MoreGameButton?.Get<OtherAppsButton>()?.CoveredBy.AddRange(overHome);
         var gateCanvas = UiBuilder.Canvas("GateCanvas", GatePanel.CanvasOrder);
-        var gate = GatePanel.Build(gateCanvas, grownUp, layouts);
+        var gate = GatePanel.Build(gateCanvas, grownUp, layouts, texts);
         flow.Gate = gate;
         grownUpPages.Gate = gate;
 

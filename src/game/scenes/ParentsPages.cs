@@ -1,6 +1,7 @@
 using System.Numerics;
 using ColoringBook.Catalogue;
 using ColoringBook.Pages;
+using ColoringBook.Pictures;
 using ColoringBook.TouchEffects;
 using Easel;
 
@@ -39,33 +40,39 @@ internal static class ParentsPages
     /// <paramref name="owner"/>), over <paramref name="stack"/>. The full pages' content rectangles go into
     /// <paramref name="layout"/>, to be kept inside the safe area and above the banner.
     /// </summary>
-    public static GrownUpPages Build(Node canvas, Node owner, PageStack stack, SafeAreaFit layout, ScreenLayout layouts, CatalogueData catalogue, GameSettings settings, GrownUpArt art)
+    public static GrownUpPages Build(Node canvas, Node owner, PageStack stack, SafeAreaFit layout, ScreenLayout layouts, CatalogueData catalogue, GameSettings settings, GrownUpArt art, GameTexts texts)
     {
+        ArgumentNullException.ThrowIfNull(texts);
         ArgumentNullException.ThrowIfNull(owner);
         ArgumentNullException.ThrowIfNull(layout);
         ArgumentNullException.ThrowIfNull(layouts);
         ArgumentNullException.ThrowIfNull(catalogue);
         GrownUpPages? pages = null;
-        var (parentsPage, note, layParents, print) = ParentsPage(canvas, () => pages!, art);
-        PrintPage.Wire(print, PrintPage.Build(canvas, stack, layout, catalogue, art));
-        var (consent, layConsent) = ConsentPanel(canvas, () => pages!, art);
-        var (otherApps, list, layApps) = OtherApps(canvas, () => pages!, art, catalogue.OtherApps.Count);
+        var (parentsPage, note, layParents, print) = ParentsPage(canvas, () => pages!, art, texts);
+        PrintPage.Wire(print, PrintPage.Build(canvas, stack, layout, catalogue, art, texts));
+        var (consent, layConsent) = ConsentPanel(canvas, () => pages!, art, texts);
+        var (languages, layLanguages) = LanguagePage.Build(canvas, () => pages!, art, texts);
+        var (otherApps, list, layApps) = OtherApps(canvas, () => pages!, art, catalogue.OtherApps.Count, texts);
         layouts.Layouts.Add(layParents);
         layouts.Layouts.Add(layConsent);
         layouts.Layouts.Add(layApps);
+        layouts.Layouts.Add(layLanguages);
         pages = owner.Add(new GrownUpPages
         {
             Stack = stack,
             ParentsPage = parentsPage,
             AdChoicesPage = consent,
+            LanguagePage = languages,
+            LanguageChanged = layouts.ApplyAgain,
             OtherAppsPage = otherApps,
             OtherAppsList = list,
-            MakeAppCell = content => AppCell(content, art),
+            MakeAppCell = content => AppCell(content, art, texts),
             SavedPicturesNote = note,
             Catalogue = catalogue,
             Settings = settings,
+            Texts = texts,
         });
-        LinkNote(canvas);
+        LinkNote(canvas, texts);
         layout.Panels.Add(parentsPage.Node.Find(ContentName)!.Rect());
         layout.Panels.Add(otherApps.Node.Find(ContentName)!.Rect());
         return pages;
@@ -120,44 +127,57 @@ internal static class ParentsPages
         button.Add(new OtherAppsButton { Icon = icon, Rays = sol, Speed = 40f, TimeBetween = 3f, Apps = apps });
     }
 
-    private static (Page Page, UiText Note, Action<ScreenInfo, Vector2> Layout, UiButton Print) ParentsPage(Node canvas, Func<GrownUpPages> pages, GrownUpArt art)
+    private static (Page Page, UiText Note, Action<ScreenInfo, Vector2> Layout, UiButton Print) ParentsPage(Node canvas, Func<GrownUpPages> pages, GrownUpArt art, GameTexts texts)
     {
-        var (page, content) = FullPage(canvas, "ForParentPage", "For parents", shown => pages().Close(shown), art);
+        var (page, content) = FullPage(canvas, "ForParentPage", texts, "parents.title", shown => pages().Close(shown), art);
         var intro = UiBuilder.Placed("Intro", content, new Vector2(0.5f, 1), new Vector2(860, ParentsLayout.IntroHeight), new Vector2(0, -ParentsLayout.IntroCentre));
-        UiBuilder.Label(intro, "Links that leave the game, and your advert choice.", 46, Ink, bold: false).ShrinkToFit = true;
+        UiBuilder.Text(intro, texts, "parents.intro", 46, Ink, bold: false).ShrinkToFit = true;
 
         (string Name, string Text, Action Press)[] rows =
         [
-            ("ContactUs", "Write to us", () => pages().WriteToUs()),
-            ("RateUs", "Rate us in the store", () => pages().RateInStore()),
-            ("Privacy", "Privacy policy", () => pages().OpenPrivacyPolicy()),
-            ("Social", "Our social page", () => pages().OpenSocialPage()),
-            ("AdChoices", "Advert choices", () => pages().OpenAdChoices()),
+            ("ContactUs", "parents.contact", () => pages().WriteToUs()),
+            ("RateUs", "parents.rate", () => pages().RateInStore()),
+            ("Privacy", "parents.privacy", () => pages().OpenPrivacyPolicy()),
+            ("Social", "parents.social", () => pages().OpenSocialPage()),
         ];
         var pills = new List<Node>();
         foreach (var (name, words, press) in rows)
         {
-            var pill = Pill(content, art, name, words, null, Vector2.Zero, GrownUpArt.PillSize);
+            var pill = Pill(content, art, texts, name, words, null, Vector2.Zero, GrownUpArt.PillSize);
             pill.Clicked += press;
             pills.Add(pill.Node);
         }
 
-        // The pictures' row, a pill wide and placed as one: printing one beside saving them all.
-        var pictures = UiBuilder.Placed("PicturesRow", content, new Vector2(0.5f, 1), GrownUpArt.PillSize);
+        // Two rows of two, each a pill wide and placed as one: the advert choice beside the language, and printing
+        // one picture beside saving them all. Right to left, the first of a row is on the right.
         var side = (GrownUpArt.PillSize.X - GrownUpArt.HalfPillSize.X) / 2;
         var middle = -GrownUpArt.PillSize.Y / 2;
-        var print = HalfPill(pictures, art, PrintPage.ButtonName, PrintButton.Text, new Vector2(-side, middle));
-        HalfPill(pictures, art, "SavePictures", "Save the pictures", new Vector2(side, middle)).Clicked += () => pages().SavePictures();
+        var halves = new List<(Node Node, float Side)>();
+        UiButton Half(Node row, string name, string key, float towards, params TextLine[] mayShow)
+        {
+            var half = HalfPill(row, art, texts, name, key, new Vector2(towards * side, middle), mayShow);
+            halves.Add((half.Node, towards));
+            return half;
+        }
+
+        var choices = UiBuilder.Placed("ChoicesRow", content, new Vector2(0.5f, 1), GrownUpArt.PillSize);
+        Half(choices, "AdChoices", "parents.adChoices", -1).Clicked += () => pages().OpenAdChoices();
+        Half(choices, "Language", "parents.language", 1).Clicked += () => pages().OpenLanguages();
+        pills.Add(choices);
+        var pictures = UiBuilder.Placed("PicturesRow", content, new Vector2(0.5f, 1), GrownUpArt.PillSize);
+        var print = Half(pictures, PrintPage.ButtonName, PrintButton.TextKey, -1, PrintPictures.NoPrinterKey);
+        Half(pictures, "SavePictures", "parents.savePictures", 1).Clicked += () => pages().SavePictures();
         pills.Add(pictures);
 
         // Below the last button's shadow, never over it; a long folder name makes the text smaller, not wider.
         var note = UiBuilder.Placed("SavedNote", content, new Vector2(0.5f, 1), SavedNoteSize);
         var text = UiBuilder.Label(note, "", 40, Ink, bold: false);
         text.ShrinkToFit = true;
+        note.Add(new ShownText { Texts = texts, Label = text, MayShow = PictureExport.Lines });
         var version = UiBuilder.Placed("Version", content, new Vector2(0.5f, 0), new Vector2(860, ParentsLayout.VersionHeight), new Vector2(0, ParentsLayout.VersionCentre));
         UiBuilder.Label(version, $"{Catalogue.GameInfo.Name} {Catalogue.GameInfo.Version}", 36, Ink.WithAlpha(0.75f), bold: false);
-        TextLink(content, "Licence", "Licence", ParentsLayout.Licence).Clicked += () => pages().OpenLicence();
-        TextLink(content, "Notices", "Third-party notices", ParentsLayout.Notices).Clicked += () => pages().OpenNotices();
+        TextLink(content, texts, "Licence", "parents.licence", ParentsLayout.Licence).Clicked += () => pages().OpenLicence();
+        TextLink(content, texts, "Notices", "parents.notices", ParentsLayout.Notices).Clicked += () => pages().OpenNotices();
         return (page, text, (screen, room) =>
         {
             var layout = ParentsLayout.For(room, pills.Count, screen.Shape == ScreenShape.Landscape);
@@ -167,28 +187,36 @@ internal static class ParentsPages
             }
 
             note.Rect().Place(Vector2.Zero, layout.Note.Center, layout.Note.Size);
+            var mirrored = texts.IsRightToLeft ? -1 : 1;
+            foreach (var (half, towards) in halves)
+            {
+                half.Rect().Place(new Vector2(0.5f, 1), new Vector2(mirrored * towards * side, middle), GrownUpArt.HalfPillSize);
+            }
         }, print);
     }
 
-    private static UiButton TextLink(Node content, string name, string text, RectF box)
+    private static UiButton TextLink(Node content, GameTexts texts, string name, string key, RectF box)
     {
         var link = UiBuilder.Placed(name, content, new Vector2(0.5f, 0), box.Size, box.Center);
         link.Add(new UiImage { Color = ColorF.Clear });
-        UiBuilder.Label(UiBuilder.Stretched("Text", link), text, 38, Band);
+        var label = UiBuilder.Text(UiBuilder.Stretched("Text", link), texts, key, 38, Band);
+        label.ShrinkToFit = true;
+        label.Wrap = false;
         return UiBuilder.Button(link, PressSound.Click);
     }
 
     /// <summary>The note that a link could not be opened: a bubble over every page, under the title band, that lets taps through.</summary>
-    private static void LinkNote(Node canvas)
+    private static void LinkNote(Node canvas, GameTexts texts)
     {
         var holder = UiBuilder.Stretched("LinkNotice", canvas);
         var bubble = UiBuilder.Placed("Bubble", holder, new Vector2(0.5f, 1), new Vector2(900, 150), new Vector2(0, -340));
         bubble.Add(new UiImage { Color = Ink.WithAlpha(0.92f), TakesRays = false });
-        var text = UiBuilder.Label(UiBuilder.Stretched("Text", bubble, 30, 10, 30, 10), "", 42, ColorF.White, bold: false);
+        var text = UiBuilder.Text(UiBuilder.Stretched("Text", bubble, 30, 10, 30, 10), texts, LinkNotice.MessageKey, 42, ColorF.White, bold: false);
+        text.ShrinkToFit = true;
         holder.Add(new LinkNotice { Bubble = bubble, Text = text });
     }
 
-    private static (Page Page, Action<ScreenInfo, Vector2> Layout) ConsentPanel(Node canvas, Func<GrownUpPages> pages, GrownUpArt art)
+    private static (Page Page, Action<ScreenInfo, Vector2> Layout) ConsentPanel(Node canvas, Func<GrownUpPages> pages, GrownUpArt art, GameTexts texts)
     {
         Page? consent = null;
         var panel = UiBuilder.Stretched("AdSettingsPanel", canvas);
@@ -196,23 +224,25 @@ internal static class ParentsPages
         var card = UiBuilder.Placed("Card", panel, new Vector2(0.5f, 0.5f), GrownUpArt.CardSize);
         UiBuilder.Picture(card, art.Card, preserveAspect: false, takesRays: true);
         var title = UiBuilder.Placed("Title", card, new Vector2(0.5f, 1), new Vector2(600, 130), new Vector2(-30, -105));
-        UiBuilder.Label(title, "Advert choices", 72, ColorF.White);
+        UiBuilder.Text(title, texts, "ads.title", 72, ColorF.White).ShrinkToFit = true;
         CloseButton(card, "CloseChoices", art, new Vector2(-90, -105)).Clicked += () => pages().Close(consent!);
 
         var why = UiBuilder.Placed("Why", card, new Vector2(0.5f, 1), new Vector2(800, 200), new Vector2(0, -340));
-        UiBuilder.Label(why, "Adverts keep this game free. Choose which kind of adverts it may show.", 50, Ink, bold: false);
+        UiBuilder.Text(why, texts, "ads.why", 50, Ink, bold: false).ShrinkToFit = true;
         var now = UiBuilder.Placed("Now", card, new Vector2(0.5f, 1), new Vector2(860, 80), new Vector2(0, -480));
-        var marks = panel.Add(new AdChoiceMarks { Note = UiBuilder.Label(now, "", 44, Band) });
+        var nowText = UiBuilder.Text(now, texts, AdChoiceMarks.PersonalisedKey, 44, Band, mayShow: AdChoiceMarks.NonPersonalisedKey);
+        nowText.ShrinkToFit = true;
+        var marks = panel.Add(new AdChoiceMarks { Note = nowText, Texts = texts });
 
-        var personalised = Pill(card, art, "Personalised", "Personalised adverts", "Adverts may be picked using data about this device.", new Vector2(0, -720), GrownUpArt.ChoiceSize);
+        var personalised = Pill(card, art, texts, "Personalised", "ads.personalised", "ads.personalisedDetail", new Vector2(0, -720), GrownUpArt.ChoiceSize);
         personalised.Clicked += () => pages().ChooseAdverts(nonPersonalised: false);
-        var plain = Pill(card, art, "NonPersonalised", "Non-personalised adverts", "Adverts are not picked using data about this device.", new Vector2(0, -1020), GrownUpArt.ChoiceSize);
+        var plain = Pill(card, art, texts, "NonPersonalised", "ads.plain", "ads.plainDetail", new Vector2(0, -1020), GrownUpArt.ChoiceSize);
         plain.Clicked += () => pages().ChooseAdverts(nonPersonalised: true);
         marks.Personalised = ChosenMark(personalised.Node, art);
         marks.NonPersonalised = ChosenMark(plain.Node, art);
 
         var later = UiBuilder.Placed("Later", card, new Vector2(0.5f, 1), new Vector2(800, 200), new Vector2(0, -1280));
-        UiBuilder.Label(later, "Until you choose, adverts are personalised. Your choice is kept when the game starts again; change it here whenever you like.", 40, Ink.WithAlpha(0.8f), bold: false);
+        UiBuilder.Text(later, texts, "ads.later", 40, Ink.WithAlpha(0.8f), bold: false).ShrinkToFit = true;
         panel.SetActive(false);
         consent = new Page("AdSettingsPanel", panel) { IsOverlay = true };
         return (consent, (screen, room) => card.Rect().Place(Vector2.Zero, SafeCentre(screen, room), GrownUpArt.CardSize));
@@ -238,9 +268,9 @@ internal static class ParentsPages
         return pill;
     }
 
-    private static (Page Page, UiScrollView List, Action<ScreenInfo, Vector2> Layout) OtherApps(Node canvas, Func<GrownUpPages> pages, GrownUpArt art, int apps)
+    private static (Page Page, UiScrollView List, Action<ScreenInfo, Vector2> Layout) OtherApps(Node canvas, Func<GrownUpPages> pages, GrownUpArt art, int apps, GameTexts texts)
     {
-        var (page, list) = FullPage(canvas, "MoreGamePanel", "Our other apps", shown => pages().Close(shown), art);
+        var (page, list) = FullPage(canvas, "MoreGamePanel", texts, "apps.title", shown => pages().Close(shown), art);
         var area = UiBuilder.Stretched("Area", list, 40, 120, 40, 300);
         var viewport = UiBuilder.Placed("Viewport", area, new Vector2(0.5f, 0.5f), AppCellSize);
         viewport.Add(new UiImage { Color = ColorF.Clear });
@@ -273,7 +303,7 @@ internal static class ParentsPages
     }
 
     /// <summary>One other-apps cell under <paramref name="content"/>: a big icon and a button that opens the app's page.</summary>
-    private static OtherAppCell AppCell(Node content, GrownUpArt art)
+    private static OtherAppCell AppCell(Node content, GrownUpArt art, GameTexts texts)
     {
         var cell = UiNodes.Element("GameCell");
         cell.Add(new UiImage { Color = ColorF.White.WithAlpha(0.7f), TakesRays = false });
@@ -284,7 +314,7 @@ internal static class ParentsPages
         var get = UiBuilder.Placed("Download", cell, new Vector2(0.5f, 0), new Vector2(340, 150), new Vector2(0, 100));
         get.Add(new UiImage { Color = Go });
         var download = UiBuilder.Button(get, PressSound.Click);
-        UiBuilder.Label(UiBuilder.Stretched("Text", get), "Get it", 56, ColorF.White);
+        UiBuilder.Text(UiBuilder.Stretched("Text", get), texts, "apps.get", 56, ColorF.White).ShrinkToFit = true;
         var component = cell.Add(new OtherAppCell { Icon = icon, Title = title, Download = download });
         cell.SetParent(content);
         return component;
@@ -294,7 +324,7 @@ internal static class ParentsPages
     /// A full page: a paper backdrop that catches every tap over the whole screen, and its content: a coloured band
     /// with the title and a close button (called <paramref name="closeName"/>), and whatever the caller adds.
     /// </summary>
-    internal static (Page Page, Node Content) FullPage(Node canvas, string name, string title, Action<Page> close, GrownUpArt art, string closeName = "ClosePage")
+    internal static (Page Page, Node Content) FullPage(Node canvas, string name, GameTexts texts, string titleKey, Action<Page> close, GrownUpArt art, string closeName = "ClosePage")
     {
         Page? shown = null;
         var page = UiBuilder.Stretched(name, canvas);
@@ -305,14 +335,14 @@ internal static class ParentsPages
         band.Rect().LowerOffset = new Vector2(0, -250);
         band.Add(new UiImage { Color = Band, TakesRays = false });
         var label = UiBuilder.Stretched("Title", band, 180, 20, 180, 20);
-        UiBuilder.Label(label, title, 76, ColorF.White);
+        UiBuilder.Text(label, texts, titleKey, 76, ColorF.White).ShrinkToFit = true;
         CloseButton(content, closeName, art, new Vector2(-100, -125)).Clicked += () => close(shown!);
         page.SetActive(false);
         shown = new Page(name, page) { IsOverlay = true };
         return (shown, content);
     }
 
-    private static UiButton CloseButton(Node parent, string name, GrownUpArt art, Vector2 fromTopRight)
+    internal static UiButton CloseButton(Node parent, string name, GrownUpArt art, Vector2 fromTopRight)
     {
         var close = UiBuilder.Placed(name, parent, new Vector2(1, 1), GrownUpArt.CloseSize, fromTopRight);
         UiBuilder.Picture(close, art.Close, takesRays: true);
@@ -320,27 +350,29 @@ internal static class ParentsPages
         return UiBuilder.Button(close, PressSound.Close);
     }
 
-    /// <summary>A pill half as wide, its text on one line, made smaller where it is long.</summary>
-    private static UiButton HalfPill(Node parent, GrownUpArt art, string name, string text, Vector2 fromTop)
+    /// <summary>A pill half as wide, its text made smaller where it is long, on two lines where one would be too small.</summary>
+    private static UiButton HalfPill(Node parent, GrownUpArt art, GameTexts texts, string name, string key, Vector2 fromTop, params TextLine[] mayShow)
     {
         var pill = UiBuilder.Placed(name, parent, new Vector2(0.5f, 1), GrownUpArt.HalfPillSize, fromTop);
         UiBuilder.Picture(pill, art.HalfPill, preserveAspect: false, takesRays: true);
-        var label = UiBuilder.Label(UiBuilder.Stretched("Text", pill, 30, 12, 30, 0), text, 50, Ink);
-        label.Wrap = false;
+        var label = UiBuilder.Text(UiBuilder.Stretched("Text", pill, 30, 12, 30, 0), texts, key, 50, Ink, mayShow: mayShow);
+        label.Wrap = true;
         label.ShrinkToFit = true;
         return UiBuilder.Button(pill, PressSound.Click);
     }
 
-    private static UiButton Pill(Node parent, GrownUpArt art, string name, string text, string? detail, Vector2 fromTop, Vector2 size)
+    private static UiButton Pill(Node parent, GrownUpArt art, GameTexts texts, string name, string key, string? detail, Vector2 fromTop, Vector2 size)
     {
         var pill = UiBuilder.Placed(name, parent, new Vector2(0.5f, 1), size, fromTop);
         UiBuilder.Picture(pill, detail is null ? art.Pill : art.Choice, preserveAspect: false, takesRays: true);
         var main = UiBuilder.Stretched("Text", pill, 30, detail is null ? 12 : size.Y * 0.55f, 30, detail is null ? 0 : 20);
-        UiBuilder.Label(main, text, detail is null ? 58 : 48, Ink);
+        var label = UiBuilder.Text(main, texts, key, detail is null ? 58 : 48, Ink);
+        label.ShrinkToFit = true;
+        label.Wrap = detail is not null;
         if (detail is not null)
         {
             var small = UiBuilder.Stretched("Detail", pill, 60, 30, 60, size.Y * 0.47f);
-            UiBuilder.Label(small, detail, 36, Ink.WithAlpha(0.75f), bold: false);
+            UiBuilder.Text(small, texts, detail, 36, Ink.WithAlpha(0.75f), bold: false).ShrinkToFit = true;
         }
 
         return UiBuilder.Button(pill, PressSound.Click);

@@ -36,12 +36,12 @@ internal static class PrintPage
     /// Builds the page under <paramref name="canvas"/> (hidden); its content goes into <paramref name="layout"/>, to
     /// be kept inside the safe area and above the banner.
     /// </summary>
-    public static PrintPictures Build(Node canvas, PageStack stack, SafeAreaFit layout, CatalogueData catalogue, GrownUpArt art)
+    public static PrintPictures Build(Node canvas, PageStack stack, SafeAreaFit layout, CatalogueData catalogue, GrownUpArt art, GameTexts texts)
     {
         ArgumentNullException.ThrowIfNull(layout);
-        var (page, content) = ParentsPages.FullPage(canvas, PageName, PrintButton.Text, shown => stack.Close(shown), art, CloseName);
+        var (page, content) = ParentsPages.FullPage(canvas, PageName, texts, "print.title", shown => stack.Close(shown), art, CloseName);
         var answerNode = UiBuilder.Placed(AnswerName, content, new Vector2(0.5f, 1), new Vector2(900, 110), new Vector2(0, -320));
-        var answer = UiBuilder.Label(answerNode, PrintPictures.PromptText, 46, Ink, bold: false);
+        var answer = UiBuilder.Text(answerNode, texts, PrintPictures.PromptKey, 46, Ink, false, PrintPictures.Answers);
         answer.ShrinkToFit = true;
 
         var viewport = UiBuilder.Stretched("Viewport", content, 40, 60, 40, 400);
@@ -68,6 +68,7 @@ internal static class PrintPage
             Grid = grid,
             MakeCell = Cell,
             Answer = answer,
+            Texts = texts,
             Catalogue = catalogue,
             // The stored pictures were made on the paint page's canvas, of one shape at every window size.
             CanvasSize = () => ((int)PaintLayout.CanvasShape.X, (int)PaintLayout.CanvasShape.Y),
@@ -79,7 +80,7 @@ internal static class PrintPage
     {
         ArgumentNullException.ThrowIfNull(button);
         var label = button.Node.Find("Text")?.Get<UiText>();
-        button.Node.Add(new PrintButton { Printing = printing, Label = label });
+        button.Node.Add(new PrintButton { Printing = printing, Label = label, Texts = printing.Texts });
     }
 
     /// <summary>One card under <paramref name="grid"/>: the picture fitted inside, the drawing over it until a finished one comes.</summary>

@@ -1,4 +1,6 @@
 using System.Numerics;
+using ColoringBook.Catalogue;
+using ColoringBook.Pages;
 using ColoringBook.TouchEffects;
 using Easel;
 
@@ -78,6 +80,16 @@ internal static class UiBuilder
     {
         var label = new UiText { Text = text, FontSize = size, Color = color, Bold = bold };
         node.Add(label);
+        return label;
+    }
+
+    /// <summary>A label that shows <paramref name="line"/> in the language in force, and may come to show <paramref name="mayShow"/> too.</summary>
+    public static UiText Text(Node node, GameTexts texts, TextLine line, float size, ColorF color, bool bold = true, params TextLine[] mayShow)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        ArgumentNullException.ThrowIfNull(texts);
+        var label = Label(node, texts.Say(line), size, color, bold);
+        node.Add(new ShownText { Texts = texts, Label = label, MayShow = [line, .. mayShow] }).Show(line);
         return label;
     }
 }

@@ -16,7 +16,7 @@ public abstract class Component
     public Node Node => _node ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a node");
 
     /// <summary>The node, or null before the component is added to one.</summary>
-    internal Node? AttachedNode => _node;
+    public Node? AttachedNode => _node;
 
     /// <summary>The engine of the node's scene; null while the node is not part of a live scene.</summary>
     public Engine? Engine => _node?.Engine;

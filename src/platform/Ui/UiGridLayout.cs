@@ -20,6 +20,9 @@ public sealed class UiGridLayout : Component, IUiLayoutSource
     /// <summary>The number of columns or rows a fixed constraint keeps.</summary>
     public int ConstraintCount { get; set; } = 1;
 
+    /// <summary>The first child at the top right and each row filled leftwards, for a language written right to left.</summary>
+    public bool RightToLeft { get; set; }
+
     public float PreferredWidth => Padding.X + Padding.Z + Span(Columns(), CellSize.X, Spacing.X);
 
     public float PreferredHeight => Padding.W + Padding.Y + Span(Rows(), CellSize.Y, Spacing.Y);
@@ -36,7 +39,7 @@ public sealed class UiGridLayout : Component, IUiLayoutSource
                 continue;
             }
 
-            var col = i % cols;
+            var col = RightToLeft ? cols - 1 - (i % cols) : i % cols;
             var row = i / cols;
             var x = Padding.X + (col * (CellSize.X + Spacing.X));
             var top = Padding.W + (row * (CellSize.Y + Spacing.Y));

@@ -5,6 +5,9 @@ internal static class RepoContent
 {
     public static string Folder { get; } = Find();
 
+    /// <summary>The game's texts, in English unless another language is asked for.</summary>
+    public static ColoringBook.Catalogue.GameTexts Texts(string language = "en") => new(Path.Combine(Folder, "strings"), language);
+
     private static string Find()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)

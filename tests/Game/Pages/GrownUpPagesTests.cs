@@ -55,6 +55,7 @@ public sealed class GrownUpPagesTests
         var pages = _t.Root("pages").Add(new GrownUpPages
         {
             Stack = stack,
+            Texts = Tests.Game.Catalogue.RepoContent.Texts(),
             Gate = _gate,
             ParentsPage = Hidden("parents"),
             OtherAppsPage = Hidden("more games"),
@@ -178,6 +179,7 @@ public sealed class GrownUpPagesTests
         var holder = _t.Root("link notice");
         var bubble = holder.AddChild(new Node("bubble"));
         var text = bubble.Add(new UiText());
+        ShownText.Show(text, Tests.Game.Catalogue.RepoContent.Texts(), LinkNotice.MessageKey);
         holder.Add(new LinkNotice { Bubble = bubble, Text = text });
         _t.Engine.RunFrame();
         Assert.False(bubble.IsActive);
@@ -186,7 +188,7 @@ public sealed class GrownUpPagesTests
         _pages.OpenPrivacyPolicy();
         _t.Engine.RunFrame();
         Assert.True(bubble.IsActive);
-        Assert.Equal(LinkNotice.Message, text.Text);
+        Assert.Equal("Nothing on this computer could open that link.", text.Text);
 
         for (var i = 0; i < (int)(LinkNotice.ShownSeconds * 30) + 2; i++)
         {
@@ -238,7 +240,7 @@ public sealed class GrownUpPagesTests
             return pill;
         }
 
-        var marks = panel.Add(new AdChoiceMarks { Note = new UiText(), Personalised = Choice("p"), NonPersonalised = Choice("np") });
+        var marks = panel.Add(new AdChoiceMarks { Texts = Tests.Game.Catalogue.RepoContent.Texts(), Note = new UiText(), Personalised = Choice("p"), NonPersonalised = Choice("np") });
         _pages.OpenAdChoices();
         Assert.True(panel.IsActive);
         _pages.ChooseAdverts(state);

@@ -55,7 +55,7 @@ internal sealed class PageRig
             pages.Prepare(new ArtPreloader(), Screen, Catalogue, Sprite.FromFile(content.Ui("home-background.svg")));
         }
 
-        Pages = pages.Build(canvas, home, sound, node, Catalogue, area, new PaintParts(PaintPage, Paint));
+        Pages = pages.Build(canvas, home, sound, node, Catalogue, area, new PaintParts(PaintPage, Paint), RepoContent.Texts());
 
         PaintPage.SetActive(false);
         Pages.Gate = Gate;

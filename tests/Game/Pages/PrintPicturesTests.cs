@@ -33,7 +33,7 @@ public sealed class PrintPicturesTests : IDisposable
         shown.OnClick();
         Until(() => !printing.IsPrinting);
 
-        Assert.Equal(PrintPictures.SentText, printing.Answer!.Text);
+        Assert.Equal("Sent to the printer", printing.Answer!.Text);
         var (file, job) = Assert.Single(printer.Printed);
         Assert.Equal((title, finished), (job, shown.ShowsFinished));
         var sent = ImageCodec.DecodePng(File.ReadAllBytes(file))!;
@@ -60,7 +60,7 @@ public sealed class PrintPicturesTests : IDisposable
         var (_, printing) = Start(printer, open: false);
         var button = HeadlessGame.Find<PrintButton>(_game!.Engine);
 
-        Assert.Equal(PrintPictures.NoPrinterText, button.Label!.Text);
+        Assert.Equal("No printer found", button.Label!.Text);
         button.OnClick();
         Until(() => true);
         Assert.False(printing.Page!.Node.IsActive);
@@ -70,15 +70,15 @@ public sealed class PrintPicturesTests : IDisposable
         printer.Answer = PrintOutcome.Sent;
         button.OnClick();
         Until(() => button.Answer == PrintOutcome.Sent);
-        Assert.Equal(PrintButton.Text, button.Label.Text);
+        Assert.Equal("Print a picture", button.Label.Text);
         button.OnClick();
         Assert.True(printing.Page.Node.IsActive);
     }
 
     [Theory]
-    [InlineData(PrintOutcome.NoPrinter, PrintPictures.NoPrinterText)]
-    [InlineData(PrintOutcome.NoPrintService, PrintPictures.NoPrinterText)]
-    [InlineData(PrintOutcome.Failed, PrintPictures.FailedText)]
+    [InlineData(PrintOutcome.NoPrinter, "No printer found")]
+    [InlineData(PrintOutcome.NoPrintService, "No printer found")]
+    [InlineData(PrintOutcome.Failed, "The printer did not take it")]
     public void A_printer_gone_or_refusing_after_the_page_opened_is_said_on_the_page(PrintOutcome answer, string said)
     {
         var printer = new RecordingPrinter();
@@ -102,11 +102,11 @@ public sealed class PrintPicturesTests : IDisposable
         Until(() => printer.Asked == 1);
         Cells(printing)[2].OnClick();
         _game!.Seconds(1);
-        Assert.Equal((PrintPictures.SendingText, 1), (printing.Answer!.Text, printer.Asked));
+        Assert.Equal(("Sending to the printer…", 1), (printing.Answer!.Text, printer.Asked));
 
         printer.Release.Set();
         Until(() => !printing.IsPrinting);
-        Assert.Equal((PrintPictures.SentText, 1), (printing.Answer.Text, printer.Asked));
+        Assert.Equal(("Sent to the printer", 1), (printing.Answer.Text, printer.Asked));
     }
 
     [PdfPrinterFact]
@@ -117,7 +117,7 @@ public sealed class PrintPicturesTests : IDisposable
 
         Cells(printing)[0].OnClick();
         Until(() => !printing.IsPrinting);
-        Assert.Equal(PrintPictures.SentText, printing.Answer!.Text);
+        Assert.Equal("Sent to the printer", printing.Answer!.Text);
 
         // cups-pdf names the file after the job's title: the newest of that title since the test began.
         var output = PdfPrinterFactAttribute.OutputFolder();

@@ -7,6 +7,7 @@ namespace ColoringBook.Tests.Game.Pictures;
 
 public sealed class PictureExportTests : IDisposable
 {
+    private static readonly GameTexts English = Tests.Game.Catalogue.RepoContent.Texts();
     private readonly TempFolder _temp = new();
     private readonly MemoryPreferenceStore _store = new();
     private readonly List<Album> _albums =
@@ -37,7 +38,7 @@ public sealed class PictureExportTests : IDisposable
         Assert.Equal(2, outcome.Saved);
         Assert.Equal(["FarmZoo 01.png", "Sea 01.png"], Directory.GetFiles(Folder, "*.png").Select(Path.GetFileName).Order(StringComparer.Ordinal));
         Assert.Equal(40, ImageCodec.DecodePng(Saved("FarmZoo 01.png"))!.Pixels[0].R);
-        Assert.Equal($"2 pictures saved in the folder “Colour Meadow” in “{Path.GetFileName(_temp.Path)}”.", outcome.Describe());
+        Assert.Equal($"2 pictures saved in the folder “Colour Meadow” in “{Path.GetFileName(_temp.Path)}”.", English.Say(outcome.Describe()));
     }
 
     [Theory]
@@ -48,7 +49,7 @@ public sealed class PictureExportTests : IDisposable
         "3 pictures saved in the folder “Colour Meadow” in “Family-pictures-2019”.")]
     public void The_page_names_the_folder_and_the_one_it_is_in_never_the_whole_path(string folder, int saved, string expected)
     {
-        Assert.Equal(expected, new PictureExport.Outcome(saved, folder, null).Describe());
+        Assert.Equal(expected, English.Say(new PictureExport.Outcome(saved, folder, null).Describe()));
     }
 
     [Fact]
@@ -68,7 +69,7 @@ public sealed class PictureExportTests : IDisposable
         }
 
         Assert.Contains($"parents' page: 1 picture saved in {folder}", log);
-        Assert.Equal("1 picture saved in the folder “Colour Meadow” in “Pictures”.", outcome.Describe());
+        Assert.Equal("1 picture saved in the folder “Colour Meadow” in “Pictures”.", English.Say(outcome.Describe()));
     }
 
     [Fact]
@@ -197,7 +198,7 @@ public sealed class PictureExportTests : IDisposable
         }
 
         Assert.Equal(0, outcome.Saved);
-        Assert.Equal("The pictures could not be saved.", outcome.Describe());
+        Assert.Equal("The pictures could not be saved.", English.Say(outcome.Describe()));
         Assert.Empty(Directory.GetFileSystemEntries(elsewhere));
         Assert.Single(lines, l => l.Contains("is a symbolic link", StringComparison.Ordinal));
     }
@@ -208,7 +209,7 @@ public sealed class PictureExportTests : IDisposable
         var outcome = PictureExport.SaveAll(_store, _albums, Folder);
         Assert.Equal(0, outcome.Saved);
         Assert.False(Directory.Exists(Folder));
-        Assert.StartsWith("No finished pictures yet", outcome.Describe(), StringComparison.Ordinal);
+        Assert.StartsWith("No finished pictures yet", English.Say(outcome.Describe()), StringComparison.Ordinal);
     }
 
     [Theory]

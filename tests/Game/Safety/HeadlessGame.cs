@@ -19,7 +19,9 @@ internal sealed class HeadlessGame : IDisposable
 
     /// <param name="store">The store the game keeps its settings and pictures in.</param>
     /// <param name="printer">The printer it prints on; by default one that keeps what it is sent.</param>
-    public HeadlessGame(IPreferenceStore store, int width = 540, int height = 960, IPrinter? printer = null)
+    /// <param name="language">The language asked for on the command line, if any.</param>
+    /// <param name="systemLocale">The system's locale (LANG); by default none, which leaves the game in English.</param>
+    public HeadlessGame(IPreferenceStore store, int width = 540, int height = 960, IPrinter? printer = null, string? language = null, string? systemLocale = null)
     {
         Printer = printer ?? new RecordingPrinter();
         _screen.Resize(width, height);
@@ -35,6 +37,12 @@ internal sealed class HeadlessGame : IDisposable
             Screen = _screen,
             Content = new ContentPaths(RepoContent.Folder),
             Adverts = engine => new SimulatedAdNetwork(engine, AdNetworkMode.Offline),
+            Options = new GameOptions { Language = language },
+            System = SystemView.Current with
+            {
+                Environment = name => name is "LANG" or "LC_ALL" or "LC_MESSAGES" or "LANGUAGE" ? (name == "LANG" ? systemLocale : null) : SystemView.Current.Environment(name),
+                InterfaceLanguages = () => systemLocale is null ? [] : [systemLocale],
+            },
         });
         Engine.Scenes.Register(new MainScene(new ContentPaths(RepoContent.Folder)));
         Engine.Scenes.LoadNow(0);
@@ -57,6 +65,8 @@ internal sealed class HeadlessGame : IDisposable
     public IPrinter Printer { get; }
 
     public PageFlow Pages { get; }
+
+    public GameTexts Texts => Engine.Services.Find<GameTexts>()!;
 
     public PaintPage Paint => (PaintPage)Pages.Paint!;
 

@@ -10,7 +10,7 @@ public class OptionParserTests
         var o = OptionParser.Parse(
             ["--data-dir", "/tmp/d", "--window", "720x1280", "--fullscreen", "--mute", "--script", "s.txt",
              "--screenshot-dir", "shots", "--seed", "42", "--safe-area", "0,66,1080,2208", "--open", "Fairy Tales/12", "--frame-log", "f.txt",
-             "--ads", "no-fill"],
+             "--ads", "no-fill", "--lang", "ru"],
             out var error);
         Assert.Null(error);
         Assert.Equal(
@@ -18,7 +18,7 @@ public class OptionParserTests
             {
                 DataDir = "/tmp/d", Window = (720, 1280), Fullscreen = true, Mute = true,
                 Script = "s.txt", ScreenshotDir = "shots", Seed = 42, SafeArea = (0, 66, 1080, 2208), Open = ("Fairy Tales", 12), FrameLog = "f.txt",
-                Ads = Easel.AdNetworkMode.NoFill,
+                Ads = Easel.AdNetworkMode.NoFill, Language = "ru",
             },
             o);
     }
@@ -30,6 +30,18 @@ public class OptionParserTests
         Assert.Null(error);
         Assert.Null(o.Window);
         Assert.Equal(Easel.AdNetworkMode.Online, o.Ads);
+    }
+
+    [Theory]
+    [InlineData("pt-BR", "pt-BR")]
+    [InlineData("PT-br", "pt-BR")]
+    [InlineData("pt", "pt-BR")]
+    [InlineData("de-AT", "de")]
+    [InlineData("ar", "ar")]
+    public void A_language_is_taken_as_the_games_own_tag(string asked, string taken)
+    {
+        Assert.Equal(taken, OptionParser.Parse(["--lang", asked], out var error).Language);
+        Assert.Null(error);
     }
 
     [Theory]
@@ -51,6 +63,9 @@ public class OptionParserTests
     [InlineData("--seed -99999999999", "is too small")]
     [InlineData("--seed 12a", "'12a' is not a whole number")]
     [InlineData("--ads sometimes", "--ads wants online, offline, no-fill, flaky or slow")]
+    [InlineData("--lang klingon", "--lang wants one of en, fr, de, es, it, pt-BR, nl, pl, tr, ru, ar or ja, not 'klingon'")]
+    [InlineData("--lang zh", "not 'zh'")]
+    [InlineData("--lang", "--lang needs a value")]
     public void Mistakes_give_one_clear_line(string line, string expected)
     {
         Assert.NotNull(OptionParser.Parse(["--window", "600x1300", "--safe-area", "0,66,600,1234"], out var fits));
