@@ -45,6 +45,20 @@ public sealed class ShapedTextTests : IDisposable
     }
 
     [Theory]
+    [InlineData("إعلان")]
+    [InlineData("يُرجى كتابة سنة ميلادك")]
+    [InlineData("AD")]
+    public void A_text_shrunk_into_a_box_one_latin_line_high_is_drawn_whole_inside_it(string text)
+    {
+        // A label sized for a line of the game's own face; the Arabic face's lines are taller and must shrink to fit.
+        var faces = _fonts.Faces(null, bold: true);
+        var image = TextRasteriser.Rasterise(text, faces, 80, 700, 100, TextAlign.Center, wrap: false, shrink: true)!;
+        var inked = Enumerable.Range(0, image.Height).Where(y => Enumerable.Range(0, image.Width).Any(x => image[x, y].A > 40)).ToList();
+        Assert.NotEmpty(inked);
+        Assert.True(inked[0] > 0 && inked[^1] < image.Height - 1, $"ink from row {inked[0]} to {inked[^1]} of {image.Height}: cut at the box's edge");
+    }
+
+    [Theory]
     [InlineData("abc", false, new byte[] { 0, 0, 0 })]
     [InlineData("سنة 19", true, new byte[] { 1, 1, 1, 1, 2, 2 })]
     [InlineData("ab سن cd", false, new byte[] { 0, 0, 0, 1, 1, 0, 0, 0 })]

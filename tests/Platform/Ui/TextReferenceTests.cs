@@ -19,7 +19,7 @@ public sealed class TextReferenceTests : IDisposable
 
     public static TheoryData<string, string, int, int, string> Lines => new()
     {
-        { "text-ar.png", "رسمت 12 صورة جميلة.", 560, 72, Apart("رسمت 12 صورة جميلة.") },
+        { "text-ar.png", "رسمت 12 صورة جميلة.", 560, 84, Apart("رسمت 12 صورة جميلة.") },
         { "text-ja.png", "いろをえらんで、ぬってね。", 270, 96, "いろをえらんで\n、ぬってね。" },
     };
 

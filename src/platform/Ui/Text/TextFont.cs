@@ -35,16 +35,20 @@ internal sealed class TextFont : IDisposable
             }
         }
 
+        // A face may give its descent with the wrong sign, and a spacing shorter than its ascent and descent: the
+        // line is made tall enough for both, so its letters are neither cut nor drawn below their box.
         var spacing = 0f;
         var ascent = 0f;
+        var descent = 0f;
         foreach (var i in used)
         {
             var font = Font(i);
             spacing = float.Max(spacing, font.Spacing);
             ascent = float.Min(ascent, font.Metrics.Ascent);
+            descent = float.Max(descent, float.Abs(font.Metrics.Descent));
         }
 
-        return (spacing, ascent);
+        return (float.Max(spacing, descent - ascent), ascent);
     }
 
     public float Measure(string line) => Shape(line).Sum(r => r.Advance);
