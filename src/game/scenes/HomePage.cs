@@ -123,12 +123,17 @@ internal sealed class HomePage(ContentPaths content)
         forParents.LocalScale = Vector3.Zero;
         moreGames.LocalScale = Vector3.Zero;
 
-        var (listNode, list, listBackdrop) = BuildList(home, layout, () => flow?.BackToHome());
+        var (listNode, list, listBackdrop, back) = BuildList(home, layout, () => flow?.BackToHome());
 
         // Over the list too, which covers the home page whole.
         var top = UiBuilder.Stretched("SoundSafeArea", home);
         layout.Panels.Add(top.Rect());
         soundButton.SetParent(top);
+
+        // Right to left the list's way home is at the right, so the sound button, over it, goes to the left, and the
+        // home page's sun, which it would cover there, to the right.
+        var mirrored = new MirroredPlaces(back, soundButton, albumButtons.Node.Find("Sun")!);
+        layouts.Layouts.Add((_, _) => mirrored.Follow(_texts.IsRightToLeft));
 
         Page? welcomePage = null;
         var welcome = BuildWelcome(canvas, () => flow?.Stack.Close(welcomePage!));
@@ -274,7 +279,7 @@ internal sealed class HomePage(ContentPaths content)
     /// The album list over the whole screen: the album's backdrop, and over it, inside the safe area, the way home,
     /// the album's name and the list of its pictures.
     /// </summary>
-    private (Node Node, UiScrollView List, Backdrop Backdrop) BuildList(Node home, SafeAreaFit layout, Action backHome)
+    private (Node Node, UiScrollView List, Backdrop Backdrop, Node Back) BuildList(Node home, SafeAreaFit layout, Action backHome)
     {
         var list = UiBuilder.Stretched("ListOfImage", home);
         list.SetActive(false);
@@ -296,7 +301,7 @@ internal sealed class HomePage(ContentPaths content)
         frame.Add<UiMask>();
         var scroll = panel.Add(new UiScrollView { Viewport = frame, Horizontal = false });
         title.Add(new ListTitle { List = scroll, Text = label, Texts = _texts });
-        return (list, scroll, backdrop);
+        return (list, scroll, backdrop, back);
     }
 
     /// <summary>An empty album grid, hidden, under the list's <paramref name="viewport"/>.</summary>
@@ -341,10 +346,11 @@ internal sealed class HomePage(ContentPaths content)
         var drawing = UiBuilder.Picture(drawingNode, null);
 
         // The badge is sized in the grid's own units, which the list scales down about fourfold.
-        var badge = UiBuilder.Placed("AdIcon", cell, new Vector2(1, 1), new Vector2(440, 240), new Vector2(-190, -70));
+        var badge = UiBuilder.Placed("AdIcon", cell, new Vector2(1, 1), new Vector2(500, 240), new Vector2(-200, -70));
         UiBuilder.Picture(badge, Art("ad-badge.svg"), preserveAspect: false);
-        var label = UiBuilder.Stretched("Label", badge, 0, 20, 0, 0);
-        var text = UiBuilder.Text(label, _texts, "list.advertBadge", 130, ColorF.White);
+        // The text keeps inside the pill's body, clear of its round ends and its shadow.
+        var label = UiBuilder.Stretched("Label", badge, 64, 32, 64, 22);
+        var text = UiBuilder.Text(label, _texts, "list.advertBadge", 110, ColorF.White);
         text.Wrap = false;
         text.ShrinkToFit = true;
         badge.SetActive(false);

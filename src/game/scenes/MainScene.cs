@@ -106,6 +106,11 @@ internal sealed class MainScene(ContentPaths content) : SceneFactory
         flow.Layout.DrawingArea = _paint.Layout!.Fit;
         var layouts = _pages.Layouts!;
         layouts.Layouts.Insert(0, (screen, _) => background.Fit(screen));
+
+        // The paint page follows the screen itself; here it follows a new language's direction.
+        var paintLayout = _paint.Layout!;
+        paintLayout.RightToLeft = () => texts.IsRightToLeft;
+        layouts.Layouts.Add((_, _) => paintLayout.FollowDirection());
         paint.Exit = flow;
         if (engine.Services.Find<SceneStart>()?.Open is { } open)
         {

@@ -20,7 +20,7 @@ internal enum PaintAction
 /// Where everything of the paint page goes in the room it has: the safe area above the banner, in UI units, boxes
 /// measured from the room's lower-left corner. A portrait room has the buttons in rows over the canvas and the
 /// colours in rows under it; a landscape room the buttons in two columns on the left, the colours in a grid on the
-/// right and the canvas between, as tall as the room allows. The canvas keeps one shape at every size, so a picture
+/// right and the canvas between, as tall as the room allows. Right to left, all of it is mirrored. The canvas keeps one shape at every size, so a picture
 /// painted in one window opens in another as the same picture, only larger or smaller.
 /// </summary>
 internal sealed record PaintLayout
@@ -53,6 +53,9 @@ internal sealed record PaintLayout
     private const float CanvasShare = 0.9f;
 
     public required ScreenShape Shape { get; init; }
+
+    /// <summary>Laid out from the right: the way back at the right, the colours at the left in landscape.</summary>
+    public bool RightToLeft { get; init; }
 
     /// <summary>The room laid out: the safe area above the banner.</summary>
     public required Vector2 Room { get; init; }
@@ -89,10 +92,26 @@ internal sealed record PaintLayout
     /// <summary>The colour cells: every palette colour, then the chosen colour's plain and glitter twins.</summary>
     public static int ColourCells(int colours) => colours + 2;
 
-    public static PaintLayout For(ScreenShape shape, Vector2 room, int colours)
+    public static PaintLayout For(ScreenShape shape, Vector2 room, int colours, bool rightToLeft = false)
     {
         var cells = ColourCells(Math.Max(0, colours));
-        return shape == ScreenShape.Landscape ? Landscape(room, cells) : Portrait(room, cells);
+        var layout = shape == ScreenShape.Landscape ? Landscape(room, cells) : Portrait(room, cells);
+        return rightToLeft ? layout.Mirrored() : layout;
+    }
+
+    /// <summary>Every box mirrored across the room; the canvas kept on even units.</summary>
+    private PaintLayout Mirrored()
+    {
+        RectF Flip(RectF box) => box with { X = Room.X - box.XMax };
+        var canvas = Flip(Canvas);
+        return this with
+        {
+            RightToLeft = true,
+            Actions = [.. Actions.Select(Flip)],
+            Tools = [.. Tools.Select(Flip)],
+            Canvas = canvas with { X = Even(canvas.X) },
+            Swatches = Flip(Swatches),
+        };
     }
 
     private static PaintLayout Portrait(Vector2 room, int cells)
@@ -257,9 +276,10 @@ internal sealed record PaintLayout
     {
         var scale = Math.Max(0, Math.Min(area.Width / CanvasShape.X, area.Height / CanvasShape.Y));
         var size = Vector2.Max(Vector2.One, new Vector2(float.Floor(CanvasShape.X * scale), float.Floor(CanvasShape.Y * scale)));
-        static float Even(float v) => 2 * float.Round(v / 2);
         return new RectF(Even(area.X + ((area.Width - size.X) / 2)), Even(area.Y + ((area.Height - size.Y) / 2)), size.X, size.Y);
     }
+
+    private static float Even(float v) => 2 * float.Round(v / 2);
 
     /// <summary>
     /// Centres of <paramref name="count"/> buttons of <paramref name="side"/> across <paramref name="room"/> about

@@ -121,6 +121,7 @@ internal sealed class PaintPageBuilder(ContentPaths content)
         // The controls keep inside the safe area above the banner; the canvas and backdrop fill the page.
         var safe = UiNodes.Element("PaintSafeArea", page);
         var layout = page.Add(new PaintPageLayout { Room = safe, Area = area, Colours = palette.Count, Paint = paint });
+
         var cameras = page.Add(new ShownCameras());
         if (_backdrop is not null)
         {
@@ -133,11 +134,13 @@ internal sealed class PaintPageBuilder(ContentPaths content)
 
         cameras.Cameras.Add(main);
 
-        layout.Place(PaintAction.Back, Button("BackButton", safe, _back, PressSound.Close, paint.Leave).Node);
+        var back = Button("BackButton", safe, _back, PressSound.Close, paint.Leave);
+        layout.Place(PaintAction.Back, back.Node);
         var undo = Button("UndoButton", safe, _undo, PressSound.Slash, paint.Undo);
         layout.Place(PaintAction.Undo, undo.Node);
         var redo = Button("RedoButton", safe, _redo, PressSound.Slash, paint.Redo);
         layout.Place(PaintAction.Redo, redo.Node);
+        layout.Pointing.AddRange(new[] { back, undo, redo }.Select(b => b.Node.Get<UiImage>()).OfType<UiImage>());
 
         // The desktop's shortcuts press the buttons, so they shake and sound as a tap does.
         undo.Node.Add(new KeyButton { Key = Key.Z, Control = true });

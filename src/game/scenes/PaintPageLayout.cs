@@ -33,6 +33,12 @@ internal sealed class PaintPageLayout : Component
 
     public SwatchStrip? Strip { get; set; }
 
+    /// <summary>Whether the page is laid out from the right (the language's direction); asked at every layout.</summary>
+    public Func<bool>? RightToLeft { get; set; }
+
+    /// <summary>Pictures that point the way they lead (back, undo, redo): mirrored when the page runs from the right.</summary>
+    public List<UiImage> Pointing { get; } = [];
+
     /// <summary>The backdrop drawn behind the page, and the size its art was drawn for, which is cropped to the window's shape.</summary>
     public (UiRawImage Image, Vector2 Size)? Backdrop { get; set; }
 
@@ -84,8 +90,13 @@ internal sealed class PaintPageLayout : Component
     {
         ArgumentNullException.ThrowIfNull(screen);
         var (origin, room) = RoomOf(screen, banner);
-        var layout = PaintLayout.For(screen.Shape, room, Colours);
+        var layout = PaintLayout.For(screen.Shape, room, Colours, RightToLeft?.Invoke() == true);
         Current = layout;
+        foreach (var picture in Pointing)
+        {
+            picture.Mirrored = layout.RightToLeft;
+        }
+
         RoomOrigin = origin;
 
         Room.Rect().Place(Vector2.Zero, origin + (room / 2), room);
@@ -117,7 +128,7 @@ internal sealed class PaintPageLayout : Component
             image.Uv = Crop(size, new Vector2(screen.Width, screen.Height));
         }
 
-        Log.Info($"paint page: laid out {layout.Shape} for {screen.Width}x{screen.Height}, canvas {layout.Canvas.Width:0}x{layout.Canvas.Height:0} units, colour swatches {layout.SwatchSide:0}");
+        Log.Info($"paint page: laid out {layout.Shape}{(layout.RightToLeft ? " right to left" : "")} for {screen.Width}x{screen.Height}, canvas {layout.Canvas.Width:0}x{layout.Canvas.Height:0} units, colour swatches {layout.SwatchSide:0}");
     }
 
     /// <summary>
@@ -129,6 +140,15 @@ internal sealed class PaintPageLayout : Component
         var p = picture.X / Math.Max(1, picture.Y);
         var w = window.X / Math.Max(1, window.Y);
         return w >= p ? new RectF(0, 0, 1, p / w) : new RectF((1 - (w / p)) / 2, 0, w / p, 1);
+    }
+
+    /// <summary>Lays the page out again where the direction it was laid out in is no longer the language's.</summary>
+    public void FollowDirection()
+    {
+        if (_screen is not null && Current is { } layout && layout.RightToLeft != (RightToLeft?.Invoke() == true))
+        {
+            Changed(_screen);
+        }
     }
 
     protected override void OnDestroyed() => Forget();

@@ -176,8 +176,11 @@ internal static class ParentsPages
         note.Add(new ShownText { Texts = texts, Label = text, MayShow = PictureExport.Lines });
         var version = UiBuilder.Placed("Version", content, new Vector2(0.5f, 0), new Vector2(860, ParentsLayout.VersionHeight), new Vector2(0, ParentsLayout.VersionCentre));
         UiBuilder.Label(version, $"{Catalogue.GameInfo.Name} {Catalogue.GameInfo.Version}", 36, Ink.WithAlpha(0.75f), bold: false);
-        TextLink(content, texts, "Licence", "parents.licence", ParentsLayout.Licence).Clicked += () => pages().OpenLicence();
-        TextLink(content, texts, "Notices", "parents.notices", ParentsLayout.Notices).Clicked += () => pages().OpenNotices();
+        var licence = TextLink(content, texts, "Licence", "parents.licence", ParentsLayout.Licence);
+        licence.Clicked += () => pages().OpenLicence();
+        var notices = TextLink(content, texts, "Notices", "parents.notices", ParentsLayout.Notices);
+        notices.Clicked += () => pages().OpenNotices();
+        var links = new MirroredPlaces(licence.Node, notices.Node);
         return (page, text, (screen, room) =>
         {
             var layout = ParentsLayout.For(room, pills.Count, screen.Shape == ScreenShape.Landscape);
@@ -187,6 +190,7 @@ internal static class ParentsPages
             }
 
             note.Rect().Place(Vector2.Zero, layout.Note.Center, layout.Note.Size);
+            links.Follow(texts.IsRightToLeft);
             var mirrored = texts.IsRightToLeft ? -1 : 1;
             foreach (var (half, towards) in halves)
             {
