@@ -1,6 +1,7 @@
 using ColoringBook.Catalogue;
 using ColoringBook.Pages;
 using ColoringBook.Parental;
+using ColoringBook.Scenes;
 using ColoringBook.Sound;
 using ColoringBook.Tests.Game.Safety;
 using Easel;
@@ -87,6 +88,61 @@ public sealed class LanguageChoiceTests
         grownUps.OpenLanguages();
         game.Seconds(0.5);
         Assert.True(english.Rect().LowerOffset.X < LanguageList(grownUps).Find("fr")!.Rect().LowerOffset.X);
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1600, 900)]
+    public void Right_to_left_the_ways_back_are_at_the_right_the_paint_page_is_mirrored_and_a_live_change_turns_them_back(int width, int height)
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetInt("Welcome", 1);
+        using var game = new HeadlessGame(store, width, height);
+        var grownUps = HeadlessGame.Find<GrownUpPages>(game.Engine);
+        var paint = HeadlessGame.Find<PaintPageLayout>(game.Engine);
+        var list = game.Pages.AlbumListPage.Node;
+        var home = game.Pages.Home.Node;
+        static bool AtTheRight(Node node) => node.Rect().Within(new RectF(0, 0, 1000, 1000)).Center.X > 500;
+        void Sides(bool rightToLeft)
+        {
+            var layout = paint.Current!;
+            var back = layout.Action(PaintAction.Back).Center.X;
+            var sides = (
+                List: AtTheRight(list.Find("ListPanel/HomeButton")!),
+                Sound: AtTheRight(home.Find("SoundSafeArea/SoundButton")!),
+                Sun: AtTheRight(home.Find("HomeSafeArea/Albums/Sun")!),
+                Paint: back > layout.Room.X / 2,
+                Arrow: paint.Pointing.TrueForAll(p => p.Mirrored),
+                Licence: AtTheRight(grownUps.ParentsPage!.Node.Find("Content/Licence")!));
+            Assert.Equal((rightToLeft, !rightToLeft, rightToLeft, rightToLeft, rightToLeft, rightToLeft), sides);
+            if (layout.Shape == ScreenShape.Landscape)
+            {
+                // The tools beside the canvas on the back's side, the colours on the other.
+                Assert.Equal(rightToLeft, layout.Tools[0].X > layout.Canvas.XMax);
+                Assert.Equal(rightToLeft, layout.Swatches.XMax < layout.Canvas.X);
+            }
+            else
+            {
+                // The row of actions runs from the back to the finish.
+                Assert.Equal(rightToLeft, layout.Action(PaintAction.Finish).Center.X < back);
+            }
+
+            // The paint page's nodes are where its layout says.
+            var node = game.Paint.Node.Find("PaintSafeArea/BackButton")!;
+            Assert.Equal(layout.Action(PaintAction.Back).Center.X, node.Rect().Within(new RectF(0, 0, layout.Room.X, layout.Room.Y)).Center.X, 1f);
+        }
+
+        Sides(rightToLeft: false);
+        grownUps.ChooseLanguage("ar");
+        game.Engine.RunFrame();
+        Sides(rightToLeft: true);
+        grownUps.ChooseLanguage("ja");
+        game.Engine.RunFrame();
+        Sides(rightToLeft: false);
+
+        using var arabic = new HeadlessGame(store, width, height, language: "ar");
+        Assert.True(HeadlessGame.Find<PaintPageLayout>(arabic.Engine).Current!.RightToLeft);
+        Assert.True(AtTheRight(arabic.Pages.AlbumListPage.Node.Find("ListPanel/HomeButton")!));
     }
 
     private static Node LanguageList(GrownUpPages pages) => pages.LanguagePage!.Node.Find("Card/Languages")!;
