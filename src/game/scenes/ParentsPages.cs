@@ -184,14 +184,15 @@ internal static class ParentsPages
         return (page, text, (screen, room) =>
         {
             var layout = ParentsLayout.For(room, pills.Count, screen.Shape == ScreenShape.Landscape);
+            var mirrored = texts.IsRightToLeft ? -1 : 1;
             for (var i = 0; i < pills.Count; i++)
             {
-                pills[i].Rect().Place(new Vector2(0.5f, 1), layout.Pills[i], GrownUpArt.PillSize);
+                // Side by side (landscape), the first pill is the one read first.
+                pills[i].Rect().Place(new Vector2(0.5f, 1), layout.Pills[i] * new Vector2(mirrored, 1), GrownUpArt.PillSize);
             }
 
             note.Rect().Place(Vector2.Zero, layout.Note.Center, layout.Note.Size);
             links.Follow(texts.IsRightToLeft);
-            var mirrored = texts.IsRightToLeft ? -1 : 1;
             foreach (var (half, towards) in halves)
             {
                 half.Rect().Place(new Vector2(0.5f, 1), new Vector2(mirrored * towards * side, middle), GrownUpArt.HalfPillSize);
@@ -369,7 +370,9 @@ internal static class ParentsPages
     {
         var pill = UiBuilder.Placed(name, parent, new Vector2(0.5f, 1), size, fromTop);
         UiBuilder.Picture(pill, detail is null ? art.Pill : art.Choice, preserveAspect: false, takesRays: true);
-        var main = UiBuilder.Stretched("Text", pill, 30, detail is null ? 12 : size.Y * 0.55f, 30, detail is null ? 0 : 20);
+        // A choice's name keeps clear of the tick that marks it chosen, at its top-left corner.
+        var side = detail is null ? 30 : 90;
+        var main = UiBuilder.Stretched("Text", pill, side, detail is null ? 12 : size.Y * 0.55f, side, detail is null ? 0 : 20);
         var label = UiBuilder.Text(main, texts, key, detail is null ? 58 : 48, Ink);
         label.ShrinkToFit = true;
         label.Wrap = detail is not null;

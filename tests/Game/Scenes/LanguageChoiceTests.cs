@@ -120,6 +120,10 @@ public sealed class LanguageChoiceTests
                 // The tools beside the canvas on the back's side, the colours on the other.
                 Assert.Equal(rightToLeft, layout.Tools[0].X > layout.Canvas.XMax);
                 Assert.Equal(rightToLeft, layout.Swatches.XMax < layout.Canvas.X);
+
+                // The parents' pills side by side: the first one read is at the side reading starts.
+                var content = grownUps.ParentsPage!.Node.Find("Content")!;
+                Assert.Equal(rightToLeft, AtTheRight(content.Find("ContactUs")!) && !AtTheRight(content.Find("RateUs")!));
             }
             else
             {
