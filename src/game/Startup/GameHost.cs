@@ -199,6 +199,7 @@ internal static class GameHost
             Resize = window.ResizeTo,
         };
         FramePacing.Limit(runner is null ? 60 : 0);
+        var collector = new IdleCollector();
         var frames = new FrameLog(options.FrameLog, keepTimes: runner is not null, () => engine.Input.PointerWentDown, () => device.ShownAt);
         try
         {
@@ -220,6 +221,7 @@ internal static class GameHost
 
                 frames.Measure(engine.RunFrame);
                 audio.Update();
+                collector.FrameEnded();
             }
         }
         finally

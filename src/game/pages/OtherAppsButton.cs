@@ -13,7 +13,7 @@ public sealed class OtherAppsButton : Component
     public const string PressedTrigger = "Pressed";
 
     /// <summary>Steps a second of the turning and the hop: a slow turn shows no smoother at the full frame rate.</summary>
-    public const float StepsPerSecond = 30f;
+    public const float StepsPerSecond = UiAnimator.CalmStepsPerSecond;
 
     /// <summary>Shows a random app's icon; without it the button only turns.</summary>
     public UiImage? Icon;

@@ -6,7 +6,9 @@ namespace ColoringBook.TouchEffects;
 /// <summary>
 /// Starts the drifting of its children (the clouds) one after another, each at a speed of its own and after a
 /// small pause, so they never move in step. Hidden, they all go back to their start, left of the screen. They move
-/// calmly, a whole pixel at a time, and rest while one of <see cref="CoveredBy"/> (a page over them) is shown.
+/// calmly, on whole pixels and in the same 30 steps a second as the other decorations (on a big window a cloud
+/// would otherwise step a pixel in most frames, each a frame drawn), and rest while one of <see cref="CoveredBy"/>
+/// (a page over them) is shown.
 /// </summary>
 public sealed class CloudManager : Component
 {
@@ -40,6 +42,7 @@ public sealed class CloudManager : Component
             if (child.Get<UiAnimator>() is { } animator)
             {
                 animator.WholePixels = true;
+                animator.StepsPerSecond = UiAnimator.CalmStepsPerSecond;
                 animator.CoveredBy = CoveredBy;
             }
         }

@@ -39,6 +39,35 @@ internal static class Alpha
         }
     }
 
+    /// <summary>Whether every pixel is fully opaque (a texture that hides whatever it is drawn over).</summary>
+    public static bool AllOpaque(ReadOnlySpan<Rgba> pixels)
+    {
+        var words = MemoryMarshal.Cast<Rgba, uint>(pixels);
+        var i = 0;
+        if (Vector.IsHardwareAccelerated)
+        {
+            var alphaMask = new Vector<uint>(0xFF000000u);
+            var lanes = Vector<uint>.Count;
+            for (; i <= words.Length - lanes; i += lanes)
+            {
+                if (!Vector.EqualsAll(new Vector<uint>(words.Slice(i, lanes)) & alphaMask, alphaMask))
+                {
+                    return false;
+                }
+            }
+        }
+
+        for (; i < words.Length; i++)
+        {
+            if (words[i] >> 24 != 255)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
     private static uint Straight(uint premul)
     {
         var a = premul >> 24;

@@ -521,8 +521,10 @@ public sealed class GlDevice : IGraphicsDevice
     /// <summary>Makes the kept draws inside <paramref name="only"/> (frame pixels; everywhere when null), each under its clip.</summary>
     private void Replay(WindowFrame frame, PixelRect? only)
     {
-        foreach (ref readonly var d in frame.Draws)
+        var draws = frame.Draws;
+        for (var i = only is { } rect ? LastHiding(draws, rect) : 0; i < draws.Length; i++)
         {
+            ref readonly var d = ref draws[i];
             if (only is { } area && !DamageRects.Meet(area, d.Bounds))
             {
                 continue;
@@ -548,6 +550,23 @@ public sealed class GlDevice : IGraphicsDevice
                     break;
             }
         }
+    }
+
+    /// <summary>
+    /// The last draw that hides all of <paramref name="area"/> (an opaque backdrop, say): nothing drawn before it
+    /// shows there, so on a software rasteriser the clear and layers under it would be paid for nothing.
+    /// </summary>
+    private static int LastHiding(ReadOnlySpan<WindowDraw> draws, PixelRect area)
+    {
+        for (var i = draws.Length - 1; i > 0; i--)
+        {
+            if (draws[i].Hides(area))
+            {
+                return i;
+            }
+        }
+
+        return 0;
     }
 
     /// <summary>The scissor for one kept draw: its clip, as <see cref="ApplyClip"/> sets it, cut to <paramref name="only"/>.</summary>

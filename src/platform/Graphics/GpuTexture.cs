@@ -31,12 +31,16 @@ public abstract class GpuTexture : Surface
     /// <summary>Whether the last upload built mipmaps (trilinear filtering) rather than plain bilinear.</summary>
     public bool HasMipmaps { get; private set; }
 
+    /// <summary>Whether every pixel of the GPU's copy is opaque, as of the last upload.</summary>
+    public bool IsOpaque { get; private set; }
+
     /// <summary>Sends the CPU pixels to the GPU; the GPU copy takes the current size.</summary>
     public void Upload(bool mipmaps)
     {
         if (Usable("upload"))
         {
             HasMipmaps = mipmaps;
+            IsOpaque = Alpha.AllOpaque(Pixels);
             SendPixels(mipmaps);
             Touch();
         }
@@ -54,6 +58,7 @@ public abstract class GpuTexture : Surface
     {
         if (Usable("upload rows") && DeviceChecks.Rows(this, firstRow, rowCount) is { } rows)
         {
+            IsOpaque = IsOpaque && Alpha.AllOpaque(Pixels.AsSpan(rows.First * Width, rows.Count * Width));
             SendRows(rows.First, rows.Count);
             Touch();
         }

@@ -7,11 +7,12 @@ namespace Easel;
 
 /// <summary>
 /// Turns SVG line art into pixels at a chosen size, aspect kept, centred, transparent where nothing is drawn.
-/// Files are parsed once and kept: drawing a parsed picture at another size costs a fraction of parsing it.
+/// Files are parsed once and their pictures kept: drawing a parsed picture at another size costs a fraction of
+/// parsing it. The parser's document model, many times the picture's size, is let go at once.
 /// </summary>
 public static class SvgRasteriser
 {
-    private static readonly ConcurrentDictionary<string, Lazy<ParsedSvg?>> Parsed = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<string, Lazy<SKPicture?>> Parsed = new(StringComparer.Ordinal);
 
     public static PixelImage? RasteriseFile(string path, int width, int height)
     {
@@ -84,13 +85,26 @@ public static class SvgRasteriser
     }
 
     /// <summary>
-    /// The picture of a file, parsed on first use. The picture is taken from the parser once, there: workers then
-    /// draw the same immutable picture side by side, never asking the parser's object (which is not thread-safe).
+    /// The picture of a file, parsed on first use. Workers then draw the same immutable picture side by side, never
+    /// asking the parser's object (which is not thread-safe).
     /// </summary>
     private static SKPicture? ParsedFile(string path)
     {
         var full = Path.GetFullPath(path);
-        return Parsed.GetOrAdd(full, key => new Lazy<ParsedSvg?>(() => ReadAndParse(key) is { } svg ? new ParsedSvg(svg, svg.Picture!) : null)).Value?.Picture;
+        return Parsed.GetOrAdd(full, key => new Lazy<SKPicture?>(() => ReadAndParse(key) is { } svg ? Detached(svg) : null)).Value;
+    }
+
+    /// <summary>
+    /// A copy of the parser's picture that owns itself, so the parser and its document can go: the picture is
+    /// the parser's, freed with it.
+    /// </summary>
+    private static SKPicture Detached(SKSvg svg)
+    {
+        using (svg)
+        {
+            using var data = svg.Picture!.Serialize();
+            return SKPicture.Deserialize(data);
+        }
     }
 
     private static SKSvg? ReadAndParse(string path) => SvgGuard.ReadFile(path) is { } text ? Parse(text, path) : null;
@@ -155,7 +169,4 @@ public static class SvgRasteriser
         Alpha.Unpremultiply(pixels.AsSpan(0, width * height));
         return true;
     }
-
-    /// <summary>A parsed file: the parser's object, kept because it owns the picture, and the picture itself.</summary>
-    private sealed record ParsedSvg(SKSvg Svg, SKPicture Picture);
 }

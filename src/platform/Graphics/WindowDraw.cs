@@ -101,6 +101,26 @@ internal readonly record struct WindowDraw(
         Equals(other) || (Kind == WindowDrawKind.Lines && other.Kind == WindowDrawKind.Lines && (this with { Lines = other.Lines }).Equals(other)
             && Lines.AsSpan().SequenceEqual(other.Lines));
 
+    /// <summary>
+    /// Whether this draw leaves every pixel of <paramref name="area"/> opaque whatever was under it: an unturned
+    /// quad of an opaque texture with the plain material and a tint of full alpha, whose rasterisation takes every
+    /// pixel of the area (each pixel whose centre lies strictly inside the quad, within the clip).
+    /// </summary>
+    public bool Hides(PixelRect area)
+    {
+        if (Kind != WindowDrawKind.Quad || Material is not null || Rotation != 0 || Color.A < 1 || Texture is not GpuTexture { IsOpaque: true })
+        {
+            return false;
+        }
+
+        var x0 = (int)float.Floor(Area.X - 0.5f) + 1;
+        var y0 = (int)float.Floor(Area.Y - 0.5f) + 1;
+        var x1 = (int)float.Ceiling(Area.XMax - 0.5f);
+        var y1 = (int)float.Ceiling(Area.YMax - 0.5f);
+        var inside = DamageRects.Intersect(new PixelRect(x0, y0, x1 - x0, y1 - y0), Bounds);
+        return area.Width > 0 && area.Height > 0 && DamageRects.Intersect(inside, area) == area;
+    }
+
     /// <summary>The pixels a rectangle's rasterisation can reach: whole pixels, one more on every side, inside the clip and the frame.</summary>
     private static PixelRect Around(Vector2 min, Vector2 max, RectF? clip, int width, int height)
     {

@@ -7,6 +7,8 @@ namespace Easel;
 /// above which a block gets its own mapping each time such a block is freed, so after the first few canvas-sized
 /// read-backs every later one comes from the shared heap, whose freed middle is never given back: the process keeps
 /// growing by whole pictures. Keeping that size fixed sends every large block back to the system when it is freed.
+/// Fixing it also keeps the free top of the heap given back from 128 KB (glibc's trim threshold); a 32 MB threshold
+/// was measured: stroke frames 0.3 ms faster at the median, but 4-5 MB more held through a long run of openings.
 /// </summary>
 public static class NativeHeap
 {

@@ -25,6 +25,12 @@ public sealed class UiAnimator : Component
     /// <summary>The motions' moves land on whole pixels of the canvas: a slow drift steps a pixel at a time, crisp, instead of being drawn between pixels every frame.</summary>
     public bool WholePixels { get; set; }
 
+    /// <summary>
+    /// Steps a second of a decoration that moves calmly. Steps fall on the clock's whole 1/30 s, so all such
+    /// decorations step in the same frames and the frames between them rest.
+    /// </summary>
+    public const float CalmStepsPerSecond = 30f;
+
     /// <summary>At most this many steps of the motion are shown a second (their time still runs on); 0 shows every frame.</summary>
     public float StepsPerSecond { get; set; }
 

@@ -100,7 +100,13 @@ internal sealed class VectorArt
     /// </summary>
     public void Forget(long usedBefore, long frame)
     {
-        var fresh = Textures.Exists(t => t.LastUsed >= usedBefore);
+        // A loop, not a predicate: a capturing lambda here was a new delegate for every sprite in every frame.
+        var fresh = false;
+        foreach (var t in Textures)
+        {
+            fresh |= t.LastUsed >= usedBefore;
+        }
+
         for (var i = Textures.Count - 1; i >= 0; i--)
         {
             if (Textures[i].LastUsed < usedBefore && (!Textures[i].Kept || fresh))

@@ -101,6 +101,27 @@ public sealed class EffectsTests
         }
     }
 
+    [Fact]
+    public void Clouds_move_only_on_the_calm_steps_the_other_decorations_take()
+    {
+        var (group, clouds) = Clouds(4);
+        group.SetActive(true);
+        RunTo(_rig.Test.Clock.Time + 0.4);
+        var moves = 0;
+        for (var frame = 0; frame < 120; frame++)
+        {
+            var before = clouds.Select(c => c.LocalPosition).ToArray();
+            var step = Math.Floor(_rig.Test.Clock.Time * UiAnimator.CalmStepsPerSecond);
+            _rig.Test.Engine.RunFrame();
+            var moved = clouds.Where((c, i) => c.LocalPosition != before[i]).Count();
+            var stepped = Math.Floor(_rig.Test.Clock.Time * UiAnimator.CalmStepsPerSecond) != step;
+            Assert.True(stepped || moved == 0, $"frame {frame}: {moved} cloud(s) moved between calm steps");
+            moves += moved;
+        }
+
+        Assert.True(moves > 0, "the clouds did not drift");
+    }
+
     private (Node Group, Node[] Clouds) Clouds(int count)
     {
         var group = UiNodes.Element("clouds");

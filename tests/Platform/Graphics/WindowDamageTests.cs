@@ -17,6 +17,7 @@ public sealed class WindowDamageTests(GlFixture gl)
     [
         "a moved node", "a faded node", "a resized node", "a turned node", "a re-textured image", "a re-uploaded texture",
         "a text change", "a hidden node", "a camera move", "art arriving", "a clipped child moved",
+        "a node moved behind an opaque picture",
     ];
 
     [GlTheory]
@@ -124,6 +125,7 @@ public sealed class WindowDamageTests(GlFixture gl)
         private readonly Node _late;
         private readonly Node _label;
         private readonly Node _raw;
+        private readonly Node _under;
         private readonly Node _clipped;
 
         public Rig(GlDevice device)
@@ -169,6 +171,9 @@ public sealed class WindowDamageTests(GlFixture gl)
             _late.SetActive(false);
             _label = Placed("label", canvas, new Vector2(1300, 300), new Vector2(700, 200));
             _label.Add(new UiText { Text = "one", FontSize = 120, Color = new ColorF(0.1f, 0.1f, 0.3f) });
+            // Wholly behind the opaque picture over it: its changes are hidden, and what lies under the picture is not drawn.
+            _under = Placed("under", canvas, new Vector2(300, 1750), new Vector2(90, 90));
+            _under.Add(new UiImage { Color = new ColorF(0.2f, 0.7f, 0.3f, 0.8f) });
             _raw = Placed("raw", canvas, new Vector2(300, 1750), new Vector2(260, 260));
             _raw.Add(new UiRawImage { Texture = _checks });
             var window = Placed("window", canvas, new Vector2(1500, 900), new Vector2(500, 330));
@@ -213,6 +218,9 @@ public sealed class WindowDamageTests(GlFixture gl)
                     break;
                 case "art arriving":
                     _late.SetActive(true);
+                    break;
+                case "a node moved behind an opaque picture":
+                    _under.LocalPosition += new Vector3(25, -20, 0);
                     break;
                 case "a clipped child moved":
                     _clipped.LocalPosition += new Vector3(-90.5f, 60.25f, 0);
