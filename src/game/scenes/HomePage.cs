@@ -296,7 +296,9 @@ internal sealed class HomePage(ContentPaths content)
         label.Wrap = false;
         label.ShrinkToFit = true;
 
+        // Clear but hit by rays: a drag that starts between the cells scrolls the list too.
         var frame = UiNodes.Element("Viewport", panel);
+        frame.Add(new UiImage { Color = ColorF.Clear });
         frame.Add(new ListFrame { Top = ListHeader });
         frame.Add<UiMask>();
         var scroll = panel.Add(new UiScrollView { Viewport = frame, Horizontal = false });
