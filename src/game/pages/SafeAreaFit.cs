@@ -38,12 +38,8 @@ public sealed class SafeAreaFit
     {
         ArgumentNullException.ThrowIfNull(screen);
         Log.Info("Resize Area");
-        var (lower, upper, b) = Anchors(screen, adverts);
-        DrawingArea?.Invoke(screen, b);
-        foreach (var r in Panels)
-        {
-            Place(r, lower, upper, b);
-        }
+        DrawingArea?.Invoke(screen, Anchors(screen, adverts).Banner);
+        FitPanels(screen, adverts);
     }
 
     /// <summary>Fits the panels alone, the drawing area left as it is.</summary>

@@ -61,7 +61,7 @@ public sealed class TwoTapBin : Component
         }
 
         // A few swings that die away, then it stands still (and armed) until the time is up.
-        Node.Rotation = t < WobbleSeconds ? WobbleDegrees * MathF.Sin(t * 2 * MathF.PI * WobblesPerSecond) * (1 - (t / WobbleSeconds)) : 0f;
+        Node.Rotation = t < WobbleSeconds ? WobbleDegrees * float.Sin(t * 2 * float.Pi * WobblesPerSecond) * (1 - (t / WobbleSeconds)) : 0f;
     }
 
     // Leaving the page leaves the bin as it was before the first tap.

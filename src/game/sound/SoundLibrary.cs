@@ -84,9 +84,7 @@ public sealed partial class SoundLibrary
             return MainLanguage;
         }
 
-        var found = _folders.FirstOrDefault(f => f.Equals(wanted, StringComparison.OrdinalIgnoreCase))
-            ?? _folders.FirstOrDefault(f => f.Equals(primary, StringComparison.OrdinalIgnoreCase))
-            ?? _folders.FirstOrDefault(f => f.Split('-')[0].Equals(primary, StringComparison.OrdinalIgnoreCase));
+        var found = SystemLanguages.Choose([wanted], _folders);
         if (found is null)
         {
             ReportOnce(tag, $"sound: no voices for language '{tag}'; the English ones play");

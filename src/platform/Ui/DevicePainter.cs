@@ -219,20 +219,26 @@ public sealed class DevicePainter : IUiPainter, IDisposable
             }
         }
 
+        var textsGone = false;
         foreach (var (key, entry) in _texts)
         {
             if (_frame - entry.LastUsed > KeepFrames)
             {
                 entry.Texture?.Release();
                 _texts.Remove(key);
+                textsGone = true;
             }
         }
 
-        foreach (var (text, key) in _shownAs)
+        // Only when a text went: a frame at rest walks the shown texts no further.
+        if (textsGone)
         {
-            if (!_texts.ContainsKey(key))
+            foreach (var (text, key) in _shownAs)
             {
-                _shownAs.Remove(text);
+                if (!_texts.ContainsKey(key))
+                {
+                    _shownAs.Remove(text);
+                }
             }
         }
     }
