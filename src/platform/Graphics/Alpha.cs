@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 
 namespace Easel;
 
-/// <summary>Conversions between premultiplied and straight alpha, in place.</summary>
+/// <summary>What pictures' alpha says: conversions between premultiplied and straight alpha, in place; which texels are opaque or show.</summary>
 internal static class Alpha
 {
     /// <summary>
@@ -66,6 +66,92 @@ internal static class Alpha
         }
 
         return true;
+    }
+
+    /// <summary>
+    /// The texels that show (alpha above zero): the box around them (texels, rows bottom first), and how far the
+    /// farthest of them reaches from the picture's centre, to its far corner (texels). Nothing shows: an empty box.
+    /// Each row is read from both ends only as far as its first shown texel, so drawn art costs little more than a
+    /// read of its empty rows.
+    /// </summary>
+    public static (PixelRect Box, float Reach) Shown(ReadOnlySpan<Rgba> pixels, int width, int height)
+    {
+        var words = MemoryMarshal.Cast<Rgba, uint>(pixels);
+        int left = width, right = 0, bottom = height, top = 0;
+        var far = 0f;
+        var middle = new Vector2(width / 2f, height / 2f);
+        for (var y = 0; y < height; y++)
+        {
+            var row = words.Slice(y * width, width);
+            var first = FirstShown(row);
+            if (first < 0)
+            {
+                continue;
+            }
+
+            var last = LastShown(row);
+            left = Math.Min(left, first);
+            right = Math.Max(right, last + 1);
+            bottom = Math.Min(bottom, y);
+            top = y + 1;
+            var dx = float.Max(float.Abs(first - middle.X), float.Abs(last + 1 - middle.X));
+            var dy = float.Max(float.Abs(y - middle.Y), float.Abs(y + 1 - middle.Y));
+            far = float.Max(far, (dx * dx) + (dy * dy));
+        }
+
+        return top == 0 ? (default, 0f) : (new PixelRect(left, bottom, right - left, top - bottom), float.Sqrt(far));
+    }
+
+    private static int FirstShown(ReadOnlySpan<uint> row)
+    {
+        var i = 0;
+        if (Vector.IsHardwareAccelerated)
+        {
+            var alphaMask = new Vector<uint>(0xFF000000u);
+            for (var lanes = Vector<uint>.Count; i <= row.Length - lanes; i += lanes)
+            {
+                if (!Vector.EqualsAll(new Vector<uint>(row.Slice(i, lanes)) & alphaMask, Vector<uint>.Zero))
+                {
+                    break;
+                }
+            }
+        }
+
+        for (; i < row.Length; i++)
+        {
+            if (row[i] >> 24 != 0)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    private static int LastShown(ReadOnlySpan<uint> row)
+    {
+        var i = row.Length;
+        if (Vector.IsHardwareAccelerated)
+        {
+            var alphaMask = new Vector<uint>(0xFF000000u);
+            for (var lanes = Vector<uint>.Count; i >= lanes; i -= lanes)
+            {
+                if (!Vector.EqualsAll(new Vector<uint>(row.Slice(i - lanes, lanes)) & alphaMask, Vector<uint>.Zero))
+                {
+                    break;
+                }
+            }
+        }
+
+        for (i--; i >= 0; i--)
+        {
+            if (row[i] >> 24 != 0)
+            {
+                return i;
+            }
+        }
+
+        return -1;
     }
 
     private static uint Straight(uint premul)

@@ -34,6 +34,14 @@ public abstract class GpuTexture : Surface
     /// <summary>Whether every pixel of the GPU's copy is opaque, as of the last upload.</summary>
     public bool IsOpaque { get; private set; }
 
+    /// <summary>
+    /// The texels of the GPU's copy that show (alpha above zero), as of the last upload: the box around them (texels,
+    /// rows bottom first; empty when none show), and how far the farthest reaches from the picture's centre
+    /// (texels). A draw of the picture changes no pixel beyond them, so a drifting cloud or a turning round picture
+    /// counts only what it covers as changed, not its transparent margins.
+    /// </summary>
+    public (PixelRect Box, float Reach) Shown { get; private set; }
+
     /// <summary>Sends the CPU pixels to the GPU; the GPU copy takes the current size.</summary>
     public void Upload(bool mipmaps)
     {
@@ -41,6 +49,7 @@ public abstract class GpuTexture : Surface
         {
             HasMipmaps = mipmaps;
             IsOpaque = Alpha.AllOpaque(Pixels);
+            Shown = IsOpaque ? Whole() : Alpha.Shown(Pixels, Width, Height);
             SendPixels(mipmaps);
             Touch();
         }
@@ -59,12 +68,16 @@ public abstract class GpuTexture : Surface
         if (Usable("upload rows") && DeviceChecks.Rows(this, firstRow, rowCount) is { } rows)
         {
             IsOpaque = IsOpaque && Alpha.AllOpaque(Pixels.AsSpan(rows.First * Width, rows.Count * Width));
+            // Rows painted now may show where none did: counted whole, which is never wrong, without reading them all.
+            Shown = Whole();
             SendRows(rows.First, rows.Count);
             Touch();
         }
     }
 
     private protected abstract void SendRows(int firstRow, int rowCount);
+
+    private (PixelRect Box, float Reach) Whole() => (new PixelRect(0, 0, Width, Height), float.Sqrt(((float)Width * Width) + ((float)Height * Height)) / 2f);
 
     /// <summary>New CPU pixels, possibly of a new size; the GPU keeps the old ones until the next upload.</summary>
     public void Replace(int width, int height, Rgba[] pixels)

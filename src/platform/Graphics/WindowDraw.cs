@@ -46,17 +46,28 @@ internal readonly record struct WindowDraw(
     {
         var origin = new Vector2(area.X + (pivot.X * area.Width), area.Y + (pivot.Y * area.Height));
         var turn = Matrix3x2.CreateRotation(rotation * float.Pi / 180f, origin);
+        var shown = material is null && texture is GpuTexture picture ? ShownPart(picture, area, uv) : area;
         var min = new Vector2(float.PositiveInfinity);
         var max = new Vector2(float.NegativeInfinity);
-        foreach (var corner in (ReadOnlySpan<Vector2>)[area.Min, new(area.XMax, area.Y), area.Max, new(area.X, area.YMax)])
+        foreach (var corner in (ReadOnlySpan<Vector2>)[shown.Min, new(shown.XMax, shown.Y), shown.Max, new(shown.X, shown.YMax)])
         {
             var at = Vector2.Transform(corner, turn);
             min = Vector2.Min(min, at);
             max = Vector2.Max(max, at);
         }
 
+        if (rotation % 360f != 0 && material is null && texture is GpuTexture round && WholeUv(uv))
+        {
+            // However it is turned, what shows stays within its reach of the pivot: a round picture's box is its circle's.
+            var scale = float.Max(float.Abs(area.Width) / round.Width, float.Abs(area.Height) / round.Height);
+            var reach = ((round.Shown.Reach + MarginTexels) * scale) + Vector2.Distance(origin, area.Center) + (round.HasMipmaps ? MipmapMargin : 0);
+            min = Vector2.Max(min, origin - new Vector2(reach));
+            max = Vector2.Min(max, origin + new Vector2(reach));
+        }
+
+        var bounds = shown.Width <= 0 || shown.Height <= 0 || min.X >= max.X || min.Y >= max.Y ? default : Around(min, max, clip, width, height);
         return new(WindowDrawKind.Quad, clip, tint, texture, texture.Version, area, uv, rotation, pivot, material, material?.Version ?? 0, TexturesOf(material),
-            null, null, default, default, null, null, null, Around(min, max, clip, width, height));
+            null, null, default, default, null, null, null, bounds);
     }
 
     public static WindowDraw Rect(RectF? clip, RectF rect, ColorF color, int width, int height) =>
@@ -120,6 +131,50 @@ internal readonly record struct WindowDraw(
         var inside = DamageRects.Intersect(new PixelRect(x0, y0, x1 - x0, y1 - y0), Bounds);
         return area.Width > 0 && area.Height > 0 && DamageRects.Intersect(inside, area) == area;
     }
+
+    // Filtering reaches past the last shown texel: bilinear by one texel, and rounding by a little more.
+    private const float MarginTexels = 2f;
+
+    // A smaller mipmap level blurs what shows further out, by a few screen pixels at most.
+    private const float MipmapMargin = 4f;
+
+    /// <summary>
+    /// The part of <paramref name="area"/> where the picture's shown texels land, unturned and with a margin for
+    /// filtering; the whole area when the texture's pixels do not say (a draw target).
+    /// </summary>
+    private static RectF ShownPart(GpuTexture picture, RectF area, RectF uv)
+    {
+        var (box, _) = picture.Shown;
+        if (!WithinTexture(uv) || uv.Width == 0 || uv.Height == 0)
+        {
+            // Repeated or stretched edges show texels outside the box too.
+            return area;
+        }
+
+        if (box.Width <= 0 || box.Height <= 0)
+        {
+            return new RectF(area.X, area.Y, 0, 0);
+        }
+
+        // The shown texels in texture coordinates, widened, then where they fall in the area.
+        var u0 = (box.X - MarginTexels) / picture.Width;
+        var v0 = (box.Y - MarginTexels) / picture.Height;
+        var u1 = (box.X + box.Width + MarginTexels) / picture.Width;
+        var v1 = (box.Y + box.Height + MarginTexels) / picture.Height;
+        var x0 = area.X + ((u0 - uv.X) / uv.Width * area.Width);
+        var x1 = area.X + ((u1 - uv.X) / uv.Width * area.Width);
+        var y0 = area.Y + ((v0 - uv.Y) / uv.Height * area.Height);
+        var y1 = area.Y + ((v1 - uv.Y) / uv.Height * area.Height);
+        var margin = picture.HasMipmaps ? MipmapMargin : 0f;
+        var part = RectF.FromMinMax(new Vector2(float.Min(x0, x1) - margin, float.Min(y0, y1) - margin), new Vector2(float.Max(x0, x1) + margin, float.Max(y0, y1) + margin));
+        return part.Intersect(RectF.FromMinMax(Vector2.Min(area.Min, area.Max), Vector2.Max(area.Min, area.Max)));
+    }
+
+    private static bool WithinTexture(RectF uv) =>
+        float.Min(uv.X, uv.XMax) >= 0 && float.Max(uv.X, uv.XMax) <= 1 && float.Min(uv.Y, uv.YMax) >= 0 && float.Max(uv.Y, uv.YMax) <= 1;
+
+    private static bool WholeUv(RectF uv) =>
+        float.Min(uv.X, uv.XMax) == 0 && float.Max(uv.X, uv.XMax) == 1 && float.Min(uv.Y, uv.YMax) == 0 && float.Max(uv.Y, uv.YMax) == 1;
 
     /// <summary>The pixels a rectangle's rasterisation can reach: whole pixels, one more on every side, inside the clip and the frame.</summary>
     private static PixelRect Around(Vector2 min, Vector2 max, RectF? clip, int width, int height)

@@ -17,7 +17,8 @@ public sealed class WindowDamageTests(GlFixture gl)
     [
         "a moved node", "a faded node", "a resized node", "a turned node", "a re-textured image", "a re-uploaded texture",
         "a text change", "a hidden node", "a camera move", "art arriving", "a clipped child moved",
-        "a node moved behind an opaque picture",
+        "a node moved behind an opaque picture", "a turned round picture", "a moved picture with clear margins",
+        "a turned small picture with mipmaps",
     ];
 
     [GlTheory]
@@ -94,6 +95,30 @@ public sealed class WindowDamageTests(GlFixture gl)
         }
     });
 
+    [GlFact]
+    public void A_turned_round_picture_changes_only_the_box_of_its_circle() => gl.Run(device =>
+    {
+        using var rig = new Rig(device);
+        device.RedrawsOnlyChanges = true;
+        try
+        {
+            rig.Frames(3);
+            rig.Round.Rotation = 65f;
+            rig.Frames(1);
+
+            // The quad turned 20 and then 65 degrees spans side * (cos + sin) each way; the disc only its diameter.
+            var side = 320 * rig.CanvasScale;
+            var turnedBox = side * (float.Cos(65 * float.Pi / 180) + float.Sin(65 * float.Pi / 180));
+            var drawn = device.LastDrawn.Sum(r => (long)r.Width * r.Height);
+            Assert.InRange(drawn, 1, (long)(side + 8) * (long)(side + 8));
+            Assert.True(drawn < 0.75f * turnedBox * turnedBox, $"{drawn} pixels drawn for a turned box of {turnedBox * turnedBox:0}");
+        }
+        finally
+        {
+            device.RedrawsOnlyChanges = false;
+        }
+    });
+
     private static string Differences(PixelImage a, PixelImage b)
     {
         var first = -1;
@@ -127,6 +152,12 @@ public sealed class WindowDamageTests(GlFixture gl)
         private readonly Node _raw;
         private readonly Node _under;
         private readonly Node _clipped;
+        private readonly GpuTexture _disc;
+        private readonly GpuTexture _corner;
+        private readonly GpuTexture _fine;
+        private readonly Node _round;
+        private readonly Node _margined;
+        private readonly Node _small;
 
         public Rig(GlDevice device)
         {
@@ -180,7 +211,26 @@ public sealed class WindowDamageTests(GlFixture gl)
             window.Add<UiMask>();
             _clipped = Placed("clipped", window, new Vector2(180, 40), new Vector2(400, 300));
             _clipped.Add(new UiImage { Color = new ColorF(0.8f, 0.3f, 0.1f, 0.7f) });
+
+            // Pictures whose texels show only in part: a disc (clear corners), a patch off the centre, and a disc
+            // drawn at a quarter of its size from mipmaps. Only what shows of them counts as changed.
+            _disc = device.CreateTexture(64, 64, Disc(64), "disc");
+            _corner = device.CreateTexture(64, 64, Patch(64, 4, 36, 24, 24), "corner");
+            _fine = device.CreateTexture(256, 256, Disc(256), "fine disc");
+            _fine.Upload(mipmaps: true);
+            _round = Placed("round", canvas, new Vector2(400, 1100), new Vector2(320, 320));
+            _round.Add(new UiRawImage { Texture = _disc });
+            _round.Rotation = 20f;
+            _margined = Placed("margined", canvas, new Vector2(1350, 650), new Vector2(300, 300));
+            _margined.Add(new UiRawImage { Texture = _corner });
+            _small = Placed("small", canvas, new Vector2(800, 850), new Vector2(260, 260));
+            _small.Add(new UiRawImage { Texture = _fine });
+            _small.Rotation = 5f;
         }
+
+        public Node Round => _round;
+
+        public float CanvasScale => _round.Parent!.Get<UiCanvas>()!.Scale;
 
         public void Frames(int count) => _t.Engine.RunFrames(count);
 
@@ -222,6 +272,15 @@ public sealed class WindowDamageTests(GlFixture gl)
                 case "a node moved behind an opaque picture":
                     _under.LocalPosition += new Vector3(25, -20, 0);
                     break;
+                case "a turned round picture":
+                    _round.Rotation += 45f;
+                    break;
+                case "a moved picture with clear margins":
+                    _margined.LocalPosition += new Vector3(-43.5f, 61.25f, 0);
+                    break;
+                case "a turned small picture with mipmaps":
+                    _small.Rotation += 33f;
+                    break;
                 case "a clipped child moved":
                     _clipped.LocalPosition += new Vector3(-90.5f, 60.25f, 0);
                     break;
@@ -242,6 +301,9 @@ public sealed class WindowDamageTests(GlFixture gl)
 
             _checks.Release();
             _stripes.Release();
+            _disc.Release();
+            _corner.Release();
+            _fine.Release();
             File.Delete(_svg);
         }
 
@@ -253,6 +315,27 @@ public sealed class WindowDamageTests(GlFixture gl)
         }
 
         private static Rgba[] Checks(Rgba a, Rgba b) => [.. Enumerable.Range(0, 16).Select(i => ((i % 4) + (i / 4)) % 2 == 0 ? a : b)];
+
+        /// <summary>A disc filling the square but for its corners, its colour changing round it, so a turn shows.</summary>
+        private static Rgba[] Disc(int size) =>
+        [
+            .. Enumerable.Range(0, size * size).Select(i =>
+            {
+                var (x, y) = ((i % size) + 0.5f - (size / 2f), (i / size) + 0.5f - (size / 2f));
+                var inside = (x * x) + (y * y) <= size * size / 4.4f;
+                return inside ? new Rgba((byte)(128 + (x * 120 / size)), (byte)(128 + (y * 120 / size)), 90, 255) : Rgba.Transparent;
+            }),
+        ];
+
+        /// <summary>A picture clear but for one patch of stripes (texels; rows bottom first).</summary>
+        private static Rgba[] Patch(int size, int x0, int y0, int width, int height) =>
+        [
+            .. Enumerable.Range(0, size * size).Select(i =>
+            {
+                var (x, y) = (i % size, i / size);
+                return x >= x0 && x < x0 + width && y >= y0 && y < y0 + height ? new Rgba((byte)(x * 9), 60, (byte)(y * 4), 220) : Rgba.Transparent;
+            }),
+        ];
 
         private static PixelImage Gradient() =>
             new(8, 8, [.. Enumerable.Range(0, 64).Select(i => new Rgba((byte)(i % 8 * 32), (byte)(i / 8 * 32), 180, (byte)(120 + (i % 5 * 30))))]);
