@@ -32,6 +32,7 @@ public sealed class GlDevice : IGraphicsDevice
     private DrawTarget? _active;
     private uint _shaderId;
     private BlendMode _blend;
+    private bool _blending;
     private (int Mode, uint Texture)? _batchKey;
     private readonly KeptBackBuffer? _kept;
     private readonly DamageRects _damage = new();
@@ -279,15 +280,23 @@ public sealed class GlDevice : IGraphicsDevice
             return;
         }
 
-        QuadNow(handle, destination, sourceUv, tint, rotationDegrees, pivot, material);
+        QuadNow(handle, destination, sourceUv, tint, rotationDegrees, pivot, material, Covers(texture, tint, material));
     }
 
-    private void QuadNow(Texture2D handle, RectF destination, RectF sourceUv, ColorF tint, float rotationDegrees, Vector2? pivot, Material? material)
+    /// <summary>
+    /// Whether a quad's pixels replace what is under them exactly as blending them would: every texel opaque, the
+    /// tint too, the plain material. Such a quad is drawn without blending, which spares the software rasteriser
+    /// reading back every pixel it covers.
+    /// </summary>
+    private static bool Covers(Surface texture, ColorF tint, Material? material) =>
+        material is null && tint.A >= 1 && texture is GpuTexture { IsOpaque: true };
+
+    private void QuadNow(Texture2D handle, RectF destination, RectF sourceUv, ColorF tint, float rotationDegrees, Vector2? pivot, Material? material, bool covers)
     {
         var p = pivot ?? new Vector2(0.5f);
         var origin = new Vector2(destination.X + (p.X * destination.Width), destination.Y + (p.Y * destination.Height));
         var turn = Matrix3x2.CreateRotation(rotationDegrees * float.Pi / 180f, origin);
-        BeginDraw(material, DrawMode.Quads, handle.Id);
+        BeginDraw(material, DrawMode.Quads, handle.Id, blends: !covers);
         Rlgl.Color4f(tint.R, tint.G, tint.B, tint.A);
         Corner(destination.X, destination.Y, sourceUv.X, sourceUv.Y);
         Corner(destination.XMax, destination.Y, sourceUv.XMax, sourceUv.Y);
@@ -537,7 +546,7 @@ public sealed class GlDevice : IGraphicsDevice
                     ClearNow(d.Color);
                     break;
                 case WindowDrawKind.Quad when TextureOf(d.Texture!, "draw a quad") is { Id: not 0 } handle:
-                    QuadNow(handle, d.Area, d.Uv, d.Color, d.Rotation, d.Pivot, d.Material);
+                    QuadNow(handle, d.Area, d.Uv, d.Color, d.Rotation, d.Pivot, d.Material, Covers(d.Texture!, d.Color, d.Material));
                     break;
                 case WindowDrawKind.Rect:
                     RectNow(d.Area, d.Color);
@@ -673,6 +682,7 @@ public sealed class GlDevice : IGraphicsDevice
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
         Rlgl.EnableColorBlend();
+        _blending = true;
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(Raylib_cs.BlendMode.CustomSeparate);
         _blend = BlendMode.Straight;
@@ -748,10 +758,10 @@ public sealed class GlDevice : IGraphicsDevice
     /// Makes the material current and opens a batch for the draw. The parameters are sent after the batch's own
     /// flush, so nothing between them and the draw's vertices can drop them.
     /// </summary>
-    private void BeginDraw(Material? material, DrawMode mode, uint texture)
+    private void BeginDraw(Material? material, DrawMode mode, uint texture, bool blends = true)
     {
         _active?.Touch();
-        UseBlend(material?.Blend ?? BlendMode.Straight);
+        UseBlend(material?.Blend ?? BlendMode.Straight, blends);
         if (material is GlMaterial gl)
         {
             // Queued vertices were meant for the old uniform values.
@@ -769,14 +779,33 @@ public sealed class GlDevice : IGraphicsDevice
         }
     }
 
-    private void UseBlend(BlendMode blend)
+    private void UseBlend(BlendMode blend, bool blends)
     {
-        if (blend == _blend)
+        if (blend == _blend && blends == _blending)
         {
             return;
         }
 
         Flush();
+        if (blends != _blending)
+        {
+            if (blends)
+            {
+                Rlgl.EnableColorBlend();
+            }
+            else
+            {
+                Rlgl.DisableColorBlend();
+            }
+
+            _blending = blends;
+        }
+
+        if (blend == _blend)
+        {
+            return;
+        }
+
         var source = blend == BlendMode.Premultiplied ? GlOne : GlSrcAlpha;
         Rlgl.SetBlendFactorsSeparate(source, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(Raylib_cs.BlendMode.CustomSeparate);
@@ -836,6 +865,7 @@ public sealed class GlDevice : IGraphicsDevice
         Rlgl.End();
         Flush();
         Rlgl.EnableColorBlend();
+        _blending = true;
         _active = previous;
         BindActive();
     }

@@ -235,6 +235,28 @@ public class GlDeviceTests(GlFixture gl)
     });
 
     [GlFact]
+    public void An_opaque_picture_replaces_what_is_under_it_and_the_next_translucent_draw_still_blends() => gl.Run(device =>
+    {
+        // Drawn without blending: over a translucent blue the red is exact, alpha and all.
+        using var opaque = device.CreateTexture(2, 2, [Red, Red, Red, Red]);
+        using var white = device.CreateTexture(1, 1, [Rgba.White]);
+        using var target = device.CreateTarget(4, 4);
+        device.ActiveTarget = target;
+        device.Clear(new ColorF(0, 0, 1, 0.5f));
+
+        device.DrawQuad(opaque, new RectF(0, 0, 3, 4), new RectF(0, 0, 1, 1), ColorF.White, rotationDegrees: 0.5f);
+        device.DrawQuad(white, new RectF(0, 0, 1, 4), new RectF(0, 0, 1, 1), new ColorF(1, 1, 1, 0.5f));
+        device.DrawQuad(opaque, new RectF(3, 3, 1, 1), new RectF(0, 0, 1, 1), new ColorF(1, 1, 1, 0.5f));
+        device.ActiveTarget = null;
+
+        var read = device.ReadPixels(target);
+        Assert.Equal(Red, read[(1 * 4) + 2]);
+        DeviceContract.AssertNear(new Rgba(255, 128, 128, 255), read[(1 * 4) + 0]);
+        DeviceContract.AssertNear(new Rgba(128, 0, 128, 191), read[(3 * 4) + 3]);
+        DeviceContract.AssertNear(new Rgba(0, 0, 255, 128), read[(0 * 4) + 3]);
+    });
+
+    [GlFact]
     public void Clips_limit_draws_to_their_rectangle() => gl.Run(device =>
     {
         using var target = device.CreateTarget(4, 4);
