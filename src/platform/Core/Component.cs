@@ -30,6 +30,14 @@ public abstract class Component
     /// <summary>True while the node is shown in a live scene, so the every-frame hooks run.</summary>
     public bool IsShown => _node is { IsShown: true } && !IsDestroyed;
 
+    /// <summary>Which of the every-frame hooks the component's type has: the frame skips the others' calls.</summary>
+    internal FrameHooks Hooks { get; }
+
+    /// <summary>The engine that runs the component's hooks, once it is created; told when the component is destroyed.</summary>
+    internal Engine? RunBy { get; set; }
+
+    protected Component() => Hooks = FrameHooks.Of(GetType());
+
     internal void Attach(Node node) => _node = node;
 
     protected internal virtual void OnCreated()

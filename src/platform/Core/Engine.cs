@@ -20,6 +20,7 @@ public sealed class Engine
     private Scene? _lastDrawnScene;
     private double _lastDrawnAt = double.NegativeInfinity;
     private bool _redrawAsked = true;
+    private bool _componentsDestroyed;
 
     public Engine(IClock clock, IInputBackend input, int seed = 0)
     {
@@ -116,7 +117,7 @@ public sealed class Engine
 
         foreach (var c in snapshot)
         {
-            if (c.IsStarted && c.IsShown)
+            if (c.Hooks.Frame && c.IsStarted && c.IsShown)
             {
                 Lifecycle.Guard(c, "frame", static c => c.OnFrame());
             }
@@ -130,7 +131,7 @@ public sealed class Engine
         Tweens.Update();
         foreach (var c in Snapshot())
         {
-            if (c.IsStarted && c.IsShown)
+            if (c.Hooks.FrameEnd && c.IsStarted && c.IsShown)
             {
                 Lifecycle.Guard(c, "frame end", static c => c.OnFrameEnd());
             }
@@ -146,7 +147,11 @@ public sealed class Engine
             Rest?.Invoke();
         }
 
-        _components.RemoveAll(c => c.IsDestroyed);
+        if (_componentsDestroyed)
+        {
+            _componentsDestroyed = false;
+            _components.RemoveAll(static c => c.IsDestroyed);
+        }
     }
 
     /// <summary>
@@ -169,7 +174,14 @@ public sealed class Engine
         }
     }
 
-    internal void Register(Component c) => _components.Add(c);
+    internal void Register(Component c)
+    {
+        c.RunBy = this;
+        _components.Add(c);
+    }
+
+    /// <summary>A registered component was destroyed: the list is swept of it at the end of the frame.</summary>
+    internal void Destroyed() => _componentsDestroyed = true;
 
     /// <summary>Steps 8 to 10.</summary>
     private void Draw()

@@ -245,6 +245,7 @@ public sealed class Node
             if (!c.IsDestroyed)
             {
                 c.IsDestroyed = true;
+                c.RunBy?.Destroyed();
                 c.Engine?.Scheduler.StopAll(c);
                 c.Engine?.Scheduler.CancelCalls(c);
                 if (c.IsCreated)

@@ -134,6 +134,30 @@ public class LifecycleTests
         Assert.True(kept.IsShown);
     }
 
+    [Fact]
+    public void Frame_hooks_a_component_inherits_run_as_its_own_do()
+    {
+        var counted = new Inherited();
+        _t.Root("n").Add(counted);
+        _t.Engine.RunFrames(3);
+        Assert.Equal((3, 3), (counted.Frames, counted.Ends));
+    }
+
+    private class Counting : Component
+    {
+        public int Frames { get; private set; }
+
+        public int Ends { get; private set; }
+
+        protected internal override void OnFrame() => Frames++;
+
+        protected internal override void OnFrameEnd() => Ends++;
+    }
+
+    private sealed class Inherited : Counting
+    {
+    }
+
     private sealed class Throwing : Component
     {
         protected internal override void OnFrame() => throw new InvalidOperationException("boom");
