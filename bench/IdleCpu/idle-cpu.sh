@@ -4,22 +4,24 @@
 # for each game named (say a build before a change and one after) at the same time, beside a bare window drawing
 # one full-screen texture 60 times a second and a bare window at rest, so the machine's load weighs on all alike.
 # Trials go round the pages in turn; the figure is the median. Also the anonymous resident memory at home.
-# Usage: bench/IdleCpu/idle-cpu.sh [-s SECONDS] [-n TRIALS] [-z SIZES] GAME [GAME...]
-#   SECONDS 30, TRIALS 3 and SIZES "540x960 1080x1920" by default. GAME is a game executable (scripts/play.sh
-#   builds one in src/game/bin/play). Needs xvfb-run and libXtst (the clicks that reach the list).
+# Usage: bench/IdleCpu/idle-cpu.sh [-s SECONDS] [-n TRIALS] [-z SIZES] [-p PAGES] GAME [GAME...]
+#   SECONDS 30, TRIALS 3, SIZES "540x960 1080x1920" and PAGES "home list paint" by default. GAME is a game
+#   executable (scripts/play.sh builds one in src/game/bin/play). Needs xvfb-run and libXtst (the clicks that
+#   reach the list).
 set -euo pipefail
 here="$(cd "$(dirname "$0")" && pwd)"
-seconds=30 trials=3 sizes="540x960 1080x1920"
-while getopts "s:n:z:" o; do
+seconds=30 trials=3 sizes="540x960 1080x1920" pages="home list paint"
+while getopts "s:n:z:p:" o; do
   case "$o" in
     s) seconds="$OPTARG" ;;
     n) trials="$OPTARG" ;;
     z) sizes="$OPTARG" ;;
+    p) pages="$OPTARG" ;;
     *) exit 2 ;;
   esac
 done
 shift $((OPTIND - 1))
-[ $# -ge 1 ] || { sed -n 2,9p "$0"; exit 2; }
+[ $# -ge 1 ] || { sed -n 2,10p "$0"; exit 2; }
 games=("$@")
 
 work="$(mktemp -d)"
@@ -76,7 +78,7 @@ game_run() { # LABEL PAGE SIZE GAME-INDEX
 echo "load average at the start: $(cut -d' ' -f1-3 /proc/loadavg)"
 for trial in $(seq "$trials"); do
   for size in $sizes; do
-    for page in home list paint; do
+    for page in $pages; do
       for i in "${!games[@]}"; do
         game_run "$page/$size/game$((i + 1))" "$page" "$size" "$i" &
       done
