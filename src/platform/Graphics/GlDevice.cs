@@ -28,7 +28,9 @@ public sealed class GlDevice : IGraphicsDevice
     private readonly LiveCount _live = new();
     private readonly ClipStack _clips = new();
     private readonly Shader _plain;
+    private readonly Shader _untinted;
     private readonly bool _ownsPlain;
+    private readonly bool _ownsUntinted;
     private DrawTarget? _active;
     private uint _shaderId;
     private BlendMode _blend;
@@ -61,6 +63,14 @@ public sealed class GlDevice : IGraphicsDevice
         {
             Log.Error("the plain shader did not build; using raylib's default shader");
             _plain = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
+        }
+
+        _untinted = Raylib.LoadShaderFromMemory(PlainShader.Vertex, PlainShader.UntintedFragment);
+        _ownsUntinted = Raylib.IsShaderValid(_untinted);
+        if (!_ownsUntinted)
+        {
+            Log.Warn("the untinted picture shader did not build; untinted pictures take the plain shader");
+            _untinted = _plain;
         }
 
         ResetState();
@@ -296,7 +306,7 @@ public sealed class GlDevice : IGraphicsDevice
         var p = pivot ?? new Vector2(0.5f);
         var origin = new Vector2(destination.X + (p.X * destination.Width), destination.Y + (p.Y * destination.Height));
         var turn = Matrix3x2.CreateRotation(rotationDegrees * float.Pi / 180f, origin);
-        BeginDraw(material, DrawMode.Quads, handle.Id, blends: !covers);
+        BeginDraw(material, DrawMode.Quads, handle.Id, blends: !covers, untinted: tint == ColorF.White);
         Rlgl.Color4f(tint.R, tint.G, tint.B, tint.A);
         Corner(destination.X, destination.Y, sourceUv.X, sourceUv.Y);
         Corner(destination.XMax, destination.Y, sourceUv.XMax, sourceUv.Y);
@@ -615,6 +625,11 @@ public sealed class GlDevice : IGraphicsDevice
             {
                 Raylib.UnloadShader(_plain);
             }
+
+            if (_ownsUntinted)
+            {
+                Raylib.UnloadShader(_untinted);
+            }
         }
     }
 
@@ -756,9 +771,10 @@ public sealed class GlDevice : IGraphicsDevice
 
     /// <summary>
     /// Makes the material current and opens a batch for the draw. The parameters are sent after the batch's own
-    /// flush, so nothing between them and the draw's vertices can drop them.
+    /// flush, so nothing between them and the draw's vertices can drop them. An untinted picture without a material
+    /// takes the shorter shader.
     /// </summary>
-    private void BeginDraw(Material? material, DrawMode mode, uint texture, bool blends = true)
+    private void BeginDraw(Material? material, DrawMode mode, uint texture, bool blends = true, bool untinted = false)
     {
         _active?.Touch();
         UseBlend(material?.Blend ?? BlendMode.Straight, blends);
@@ -774,7 +790,7 @@ public sealed class GlDevice : IGraphicsDevice
         }
         else
         {
-            UseShader(_plain);
+            UseShader(untinted ? _untinted : _plain);
             Batch(mode, texture);
         }
     }

@@ -32,5 +32,20 @@ public static class PlainShader
         }
         """;
 
+    /// <summary>
+    /// The plain pass for a picture drawn untinted: the texture alone. Times white it is the same, and a software
+    /// rasteriser runs the shorter shader markedly faster.
+    /// </summary>
+    public const string UntintedFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = texture(texture0, fragTexCoord);
+        }
+        """;
+
     public static ShaderPassSource Pass { get; } = new(Vertex, Fragment);
 }

@@ -257,6 +257,27 @@ public class GlDeviceTests(GlFixture gl)
     });
 
     [GlFact]
+    public void An_untinted_picture_draws_as_the_plain_shader_draws_it() => gl.Run(device =>
+    {
+        // A translucent gradient, turned and scaled so that every pixel is filtered from four texels and blended.
+        var pixels = Enumerable.Range(0, 64).Select(i => new Rgba((byte)(i * 4), (byte)(255 - (i * 3)), (byte)(i % 8 * 30), (byte)(60 + (i * 3)))).ToArray();
+        using var picture = device.CreateTexture(8, 8, pixels);
+        using var plain = device.CreateMaterial($"#pass 0\n#fragment\n{PlainShader.Fragment}\n", "plain");
+        using var untinted = device.CreateTarget(32, 32);
+        using var byPlain = device.CreateTarget(32, 32);
+        foreach (var (target, material) in new[] { (untinted, (Material?)null), (byPlain, plain) })
+        {
+            device.ActiveTarget = target;
+            device.Clear(new ColorF(0.2f, 0.5f, 0.7f, 0.6f));
+            device.DrawQuad(picture, new RectF(3.3f, 2.7f, 25.1f, 21.9f), new RectF(0, 0, 1, 1), ColorF.White, rotationDegrees: 17, material: material);
+        }
+
+        device.ActiveTarget = null;
+        Assert.False(plain.IsFallback);
+        Assert.Equal(device.ReadPixels(byPlain), device.ReadPixels(untinted));
+    });
+
+    [GlFact]
     public void Clips_limit_draws_to_their_rectangle() => gl.Run(device =>
     {
         using var target = device.CreateTarget(4, 4);
