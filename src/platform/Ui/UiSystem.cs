@@ -197,7 +197,26 @@ public sealed class UiSystem : IFrameSystem
 
     private static void Paint(Node node, UiFrame frame, float alpha, IUiPainter painter)
     {
-        if (node.Get<UiGroup>() is { } group)
+        // Index loops: the lists are read-only views, and a foreach over one would allocate every node, every frame.
+        // This walk runs every frame (to learn whether anything changed), so the node's group and mask are found in
+        // one pass over its components.
+        var components = node.Components;
+        UiGroup? group = null;
+        var masked = false;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case UiGroup g when !g.IsDestroyed:
+                    group ??= g;
+                    break;
+                case UiMask m when !m.IsDestroyed:
+                    masked = true;
+                    break;
+            }
+        }
+
+        if (group is not null)
         {
             alpha *= group.Alpha;
         }
@@ -207,8 +226,6 @@ public sealed class UiSystem : IFrameSystem
             return;
         }
 
-        // Index loops: the lists are read-only views, and a foreach over one would allocate every node, every frame.
-        var components = node.Components;
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is UiGraphic g && !g.IsDestroyed)
@@ -217,7 +234,6 @@ public sealed class UiSystem : IFrameSystem
             }
         }
 
-        var masked = node.Get<UiMask>() is not null;
         if (masked)
         {
             painter.PushClip(frame.CanvasBounds());
@@ -226,7 +242,7 @@ public sealed class UiSystem : IFrameSystem
         var children = node.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            if (children[i].IsShown)
+            if (ShownUnderShown(children[i]))
             {
                 Paint(children[i], frame.Child(children[i]), alpha, painter);
             }
@@ -237,6 +253,9 @@ public sealed class UiSystem : IFrameSystem
             painter.PopClip();
         }
     }
+
+    /// <summary>Whether a child of a shown node is shown: its own state only, not its parents' all over again.</summary>
+    private static bool ShownUnderShown(Node child) => child.IsActive && !child.IsDestroyed;
 
     private static void Hit(Node node, UiFrame frame, Vector2 point, ref UiGraphic? top)
     {
@@ -264,7 +283,7 @@ public sealed class UiSystem : IFrameSystem
 
         foreach (var child in node.Children)
         {
-            if (child.IsShown)
+            if (ShownUnderShown(child))
             {
                 Hit(child, frame.Child(child), point, ref top);
             }
