@@ -12,8 +12,11 @@ namespace Easel;
 /// </summary>
 public sealed class Engine
 {
-    private readonly List<Component> _components = [];
-    private readonly List<Component> _snapshot = [];
+    // Registered components not started yet, and those whose kind has an every-frame hook: a frame walks only these.
+    private readonly List<Component> _waiting = [];
+    private readonly List<Component> _hooked = [];
+    private readonly List<Component> _waitingNow = [];
+    private readonly List<Component> _hookedNow = [];
     private readonly List<IFrameSystem> _systems = [];
     private readonly int _mainThread = Environment.CurrentManagedThreadId;
     private Scene? _lastShown;
@@ -104,18 +107,26 @@ public sealed class Engine
             s.HandleInput(this);
         }
 
-        // Hooks may add components: they run from the next frame. One list, kept, so a frame allocates nothing.
-        var snapshot = Snapshot();
-        foreach (var c in snapshot)
+        // Hooks may add components: they run from the next frame. Lists kept, so a frame allocates nothing.
+        Copy(_waiting, _waitingNow);
+        Copy(_hooked, _hookedNow);
+        var started = false;
+        foreach (var c in _waitingNow)
         {
             if (!c.IsStarted && c.IsShown)
             {
                 c.IsStarted = true;
+                started = true;
                 Lifecycle.Guard(c, "started", static c => c.OnStarted());
             }
         }
 
-        foreach (var c in snapshot)
+        if (started)
+        {
+            _waiting.RemoveAll(static c => c.IsStarted);
+        }
+
+        foreach (var c in _hookedNow)
         {
             if (c.Hooks.Frame && c.IsStarted && c.IsShown)
             {
@@ -129,7 +140,7 @@ public sealed class Engine
         // A tween that ends in this frame leaves its last values to be drawn.
         var tweening = Tweens.IsBusy;
         Tweens.Update();
-        foreach (var c in Snapshot())
+        foreach (var c in Copy(_hooked, _hookedNow))
         {
             if (c.Hooks.FrameEnd && c.IsStarted && c.IsShown)
             {
@@ -150,7 +161,7 @@ public sealed class Engine
         if (_componentsDestroyed)
         {
             _componentsDestroyed = false;
-            _components.RemoveAll(static c => c.IsDestroyed);
+            SweepDestroyed();
         }
     }
 
@@ -162,7 +173,7 @@ public sealed class Engine
     {
         Scenes.UnloadCurrent();
         KeptNodes.Unload();
-        _components.RemoveAll(c => c.IsDestroyed);
+        SweepDestroyed();
     }
 
     /// <summary>Runs <paramref name="frames"/> frames.</summary>
@@ -177,7 +188,11 @@ public sealed class Engine
     internal void Register(Component c)
     {
         c.RunBy = this;
-        _components.Add(c);
+        _waiting.Add(c);
+        if (c.Hooks.Frame || c.Hooks.FrameEnd)
+        {
+            _hooked.Add(c);
+        }
     }
 
     /// <summary>A registered component was destroyed: the list is swept of it at the end of the frame.</summary>
@@ -222,10 +237,16 @@ public sealed class Engine
         return changed;
     }
 
-    private List<Component> Snapshot()
+    private static List<Component> Copy(List<Component> from, List<Component> into)
     {
-        _snapshot.Clear();
-        _snapshot.AddRange(_components);
-        return _snapshot;
+        into.Clear();
+        into.AddRange(from);
+        return into;
+    }
+
+    private void SweepDestroyed()
+    {
+        _waiting.RemoveAll(static c => c.IsDestroyed);
+        _hooked.RemoveAll(static c => c.IsDestroyed);
     }
 }
