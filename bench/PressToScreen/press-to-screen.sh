@@ -47,10 +47,10 @@ run() {
   sleep 6
   # Positions in reference units of a 9:16 screen (1080 x 1920, from the top left): the fill tool, the background.
   tap() { DISPLAY="$display" XAUTHORITY="$auth" "$tool/IdleCpu" tap "$(( $1 * w / 1080 ))" "$(( $2 * h / 1920 ))"; }
-  tap 330 300 >/dev/null
+  tap 266 260 >/dev/null
   sleep 1
   for _ in $(seq "$taps"); do
-    tap 60 1400 >>"$data/sent.txt"
+    tap 136 1200 >>"$data/sent.txt"
     sleep 2
   done
   kill "$pid"
