@@ -6,6 +6,10 @@ namespace Easel;
 /// <summary>What pictures' alpha says: conversions between premultiplied and straight alpha, in place; which texels are opaque or show.</summary>
 internal static class Alpha
 {
+    // Pixels as little-endian words: alpha is the top byte.
+    private const uint Opaque = 0xFF000000u;
+    private const uint Shows = 0x01000000u;
+
     /// <summary>
     /// Turns premultiplied pixels straight. Opaque and empty pixels are the same in both forms, so only the few
     /// partly covered ones (edges of line art) are touched; runs with none of them are skipped a vector at a time.
@@ -40,39 +44,14 @@ internal static class Alpha
     }
 
     /// <summary>Whether every pixel is fully opaque (a texture that hides whatever it is drawn over).</summary>
-    public static bool AllOpaque(ReadOnlySpan<Rgba> pixels)
-    {
-        var words = MemoryMarshal.Cast<Rgba, uint>(pixels);
-        var i = 0;
-        if (Vector.IsHardwareAccelerated)
-        {
-            var alphaMask = new Vector<uint>(0xFF000000u);
-            var lanes = Vector<uint>.Count;
-            for (; i <= words.Length - lanes; i += lanes)
-            {
-                if (!Vector.EqualsAll(new Vector<uint>(words.Slice(i, lanes)) & alphaMask, alphaMask))
-                {
-                    return false;
-                }
-            }
-        }
-
-        for (; i < words.Length; i++)
-        {
-            if (words[i] >> 24 != 255)
-            {
-                return false;
-            }
-        }
-
-        return true;
-    }
+    public static bool AllOpaque(ReadOnlySpan<Rgba> pixels) =>
+        MemoryMarshal.Cast<Rgba, uint>(pixels).IndexOfAnyInRange(0u, Opaque - 1) < 0;
 
     /// <summary>
     /// The texels that show (alpha above zero): the box around them (texels, rows bottom first), and how far the
     /// farthest of them reaches from the picture's centre, to its far corner (texels). Nothing shows: an empty box.
-    /// Each row is read from both ends only as far as its first shown texel, so drawn art costs little more than a
-    /// read of its empty rows.
+    /// Each row is searched from both ends only as far as its first shown texel, so drawn art costs little more than
+    /// a read of its empty rows.
     /// </summary>
     public static (PixelRect Box, float Reach) Shown(ReadOnlySpan<Rgba> pixels, int width, int height)
     {
@@ -83,13 +62,13 @@ internal static class Alpha
         for (var y = 0; y < height; y++)
         {
             var row = words.Slice(y * width, width);
-            var first = FirstShown(row);
+            var first = row.IndexOfAnyInRange(Shows, uint.MaxValue);
             if (first < 0)
             {
                 continue;
             }
 
-            var last = LastShown(row);
+            var last = row.LastIndexOfAnyInRange(Shows, uint.MaxValue);
             left = Math.Min(left, first);
             right = Math.Max(right, last + 1);
             bottom = Math.Min(bottom, y);
@@ -100,58 +79,6 @@ internal static class Alpha
         }
 
         return top == 0 ? (default, 0f) : (new PixelRect(left, bottom, right - left, top - bottom), float.Sqrt(far));
-    }
-
-    private static int FirstShown(ReadOnlySpan<uint> row)
-    {
-        var i = 0;
-        if (Vector.IsHardwareAccelerated)
-        {
-            var alphaMask = new Vector<uint>(0xFF000000u);
-            for (var lanes = Vector<uint>.Count; i <= row.Length - lanes; i += lanes)
-            {
-                if (!Vector.EqualsAll(new Vector<uint>(row.Slice(i, lanes)) & alphaMask, Vector<uint>.Zero))
-                {
-                    break;
-                }
-            }
-        }
-
-        for (; i < row.Length; i++)
-        {
-            if (row[i] >> 24 != 0)
-            {
-                return i;
-            }
-        }
-
-        return -1;
-    }
-
-    private static int LastShown(ReadOnlySpan<uint> row)
-    {
-        var i = row.Length;
-        if (Vector.IsHardwareAccelerated)
-        {
-            var alphaMask = new Vector<uint>(0xFF000000u);
-            for (var lanes = Vector<uint>.Count; i >= lanes; i -= lanes)
-            {
-                if (!Vector.EqualsAll(new Vector<uint>(row.Slice(i - lanes, lanes)) & alphaMask, Vector<uint>.Zero))
-                {
-                    break;
-                }
-            }
-        }
-
-        for (i--; i >= 0; i--)
-        {
-            if (row[i] >> 24 != 0)
-            {
-                return i;
-            }
-        }
-
-        return -1;
     }
 
     private static uint Straight(uint premul)

@@ -290,16 +290,9 @@ public sealed class GlDevice : IGraphicsDevice
             return;
         }
 
-        QuadNow(handle, destination, sourceUv, tint, rotationDegrees, pivot, material, Covers(texture, tint, material));
+        // A quad that covers is drawn without blending, which spares the software rasteriser reading back its pixels.
+        QuadNow(handle, destination, sourceUv, tint, rotationDegrees, pivot, material, WindowDraw.Covers(texture, tint, material));
     }
-
-    /// <summary>
-    /// Whether a quad's pixels replace what is under them exactly as blending them would: every texel opaque, the
-    /// tint too, the plain material. Such a quad is drawn without blending, which spares the software rasteriser
-    /// reading back every pixel it covers.
-    /// </summary>
-    private static bool Covers(Surface texture, ColorF tint, Material? material) =>
-        material is null && tint.A >= 1 && texture is GpuTexture { IsOpaque: true };
 
     private void QuadNow(Texture2D handle, RectF destination, RectF sourceUv, ColorF tint, float rotationDegrees, Vector2? pivot, Material? material, bool covers)
     {
@@ -556,7 +549,7 @@ public sealed class GlDevice : IGraphicsDevice
                     ClearNow(d.Color);
                     break;
                 case WindowDrawKind.Quad when TextureOf(d.Texture!, "draw a quad") is { Id: not 0 } handle:
-                    QuadNow(handle, d.Area, d.Uv, d.Color, d.Rotation, d.Pivot, d.Material, Covers(d.Texture!, d.Color, d.Material));
+                    QuadNow(handle, d.Area, d.Uv, d.Color, d.Rotation, d.Pivot, d.Material, WindowDraw.Covers(d.Texture!, d.Color, d.Material));
                     break;
                 case WindowDrawKind.Rect:
                     RectNow(d.Area, d.Color);

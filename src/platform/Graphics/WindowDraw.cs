@@ -119,7 +119,7 @@ internal readonly record struct WindowDraw(
     /// </summary>
     public bool Hides(PixelRect area)
     {
-        if (Kind != WindowDrawKind.Quad || Material is not null || Rotation != 0 || Color.A < 1 || Texture is not GpuTexture { IsOpaque: true })
+        if (Kind != WindowDrawKind.Quad || Rotation != 0 || !Covers(Texture!, Color, Material))
         {
             return false;
         }
@@ -175,6 +175,13 @@ internal readonly record struct WindowDraw(
 
     private static bool WholeUv(RectF uv) =>
         float.Min(uv.X, uv.XMax) == 0 && float.Max(uv.X, uv.XMax) == 1 && float.Min(uv.Y, uv.YMax) == 0 && float.Max(uv.Y, uv.YMax) == 1;
+
+    /// <summary>
+    /// Whether a quad's pixels replace what is under them exactly as blending them would: every texel opaque, the
+    /// tint too, the plain material.
+    /// </summary>
+    public static bool Covers(Surface texture, ColorF tint, Material? material) =>
+        material is null && tint.A >= 1 && texture is GpuTexture { IsOpaque: true };
 
     /// <summary>The pixels a rectangle's rasterisation can reach: whole pixels, one more on every side, inside the clip and the frame.</summary>
     private static PixelRect Around(Vector2 min, Vector2 max, RectF? clip, int width, int height)
