@@ -66,7 +66,7 @@ internal static class ParentsPages
             LanguageChanged = layouts.ApplyAgain,
             OtherAppsPage = otherApps,
             OtherAppsList = list,
-            MakeAppCell = content => AppCell(content, art, texts),
+            MakeAppCell = content => AppCell(content, texts),
             SavedPicturesNote = note,
             Catalogue = catalogue,
             Settings = settings,
@@ -308,7 +308,7 @@ internal static class ParentsPages
     }
 
     /// <summary>One other-apps cell under <paramref name="content"/>: a big icon and a button that opens the app's page.</summary>
-    private static OtherAppCell AppCell(Node content, GrownUpArt art, GameTexts texts)
+    private static OtherAppCell AppCell(Node content, GameTexts texts)
     {
         var cell = UiNodes.Element("GameCell");
         cell.Add(new UiImage { Color = ColorF.White.WithAlpha(0.7f), TakesRays = false });
